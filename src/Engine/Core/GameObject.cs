@@ -1,0 +1,152 @@
+namespace Engine;
+
+/// <summary>A node of the scene: a name, a tag, a layer, an active flag, a transform and components.</summary>
+public sealed class GameObject
+{
+    internal readonly List<Component> ComponentList = new(4);
+    private bool _activeSelf = true;
+    internal bool DestroyScheduled;
+    internal bool DestroyedFlag;
+    internal bool WasEverActive;
+    internal bool PersistentFlag;
+
+    public string Name { get; set; }
+    public string Tag { get; set; } = "Untagged";
+    public int Layer { get; set; }
+    public World World { get; }
+    public Transform Transform { get; }
+
+    /// <summary>Creates an active object in the current world, with a plain transform.</summary>
+    public GameObject(string name = "GameObject") : this(name, false) { }
+
+    /// <summary>Creates an object; <paramref name="rectTransform"/> gives it a UI layout rectangle instead.</summary>
+    public GameObject(string name, bool rectTransform, Transform? parent = null)
+        : this(World.Current ?? throw new InvalidOperationException("No world is running."), name, rectTransform, parent) { }
+
+    internal GameObject(World world, string name, bool rectTransform, Transform? parent)
+    {
+        World = world;
+        Name = name;
+        Transform = rectTransform ? new RectTransform() : new Transform();
+        Transform.GameObject = this;
+        ComponentList.Add(Transform);
+        world.Register(this);
+        if (parent is not null) Transform.SetParent(parent, false);
+        world.OnComponentAdded(Transform);
+    }
+
+    public bool ActiveSelf => _activeSelf;
+
+    /// <summary>True when this object and every parent are active.</summary>
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            if (!_activeSelf || DestroyedFlag) return false;
+            var p = Transform.Parent;
+            return p is null || p.GameObject.ActiveInHierarchy;
+        }
+    }
+
+    public bool IsDestroyed => DestroyedFlag;
+    public bool IsPersistent => PersistentFlag;
+
+    public void SetActive(bool value)
+    {
+        if (_activeSelf == value || DestroyedFlag) return;
+        var before = ActiveInHierarchy;
+        _activeSelf = value;
+        var after = ActiveInHierarchy;
+        if (before != after) World.OnActiveInHierarchyChanged(this, after);
+    }
+
+    public bool CompareTag(string tag) => string.Equals(Tag, tag, StringComparison.Ordinal);
+
+    public T AddComponent<T>() where T : Component, new()
+    {
+        var c = new T();
+        AttachComponent(c);
+        return c;
+    }
+
+    public Component AddComponent(Type type)
+    {
+        var c = (Component)Activator.CreateInstance(type)!;
+        AttachComponent(c);
+        return c;
+    }
+
+    internal void AttachComponent(Component c)
+    {
+        if (c is Transform) throw new InvalidOperationException("An object has exactly one transform.");
+        c.GameObject = this;
+        ComponentList.Add(c);
+        World.OnComponentAdded(c);
+    }
+
+    public int ComponentCount => ComponentList.Count;
+    public Component GetComponentAt(int index) => ComponentList[index];
+
+    public T? GetComponent<T>() where T : class
+    {
+        var list = ComponentList;
+        for (var i = 0; i < list.Count; i++)
+            if (list[i] is T t && !list[i].DestroyedFlag) return t;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component is not null;
+    }
+
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        foreach (var c in ComponentList)
+            if (c is T t && !c.DestroyedFlag) results.Add(t);
+    }
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own is not null) return own;
+        var t = Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var found = t.GetChild(i).GameObject.GetComponentInChildren<T>(includeInactive);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return;
+        GetComponents(results);
+        var t = Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+            t.GetChild(i).GameObject.GetComponentsInChildren(results, includeInactive);
+    }
+
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        GetComponentsInChildren(list, includeInactive);
+        return list.ToArray();
+    }
+
+    public T? GetComponentInParent<T>(bool includeInactive = false) where T : class
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            if (!includeInactive && !t.GameObject.ActiveInHierarchy) continue;
+            var c = t.GameObject.GetComponent<T>();
+            if (c is not null) return c;
+        }
+        return null;
+    }
+
+    public override string ToString() => Name;
+}

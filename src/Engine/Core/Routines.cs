@@ -1,0 +1,277 @@
+using System.Collections;
+
+namespace Engine;
+
+/// <summary>Identifies a running routine. Versioned: a handle to a finished routine whose slot was reused does nothing.</summary>
+public readonly record struct RoutineHandle(int Slot, int Version)
+{
+    public static readonly RoutineHandle None = default;
+    public bool IsValid => Version != 0;
+}
+
+/// <summary>Wait this many seconds of scaled game time. Reusable: keep one instance and yield it again.</summary>
+public sealed class WaitForSeconds(float seconds)
+{
+    public float Seconds = seconds;
+}
+
+/// <summary>Wait this many seconds of real time, whatever the time scale.</summary>
+public sealed class WaitForSecondsRealtime(float seconds)
+{
+    public float Seconds = seconds;
+}
+
+/// <summary>Wait until the condition holds; it is checked once per frame.</summary>
+public sealed class WaitUntil(Func<bool> condition)
+{
+    public readonly Func<bool> Condition = condition;
+}
+
+/// <summary>Wait while the condition holds; it is checked once per frame.</summary>
+public sealed class WaitWhile(Func<bool> condition)
+{
+    public readonly Func<bool> Condition = condition;
+}
+
+/// <summary>Something a routine can yield to wait on, checked once per frame (web requests use it).</summary>
+public interface IRoutineWait
+{
+    bool KeepWaiting { get; }
+}
+
+/// <summary>Runs the timed routines (coroutines) of a world. Each routine belongs to a component.</summary>
+public sealed class RoutineScheduler
+{
+    private enum WaitKind : byte { Frame, ScaledTime, RealTime, Until, While, Custom, Child }
+
+    private struct Slot
+    {
+        public int Version;
+        public bool Alive;
+        public Component Owner;
+        public IEnumerator Enumerator;
+        public WaitKind Wait;
+        public double Deadline;
+        public int ResumeAfterFrame;
+        public Func<bool>? Condition;
+        public IRoutineWait? Custom;
+        public int ChildSlot;
+        public int ChildVersion;
+        public int ParentSlot;
+    }
+
+    private readonly World _world;
+    private Slot[] _slots = new Slot[64];
+    private readonly Stack<int> _free = new();
+    private readonly List<int> _active = new(64);
+    private int _highWater;
+
+    internal RoutineScheduler(World world) => _world = world;
+
+    public int RunningCount => _active.Count;
+
+    public RoutineHandle Start(Component owner, IEnumerator<object?> routine) => Start(owner, (IEnumerator)routine);
+
+    public RoutineHandle Start(Component owner, IEnumerator routine) => StartInternal(owner, routine, -1);
+
+    private RoutineHandle StartInternal(Component owner, IEnumerator routine, int parent)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        if (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy)
+        {
+            Log.Warning("Routine not started: its owner " + owner.Name + " is inactive.");
+            return RoutineHandle.None;
+        }
+        var index = Allocate();
+        ref var s = ref _slots[index];
+        s.Version++;
+        if (s.Version == 0) s.Version = 1;
+        s.Alive = true;
+        s.Owner = owner;
+        s.Enumerator = routine;
+        s.ParentSlot = parent;
+        s.Condition = null;
+        s.Custom = null;
+        var handle = new RoutineHandle(index, s.Version);
+        _active.Add(index);
+        Step(index);
+        return handle;
+    }
+
+    private int Allocate()
+    {
+        if (_free.Count > 0) return _free.Pop();
+        if (_highWater == _slots.Length) Array.Resize(ref _slots, _slots.Length * 2);
+        return _highWater++;
+    }
+
+    public bool IsRunning(RoutineHandle h) =>
+        h.IsValid && h.Slot < _highWater && _slots[h.Slot].Alive && _slots[h.Slot].Version == h.Version;
+
+    public void Stop(RoutineHandle h)
+    {
+        if (IsRunning(h)) Kill(h.Slot);
+    }
+
+    public void StopAll(Component owner)
+    {
+        for (var i = 0; i < _active.Count; i++)
+        {
+            var idx = _active[i];
+            if (_slots[idx].Alive && _slots[idx].Owner == owner) Kill(idx);
+        }
+    }
+
+    internal void StopAllOf(GameObject obj)
+    {
+        for (var i = 0; i < _active.Count; i++)
+        {
+            var idx = _active[i];
+            if (_slots[idx].Alive && _slots[idx].Owner.GameObject == obj) Kill(idx);
+        }
+    }
+
+    private void Kill(int index)
+    {
+        ref var s = ref _slots[index];
+        if (!s.Alive) return;
+        s.Alive = false;
+        var child = s.Wait == WaitKind.Child ? s.ChildSlot : -1;
+        var childVersion = s.ChildVersion;
+        s.Owner = null!;
+        s.Enumerator = null!;
+        s.Condition = null;
+        s.Custom = null;
+        if (child >= 0 && _slots[child].Alive && _slots[child].Version == childVersion) Kill(child);
+    }
+
+    /// <summary>Advances every routine whose wait is over. Called once per frame after the updates.</summary>
+    internal void Tick()
+    {
+        var frame = _world.Time.FrameCount;
+        var count = _active.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var idx = _active[i];
+            ref var s = ref _slots[idx];
+            if (!s.Alive) continue;
+            if (s.Owner.IsDestroyed || !s.Owner.GameObject.ActiveInHierarchy)
+            {
+                Kill(idx);
+                continue;
+            }
+            if (ReadyToResume(ref s, frame)) Step(idx);
+        }
+        // Compact: drop finished routines and recycle their slots. No allocation.
+        var w = 0;
+        for (var r = 0; r < _active.Count; r++)
+        {
+            var idx = _active[r];
+            if (_slots[idx].Alive) _active[w++] = idx;
+            else _free.Push(idx);
+        }
+        _active.RemoveRange(w, _active.Count - w);
+    }
+
+    private bool ReadyToResume(ref Slot s, int frame)
+    {
+        switch (s.Wait)
+        {
+            case WaitKind.Frame: return frame > s.ResumeAfterFrame;
+            case WaitKind.ScaledTime: return _world.Time.Time >= s.Deadline && frame > s.ResumeAfterFrame;
+            case WaitKind.RealTime: return _world.Time.RealtimeSinceStartup >= s.Deadline && frame > s.ResumeAfterFrame;
+            case WaitKind.Until: return frame > s.ResumeAfterFrame && s.Condition!();
+            case WaitKind.While: return frame > s.ResumeAfterFrame && !s.Condition!();
+            case WaitKind.Custom: return frame > s.ResumeAfterFrame && !s.Custom!.KeepWaiting;
+            case WaitKind.Child:
+                var c = s.ChildSlot;
+                return !(_slots[c].Alive && _slots[c].Version == s.ChildVersion);
+            default: return true;
+        }
+    }
+
+    private void Step(int index)
+    {
+        bool moved;
+        object? current;
+        try
+        {
+            moved = _slots[index].Enumerator.MoveNext();
+            current = moved ? _slots[index].Enumerator.Current : null;
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+            moved = false;
+            current = null;
+        }
+        ref var s = ref _slots[index];
+        if (!s.Alive) return; // stopped from inside itself
+        if (!moved)
+        {
+            Kill(index);
+            return;
+        }
+        var frame = _world.Time.FrameCount;
+        s.ResumeAfterFrame = frame;
+        switch (current)
+        {
+            case null:
+                s.Wait = WaitKind.Frame;
+                break;
+            case WaitForSeconds w:
+                s.Wait = WaitKind.ScaledTime;
+                s.Deadline = _world.Time.Time + w.Seconds;
+                break;
+            case WaitForSecondsRealtime r:
+                s.Wait = WaitKind.RealTime;
+                s.Deadline = _world.Time.RealtimeSinceStartup + r.Seconds;
+                break;
+            case WaitUntil u:
+                s.Wait = WaitKind.Until;
+                s.Condition = u.Condition;
+                break;
+            case WaitWhile ww:
+                s.Wait = WaitKind.While;
+                s.Condition = ww.Condition;
+                break;
+            case IRoutineWait cw:
+                s.Wait = WaitKind.Custom;
+                s.Custom = cw;
+                break;
+            case IEnumerator nested:
+                {
+                    var owner = s.Owner;
+                    var child = StartInternal(owner, nested, index);
+                    ref var again = ref _slots[index];
+                    if (child.IsValid && IsRunning(child))
+                    {
+                        again.Wait = WaitKind.Child;
+                        again.ChildSlot = child.Slot;
+                        again.ChildVersion = child.Version;
+                    }
+                    else
+                    {
+                        again.Wait = WaitKind.Frame;
+                    }
+                    break;
+                }
+            case RoutineHandle h:
+                s.Wait = WaitKind.Child;
+                s.ChildSlot = h.Slot;
+                s.ChildVersion = h.Version;
+                break;
+            default:
+                s.Wait = WaitKind.Frame;
+                break;
+        }
+    }
+
+    internal void Clear()
+    {
+        for (var i = 0; i < _highWater; i++) _slots[i] = default;
+        _active.Clear();
+        _free.Clear();
+        _highWater = 0;
+    }
+}

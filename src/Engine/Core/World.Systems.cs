@@ -1,0 +1,39 @@
+namespace Engine;
+
+public sealed partial class World
+{
+    /// <summary>2D trigger shapes, bodies and overlap queries.</summary>
+    public Physics2DWorld Physics { get; private set; } = null!;
+
+    /// <summary>Running tweens and sequences.</summary>
+    public TweenEngine Tweens { get; private set; } = null!;
+
+    /// <summary>Canvases and the pointer event system.</summary>
+    public UISystem UI { get; private set; } = null!;
+
+    /// <summary>Audio sources, mixer groups and the software mixer.</summary>
+    public AudioMixer Audio { get; private set; } = null!;
+
+    private void CreateSystems()
+    {
+        Physics = new Physics2DWorld(this);
+        Tweens = new TweenEngine(this);
+        UI = new UISystem(this);
+        Audio = new AudioMixer(this);
+    }
+
+    private void SystemsEarly() => UI.ProcessInput();
+
+    private void SystemsFixed() => Physics.Step(Time.DeltaTime);
+
+    private void SystemsAfterUpdate() => Tweens.Tick();
+
+    private void SystemsLate() => UI.LateTick();
+
+    private void DisposeSystems()
+    {
+        Tweens.Clear();
+        Physics.Clear();
+        Audio.Clear();
+    }
+}

@@ -1,0 +1,508 @@
+namespace Engine;
+
+/// <summary>
+/// The running game: its objects, clock, routines, tweens, physics, UI events, audio and rendering model.
+/// One world is current at a time (<see cref="Current"/>); tests make a fresh one for every case.
+/// <para>Frame order of <see cref="Step"/>: clock → UI pointer events → pending Start handlers → fixed physics
+/// steps and trigger contacts → Update → timed routines → tweens → LateUpdate → end-of-frame destruction
+/// and scene switches.</para>
+/// </summary>
+public sealed partial class World : IDisposable
+{
+    [ThreadStatic] private static World? _current;
+
+    private readonly List<GameObject> _roots = new(64);
+    private readonly List<GameObject> _allObjects = new(1024);
+    private readonly List<Component> _updaters = new(1024);
+    private readonly List<Component> _lateUpdaters = new(256);
+    private readonly List<Component> _pendingStart = new(256);
+    private readonly List<GameObject> _destroyQueue = new(64);
+    private readonly List<Component> _componentDestroyQueue = new(8);
+    private readonly List<GameObject> _composeQueue = new(256);
+    private readonly Dictionary<string, Action<World>> _sceneBuilders = new(StringComparer.Ordinal);
+    private int _composeDepth;
+    private bool _updatersDirty;
+    private bool _disposed;
+    private SceneLoadOperation? _pendingScene;
+
+    public static World? Current => _current;
+
+    public GameTime Time { get; } = new();
+    public RoutineScheduler Routines { get; }
+    public InputState Input { get; } = new();
+    public IPlatformServices Platform { get; }
+    public string ActiveSceneName { get; private set; } = "";
+
+    /// <summary>Raised after a scene was built by <see cref="LoadScene"/>.</summary>
+    public event Action<string>? SceneLoaded;
+
+    public World(IPlatformServices? platform = null)
+    {
+        _current = this;
+        Platform = platform ?? new NullPlatformServices();
+        Routines = new RoutineScheduler(this);
+        CreateSystems();
+    }
+
+    /// <summary>Makes this world the current one (worlds are current per thread).</summary>
+    public void MakeCurrent() => _current = this;
+
+    public IReadOnlyList<GameObject> RootObjects => _roots;
+    public int ObjectCount => _allObjects.Count;
+
+    // ---- composition ------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Builds objects as one batch: Awake and OnEnable are held back until <paramref name="build"/> returns,
+    /// then run in creation order, so a component's Awake can find every other part of the batch.
+    /// </summary>
+    public void Compose(Action build)
+    {
+        _composeDepth++;
+        try
+        {
+            build();
+        }
+        finally
+        {
+            _composeDepth--;
+        }
+        if (_composeDepth == 0) FlushCompose();
+    }
+
+    internal bool IsComposing => _composeDepth > 0;
+
+    private void FlushCompose()
+    {
+        // Index loop: Awake handlers may create more objects, which join the queue.
+        for (var i = 0; i < _composeQueue.Count; i++)
+        {
+            var go = _composeQueue[i];
+            if (go.DestroyedFlag || !go.ActiveInHierarchy) continue;
+            ActivateComponents(go);
+        }
+        _composeQueue.Clear();
+    }
+
+    internal void Register(GameObject go)
+    {
+        _allObjects.Add(go);
+        _roots.Add(go);
+        if (IsComposing) _composeQueue.Add(go);
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        if (c.UpdateSlot < 0 && LifecycleTable.HasUpdate(c.GetType()))
+        {
+            c.UpdateSlot = _updaters.Count;
+            _updaters.Add(c);
+        }
+        if (c.LateUpdateSlot < 0 && LifecycleTable.HasLateUpdate(c.GetType()))
+        {
+            c.LateUpdateSlot = _lateUpdaters.Count;
+            _lateUpdaters.Add(c);
+        }
+        if (IsComposing || c is Transform) return;
+        var go = c.GameObject;
+        if (go.ActiveInHierarchy)
+        {
+            go.WasEverActive = true;
+            AwakeAndEnable(c);
+        }
+    }
+
+    internal void OnRootParentChanged(Transform t, Transform? newParent)
+    {
+        if (newParent is null)
+        {
+            if (!_roots.Contains(t.GameObject)) _roots.Add(t.GameObject);
+        }
+        else
+        {
+            _roots.Remove(t.GameObject);
+        }
+    }
+
+    internal int RootIndexOf(Transform t) => _roots.IndexOf(t.GameObject);
+
+    internal void SetRootIndex(Transform t, int index)
+    {
+        _roots.Remove(t.GameObject);
+        _roots.Insert(Math.Clamp(index, 0, _roots.Count), t.GameObject);
+        MarkDrawOrderDirty();
+    }
+
+    /// <summary>Tells the renderer and the UI that sibling order changed.</summary>
+    public void MarkDrawOrderDirty() => DrawOrderVersion++;
+
+    public int DrawOrderVersion { get; private set; }
+
+    // ---- activation -------------------------------------------------------------------------------
+
+    private void AwakeAndEnable(Component c)
+    {
+        if (!c.Awoken)
+        {
+            c.Awoken = true;
+            try { c.Awake(); } catch (Exception e) { Log.Exception(e); }
+        }
+        if (c.Enabled && !c.EnabledCalled && !c.DestroyedFlag && c.GameObject.ActiveInHierarchy) Enable(c);
+    }
+
+    private void Enable(Component c)
+    {
+        c.EnabledCalled = true;
+        try { c.OnEnable(); } catch (Exception e) { Log.Exception(e); }
+        if (!c.Started) _pendingStart.Add(c);
+    }
+
+    private void Disable(Component c)
+    {
+        c.EnabledCalled = false;
+        try { c.OnDisable(); } catch (Exception e) { Log.Exception(e); }
+    }
+
+    private void ActivateComponents(GameObject go)
+    {
+        go.WasEverActive = true;
+        var list = go.ComponentList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c is Transform || c.DestroyedFlag) continue;
+            if (!go.ActiveInHierarchy) return; // a handler deactivated the object
+            AwakeAndEnable(c);
+        }
+    }
+
+    internal void OnActiveInHierarchyChanged(GameObject go, bool active)
+    {
+        if (IsComposing && !go.WasEverActive)
+        {
+            if (active && !_composeQueue.Contains(go)) _composeQueue.Add(go);
+            return;
+        }
+        PropagateActivation(go, active);
+    }
+
+    private void PropagateActivation(GameObject go, bool active)
+    {
+        if (go.DestroyedFlag) return;
+        if (active)
+        {
+            if (!go.ActiveInHierarchy) return;
+            if (IsComposing && !go.WasEverActive)
+            {
+                if (!_composeQueue.Contains(go)) _composeQueue.Add(go);
+            }
+            else
+            {
+                ActivateComponents(go);
+            }
+        }
+        else
+        {
+            var list = go.ComponentList;
+            for (var i = 0; i < list.Count; i++)
+            {
+                var c = list[i];
+                if (c.EnabledCalled) Disable(c);
+            }
+            Routines.StopAllOf(go);
+        }
+        var t = go.Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i).GameObject;
+            if (!child.ActiveSelf) continue; // its own state did not change
+            PropagateActivation(child, active);
+            // A handler may have re-parented children; stay within bounds.
+            if (i >= t.ChildCount) break;
+        }
+    }
+
+    internal void RefreshEnabledState(Component c)
+    {
+        if (c.DestroyedFlag) return;
+        var go = c.GameObject;
+        if (!go.ActiveInHierarchy || (IsComposing && !go.WasEverActive)) return;
+        if (c.Enabled && !c.EnabledCalled) AwakeAndEnable(c);
+        else if (!c.Enabled && c.EnabledCalled) Disable(c);
+    }
+
+    // ---- destruction ------------------------------------------------------------------------------
+
+    /// <summary>Schedules an object and its children for destruction at the end of the frame.</summary>
+    public void Destroy(GameObject go)
+    {
+        if (go.DestroyScheduled || go.DestroyedFlag) return;
+        go.DestroyScheduled = true;
+        _destroyQueue.Add(go);
+    }
+
+    public void DestroyComponent(Component c)
+    {
+        if (c is Transform) throw new InvalidOperationException("Destroy the object instead of its transform.");
+        if (!_componentDestroyQueue.Contains(c)) _componentDestroyQueue.Add(c);
+    }
+
+    /// <summary>Destroys at once, outside the frame (tests, tear-down).</summary>
+    public void DestroyImmediate(GameObject go)
+    {
+        if (go.DestroyedFlag) return;
+        DestroyNow(go);
+    }
+
+    private void DestroyNow(GameObject go)
+    {
+        if (go.DestroyedFlag) return;
+        if (go.ActiveInHierarchy) PropagateActivation(go, false);
+        DestroyTree(go);
+        var t = go.Transform;
+        if (t.Parent is not null) t.Parent.RemoveChild(t);
+        else _roots.Remove(go);
+    }
+
+    private void DestroyTree(GameObject go)
+    {
+        var t = go.Transform;
+        for (var i = t.ChildCount - 1; i >= 0; i--) DestroyTree(t.GetChild(i).GameObject);
+        var list = go.ComponentList;
+        for (var i = 0; i < list.Count; i++) DestroyComponentNow(list[i]);
+        go.DestroyedFlag = true;
+        t.DetachChildrenForDestroy();
+        _allObjects.Remove(go);
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (c.DestroyedFlag) return;
+        if (c.EnabledCalled) Disable(c);
+        if (c.Awoken)
+        {
+            try { c.OnDestroy(); } catch (Exception e) { Log.Exception(e); }
+        }
+        c.DestroyedFlag = true;
+        Routines.StopAll(c);
+        if (c.UpdateSlot >= 0) { _updaters[c.UpdateSlot] = null!; c.UpdateSlot = -1; _updatersDirty = true; }
+        if (c.LateUpdateSlot >= 0) { _lateUpdaters[c.LateUpdateSlot] = null!; c.LateUpdateSlot = -1; _updatersDirty = true; }
+    }
+
+    private void ProcessDestroyQueues()
+    {
+        for (var i = 0; i < _componentDestroyQueue.Count; i++)
+        {
+            var c = _componentDestroyQueue[i];
+            if (c.DestroyedFlag) continue;
+            DestroyComponentNow(c);
+            c.GameObject.ComponentList.Remove(c);
+        }
+        _componentDestroyQueue.Clear();
+        // Index loop: OnDestroy handlers may schedule more destruction, handled in this same pass.
+        for (var i = 0; i < _destroyQueue.Count; i++) DestroyNow(_destroyQueue[i]);
+        _destroyQueue.Clear();
+        if (_updatersDirty) CompactUpdaters();
+    }
+
+    private void CompactUpdaters()
+    {
+        Compact(_updaters, false);
+        Compact(_lateUpdaters, true);
+        _updatersDirty = false;
+    }
+
+    private static void Compact(List<Component> list, bool late)
+    {
+        var w = 0;
+        for (var r = 0; r < list.Count; r++)
+        {
+            var c = list[r];
+            if (c is null) continue;
+            if (late) c.LateUpdateSlot = w; else c.UpdateSlot = w;
+            list[w++] = c;
+        }
+        list.RemoveRange(w, list.Count - w);
+    }
+
+    // ---- scenes -----------------------------------------------------------------------------------
+
+    /// <summary>Keeps a root object (and its children) alive when another scene is loaded.</summary>
+    public void DontDestroyOnLoad(GameObject go)
+    {
+        var root = go.Transform.Root.GameObject;
+        root.PersistentFlag = true;
+    }
+
+    public void RegisterScene(string name, Action<World> builder) => _sceneBuilders[name] = builder;
+
+    public bool HasScene(string name) => _sceneBuilders.ContainsKey(name);
+
+    /// <summary>Unloads every object not marked to survive and builds the named scene, at once.</summary>
+    public void LoadScene(string name)
+    {
+        if (!_sceneBuilders.TryGetValue(name, out var builder))
+        {
+            Log.Error("Scene not found: " + name);
+            return;
+        }
+        for (var i = _roots.Count - 1; i >= 0; i--)
+        {
+            if (i >= _roots.Count) continue;
+            var r = _roots[i];
+            if (!r.PersistentFlag) DestroyNow(r);
+        }
+        ActiveSceneName = name;
+        Compose(() => builder(this));
+        SceneLoaded?.Invoke(name);
+    }
+
+    /// <summary>Prepares a scene switch in the background; it happens at the end of a frame once allowed.</summary>
+    public SceneLoadOperation LoadSceneAsync(string name)
+    {
+        _pendingScene = new SceneLoadOperation(name);
+        return _pendingScene;
+    }
+
+    // ---- the frame --------------------------------------------------------------------------------
+
+    /// <summary>Runs one frame that took <paramref name="realSeconds"/> of real time.</summary>
+    public void Step(float realSeconds)
+    {
+        if (_disposed) return;
+        _current = this;
+        Time.Advance(realSeconds);
+        Input.BeginFrame();
+        Platform.Web.Pump();
+        SystemsEarly();
+        RunPendingStarts();
+        SystemsFixed();
+        RunUpdates(_updaters, false);
+        Routines.Tick();
+        SystemsAfterUpdate();
+        RunUpdates(_lateUpdaters, true);
+        SystemsLate();
+        ProcessDestroyQueues();
+        AdvanceSceneLoad();
+        Input.EndFrame();
+    }
+
+    private void RunPendingStarts()
+    {
+        for (var i = 0; i < _pendingStart.Count; i++)
+        {
+            var c = _pendingStart[i];
+            if (c.Started || !c.IsActiveAndEnabled || !c.EnabledCalled) continue;
+            c.Started = true;
+            try { c.Start(); } catch (Exception e) { Log.Exception(e); }
+        }
+        _pendingStart.Clear();
+    }
+
+    private static void RunUpdates(List<Component> list, bool late)
+    {
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (c is null || !c.Started || !c.EnabledCalled || c.DestroyedFlag) continue;
+            try
+            {
+                if (late) c.LateUpdate(); else c.Update();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
+    }
+
+    private void AdvanceSceneLoad()
+    {
+        var op = _pendingScene;
+        if (op is null) return;
+        op.Progress = op.AllowSceneActivation ? 1f : 0.9f;
+        if (!op.AllowSceneActivation) return;
+        _pendingScene = null;
+        LoadScene(op.SceneName);
+        op.IsDone = true;
+    }
+
+    /// <summary>Every live object, for tools and tests.</summary>
+    public IReadOnlyList<GameObject> AllObjects => _allObjects;
+
+    /// <summary>The first live object with the tag, or null.</summary>
+    public GameObject? FindWithTag(string tag)
+    {
+        foreach (var go in _allObjects)
+            if (!go.DestroyedFlag && go.ActiveInHierarchy && go.CompareTag(tag)) return go;
+        return null;
+    }
+
+    public GameObject? Find(string name)
+    {
+        foreach (var go in _allObjects)
+            if (!go.DestroyedFlag && go.ActiveInHierarchy && go.Name == name) return go;
+        return null;
+    }
+
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var go in _allObjects)
+        {
+            if (go.DestroyedFlag || (!includeInactive && !go.ActiveInHierarchy)) continue;
+            var c = go.GetComponent<T>();
+            if (c is not null) return c;
+        }
+        return null;
+    }
+
+    /// <summary>Destroys everything (OnDisable and OnDestroy run) and stops being current.</summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _current = this;
+        for (var i = _roots.Count - 1; i >= 0; i--)
+        {
+            if (i < _roots.Count) DestroyNow(_roots[i]);
+        }
+        _destroyQueue.Clear();
+        Routines.Clear();
+        DisposeSystems();
+        _disposed = true;
+        if (_current == this) _current = null;
+    }
+}
+
+/// <summary>A scene switch in progress.</summary>
+public sealed class SceneLoadOperation(string sceneName)
+{
+    public string SceneName { get; } = sceneName;
+    public float Progress { get; internal set; }
+    public bool IsDone { get; internal set; }
+
+    /// <summary>While false the loaded scene waits at 90 % progress.</summary>
+    public bool AllowSceneActivation { get; set; } = true;
+}
+
+internal static class LifecycleTable
+{
+    private static readonly Dictionary<Type, (bool Update, bool Late)> Cache = new();
+
+    public static bool HasUpdate(Type t) => Get(t).Update;
+    public static bool HasLateUpdate(Type t) => Get(t).Late;
+
+    private static (bool Update, bool Late) Get(Type t)
+    {
+        lock (Cache)
+        {
+            if (Cache.TryGetValue(t, out var v)) return v;
+            const System.Reflection.BindingFlags flags = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public;
+            var u = t.GetMethod(nameof(Component.Update), flags, Type.EmptyTypes)?.DeclaringType != typeof(Component);
+            var l = t.GetMethod(nameof(Component.LateUpdate), flags, Type.EmptyTypes)?.DeclaringType != typeof(Component);
+            v = (u, l);
+            Cache[t] = v;
+            return v;
+        }
+    }
+}

@@ -1,0 +1,51 @@
+namespace Engine;
+
+/// <summary>Facts about the device the game runs on.</summary>
+public sealed record DeviceInfo(
+    string Model,
+    string Name,
+    string OperatingSystem,
+    string ProcessorType,
+    int ProcessorCount,
+    int SystemMemoryMegabytes,
+    string GraphicsDevice,
+    string UniqueIdentifier);
+
+/// <summary>
+/// What the game needs from the machine beyond input: files, identity, web, browser, clipboard,
+/// vibration, reachability and quitting. The desktop host implements it; tests use a scripted one.
+/// </summary>
+public interface IPlatformServices
+{
+    /// <summary>The folder where the save and log files live. Created on demand.</summary>
+    string PersistentDataPath { get; }
+
+    string ApplicationVersion { get; }
+    string ProductName { get; }
+    string CompanyName { get; }
+
+    /// <summary>"Android", "IPhonePlayer", "LinuxPlayer" and the like.</summary>
+    string PlatformName { get; }
+
+    DeviceInfo Device { get; }
+
+    /// <summary>True when the machine has a network route.</summary>
+    bool IsInternetReachable { get; }
+
+    IWebClient Web { get; }
+
+    /// <summary>Opens an absolute http or https address in the external browser. Anything else is refused.</summary>
+    bool OpenUrl(string url);
+
+    string Clipboard { get; set; }
+
+    /// <summary>A short vibration; the desktop shows it instead.</summary>
+    void Vibrate();
+
+    /// <summary>Raised by <see cref="Vibrate"/> so that a host without a motor can show it.</summary>
+    event Action? Vibrated;
+
+    void Quit();
+
+    bool QuitRequested { get; }
+}

@@ -1,0 +1,88 @@
+using System.Numerics;
+
+namespace Engine;
+
+public enum DrawCommandKind : byte
+{
+    /// <summary>A textured, tinted quad.</summary>
+    Quad,
+
+    /// <summary>Clip what follows to a rectangle (intersected with the current clip).</summary>
+    PushClip,
+
+    /// <summary>Restore the clip in force before the matching push.</summary>
+    PopClip,
+}
+
+/// <summary>
+/// One drawing step. Positions are pixels of the game's screen with the origin at the top left and y downward
+/// (the backend's convention); corners run top-left, top-right, bottom-right, bottom-left of the image.
+/// </summary>
+public struct DrawCommand
+{
+    public DrawCommandKind Kind;
+    public Texture2D Texture;
+    public Vector2 P0, P1, P2, P3;
+
+    /// <summary>Texture coordinates of the corners P0 and P2 (the others follow).</summary>
+    public Vector2 Uv0, Uv2;
+    public Color Color;
+
+    /// <summary>For clips: the rectangle in screen pixels (top-left origin).</summary>
+    public Rect ClipRect;
+}
+
+/// <summary>The frame's picture as a list of quads in drawing order. Reused between frames; never shrinks.</summary>
+public sealed class DrawList
+{
+    private DrawCommand[] _items = new DrawCommand[4096];
+    private int _count;
+
+    public int Count => _count;
+    public ReadOnlySpan<DrawCommand> Commands => _items.AsSpan(0, _count);
+    public Color ClearColor { get; set; } = Color.Black;
+
+    public void Clear() => _count = 0;
+
+    public ref DrawCommand Add()
+    {
+        if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        ref var c = ref _items[_count++];
+        c = default;
+        return ref c;
+    }
+
+    /// <summary>Adds a quad given by its four corners (top-left, top-right, bottom-right, bottom-left on the image).</summary>
+    public void AddQuad(Texture2D texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 uv0, Vector2 uv2, Color color)
+    {
+        if (color.A <= 0f) return;
+        ref var c = ref Add();
+        c.Kind = DrawCommandKind.Quad;
+        c.Texture = texture;
+        c.P0 = p0;
+        c.P1 = p1;
+        c.P2 = p2;
+        c.P3 = p3;
+        c.Uv0 = uv0;
+        c.Uv2 = uv2;
+        c.Color = color;
+    }
+
+    /// <summary>An axis-aligned quad.</summary>
+    public void AddRect(Texture2D texture, Rect screen, Vector2 uv0, Vector2 uv2, Color color) =>
+        AddQuad(texture, new Vector2(screen.X, screen.Y), new Vector2(screen.XMax, screen.Y),
+            new Vector2(screen.XMax, screen.YMax), new Vector2(screen.X, screen.YMax), uv0, uv2, color);
+
+    public void PushClip(Rect screen)
+    {
+        ref var c = ref Add();
+        c.Kind = DrawCommandKind.PushClip;
+        c.ClipRect = screen;
+    }
+
+    public void PopClip()
+    {
+        ref var c = ref Add();
+        c.Kind = DrawCommandKind.PopClip;
+    }
+}
