@@ -14,6 +14,9 @@ public sealed partial class World
     /// <summary>Audio sources, mixer groups and the software mixer.</summary>
     public AudioMixer Audio { get; private set; } = null!;
 
+    /// <summary>Everything drawn in the world, sorted by the renderer each frame.</summary>
+    public DrawableRegistry Drawables { get; } = new();
+
     private void CreateSystems()
     {
         Physics = new Physics2DWorld(this);
@@ -35,5 +38,6 @@ public sealed partial class World
         Tweens.Clear();
         Physics.Clear();
         Audio.Clear();
+        Drawables.Clear();
     }
 }
