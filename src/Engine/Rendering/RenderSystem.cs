@@ -52,7 +52,7 @@ public sealed class RenderSystem
             _keys[n++] = new DrawKey(d.SortingLayerIndex, d.SortingOrder, drawables.SequenceOf(d), i);
         }
         var keys = _keys.AsSpan(0, n);
-        keys.Sort(new DrawKeyComparer());
+        keys.Sort(CompareKeys);
         for (var i = 0; i < keys.Length; i++)
         {
             try
@@ -108,13 +108,11 @@ public sealed class RenderSystem
 
     private readonly record struct DrawKey(int Layer, int Order, int Sequence, int Index);
 
-    private readonly struct DrawKeyComparer : IComparer<DrawKey>
+    // A cached static delegate: sorting a span with a struct comparer boxes it on every call.
+    private static readonly Comparison<DrawKey> CompareKeys = static (a, b) =>
     {
-        public int Compare(DrawKey a, DrawKey b)
-        {
-            if (a.Layer != b.Layer) return a.Layer < b.Layer ? -1 : 1;
-            if (a.Order != b.Order) return a.Order < b.Order ? -1 : 1;
-            return a.Sequence.CompareTo(b.Sequence);
-        }
-    }
+        if (a.Layer != b.Layer) return a.Layer < b.Layer ? -1 : 1;
+        if (a.Order != b.Order) return a.Order < b.Order ? -1 : 1;
+        return a.Sequence.CompareTo(b.Sequence);
+    };
 }

@@ -12,6 +12,7 @@ public sealed partial class ParticleSystem
     private bool _emitting;
     private double _cycleTime;
     private double _delayLeft;
+    private bool _delayPending;
     private double _emitCarry;
     private int _nextBurst;
 
@@ -60,6 +61,11 @@ public sealed partial class ParticleSystem
     private void RunEmission(float dt)
     {
         double remaining = dt;
+        if (_delayPending)
+        {
+            _delayLeft = StartDelay;
+            _delayPending = false;
+        }
         if (_delayLeft > 0)
         {
             if (remaining <= _delayLeft)

@@ -171,7 +171,8 @@ public sealed partial class ParticleSystem : Component, IWorldDrawable
         _playing = true;
         _emitting = true;
         _cycleTime = 0;
-        _delayLeft = StartDelay;
+        // The delay is read at the first simulated frame, so a system played on activation can still be set up.
+        _delayPending = true;
         _emitCarry = 0;
         _nextBurst = 0;
     }
