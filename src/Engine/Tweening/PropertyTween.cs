@@ -71,7 +71,7 @@ internal sealed class PropertyTween<TTarget, TValue, TMath> : TweenNode
     {
         if (!Enter(position, callbacks, out var p)) return;
         Locate(p, out var loop, out var u, out var complete);
-        var e = Easing.Evaluate(Ease, u);
+        var e = Easing.Evaluate(Ease, (float)u);
         var steps = LoopType == LoopType.Incremental ? loop : 0;
 
         if (_kind == TweenKind.Punch)

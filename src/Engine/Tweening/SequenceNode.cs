@@ -177,7 +177,8 @@ internal sealed class SequenceNode : TweenNode
         if (!Enter(position, callbacks, out var p)) return;
         Locate(p, out var loop, out var u, out var complete);
         var length = SequenceLength;
-        var t = Math.Clamp(length * Easing.Evaluate(Ease, u), 0.0, length);
+        var eased = Ease == Ease.Linear ? u : Easing.Evaluate(Ease, (float)u);
+        var t = Math.Clamp(length * eased, 0.0, length);
 
         if (loop > _loop)
         {

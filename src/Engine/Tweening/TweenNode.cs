@@ -90,29 +90,29 @@ internal abstract class TweenNode
         OnComplete = default;
     }
 
-    /// <summary>Splits a play position into a loop index and the eased progress inside it.</summary>
-    protected void Locate(double p, out int loop, out float progress, out bool complete)
+    /// <summary>Splits a play position into a loop index and the progress 0..1 through that loop, yoyo reversal applied.</summary>
+    protected void Locate(double p, out int loop, out double progress, out bool complete)
     {
         var total = PlayLength;
         complete = p >= total - TimeEpsilon;
-        float u;
+        double u;
         if (complete)
         {
             loop = Math.Max(0, Loops - 1);
-            u = 1f;
+            u = 1;
         }
         else if (Duration <= 0f)
         {
             loop = 0;
-            u = 1f;
+            u = 1;
         }
         else
         {
             var l = Math.Floor(p / Duration);
             loop = l > int.MaxValue - 1 ? int.MaxValue - 1 : (int)l;
-            u = (float)((p - l * Duration) / Duration);
+            u = (p - l * Duration) / Duration;
         }
-        if (LoopType == LoopType.Yoyo && (loop & 1) == 1) u = 1f - u;
+        if (LoopType == LoopType.Yoyo && (loop & 1) == 1) u = 1 - u;
         progress = u;
     }
 
