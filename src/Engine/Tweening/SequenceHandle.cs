@@ -5,8 +5,9 @@ namespace Engine;
 /// begun playing (at the next tick) its timeline is fixed. Only fresh tweens can be added (not yet begun,
 /// not in another sequence); from then on the sequence drives them and kills them with itself.
 /// Converts to a <see cref="TweenHandle"/> for storing alongside plain tweens.
-/// <para>A sequence's ease (linear unless set) bends the time of the whole timeline. Incremental loops
-/// play as Restart.</para>
+/// <para>A sequence's ease (linear unless set) bends the time of the whole timeline. Restart loops rewind
+/// the children without calling anything, then callbacks at time 0 fire again; in the backward half of a
+/// yoyo loop callbacks fire as the timeline passes them going back. Incremental loops play as Restart.</para>
 /// </summary>
 public readonly struct SequenceHandle : IEquatable<SequenceHandle>
 {

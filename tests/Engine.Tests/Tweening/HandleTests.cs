@@ -112,4 +112,15 @@ public sealed class HandleTests : IDisposable
         Assert.Equal(0f, a.X);
         Assert.Equal(0f, a.Y);
     }
+
+    [Fact]
+    public void The_static_shortcuts_use_the_current_world()
+    {
+        var box = new Box();
+        var h = Tween.To(box, static b => b.X, static (b, v) => b.X = v, 2f, 0.5f);
+        Assert.True(_world.Tweens.IsTweening(box));
+        _world.Run(30);
+        Assert.Equal(2f, box.X);
+        Assert.False(h.IsActive);
+    }
 }

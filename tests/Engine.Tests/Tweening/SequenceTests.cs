@@ -92,6 +92,7 @@ public sealed class SequenceTests : IDisposable
             .Append(a.MoveX(_world, 6f, 0.5f).SetEase(Ease.Linear))
             .Append(a.MoveX(_world, 1f, 0.5f).SetRelative().SetEase(Ease.Linear))
             .AppendCallback(Note("end"))
+            .InsertCallback(0.5f, Note("mid"))
             .SetLoops(3)
             .OnComplete(() => completed++);
         _world.Run(75);
@@ -99,7 +100,7 @@ public sealed class SequenceTests : IDisposable
         _world.Run(105);
         Assert.Equal(7f, a.X, 1e-4f);
         Assert.Equal(1, completed);
-        Assert.Equal(["begin@1", "end@60", "begin@60", "end@120", "begin@120", "end@180"], _log);
+        Assert.Equal(["begin@1", "mid@30", "end@60", "begin@60", "mid@90", "end@120", "begin@120", "mid@150", "end@180"], _log);
     }
 
     [Fact]
