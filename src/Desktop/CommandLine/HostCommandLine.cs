@@ -22,6 +22,7 @@ public static class HostCommandLine
         public readonly Option<string?> AudioOut = new("--audio-out") { Description = "Write everything the game's sound rendered to a WAV file.", HelpName = "FILE" };
         public readonly Option<bool> Gallery = new("--gallery") { Description = "Show every sprite with its name instead of the game." };
         public readonly Option<int?> Fps = Number<int>("--fps", "Frame rate (headless: the fixed frame time is 1/N).", "N", "a whole number of frames per second");
+        public readonly Option<string?> WindowSize = new("--window-size") { Description = "Initial window size in pixels (at least 270x480).", HelpName = "WxH" };
         public readonly Option<bool> StartupProbe = new("--startup-probe") { Hidden = true };
         public readonly Option<int?> MeasureStartup = Number<int>("--measure-startup", "", "N", "a number of rounds", hidden: true);
         public readonly RootCommand Root;
@@ -31,7 +32,7 @@ public static class HostCommandLine
             Build.AcceptOnlyFromAmong("debug", "qa", "publish");
             Root = new RootCommand("Turtle rescue: the desktop host. Without options it opens the game in a window.")
             {
-                Headless, Seconds, Frames, Seed, Build, DataDir, Autoplay, Input, StateOut, Screenshot, AudioOut, Gallery, Fps,
+                Headless, Seconds, Frames, Seed, Build, DataDir, Autoplay, Input, StateOut, Screenshot, AudioOut, Gallery, Fps, WindowSize,
                 StartupProbe, MeasureStartup,
             };
         }
@@ -92,6 +93,13 @@ public static class HostCommandLine
             return Fail("a file or folder option was given an empty path");
         }
 
+        (int Width, int Height)? windowSize = null;
+        if (parsed.GetValue(d.WindowSize) is { } sizeText)
+        {
+            if (!TryParseSize(sizeText, out var size)) return Fail("--window-size expects WIDTHxHEIGHT of at least 270x480, not '" + sizeText + "'");
+            windowSize = size;
+        }
+
         InputScript? script = null;
         var inputPath = parsed.GetValue(d.Input);
         if (inputPath is not null)
@@ -126,10 +134,26 @@ public static class HostCommandLine
             AudioOut = parsed.GetValue(d.AudioOut),
             Gallery = parsed.GetValue(d.Gallery),
             Fps = fps,
+            WindowSize = windowSize,
             StartupProbe = parsed.GetValue(d.StartupProbe),
             MeasureStartupRounds = measure ?? 0,
         };
         return new Result(options, 0, null);
+    }
+
+    private static bool TryParseSize(string text, out (int Width, int Height) size)
+    {
+        size = default;
+        var x = text.IndexOf('x', StringComparison.OrdinalIgnoreCase);
+        if (x <= 0) return false;
+        if (!int.TryParse(text.AsSpan(0, x), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var w) ||
+            !int.TryParse(text.AsSpan(x + 1), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var h))
+        {
+            return false;
+        }
+        if (w < WindowHost.MinWidth || h < WindowHost.MinHeight || w > 16384 || h > 16384) return false;
+        size = (w, h);
+        return true;
     }
 
     private static bool EmptyPath(string? path) => path is not null && path.Trim().Length == 0;

@@ -89,7 +89,7 @@ public sealed class DemoGame : IHostedGame
 
     private void RenderGallery(DrawList list)
     {
-        const float Cell = 160f;
+        const float Cell = 146f;
         const float Gap = 20f;
         var i = 0;
         foreach (var t in _textures.All)

@@ -39,6 +39,9 @@ public sealed record HostOptions
     /// <summary>Frame rate asked for on the command line; headless runs use it as their fixed frame time.</summary>
     public int? Fps { get; init; }
 
+    /// <summary>Initial window size (null: 540 x 960, smaller on short screens).</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+
     /// <summary>Prints the time to the first frame on standard output (used by the start-up benchmark).</summary>
     public bool StartupProbe { get; init; }
 

@@ -50,7 +50,8 @@ internal static class WindowHost
             Raylib.SetWindowMinSize(MinWidth, MinHeight);
             Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
             WindowIcon.Apply();
-            FitToMonitor();
+            if (options.WindowSize is { } size) Raylib.SetWindowSize(size.Width, size.Height);
+            else FitToMonitor();
             platform.GraphicsDevice = "OpenGL (Raylib)";
             platform.UseClipboard(new RaylibClipboard());
 

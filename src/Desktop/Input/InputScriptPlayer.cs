@@ -5,8 +5,8 @@ namespace Desktop;
 
 /// <summary>
 /// Plays an <see cref="InputScript"/> into the world's input, before the frame whose start time reaches each
-/// event. A finger change (down, up, the press of a click) must be seen by a frame before the next one
-/// happens, so later finger events wait a frame rather than cancel it.
+/// event. A press or release must be seen by a frame of its own, so one that follows another finger change
+/// in the same frame waits for the next frame rather than cancel it.
 /// </summary>
 internal sealed class InputScriptPlayer
 {
@@ -40,9 +40,14 @@ internal sealed class InputScriptPlayer
             return;
         }
         var events = _script.Events;
+        var moved = false;
         while (_next < events.Count && events[_next].Time <= now + TimeTolerance)
         {
-            var e = events[_next++];
+            var e = events[_next];
+            // Moves within one frame collapse to the last; a press or release waits for the next frame so the
+            // game sees the finger where the script put it.
+            if (moved && e.Action is InputScriptAction.Down or InputScriptAction.Up or InputScriptAction.Click) return;
+            _next++;
             switch (e.Action)
             {
                 case InputScriptAction.Key:
@@ -50,10 +55,11 @@ internal sealed class InputScriptPlayer
                     break;
                 case InputScriptAction.Move:
                     input.SetFinger(0, ToEngine(input, e.Position));
+                    moved = true;
                     break;
                 case InputScriptAction.Down:
                     input.SetFinger(0, ToEngine(input, e.Position));
-                    return;
+                    return; // even a move must not shift the point where the finger came down
                 case InputScriptAction.Up:
                     input.ReleaseFinger(0);
                     return;
