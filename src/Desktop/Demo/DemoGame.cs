@@ -65,6 +65,10 @@ public sealed class DemoGame : IHostedGame
         }
         list.PopClip();
 
+        // A light that changes colour twice a second by rewriting its texture.
+        _textures.PaintPulse((int)(world.Time.Time * 2.0));
+        list.AddRect(_textures.Pulse, new Rect(470f, 140f, 40f, 40f), Vector2.Zero, Vector2.One, Color.White);
+
         if (_spinner is not null) AddRotated(list, _textures.Tile, _spinner.Transform.Position, _spinner.Size, _spinner.Angle, Color.FromBytes(160, 110, 220));
 
         if (_button is not null)
@@ -124,6 +128,7 @@ public sealed class DemoGame : IHostedGame
         ["blips"] = _sound.Blips,
         ["spinnerDegrees"] = _spinner?.Angle ?? 0f,
         ["objects"] = world.ObjectCount,
+        ["pulseStep"] = _textures.PulseStep,
     };
 
     public Vector2? FindUiObjectScreenPosition(World world, string name)

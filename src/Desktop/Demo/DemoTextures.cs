@@ -10,6 +10,26 @@ internal sealed class DemoTextures
         Backdrop = VerticalGradient(8, 256, Color.FromBytes(250, 226, 170), Color.FromBytes(34, 150, 200), "demo-backdrop");
         Tile = RoundedTile(96, Color.FromBytes(255, 255, 255), Color.FromBytes(40, 60, 90), "demo-tile");
         Disc = SoftDisc(64, "demo-disc");
+        Pulse = new Texture2D(8, 8, name: "demo-pulse");
+        PaintPulse(0);
+    }
+
+    /// <summary>Repainted in place as time passes, so the backend's re-upload of changed textures is exercised.</summary>
+    public Texture2D Pulse { get; }
+
+    public int PulseStep { get; private set; } = -1;
+
+    /// <summary>Repaints <see cref="Pulse"/> when <paramref name="step"/> changes; no allocation.</summary>
+    public void PaintPulse(int step)
+    {
+        if (step == PulseStep) return;
+        PulseStep = step;
+        // The first colour never comes back, so a window still showing it never re-uploaded the texture.
+        var c = step == 0 ? Color.FromBytes(128, 128, 128) : (step & 1) == 0 ? Color.FromBytes(255, 90, 120) : Color.FromBytes(90, 120, 255);
+        var px = Pulse.Pixels;
+        var rgba = c.ToRgba32();
+        for (var i = 0; i < px.Length; i += 4) Put(px, i, rgba);
+        Pulse.MarkChanged();
     }
 
     /// <summary>Sand at the top fading to sea at the bottom; stretched over the whole screen.</summary>
@@ -21,7 +41,7 @@ internal sealed class DemoTextures
     /// <summary>A white disc with a soft anti-aliased edge, tinted per use.</summary>
     public Texture2D Disc { get; }
 
-    public IEnumerable<Texture2D> All => [Backdrop, Tile, Disc, Texture2D.White];
+    public IEnumerable<Texture2D> All => [Backdrop, Tile, Disc, Pulse, Texture2D.White];
 
     private static Texture2D VerticalGradient(int w, int h, Color top, Color bottom, string name)
     {

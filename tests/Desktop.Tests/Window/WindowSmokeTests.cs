@@ -64,6 +64,10 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(bottom.B > 150 && bottom.R < 90, "sea expected at the bottom, got " + bottom);
         var json = JsonDocument.Parse(File.ReadAllText(state)).RootElement;
         Assert.InRange(json.GetProperty("frames").GetInt32(), 60, 200);
+        // The pulse light's texture is rewritten every half second; the window shows its latest pixels.
+        var step = json.GetProperty("pulseStep").GetInt32();
+        Assert.True(step >= 2, "the pulse was never repainted");
+        Assert.Equal(step % 2 == 0 ? (255, 90, 120) : (90, 120, 255), picture[490, 160]);
         Assert.True(json.GetProperty("drawCalls").GetInt32() is > 0 and < 20);
     }
 
