@@ -29,6 +29,7 @@ internal static class WindowHost
 
         // The game builds its world on a worker while the window and its GL context open here: InitWindow is
         // mostly native waiting, and building (baking art, filling pools) is mostly managed work.
+        platform.GraphicsDevice = "OpenGL (Raylib)"; // before the build, which may read the device info
         var runSeconds = options.Seconds ?? options.Frames / (double)(options.Fps ?? HostOptions.DefaultFrameRate);
         var building = Task.Run(() => new GameSession(game, options, platform, RunMetrics.SteadyStart(runSeconds)));
 
@@ -52,7 +53,6 @@ internal static class WindowHost
             WindowIcon.Apply();
             if (options.WindowSize is { } size) Raylib.SetWindowSize(size.Width, size.Height);
             else FitToMonitor();
-            platform.GraphicsDevice = "OpenGL (Raylib)";
             platform.UseClipboard(new RaylibClipboard());
 
             session = building.GetAwaiter().GetResult();
