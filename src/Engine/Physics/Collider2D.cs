@@ -15,10 +15,6 @@ public abstract class Collider2D : Component
     // Registration state belongs to this instance in its world; a clone must start from scratch.
     [NonCloned] internal int Id;
     [NonCloned] internal int Slot = -1;
-    [NonCloned] internal int LargeSlot = -1;
-    [NonCloned] internal int CachedLayer;
-    [NonCloned] internal int QueryStamp;
-    [NonCloned] internal CellRange Range = CellRange.None;
     [NonCloned] internal ShapeGeometry Geometry;
     [NonCloned] private bool _geometryValid;
     [NonCloned] private int _syncedTransformVersion;
@@ -35,7 +31,12 @@ public abstract class Collider2D : Component
     public bool IsTrigger
     {
         get => _isTrigger;
-        set => _isTrigger = value;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            if (Slot >= 0) World.Physics.OnTriggerFlagChanged(this);
+        }
     }
 
     /// <summary>World-space axis-aligned box around the shape as it stands now.</summary>
@@ -43,7 +44,7 @@ public abstract class Collider2D : Component
     {
         get
         {
-            Sync();
+            Sync(GameObject.Transform);
             return Geometry.Bounds;
         }
     }
@@ -51,20 +52,23 @@ public abstract class Collider2D : Component
     /// <summary>The body that moves this shape: on its own object or the nearest parent.</summary>
     public Rigidbody2D? AttachedRigidbody => GameObject.GetComponentInParent<Rigidbody2D>();
 
+    /// <summary>Unique within the world, in the order shapes were first enabled (contacts are reported in this order); 0 before that.</summary>
+    public int ShapeId => Id;
+
     /// <summary>True while the shape takes part in contacts and queries.</summary>
     public bool IsRegistered => Slot >= 0;
 
     public bool OverlapPoint(Vector2 point)
     {
-        Sync();
+        Sync(GameObject.Transform);
         return ShapeMath.ContainsPoint(Geometry, point);
     }
 
     /// <summary>Whether this shape overlaps another as they stand now, regardless of layers and triggers.</summary>
     public bool Overlaps(Collider2D other)
     {
-        Sync();
-        other.Sync();
+        Sync(GameObject.Transform);
+        other.Sync(other.GameObject.Transform);
         return ShapeMath.Overlaps(Geometry, other.Geometry);
     }
 
@@ -73,15 +77,18 @@ public abstract class Collider2D : Component
     protected internal sealed override void OnDisable() => World.Physics.Unregister(this);
 
     /// <summary>Shape parameters changed: the world geometry must be rebuilt at the next look.</summary>
-    protected void ShapeChanged() => _shapeVersion++;
+    private protected void ShapeChanged()
+    {
+        _shapeVersion++;
+        if (Slot >= 0) World.Physics.OnShapeChanged(this);
+    }
 
     /// <summary>Builds the world geometry from the object's placement.</summary>
     internal abstract ShapeGeometry Build(in Placement2D placement);
 
     /// <summary>Refreshes the world geometry if the transform or the shape changed; true when it did.</summary>
-    internal bool Sync()
+    internal bool Sync(Transform t)
     {
-        var t = GameObject.Transform;
         if (_geometryValid && t.Version == _syncedTransformVersion && _shapeVersion == _syncedShapeVersion) return false;
         _syncedTransformVersion = t.Version;
         _syncedShapeVersion = _shapeVersion;

@@ -25,10 +25,12 @@ public sealed partial class Physics2DWorld
         Exit,
     }
 
-    // Pairs of this frame and of the last one, each sorted by key (lower shape id, higher shape id):
-    // the sort makes the callback order independent of the broadphase and of registration history.
-    private long[] _keys = new long[256];
+    // This frame's pairs in the order found, and their keys (lower shape id, higher shape id) sorted
+    // with the index of each pair; last frame's pairs are kept already in key order. The sort makes the
+    // callback order independent of the broadphase and of registration history.
     private ContactPair[] _pairs = new ContactPair[256];
+    private long[] _keys = new long[256];
+    private int[] _order = new int[256];
     private int _pairCount;
     private long[] _previousKeys = new long[256];
     private ContactPair[] _previousPairs = new ContactPair[256];
@@ -39,42 +41,53 @@ public sealed partial class Physics2DWorld
 
     private void EvaluateContacts()
     {
+        var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         SyncAll();
+        var t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         _pairCount = 0;
         if (_broadphase == Broadphase2D.BruteForce) FindPairsBruteForce();
         else FindPairsInGrid();
-        if (_pairCount > 1) Array.Sort(_keys, _pairs, 0, _pairCount);
+        var t2 = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (_pairCount > 1) Array.Sort(_keys, _order, 0, _pairCount);
         Classify();
+        var t3 = System.Diagnostics.Stopwatch.GetTimestamp();
         Dispatch();
+        var t4 = System.Diagnostics.Stopwatch.GetTimestamp();
         Retire();
+        Prof[1] += t1 - t0; Prof[2] += t2 - t1; Prof[3] += t3 - t2; Prof[4] += t4 - t3; Prof[5]++;
+        Prof[6] += System.Diagnostics.Stopwatch.GetTimestamp() - t4;
     }
 
     private void FindPairsBruteForce()
     {
-        var shapes = _shapes;
-        for (var i = 0; i < _shapeCount; i++)
+        var high = _proxyHigh;
+        for (var a = 0; a < high; a++)
         {
-            var a = shapes[i];
-            for (var j = i + 1; j < _shapeCount; j++) TestPair(a, shapes[j]);
+            if (_shapes[a] is null) continue;
+            for (var b = a + 1; b < high; b++)
+            {
+                if (_shapes[b] is not null) TestPair(a, b);
+            }
         }
     }
 
     private void FindPairsInGrid()
     {
+        var ranges = _ranges;
         for (var s = 0; s < _hash.SlotCount; s++)
         {
             ref var cell = ref _hash.SlotAt(s);
             var n = cell.Count;
             if (n < 2) continue;
-            var items = cell.Items;
+            var items = _hash.ItemsOf(ref cell);
             for (var i = 0; i < n - 1; i++)
             {
                 var a = items[i];
-                var ar = a.Range;
+                ref readonly var ar = ref ranges[a];
                 for (var j = i + 1; j < n; j++)
                 {
                     var b = items[j];
-                    var br = b.Range;
+                    ref readonly var br = ref ranges[b];
                     // Two shapes share every cell of the overlap of their blocks; only its first cell reports them.
                     if (Math.Max(ar.MinX, br.MinX) != cell.X || Math.Max(ar.MinY, br.MinY) != cell.Y) continue;
                     TestPair(a, b);
@@ -84,30 +97,34 @@ public sealed partial class Physics2DWorld
         for (var l = 0; l < _largeCount; l++)
         {
             var big = _large[l];
-            for (var i = 0; i < _shapeCount; i++)
+            for (var p = 0; p < _proxyHigh; p++)
             {
-                var s = _shapes[i];
-                if (s == big || (s.LargeSlot >= 0 && s.Id < big.Id)) continue;
-                TestPair(big, s);
+                if (p == big || _shapes[p] is null) continue;
+                if ((_flags[p] & LargeFlag) != 0 && _ids[p] < _ids[big]) continue; // the other big one reports it
+                TestPair(big, p);
             }
         }
     }
 
-    private void TestPair(Collider2D a, Collider2D b)
+    private void TestPair(int a, int b)
     {
-        if (!a.Geometry.BoundsOverlap(b.Geometry)) return;
-        if (!a.IsTrigger && !b.IsTrigger) return;
-        if (a.GameObject == b.GameObject) return;
-        if ((_layerCollisions[a.CachedLayer] & (1u << b.CachedLayer)) == 0) return;
-        if (!ShapeMath.Overlaps(a.Geometry, b.Geometry)) return;
-        if (a.Id > b.Id) (a, b) = (b, a);
+        if (!_bounds[a].Overlaps(_bounds[b])) return;
+        if (((_flags[a] | _flags[b]) & TriggerFlag) == 0) return;
+        var oa = _owners[a]!;
+        var ob = _owners[b]!;
+        if (oa == ob) return;
+        if ((_layerCollisions[LayerOf(oa)] & (1u << LayerOf(ob))) == 0) return;
+        if (!ShapeMath.Overlaps(_geometry[a], _geometry[b])) return;
+        if (_ids[a] > _ids[b]) (a, b) = (b, a);
         if (_pairCount == _keys.Length)
         {
             Array.Resize(ref _keys, _pairCount * 2);
+            Array.Resize(ref _order, _pairCount * 2);
             Array.Resize(ref _pairs, _pairCount * 2);
         }
-        _keys[_pairCount] = ((long)a.Id << 32) | (uint)b.Id;
-        _pairs[_pairCount] = new ContactPair { A = a, B = b };
+        _keys[_pairCount] = ((long)_ids[a] << 32) | (uint)_ids[b];
+        _order[_pairCount] = _pairCount;
+        _pairs[_pairCount] = new ContactPair { A = _shapes[a]!, B = _shapes[b]! };
         _pairCount++;
     }
 
@@ -123,12 +140,12 @@ public sealed partial class Physics2DWorld
             }
             else if (i >= _previousCount || _keys[j] < _previousKeys[i])
             {
-                _pairs[j++].State = PairState.New;
+                _pairs[_order[j++]].State = PairState.New;
             }
             else
             {
                 _previousPairs[i++].State = PairState.Kept;
-                _pairs[j++].State = PairState.Continued;
+                _pairs[_order[j++]].State = PairState.Continued;
             }
         }
     }
@@ -145,7 +162,7 @@ public sealed partial class Physics2DWorld
         }
         for (var i = 0; i < _pairCount; i++)
         {
-            ref var p = ref _pairs[i];
+            ref var p = ref _pairs[_order[i]];
             if (p.State != PairState.New) continue;
             // A handler earlier in this frame switched one side off: the contact never began.
             if (!IsLive(p.A) || !IsLive(p.B))
@@ -158,7 +175,7 @@ public sealed partial class Physics2DWorld
         }
         for (var i = 0; i < _pairCount; i++)
         {
-            ref var p = ref _pairs[i];
+            ref var p = ref _pairs[_order[i]];
             if (p.State != PairState.Continued) continue;
             Deliver(ContactEvent.Stay, p.A, p.B);
             Deliver(ContactEvent.Stay, p.B, p.A);
@@ -200,20 +217,24 @@ public sealed partial class Physics2DWorld
         }
     }
 
-    /// <summary>This frame's pairs, less those that never began, become the previous set.</summary>
+    /// <summary>This frame's pairs, less those that never began, become the previous set, in key order.</summary>
     private void Retire()
     {
         Array.Clear(_previousPairs, 0, _previousCount);
-        (_previousKeys, _keys) = (_keys, _previousKeys);
-        (_previousPairs, _pairs) = (_pairs, _previousPairs);
-        var w = 0;
-        for (var r = 0; r < _pairCount; r++)
+        if (_previousKeys.Length < _pairCount)
         {
-            if (_previousPairs[r].State == PairState.Dropped) continue;
-            _previousKeys[w] = _previousKeys[r];
-            _previousPairs[w++] = _previousPairs[r];
+            _previousKeys = new long[_keys.Length];
+            _previousPairs = new ContactPair[_keys.Length];
         }
-        Array.Clear(_previousPairs, w, _pairCount - w);
+        var w = 0;
+        for (var j = 0; j < _pairCount; j++)
+        {
+            ref var p = ref _pairs[_order[j]];
+            if (p.State == PairState.Dropped) continue;
+            _previousKeys[w] = _keys[j];
+            _previousPairs[w++] = p;
+        }
+        Array.Clear(_pairs, 0, _pairCount);
         _previousCount = w;
         _pairCount = 0;
     }

@@ -6,6 +6,7 @@ public sealed partial class Physics2DWorld
 {
     // Candidates of the running query; results are sorted by shape id so that which shapes fill a short
     // buffer does not depend on the broadphase or on the order objects moved in.
+    private int[] _candidates = new int[64];
     private Collider2D[] _found = new Collider2D[64];
     private int[] _foundIds = new int[64];
     private int _queryStamp;
@@ -80,28 +81,33 @@ public sealed partial class Physics2DWorld
         var count = 0;
         if (_broadphase == Broadphase2D.BruteForce)
         {
-            if (_found.Length < _shapeCount) Array.Resize(ref _found, _shapeCount);
-            Array.Copy(_shapes, _found, _shapeCount);
-            count = _shapeCount;
+            if (_candidates.Length < _proxyHigh) Array.Resize(ref _candidates, _proxyHigh);
+            for (var p = 0; p < _proxyHigh; p++)
+                if (_shapes[p] is not null) _candidates[count++] = p;
         }
         else
         {
-            _queryStamp++;
-            _hash.Gather(_hash.RangeOf(q), _queryStamp, ref _found, ref count);
-            if (count + _largeCount > _found.Length) Array.Resize(ref _found, count + _largeCount);
-            Array.Copy(_large, 0, _found, count, _largeCount);
+            if (++_queryStamp == 0) _queryStamp = 1;
+            _hash.Gather(_hash.RangeOf(q.Aabb), _stamps, _queryStamp, ref _candidates, ref count);
+            if (count + _largeCount > _candidates.Length) Array.Resize(ref _candidates, count + _largeCount);
+            Array.Copy(_large, 0, _candidates, count, _largeCount);
             count += _largeCount;
         }
-        if (_foundIds.Length < _found.Length) Array.Resize(ref _foundIds, _found.Length);
-        var w = 0;
-        for (var r = 0; r < count; r++)
+        if (_found.Length < count)
         {
-            var s = _found[r];
-            if ((layerMask & (1 << s.CachedLayer)) == 0 || !ShapeMath.Overlaps(s.Geometry, q)) continue;
-            _foundIds[w] = s.Id;
-            _found[w++] = s;
+            Array.Resize(ref _found, count);
+            Array.Resize(ref _foundIds, count);
         }
-        Array.Clear(_found, w, count - w);
+        var box = q.Aabb;
+        var w = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var p = _candidates[i];
+            if (!_bounds[p].Overlaps(box) || (layerMask & (1 << LayerOf(_owners[p]!))) == 0) continue;
+            if (!ShapeMath.Overlaps(_geometry[p], q)) continue;
+            _foundIds[w] = _ids[p];
+            _found[w++] = _shapes[p]!;
+        }
         if (w > 1) Array.Sort(_foundIds, _found, 0, w);
         return w;
     }

@@ -19,17 +19,38 @@ public enum Broadphase2D
 public sealed partial class Physics2DWorld
 {
     public const int AllLayers = -1;
+    public static readonly long[] Prof = new long[8];
 
     /// <summary>Shapes whose bounds cover more cells than this are kept out of the grid and tested against everything.</summary>
     internal const int MaxCellsPerShape = 256;
 
+    private const byte TriggerFlag = 1;
+    private const byte DirtyFlag = 2;
+    private const byte LargeFlag = 4;
+
     private readonly World _world;
     private readonly SpatialHash2D _hash = new(1f);
     private readonly uint[] _layerCollisions = new uint[32];
-    private Collider2D[] _shapes = new Collider2D[256];
+
+    // Registered shapes by proxy index (a shape's Slot). Dense arrays keep the per-frame scans and the
+    // pair tests on a few compact blocks of memory instead of chasing every shape's objects.
+    private Collider2D?[] _shapes = new Collider2D?[256];
+    private Transform?[] _transforms = new Transform?[256];
+    private GameObject?[] _owners = new GameObject?[256];
+    private ShapeGeometry[] _geometry = new ShapeGeometry[256];
+    private Aabb[] _bounds = new Aabb[256];
+    private CellRange[] _ranges = new CellRange[256];
+    private int[] _ids = new int[256];
+    private int[] _versions = new int[256];
+    private int[] _stamps = new int[256];
+    private byte[] _flags = new byte[256];
+    private int _proxyHigh;
+    private int[] _freeProxies = new int[64];
+    private int _freeCount;
     private int _shapeCount;
-    private Collider2D[] _large = new Collider2D[8];
+    private int[] _large = new int[8];
     private int _largeCount;
+
     private Rigidbody2D[] _bodies = new Rigidbody2D[64];
     private int _bodyCount;
     private int _nextId;
@@ -117,7 +138,7 @@ public sealed partial class Physics2DWorld
     }
 
     /// <summary>An object's layer as used by masks; values outside 0..31 count as layer 0.</summary>
-    internal static int LayerOf(GameObject go)
+    private static int LayerOf(GameObject go)
     {
         var l = go.Layer;
         return (uint)l < 32 ? l : 0;
@@ -129,24 +150,49 @@ public sealed partial class Physics2DWorld
     {
         if (shape.Slot >= 0) return;
         if (shape.Id == 0) shape.Id = ++_nextId;
-        if (_shapeCount == _shapes.Length) Array.Resize(ref _shapes, _shapeCount * 2);
-        shape.Slot = _shapeCount;
-        _shapes[_shapeCount++] = shape;
-        shape.CachedLayer = LayerOf(shape.GameObject);
-        shape.Sync();
-        Place(shape);
+        int p;
+        if (_freeCount > 0)
+        {
+            p = _freeProxies[--_freeCount];
+        }
+        else
+        {
+            if (_proxyHigh == _shapes.Length) GrowProxies();
+            p = _proxyHigh++;
+        }
+        shape.Slot = p;
+        _shapes[p] = shape;
+        _transforms[p] = shape.Transform;
+        _owners[p] = shape.GameObject;
+        _ids[p] = shape.Id;
+        _stamps[p] = 0;
+        _flags[p] = shape.IsTrigger ? TriggerFlag : (byte)0;
+        _shapeCount++;
+        Refresh(p, shape);
+        Place(p);
     }
 
     internal void Unregister(Collider2D shape)
     {
-        var slot = shape.Slot;
-        if (slot < 0 || slot >= _shapeCount || _shapes[slot] != shape) return;
-        Unplace(shape);
-        var last = _shapes[--_shapeCount];
-        _shapes[slot] = last;
-        last.Slot = slot;
-        _shapes[_shapeCount] = null!;
+        var p = shape.Slot;
+        if (p < 0 || p >= _proxyHigh || _shapes[p] != shape) return;
+        Unplace(p);
+        _shapes[p] = null;
+        _transforms[p] = null;
+        _owners[p] = null;
+        _flags[p] = 0;
+        if (_freeCount == _freeProxies.Length) Array.Resize(ref _freeProxies, _freeCount * 2);
+        _freeProxies[_freeCount++] = p;
+        _shapeCount--;
         shape.Slot = -1;
+    }
+
+    internal void OnShapeChanged(Collider2D shape) => _flags[shape.Slot] |= DirtyFlag;
+
+    internal void OnTriggerFlagChanged(Collider2D shape)
+    {
+        if (shape.IsTrigger) _flags[shape.Slot] |= TriggerFlag;
+        else _flags[shape.Slot] &= unchecked((byte)~TriggerFlag);
     }
 
     internal void RegisterBody(Rigidbody2D body)
@@ -168,78 +214,101 @@ public sealed partial class Physics2DWorld
         body.Slot = -1;
     }
 
-    /// <summary>Puts a shape into the broadphase by its current geometry.</summary>
-    private void Place(Collider2D shape)
+    private void GrowProxies()
+    {
+        var n = _shapes.Length * 2;
+        Array.Resize(ref _shapes, n);
+        Array.Resize(ref _transforms, n);
+        Array.Resize(ref _owners, n);
+        Array.Resize(ref _geometry, n);
+        Array.Resize(ref _bounds, n);
+        Array.Resize(ref _ranges, n);
+        Array.Resize(ref _ids, n);
+        Array.Resize(ref _versions, n);
+        Array.Resize(ref _stamps, n);
+        Array.Resize(ref _flags, n);
+    }
+
+    /// <summary>Copies a shape's current world geometry into its proxy.</summary>
+    private void Refresh(int p, Collider2D shape)
+    {
+        var t = _transforms[p]!;
+        shape.Sync(t);
+        _versions[p] = t.Version;
+        _flags[p] &= unchecked((byte)~DirtyFlag);
+        _geometry[p] = shape.Geometry;
+        _bounds[p] = shape.Geometry.Aabb;
+    }
+
+    /// <summary>Puts a proxy into the broadphase by its current bounds.</summary>
+    private void Place(int p)
     {
         if (_broadphase == Broadphase2D.BruteForce)
         {
-            shape.Range = CellRange.None;
+            _ranges[p] = CellRange.None;
             return;
         }
-        var r = _hash.RangeOf(shape.Geometry);
-        shape.Range = r;
+        var r = _hash.RangeOf(_bounds[p]);
+        _ranges[p] = r;
         if (r.IsNone) return;
         if (r.CellCount > MaxCellsPerShape)
         {
             if (_largeCount == _large.Length) Array.Resize(ref _large, _largeCount * 2);
-            shape.LargeSlot = _largeCount;
-            _large[_largeCount++] = shape;
+            _large[_largeCount++] = p;
+            _flags[p] |= LargeFlag;
         }
         else
         {
-            _hash.Add(shape, r);
+            _hash.Add(p, r);
         }
     }
 
-    private void Unplace(Collider2D shape)
+    private void Unplace(int p)
     {
-        if (shape.LargeSlot >= 0)
+        if ((_flags[p] & LargeFlag) != 0)
         {
-            var last = _large[--_largeCount];
-            _large[shape.LargeSlot] = last;
-            last.LargeSlot = shape.LargeSlot;
-            _large[_largeCount] = null!;
-            shape.LargeSlot = -1;
+            var i = Array.IndexOf(_large, p, 0, _largeCount);
+            _large[i] = _large[--_largeCount];
+            _flags[p] &= unchecked((byte)~LargeFlag);
         }
-        else if (!shape.Range.IsNone)
+        else if (!_ranges[p].IsNone)
         {
-            _hash.Remove(shape, shape.Range);
+            _hash.Remove(p, _ranges[p]);
         }
-        shape.Range = CellRange.None;
-    }
-
-    /// <summary>Moves a shape whose geometry changed, touching the grid only when its cell block changed.</summary>
-    private void Replace(Collider2D shape)
-    {
-        if (_broadphase == Broadphase2D.BruteForce) return;
-        var r = _hash.RangeOf(shape.Geometry);
-        if (r.Equals(shape.Range)) return;
-        Unplace(shape);
-        Place(shape);
+        _ranges[p] = CellRange.None;
     }
 
     private void UnplaceAll()
     {
-        for (var i = 0; i < _shapeCount; i++) Unplace(_shapes[i]);
+        for (var p = 0; p < _proxyHigh; p++)
+            if (_shapes[p] is not null) Unplace(p);
     }
 
     private void PlaceAll()
     {
-        for (var i = 0; i < _shapeCount; i++)
+        for (var p = 0; p < _proxyHigh; p++)
         {
-            _shapes[i].Sync();
-            Place(_shapes[i]);
+            var s = _shapes[p];
+            if (s is null) continue;
+            Refresh(p, s);
+            Place(p);
         }
     }
 
-    /// <summary>Brings every shape's geometry and layer up to date with its object.</summary>
+    /// <summary>Brings every moved or edited shape up to date, touching the grid only when its cell block changed.</summary>
     private void SyncAll()
     {
-        for (var i = 0; i < _shapeCount; i++)
+        var brute = _broadphase == Broadphase2D.BruteForce;
+        for (var p = 0; p < _proxyHigh; p++)
         {
-            var s = _shapes[i];
-            s.CachedLayer = LayerOf(s.GameObject);
-            if (s.Sync()) Replace(s);
+            var t = _transforms[p];
+            if (t is null || (t.Version == _versions[p] && (_flags[p] & DirtyFlag) == 0)) continue;
+            Refresh(p, _shapes[p]!);
+            if (brute) continue;
+            var r = _hash.RangeOf(_bounds[p]);
+            if (r.Equals(_ranges[p])) continue;
+            Unplace(p);
+            Place(p);
         }
     }
 
@@ -259,7 +328,9 @@ public sealed partial class Physics2DWorld
         {
             _accumulator -= step;
             steps++;
+            var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             for (var i = 0; i < _bodyCount; i++) _bodies[i].Integrate(GameTime.FixedStep);
+            Prof[0] += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
         }
         if (_accumulator >= step) _accumulator %= step;
         if (_accumulator < 0) _accumulator = 0;
@@ -270,16 +341,17 @@ public sealed partial class Physics2DWorld
     /// <summary>Forgets every shape, body and contact without notifying anyone (world tear-down).</summary>
     internal void Clear()
     {
-        for (var i = 0; i < _shapeCount; i++)
+        for (var p = 0; p < _proxyHigh; p++)
         {
-            var s = _shapes[i];
-            s.Slot = -1;
-            s.LargeSlot = -1;
-            s.Range = CellRange.None;
-            _shapes[i] = null!;
+            if (_shapes[p] is { } s) s.Slot = -1;
         }
+        Array.Clear(_shapes, 0, _proxyHigh);
+        Array.Clear(_transforms, 0, _proxyHigh);
+        Array.Clear(_owners, 0, _proxyHigh);
+        Array.Clear(_flags, 0, _proxyHigh);
+        _proxyHigh = 0;
+        _freeCount = 0;
         _shapeCount = 0;
-        Array.Clear(_large, 0, _largeCount);
         _largeCount = 0;
         for (var i = 0; i < _bodyCount; i++)
         {

@@ -12,6 +12,7 @@ public sealed class Rigidbody2D : Component
     private Vector2 _velocity;
     private float _angularVelocity;
     [NonCloned] internal int Slot = -1;
+    [NonCloned] private Transform? _transform;
     [NonCloned] private bool _hasTargetPosition;
     [NonCloned] private Vector2 _targetPosition;
     [NonCloned] private bool _hasTargetRotation;
@@ -67,7 +68,11 @@ public sealed class Rigidbody2D : Component
         _hasTargetRotation = true;
     }
 
-    protected internal sealed override void OnEnable() => World.Physics.RegisterBody(this);
+    protected internal sealed override void OnEnable()
+    {
+        _transform = Transform;
+        World.Physics.RegisterBody(this);
+    }
 
     protected internal sealed override void OnDisable()
     {
@@ -78,28 +83,34 @@ public sealed class Rigidbody2D : Component
 
     internal void Integrate(float dt)
     {
-        if (_hasTargetPosition)
-        {
-            _hasTargetPosition = false;
-            Position = _targetPosition;
-        }
-        else if (_velocity != Vector2.Zero)
-        {
-            var t = Transform;
-            var p = t.Position;
-            t.Position = new Vector3(p.X + _velocity.X * dt, p.Y + _velocity.Y * dt, p.Z);
-        }
+        var t = _transform ?? Transform;
+        var moves = _hasTargetPosition || _velocity != Vector2.Zero;
+        var turns = _hasTargetRotation || _angularVelocity != 0f;
+        if (!moves && !turns) return;
 
+        var p = t.Position;
+        var position = p;
+        if (_hasTargetPosition) position = new Vector3(_targetPosition, p.Z);
+        else if (moves) position = new Vector3(p.X + _velocity.X * dt, p.Y + _velocity.Y * dt, p.Z);
+        var rotation = t.Rotation;
         if (_hasTargetRotation)
         {
-            _hasTargetRotation = false;
-            Rotation = _targetRotation;
+            rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, _targetRotation * Mathf.Deg2Rad);
         }
-        else if (_angularVelocity != 0f)
+        else if (turns)
         {
-            var t = Transform;
             var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, _angularVelocity * dt * Mathf.Deg2Rad);
-            t.Rotation = Quaternion.Normalize(Quaternion.Concatenate(t.Rotation, turn));
+            rotation = Quaternion.Normalize(Quaternion.Concatenate(rotation, turn));
         }
+        _hasTargetPosition = false;
+        _hasTargetRotation = false;
+
+        if (t.Parent is null)
+        {
+            t.SetLocalPositionAndRotation(position, rotation);
+            return;
+        }
+        if (moves) t.Position = position;
+        if (turns) t.Rotation = rotation;
     }
 }

@@ -50,6 +50,29 @@ internal struct ShapeGeometry
 
     public readonly Rect Bounds => Rect.MinMax(Min.X, Min.Y, Max.X, Max.Y);
 
+    public readonly Aabb Aabb => new(Min.X, Min.Y, Max.X, Max.Y);
+
     public readonly bool BoundsOverlap(in ShapeGeometry o) =>
         Max.X >= o.Min.X && o.Max.X >= Min.X && Max.Y >= o.Min.Y && o.Max.Y >= Min.Y;
+}
+
+/// <summary>Bounds kept apart from the geometry so the broadphase scans a small, dense array.</summary>
+internal readonly struct Aabb
+{
+    public readonly float MinX;
+    public readonly float MinY;
+    public readonly float MaxX;
+    public readonly float MaxY;
+
+    public Aabb(float minX, float minY, float maxX, float maxY)
+    {
+        MinX = minX;
+        MinY = minY;
+        MaxX = maxX;
+        MaxY = maxY;
+    }
+
+    public bool IsFinite => float.IsFinite(MinX) && float.IsFinite(MinY) && float.IsFinite(MaxX) && float.IsFinite(MaxY);
+
+    public bool Overlaps(in Aabb o) => MaxX >= o.MinX && o.MaxX >= MinX && MaxY >= o.MinY && o.MaxY >= MinY;
 }

@@ -1,14 +1,28 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Engine;
 
 /// <summary>
-/// Uniform grid of square cells keyed by packed cell coordinates. Each shape sits in every cell its
-/// bounds cover; cells come from a pool and go back when they empty, so moving shapes allocate nothing.
+/// Uniform grid of square cells keyed by packed cell coordinates. Each shape (by its proxy index) sits in
+/// every cell its bounds cover. Cells live in one array and come back to a free list when they empty, so
+/// moving shapes allocate nothing; the first few entries of a cell are stored in the cell itself, which
+/// lets the pair search read the grid front to back instead of visiting an array per cell.
 /// </summary>
 internal sealed class SpatialHash2D
 {
+    internal const int InlineCapacity = 8;
+
+    [InlineArray(InlineCapacity)]
+    internal struct InlineItems
+    {
+        private int _first;
+    }
+
     internal struct Cell
     {
-        public Collider2D[] Items;
+        public InlineItems Inline;
+        public int[]? More;
         public int Count;
         public int X;
         public int Y;
@@ -22,6 +36,7 @@ internal sealed class SpatialHash2D
     private int _slotCount;
     private int[] _free = new int[64];
     private int _freeCount;
+    private int[] _scratch = new int[InlineCapacity * 4];
     private float _inverse;
 
     public SpatialHash2D(float cellSize) => SetCellSize(cellSize);
@@ -30,8 +45,6 @@ internal sealed class SpatialHash2D
 
     /// <summary>Cell slots in use or free; a free slot has no items.</summary>
     public int SlotCount => _slotCount;
-
-    public int OccupiedCells => _index.Count;
 
     public ref Cell SlotAt(int slot) => ref _cells[slot];
 
@@ -55,28 +68,45 @@ internal sealed class SpatialHash2D
         _inverse = 1f / cellSize;
     }
 
-    public CellRange RangeOf(in ShapeGeometry g)
+    public CellRange RangeOf(in Aabb b)
     {
-        if (!g.IsFinite) return CellRange.None;
-        return new CellRange(Coord(g.Min.X), Coord(g.Min.Y), Coord(g.Max.X), Coord(g.Max.Y));
+        if (!b.IsFinite) return CellRange.None;
+        return new CellRange(Coord(b.MinX), Coord(b.MinY), Coord(b.MaxX), Coord(b.MaxY));
     }
 
     private int Coord(float v) => (int)MathF.Floor(Math.Clamp(v * _inverse, -CoordinateLimit, CoordinateLimit));
 
-    public void Add(Collider2D shape, in CellRange r)
+    /// <summary>The proxies of a cell. Valid until the grid changes.</summary>
+    public ReadOnlySpan<int> ItemsOf(ref Cell cell)
+    {
+        if (cell.Count <= InlineCapacity) return MemoryMarshal.CreateReadOnlySpan(ref cell.Inline[0], cell.Count);
+        if (_scratch.Length < cell.Count) _scratch = new int[cell.Count * 2];
+        ((ReadOnlySpan<int>)cell.Inline).CopyTo(_scratch);
+        cell.More.AsSpan(0, cell.Count - InlineCapacity).CopyTo(_scratch.AsSpan(InlineCapacity));
+        return _scratch.AsSpan(0, cell.Count);
+    }
+
+    public void Add(int proxy, in CellRange r)
     {
         for (var x = r.MinX; x <= r.MaxX; x++)
         {
             for (var y = r.MinY; y <= r.MaxY; y++)
             {
                 ref var cell = ref GetOrCreate(x, y);
-                if (cell.Count == cell.Items.Length) Array.Resize(ref cell.Items, cell.Count * 2);
-                cell.Items[cell.Count++] = shape;
+                var i = cell.Count++;
+                if (i < InlineCapacity)
+                {
+                    cell.Inline[i] = proxy;
+                    continue;
+                }
+                cell.More ??= new int[InlineCapacity];
+                if (i - InlineCapacity == cell.More.Length) Array.Resize(ref cell.More, cell.More.Length * 2);
+                cell.More[i - InlineCapacity] = proxy;
             }
         }
     }
 
-    public void Remove(Collider2D shape, in CellRange r)
+    public void Remove(int proxy, in CellRange r)
     {
         for (var x = r.MinX; x <= r.MaxX; x++)
         {
@@ -85,12 +115,11 @@ internal sealed class SpatialHash2D
                 var key = Key(x, y);
                 if (!_index.TryGetValue(key, out var slot)) continue;
                 ref var cell = ref _cells[slot];
-                var items = cell.Items;
                 for (var i = 0; i < cell.Count; i++)
                 {
-                    if (items[i] != shape) continue;
-                    items[i] = items[--cell.Count];
-                    items[cell.Count] = null!;
+                    if (ItemAt(ref cell, i) != proxy) continue;
+                    var last = --cell.Count;
+                    if (i != last) SetItem(ref cell, i, ItemAt(ref cell, last));
                     break;
                 }
                 if (cell.Count > 0) continue;
@@ -101,8 +130,16 @@ internal sealed class SpatialHash2D
         }
     }
 
-    /// <summary>Adds every shape in the cells of <paramref name="r"/> not yet stamped with <paramref name="stamp"/>.</summary>
-    public void Gather(in CellRange r, int stamp, ref Collider2D[] buffer, ref int count)
+    private static int ItemAt(ref Cell cell, int i) => i < InlineCapacity ? cell.Inline[i] : cell.More![i - InlineCapacity];
+
+    private static void SetItem(ref Cell cell, int i, int proxy)
+    {
+        if (i < InlineCapacity) cell.Inline[i] = proxy;
+        else cell.More![i - InlineCapacity] = proxy;
+    }
+
+    /// <summary>Adds every proxy in the cells of <paramref name="r"/> whose entry in <paramref name="stamps"/> is not yet <paramref name="stamp"/>.</summary>
+    public void Gather(in CellRange r, int[] stamps, int stamp, ref int[] buffer, ref int count)
     {
         if (r.IsNone) return;
         if (r.CellCount > _index.Count)
@@ -111,7 +148,7 @@ internal sealed class SpatialHash2D
             for (var s = 0; s < _slotCount; s++)
             {
                 ref var cell = ref _cells[s];
-                if (cell.Count > 0 && r.Contains(cell.X, cell.Y)) GatherCell(ref cell, stamp, ref buffer, ref count);
+                if (cell.Count > 0 && r.Contains(cell.X, cell.Y)) GatherCell(ref cell, stamps, stamp, ref buffer, ref count);
             }
             return;
         }
@@ -119,18 +156,18 @@ internal sealed class SpatialHash2D
         {
             for (var y = r.MinY; y <= r.MaxY; y++)
             {
-                if (_index.TryGetValue(Key(x, y), out var slot)) GatherCell(ref _cells[slot], stamp, ref buffer, ref count);
+                if (_index.TryGetValue(Key(x, y), out var slot)) GatherCell(ref _cells[slot], stamps, stamp, ref buffer, ref count);
             }
         }
     }
 
-    private static void GatherCell(ref Cell cell, int stamp, ref Collider2D[] buffer, ref int count)
+    private static void GatherCell(ref Cell cell, int[] stamps, int stamp, ref int[] buffer, ref int count)
     {
         for (var i = 0; i < cell.Count; i++)
         {
-            var s = cell.Items[i];
-            if (s.QueryStamp == stamp) continue;
-            s.QueryStamp = stamp;
+            var s = ItemAt(ref cell, i);
+            if (stamps[s] == stamp) continue;
+            stamps[s] = stamp;
             if (count == buffer.Length) Array.Resize(ref buffer, count * 2);
             buffer[count++] = s;
         }
@@ -138,12 +175,7 @@ internal sealed class SpatialHash2D
 
     public void Clear()
     {
-        for (var s = 0; s < _slotCount; s++)
-        {
-            ref var cell = ref _cells[s];
-            Array.Clear(cell.Items, 0, cell.Count);
-            cell.Count = 0;
-        }
+        for (var s = 0; s < _slotCount; s++) _cells[s].Count = 0;
         _index.Clear();
         _freeCount = 0;
         for (var s = _slotCount - 1; s >= 0; s--)
@@ -165,7 +197,6 @@ internal sealed class SpatialHash2D
         {
             if (_slotCount == _cells.Length) Array.Resize(ref _cells, _slotCount * 2);
             slot = _slotCount++;
-            _cells[slot].Items = new Collider2D[4];
         }
         ref var cell = ref _cells[slot];
         cell.X = x;
