@@ -111,11 +111,12 @@ public sealed partial class UISystem
             {
                 UIEventRouter.Execute<IBeginDragHandler>(e.PointerDrag, e, static (h, d) => h.OnBeginDrag(d));
                 e.Dragging = true;
+                // A drag is never a click, even when the pressed object is the one dragged.
+                e.EligibleForClick = false;
                 if (e.PointerPress != e.PointerDrag)
                 {
                     // The drag belongs to someone else (a scroll view around a button): the press is over, no click.
                     UIEventRouter.Execute<IPointerUpHandler>(e.PointerPress, e, static (h, d) => h.OnPointerUp(d), false);
-                    e.EligibleForClick = false;
                     e.PointerPress = null;
                     e.RawPointerPress = null;
                 }
