@@ -98,6 +98,8 @@ public static class UIBuilder
         check.RaycastTarget = false;
         var label = CreateLabel("Label", root, size, text, fontSize, TextAnchor.MiddleLeft);
         label.RectTransform.Stretch(size.Y + 5f, 0f, 0f, 0f);
+        // Tapping the words flips the toggle too.
+        label.RaycastTarget = true;
         toggle.TargetGraphic = box;
         toggle.Graphic = check;
         toggle.SetIsOnWithoutNotify(isOn);

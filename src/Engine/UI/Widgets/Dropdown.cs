@@ -21,7 +21,6 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
     [NonCloned] private readonly UIEvent<int> _onValueChanged = new();
     [NonCloned] private GameObject? _list;
     [NonCloned] private GameObject? _blocker;
-    [NonCloned] private int _shownValue = -1;
 
     public List<DropdownOption> Options => _options;
 
@@ -66,7 +65,6 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         if (_options.Count == 0)
         {
             if (CaptionText is not null) CaptionText.Text = "";
-            _shownValue = -1;
             return;
         }
         var option = _options[Math.Clamp(_value, 0, _options.Count - 1)];
@@ -76,7 +74,6 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
             CaptionImage.Sprite = option.Image;
             CaptionImage.Enabled = option.Image is not null;
         }
-        _shownValue = _value;
     }
 
     private void Set(int value, bool notify)
@@ -123,14 +120,17 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
 
     internal void Pick(int index)
     {
-        var changed = index != _value || _shownValue != index;
+        index = Math.Clamp(index, 0, _options.Count - 1);
+        var changed = index != _value || !CaptionShows(index);
         Hide();
         if (!changed) return;
         // Picking is always shown, even when the index did not change (a caption that still reads "Month").
-        _value = Math.Clamp(index, 0, _options.Count - 1);
+        _value = index;
         RefreshShownValue();
         _onValueChanged.Invoke(_value);
     }
+
+    private bool CaptionShows(int index) => CaptionText is null || CaptionText.Text == _options[index].Text;
 
     private GameObject CreateBlocker(RectTransform canvas)
     {
@@ -166,7 +166,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
             var label = rt.FindDeep("Item Label")?.GameObject.GetComponent<Label>();
             if (label is not null) label.Text = _options[i].Text;
             var check = rt.FindDeep("Item Checkmark")?.GameObject.GetComponent<Graphic>();
-            if (check is not null) check.Enabled = i == _value && _shownValue == _value;
+            if (check is not null) check.Enabled = i == _value && CaptionShows(i);
             var picker = go.GetComponent<DropdownItem>() ?? go.AddComponent<DropdownItem>();
             picker.Owner = this;
             picker.Index = i;

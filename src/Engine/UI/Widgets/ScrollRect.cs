@@ -34,6 +34,7 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
     [NonCloned] private int _seenContentLayout = -1;
     [NonCloned] private int _seenViewVersion = -1;
     [NonCloned] private int _seenViewLayout = -1;
+    [NonCloned] private bool _outOfBounds;
 
     public RectTransform? Content { get; set; }
 
@@ -59,6 +60,8 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
 
     /// <summary>Raised with the normalised position whenever the content moves or the bounds change.</summary>
     public UIEvent<Vector2> OnValueChanged => _onValueChanged;
+
+    public RectTransform RectTransform => (RectTransform)Transform;
 
     public RectTransform ViewRect => Viewport ?? (RectTransform)Transform;
 
@@ -128,7 +131,7 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
         var content = Content;
         if (content is null) return;
         var view = ViewRect;
-        if (!_dragging && Velocity == Vector2.Zero && content.Version == _seenContentVersion && content.LayoutVersion == _seenContentLayout
+        if (!_dragging && !_outOfBounds && Velocity == Vector2.Zero && content.Version == _seenContentVersion && content.LayoutVersion == _seenContentLayout
             && view.Version == _seenViewVersion && view.LayoutVersion == _seenViewLayout) return;
         var dt = World.Time.UnscaledDeltaTime;
         UpdateBounds();
@@ -187,6 +190,8 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
             _prevPosition = content.AnchoredPosition;
             _onValueChanged.Invoke(NormalizedPosition);
         }
+        // Elastic content still springing back keeps this running even once its velocity is spent.
+        _outOfBounds = CalculateOffset(Vector2.Zero) != Vector2.Zero;
         _seenContentVersion = content.Version;
         _seenContentLayout = content.LayoutVersion;
         _seenViewVersion = view.Version;
