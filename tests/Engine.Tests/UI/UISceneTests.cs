@@ -182,6 +182,31 @@ public sealed class UISceneTests : IDisposable
     }
 
     [Fact]
+    public void Dragging_and_gliding_the_list_allocate_nothing()
+    {
+        var list = new DrawList();
+        var start = RowRect(0).GetScreenCenter();
+        _ui.Drag(start, start + new Vector2(0f, 30f), 3, release: false);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 40; i++)
+        {
+            _ui.Input.SetFinger(0, start + new Vector2(0f, 30f + i * 3f));
+            _ui.World.Step(UITestWorld.Frame);
+            list.Clear();
+            _ui.World.UI.Draw(list);
+        }
+        _ui.Input.ReleaseFinger(0);
+        for (var i = 0; i < 120; i++)
+        {
+            _ui.World.Step(UITestWorld.Frame);
+            list.Clear();
+            _ui.World.UI.Draw(list);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(_scroll.Content!.AnchoredPosition.Y > 100f);
+    }
+
+    [Fact]
     public void A_finger_resting_on_a_row_and_a_counter_changing_every_frame_allocate_nothing_but_the_texts()
     {
         var texts = new string[300];
