@@ -25,6 +25,15 @@ public sealed partial class UIController : Component
     /// <summary>The options screen, whose style decides how saved volumes apply.</summary>
     public UIOptions? UIOptions { get; set; }
 
+    /// <summary>The screen canvas; its scale factor turns touch distances into canvas units.</summary>
+    public Canvas? UICanvas { get; set; }
+
+    /// <summary>The pause screen, told by the world loop when pausing is allowed.</summary>
+    public UIPause? UIPause { get; set; }
+
+    /// <summary>Shows the game-over screen over the game screen.</summary>
+    public void DisplayUIGameOver() => PushUI(UIType.GameOver);
+
     public void PushUI(UIType type)
     {
         _previousUI = _activeUI;
