@@ -156,5 +156,7 @@ internal sealed class ScreenScene : IDisposable
         return c.AnchoredPosition == Vector2.Zero && c.LocalScale == Vector3.One;
     }
 
+    public System.Text.Json.JsonDocument ReadSaveFile() => System.Text.Json.JsonDocument.Parse(File.ReadAllText(Save.SavePath));
+
     public string[] LogLines() => File.Exists(_platform.Folder + "/Debug.dat") ? File.ReadAllLines(_platform.Folder + "/Debug.dat") : [];
 }
