@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Diagnostics.CodeAnalysis;
 using Engine;
@@ -71,7 +72,9 @@ public sealed class ArtLibrary
 
         var recipes = RecipeBook.All();
         var images = new byte[recipes.Count][];
-        Parallel.For(0, recipes.Count, i =>
+        // Biggest pictures first, handed out one at a time, so a large one never starts last and holds up the bake.
+        var order = Enumerable.Range(0, recipes.Count).OrderByDescending(i => recipes[i].PixelWidth * recipes[i].PixelHeight).ToArray();
+        Parallel.ForEach(Partitioner.Create(order, EnumerablePartitionerOptions.NoBuffering), i =>
         {
             var r = recipes[i];
             var context = new ArtContext(new Random(seed * 7919 + ArtContext.StableHash(r.Name)), bold, regular);
@@ -96,7 +99,7 @@ public sealed class ArtLibrary
 
         var sizes = new List<(int, int)>(atlasIndices.Count);
         foreach (var i in atlasIndices) sizes.Add((recipes[i].PixelWidth + Padding, recipes[i].PixelHeight + Padding));
-        var (placements, heights) = ShelfPacker.Pack(sizes, PageWidth, MaxPageHeight);
+        var (placements, heights) = SkylinePacker.Pack(sizes, PageWidth, MaxPageHeight);
         var pagePixels = new byte[heights.Count][];
         var pageHeights = new int[heights.Count];
         for (var p = 0; p < heights.Count; p++)

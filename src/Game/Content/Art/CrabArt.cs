@@ -15,17 +15,17 @@ internal static class CrabArt
     public static void AddRecipes(List<SpriteRecipe> list)
     {
         list.Add(new SpriteRecipe(SpriteNames.CrabMound, SpriteRecipe.Centred(0.9f, 0.56f), Ppu, (c, x) => Mound(c, x)));
-        var body = SpriteRecipe.Centred(0.66f, 0.48f);
+        var body = SpriteRecipe.Centred(0.72f, 0.54f);
         list.Add(new SpriteRecipe(SpriteNames.CrabBody, body, Ppu, (c, _) => Body(c, 0)));
         list.Add(new SpriteRecipe(SpriteNames.CrabBodyHit, body, Ppu, (c, _) => Body(c, 1)));
         list.Add(new SpriteRecipe(SpriteNames.CrabBodyBroken, body, Ppu, (c, _) => Body(c, 2)));
-        var claw = new SKRect(-0.26f, -0.36f, 0.1f, 0.06f);
+        var claw = new SKRect(-0.3f, -0.4f, 0.1f, 0.07f);
         list.Add(new SpriteRecipe(SpriteNames.CrabClawLeft, claw, Ppu, (c, _) => Claw(c, false)));
         list.Add(new SpriteRecipe(SpriteNames.CrabClawRight, Mirror(claw), Ppu, (c, _) => Claw(c, true)));
         var legs = new SKRect(-0.28f, -0.17f, 0.05f, 0.22f);
         list.Add(new SpriteRecipe(SpriteNames.CrabLegsLeft, legs, Ppu, (c, _) => Legs(c, false)));
         list.Add(new SpriteRecipe(SpriteNames.CrabLegsRight, Mirror(legs), Ppu, (c, _) => Legs(c, true)));
-        var eyes = new SKRect(-0.17f, -0.24f, 0.17f, 0.04f);
+        var eyes = new SKRect(-0.19f, -0.28f, 0.19f, 0.05f);
         list.Add(new SpriteRecipe(SpriteNames.CrabEyes, eyes, Ppu, (c, _) => Eyes(c, hurt: false)));
         list.Add(new SpriteRecipe(SpriteNames.CrabEyesHurt, eyes, Ppu, (c, _) => Eyes(c, hurt: true)));
     }

@@ -45,7 +45,7 @@ internal static class FontBaker
 
         var sizes = new List<(int, int)>(entries.Count);
         foreach (var e in entries) sizes.Add((e.Box.Width + 1, e.Box.Height + 1));
-        var (placements, heights) = ShelfPacker.Pack(sizes, TextureWidth, 4096);
+        var (placements, heights) = SkylinePacker.Pack(sizes, TextureWidth, 4096);
         var textureHeight = Math.Max(4, (heights[0] + 3) / 4 * 4);
 
         var glyphs = new List<KeyValuePair<int, GlyphInfo>>(entries.Count);

@@ -22,7 +22,7 @@ internal static class FxArt
         list.Add(new SpriteRecipe(SpriteNames.FxSand, SpriteRecipe.Centred(0.44f, 0.4f), Ppu, (c, x) => Sand(c, x)));
         list.Add(new SpriteRecipe(SpriteNames.FxRing, SpriteRecipe.Centred(0.64f, 0.64f), Ppu, (c, _) => Ring(c)));
         list.Add(new SpriteRecipe(SpriteNames.FxBubble, SpriteRecipe.Centred(0.2f, 0.2f), Ppu, (c, _) => Bubble(c)));
-        list.Add(new SpriteRecipe(SpriteNames.FxFeather, SpriteRecipe.Centred(0.2f, 0.42f), Ppu, (c, _) => Feather(c)));
+        list.Add(new SpriteRecipe(SpriteNames.FxFeather, SpriteRecipe.Centred(0.24f, 0.48f), Ppu, (c, _) => Feather(c)));
         list.Add(new SpriteRecipe(SpriteNames.FxFlash, SpriteRecipe.Centred(1f, 1f), Ppu, (c, _) => Flash(c)));
         list.Add(new SpriteRecipe(SpriteNames.FxFireball, SpriteRecipe.Centred(0.62f, 0.58f), Ppu, (c, x) => Puff(c, x, Ink.Hex(0xFFF3A0), Ink.Hex(0xFFA126), Ink.Hex(0xD9411E), 0.24f)));
         list.Add(new SpriteRecipe(SpriteNames.FxShadow, SpriteRecipe.Centred(0.64f, 0.34f), Ppu, (c, _) => Shadow(c)));

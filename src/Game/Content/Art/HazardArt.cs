@@ -8,7 +8,7 @@ internal static class HazardArt
     private const float Ppu = SpriteNames.WorldPixelsPerUnit;
     private const float O = 0.03f;
     private const float R = 0.22f;
-    private static readonly SKRect BombFrame = new(-0.33f, -0.47f, 0.38f, 0.3f);
+    private static readonly SKRect BombFrame = new(-0.36f, -0.56f, 0.4f, 0.37f);
     private static readonly SKColor Line = Ink.Hex(0x15172A);
 
     private enum BombState { Lit, Flash, Hit, Defused }
@@ -19,7 +19,7 @@ internal static class HazardArt
         list.Add(new SpriteRecipe(SpriteNames.BombFlash, BombFrame, Ppu, (c, _) => Bomb(c, BombState.Flash)));
         list.Add(new SpriteRecipe(SpriteNames.BombHit, BombFrame, Ppu, (c, _) => Bomb(c, BombState.Hit)));
         list.Add(new SpriteRecipe(SpriteNames.BombDefused, BombFrame, Ppu, (c, _) => Bomb(c, BombState.Defused)));
-        list.Add(new SpriteRecipe(SpriteNames.Tnt, new SKRect(-0.3f, -0.46f, 0.3f, 0.3f), Ppu, Tnt));
+        list.Add(new SpriteRecipe(SpriteNames.Tnt, new SKRect(-0.31f, -0.5f, 0.33f, 0.37f), Ppu, Tnt));
     }
 
     private static void Bomb(SKCanvas canvas, BombState state)

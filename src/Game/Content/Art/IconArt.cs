@@ -52,12 +52,12 @@ internal static class IconArt
         if (off)
         {
             using var cut = new SKPaint { IsAntialias = true, BlendMode = SKBlendMode.Clear, StrokeWidth = 8f, Style = SKPaintStyle.Stroke, StrokeCap = SKStrokeCap.Round };
-            canvas.DrawLine(-15f, -15f, 15f, 15f, cut);
+            canvas.DrawLine(-13.5f, -13.5f, 13.5f, 13.5f, cut);
         }
         canvas.Restore();
         if (off)
         {
-            using var slash = Ink.Capsule(-15f, -15f, 15f, 15f, 2.6f);
+            using var slash = Ink.Capsule(-13.5f, -13.5f, 13.5f, 13.5f, 2.6f);
             WhiteGlyph(canvas, slash);
         }
     }

@@ -29,20 +29,20 @@ internal static class PixelOps
             next.Clear();
             for (var y = 0; y < height; y++)
             {
+                var y0 = Math.Max(0, y - 1);
+                var y1 = Math.Min(height - 1, y + 1);
+                var row = y * width;
                 for (var x = 0; x < width; x++)
                 {
-                    var i = y * width + x;
-                    if (done[i]) continue;
+                    if (done[row + x]) continue;
+                    var x0 = Math.Max(0, x - 1);
+                    var x1 = Math.Min(width - 1, x + 1);
                     int r = 0, g = 0, b = 0, n = 0;
-                    for (var dy = -1; dy <= 1; dy++)
+                    for (var yy = y0; yy <= y1; yy++)
                     {
-                        var yy = y + dy;
-                        if (yy < 0 || yy >= height) continue;
-                        for (var dx = -1; dx <= 1; dx++)
+                        var j = yy * width + x0;
+                        for (var xx = x0; xx <= x1; xx++, j++)
                         {
-                            var xx = x + dx;
-                            if (xx < 0 || xx >= width) continue;
-                            var j = yy * width + xx;
                             if (!done[j]) continue;
                             r += px[j * 4];
                             g += px[j * 4 + 1];
@@ -51,10 +51,11 @@ internal static class PixelOps
                         }
                     }
                     if (n == 0) continue;
-                    px[i * 4] = (byte)(r / n);
-                    px[i * 4 + 1] = (byte)(g / n);
-                    px[i * 4 + 2] = (byte)(b / n);
-                    next.Add(i);
+                    var i = (row + x) * 4;
+                    px[i] = (byte)(r / n);
+                    px[i + 1] = (byte)(g / n);
+                    px[i + 2] = (byte)(b / n);
+                    next.Add(row + x);
                 }
             }
             if (next.Count == 0) break;

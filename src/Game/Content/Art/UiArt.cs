@@ -26,7 +26,7 @@ internal static class UiArt
         for (var i = 0; i < 6; i++)
         {
             var tone = UiPalette.Button((ButtonColour)i);
-            list.Add(new SpriteRecipe(SpriteNames.RoundButton((ButtonColour)i), SpriteRecipe.Centred(54f, 56f), Ppu, (c, _) => RoundButton(c, tone)));
+            list.Add(new SpriteRecipe(SpriteNames.RoundButton((ButtonColour)i), new SKRect(-29f, -29f, 29f, 34f), Ppu, (c, _) => RoundButton(c, tone)));
         }
         var bar = SpriteRecipe.Centred(120f, 28f);
         var barBorder = new Vector4(14f, 12f, 14f, 12f);
@@ -41,7 +41,7 @@ internal static class UiArt
         list.Add(new SpriteRecipe(SpriteNames.SliderTrack, SpriteRecipe.Centred(120f, 16f), Ppu, (c, _) => SliderTrack(c)) { BorderUnits = new Vector4(8f, 7f, 8f, 7f) });
         list.Add(new SpriteRecipe(SpriteNames.SliderFill, SpriteRecipe.Centred(120f, 16f), Ppu, (c, _) => SliderFill(c)) { BorderUnits = new Vector4(8f, 7f, 8f, 7f) });
         list.Add(new SpriteRecipe(SpriteNames.SliderKnob, SpriteRecipe.Centred(36f, 36f), Ppu, (c, _) => Knob(c)));
-        list.Add(new SpriteRecipe(SpriteNames.Badge, SpriteRecipe.Centred(28f, 28f), Ppu, Badge));
+        list.Add(new SpriteRecipe(SpriteNames.Badge, SpriteRecipe.Centred(36f, 36f), Ppu, Badge));
         list.Add(new SpriteRecipe(SpriteNames.Rays, SpriteRecipe.Centred(200f, 200f), Ppu, (c, _) => Rays(c)));
     }
 
