@@ -42,6 +42,58 @@ public sealed class ArtLibraryTests(ArtFixture fixture)
         Assert.Throws<ArgumentOutOfRangeException>(() => SpriteNames.BabyShell(TurtleColour.Green, SpriteNames.SkinCount));
     }
 
+    [Theory]
+    [InlineData(0, "green")]
+    [InlineData(1, "orange")]
+    [InlineData(2, "purple")]
+    public void Typed_turtle_lookups_pick_the_colour_and_the_skin(int type, string colour)
+    {
+        var baby = (WorldController.BabyTurtleType)type;
+        var mama = (WorldController.MamaTurtleType)type;
+        for (var k = 0; k < SpriteNames.SkinCount; k++)
+        {
+            var b = _art.Turtle(baby, k);
+            var m = _art.Turtle(mama, k);
+            Assert.Same(_art.ShopSkins(baby)[k], b.Body);
+            Assert.Same(_art.ShopSkins(mama)[k], m.Body);
+            Assert.Equal($"baby.{colour}.shell.{k}", b.Body.Name);
+            Assert.Equal($"mama.{colour}.shell.{k}", m.Body.Name);
+            Assert.Equal($"ui.preview.{colour}.{k}", _art.ShopPreview(baby, k).Name);
+            // Only the body changes with the skin.
+            Assert.Same(_art.Turtle(baby).Head, b.Head);
+            Assert.Same(_art.Turtle(mama).RightFoot, m.RightFoot);
+        }
+        var rig = _art.Turtle(baby);
+        Assert.Equal(
+            [$"baby.{colour}.head", $"baby.{colour}.shell.0", $"baby.{colour}.leg.left", $"baby.{colour}.leg.right", $"baby.{colour}.foot.left", $"baby.{colour}.foot.right"],
+            Enum.GetValues<TurtlePart>().Select(p => rig[p].Name));
+        Assert.Equal($"egg.{colour}.otherhalf", _art.Egg(baby, EggPiece.OtherHalf).Name);
+        Assert.Equal(SpriteNames.SkinCount, _art.ShopSkins(mama).Count);
+    }
+
+    [Fact]
+    public void Effects_icons_and_fonts_resolve_and_bad_indices_are_refused()
+    {
+        for (var kind = 0; kind < SpriteNames.EffectKindCount; kind++)
+        {
+            var sprites = _art.Effect(kind);
+            Assert.NotEmpty(sprites);
+            Assert.All(sprites, s => Assert.StartsWith("fx.", s.Name));
+        }
+        Assert.Same(_art.Icon(IconKind.Settings), _art.Icon(IconKind.Options));
+        Assert.Same(_art.Icon(IconKind.Info), _art.Icon(IconKind.Credits));
+        foreach (var icon in Enum.GetValues<IconKind>()) Assert.Equal(SpriteNames.Icon(icon), _art.Icon(icon).Name);
+        Assert.Equal(SpriteNames.RoundButton(ButtonColour.Red), _art.RoundButton(ButtonColour.Red).Name);
+        Assert.Same(_art.RegularFont, _art.Font);
+        Assert.Same(_art.Get(SpriteNames.Hand), _art.Sprite(SpriteNames.Hand));
+        Assert.Equal(SpriteNames.SurplusShell, _art.Surplus.Body.Name);
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => _art.Effect(SpriteNames.EffectKindCount));
+        Assert.Throws<ArgumentOutOfRangeException>(() => _art.Turtle((WorldController.BabyTurtleType)3));
+        Assert.Throws<ArgumentOutOfRangeException>(() => _art.Turtle(WorldController.MamaTurtleType.Green, SpriteNames.SkinCount));
+        Assert.Throws<ArgumentOutOfRangeException>(() => _art.Egg((WorldController.BabyTurtleType)(-1)));
+    }
+
     [Fact]
     public void Unknown_names_fail_clearly()
     {

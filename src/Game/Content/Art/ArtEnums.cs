@@ -48,6 +48,12 @@ public enum IconKind
     Video,
     Trophy,
     Plus,
+
+    /// <summary>The options screen's icon: the gear.</summary>
+    Options = Settings,
+
+    /// <summary>The credits screen's icon: the info sign.</summary>
+    Credits = Info,
 }
 
 /// <summary>The six body parts of a turtle, in the order of the turtle data record.</summary>

@@ -12,7 +12,7 @@ namespace Game.Content.Art;
 /// (their <see cref="Sprite.PixelsPerUnit"/> is 3, so <see cref="Sprite.WorldSize"/> is in canvas units).
 /// Textures hold straight (not premultiplied) alpha.
 /// </summary>
-public sealed class ArtLibrary
+public sealed partial class ArtLibrary
 {
     private const int PageWidth = 2048;
     private const int MaxPageHeight = 4096;
@@ -30,6 +30,7 @@ public sealed class ArtLibrary
         RegularFont = regular;
         BoldFont = bold;
         BakeTime = bakeTime;
+        BuildLookups();
     }
 
     /// <summary>The first atlas page; sprites may live on <see cref="Pages"/> beyond it, each sprite knows its texture.</summary>

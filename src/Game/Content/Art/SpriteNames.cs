@@ -141,6 +141,30 @@ public static class SpriteNames
     public static string RoundButton(ButtonColour colour) => RoundButtons[(int)colour];
     public static string Icon(IconKind icon) => Icons[(int)icon];
 
+    /// <summary>The number of particle effect kinds, the values of the pool's particle type.</summary>
+    public const int EffectKindCount = 10;
+
+    private static readonly string[][] EffectTable =
+    [
+        [FxBubble, FxRing, FxCircle], // 0 swimming mama: bubbles and a widening wake
+        [FxSand], // 1 walking baby or crab: sand kicked up
+        [FxSpark, FxCircle], // 2 burning fuse: sparks and a glow
+        [FxFireball, FxSmoke, FxFlash, FxSpark], // 3 exploding bomb
+        [FxPlus, FxSparkle], // 4 turtle delivered to its mama
+        [FxMinus], // 5 minus sign
+        [FxSparkle, FxStar], // 6 collected coin
+        [FxSmoke], // 7 smoking mama
+        [FxStar, FxRing], // 8 tap on a crab or bomb
+        [FxFlash, FxFireball, FxSmoke, FxSpark], // 9 game-over explosion
+    ];
+
+    /// <summary>
+    /// The particle sprites of one effect kind (0 swimming, 1 sand walking, 2 ignited, 3 explosion, 4 plus, 5 minus,
+    /// 6 coin, 7 smoke, 8 hitting an enemy, 9 game-over explosion), main particle first.
+    /// </summary>
+    public static IReadOnlyList<string> Effect(int kind) =>
+        kind is >= 0 and < EffectKindCount ? EffectTable[kind] : throw new ArgumentOutOfRangeException(nameof(kind), kind, "Effect kinds run from 0 to 9.");
+
     /// <summary>A whole baby turtle wearing a skin, as a UI picture (shop rows, the tutorial's dragged turtle).</summary>
     public static string Preview(TurtleColour colour, int skin) => Previews[(int)colour, Skin(skin)];
 
