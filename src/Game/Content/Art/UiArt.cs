@@ -69,8 +69,15 @@ internal static class UiArt
         using (var fill = Ink.Fill(Ink.Linear(0f, -23f, 0f, 23f, [Ink.Hex(0xF2DDBC), Ink.Hex(0xF7E7CD)])))
             canvas.DrawPath(box, fill);
         Ink.InnerShade(canvas, box, Ink.Hex(0x7A5A30, 90), 1.8f, 0f, -2.2f);
-        using (var light = Ink.Stroke(Ink.Hex(0xFFFFFF, 170), 1.4f))
-            canvas.DrawArc(new SKRect(-22.3f, -22.3f, 22.3f, 22.3f), 20f, 140f, false, light);
+        // A light rim along the lower inside edge, kept within the bottom border so it stretches cleanly.
+        canvas.Save();
+        canvas.ClipRect(new SKRect(-24f, 9f, 24f, 24f));
+        using (var light = Ink.Stroke(SKColors.White, 1.4f))
+        {
+            light.Shader = Ink.Linear(0f, 9f, 0f, 22f, [Ink.Hex(0xFFFFFF, 0), Ink.Hex(0xFFFFFF, 190)]);
+            canvas.DrawRoundRect(new SKRect(-22.2f, -22.2f, 22.2f, 22.2f), 11.2f, 11.2f, light);
+        }
+        canvas.Restore();
         Ink.Outline(canvas, box, Ink.Hex(0xC9A878, 200), 1.2f);
     }
 
