@@ -7,8 +7,50 @@ internal static class LogoArt
 {
     private const float Ppu = SpriteNames.UiPixelsPerUnit;
 
-    public static void AddRecipes(List<SpriteRecipe> list) =>
+    public static void AddRecipes(List<SpriteRecipe> list)
+    {
         list.Add(new SpriteRecipe(SpriteNames.Logo, SpriteRecipe.Centred(300f, 170f), Ppu, Draw));
+        list.Add(new SpriteRecipe(SpriteNames.AppIcon, SpriteRecipe.Centred(64f, 64f), Ppu, (c, _) => AppIcon(c)));
+    }
+
+    /// <summary>The game's icon: a green baby on the shore, sea above and sand below, in a rounded square.</summary>
+    private static void AppIcon(SKCanvas canvas)
+    {
+        using var tile = Ink.RoundRect(new SKRect(-31f, -31f, 31f, 31f), 14f);
+        canvas.Save();
+        canvas.ClipPath(tile, SKClipOperation.Intersect, true);
+        using (var sand = Ink.Fill(Ink.Linear(0f, -4f, 0f, 31f, [Ink.Hex(0xFBE3A8), Ink.Hex(0xF0C77C)])))
+            canvas.DrawRect(new SKRect(-32f, -32f, 32f, 32f), sand);
+        using (var sea = Ink.Fill(Ink.Linear(0f, -31f, 0f, 2f, [Ink.Hex(0x1E9FE0), Ink.Hex(0x49CBEF)])))
+        using (var water = new SKPath())
+        {
+            water.MoveTo(-32f, -32f);
+            water.LineTo(32f, -32f);
+            water.LineTo(32f, -2f);
+            for (var x = 32f; x > -32f; x -= 16f) water.QuadTo(x - 8f, 4f, x - 16f, -2f);
+            water.Close();
+            canvas.DrawPath(water, sea);
+            using var foam = Ink.Stroke(Ink.Hex(0xFFFFFF, 220), 2.4f);
+            canvas.DrawPath(water, foam);
+        }
+        using (var glint = Ink.Stroke(Ink.Hex(0xFFFFFF, 90), 1.6f))
+        {
+            canvas.DrawLine(-22f, -20f, -14f, -20f, glint);
+            canvas.DrawLine(12f, -24f, 22f, -24f, glint);
+        }
+        using (var shadow = Ink.Blurred(Ink.Hex(0x7A5A2A, 70), 1.5f))
+            canvas.DrawOval(new SKRect(-12f, 0f, 17f, 22f), shadow);
+        canvas.Save();
+        canvas.Translate(1f, 8f);
+        canvas.RotateDegrees(14f);
+        canvas.Scale(35f);
+        TurtleComposer.Draw(canvas, TurtleGeometry.Baby, TurtlePalette.Green, 0, mama: false);
+        canvas.Restore();
+        Ink.Gloss(canvas, tile, new SKRect(-40f, -52f, 40f, -12f), 0.18f, 2f);
+        canvas.Restore();
+        using (var rim = Ink.Stroke(Ink.Hex(0xFFFFFF, 200), 2f)) canvas.DrawPath(tile, rim);
+        Ink.Outline(canvas, tile, UiPalette.FrameLine, 1.4f);
+    }
 
     private static void Draw(SKCanvas canvas, ArtContext context)
     {

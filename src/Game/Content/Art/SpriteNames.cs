@@ -85,6 +85,9 @@ public static class SpriteNames
     public const string SliderFill = "ui.slider.fill";
     public const string SliderKnob = "ui.slider.knob";
     public const string Logo = "ui.logo";
+
+    /// <summary>The game's square icon, for the window and as the default cross-promotion picture.</summary>
+    public const string AppIcon = "ui.appicon";
     public const string Badge = "ui.badge";
     public const string Rays = "ui.rays";
 
@@ -240,7 +243,7 @@ public static class SpriteNames
         all.Add(Cursor);
         all.AddRange([FxCircle, FxSpark, FxStar, FxSparkle, FxPlus, FxMinus, FxSmoke, FxSand, FxRing, FxBubble, FxFeather, FxFlash, FxFireball, FxShadow]);
         all.AddRange([Background, ShoreWave]);
-        all.AddRange([Logo, Panel, PanelInner, PanelHeader, Pill, White]);
+        all.AddRange([Logo, AppIcon, Panel, PanelInner, PanelHeader, Pill, White]);
         all.AddRange(Buttons);
         all.AddRange(RoundButtons);
         all.AddRange(Icons);
