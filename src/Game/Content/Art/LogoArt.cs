@@ -10,7 +10,7 @@ internal static class LogoArt
     public static void AddRecipes(List<SpriteRecipe> list)
     {
         list.Add(new SpriteRecipe(SpriteNames.Logo, SpriteRecipe.Centred(300f, 170f), Ppu, Draw));
-        list.Add(new SpriteRecipe(SpriteNames.AppIcon, SpriteRecipe.Centred(64f, 64f), Ppu, (c, _) => AppIcon(c)));
+        list.Add(new SpriteRecipe(SpriteNames.AppIcon, SpriteRecipe.Centred(66f, 66f), Ppu, (c, _) => AppIcon(c)));
     }
 
     /// <summary>The game's icon: a green baby on the shore, sea above and sand below, in a rounded square.</summary>
