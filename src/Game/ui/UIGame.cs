@@ -21,6 +21,7 @@ public sealed class UIGame : UIScreen
     private Label? _missionMaxCounterText;
     private Label? _missionCompleteText;
     private Label? _countdownText;
+    private GameObject? _missionLine;
     private Color _missionCurrentCounterTextSourceColor = Color.White;
     private Color _missionCompleteTextSourceColor = Color.White;
     private RectTransform? _missionCompleteTextRect;
@@ -39,6 +40,9 @@ public sealed class UIGame : UIScreen
 
     /// <summary>Scene value: the big number counting down the start of a run (optional).</summary>
     public Label? CountdownText { get => _countdownText; set => _countdownText = value; }
+
+    /// <summary>Scene value: the box around the mission line, hidden while the line has nothing to say (optional).</summary>
+    public GameObject? MissionLine { get => _missionLine; set => _missionLine = value; }
 
     protected override void Awake()
     {
@@ -92,6 +96,7 @@ public sealed class UIGame : UIScreen
             SetText(_missionCurrentCounterText, "");
             SetText(_missionMaxCounterText, "");
             _missionCompleteText?.GameObject.SetActive(true);
+            _missionLine?.SetActive(true);
             return;
         }
         var mission = Mission(missions, current);
@@ -115,6 +120,7 @@ public sealed class UIGame : UIScreen
             SetText(_missionMaxCounterText, "/" + mission.MaxCounter.ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
         _missionCompleteText?.GameObject.SetActive(false);
+        _missionLine?.SetActive(_missionContentText is null || _missionContentText.Text.Length > 0);
     }
 
     /// <summary>Lights the mission line up after a mission counter changed.</summary>

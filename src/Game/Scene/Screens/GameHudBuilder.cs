@@ -84,5 +84,6 @@ internal static class GameHudBuilder
         screen.MissionCurrentCounterText = counter;
         screen.MissionMaxCounterText = max;
         screen.MissionCompleteText = complete;
+        screen.MissionLine = pill.GameObject;
     }
 }

@@ -12,12 +12,15 @@ internal static class GameOverBuilder
 
     private static readonly Vector2 CardSize = new(292f, 430f);
     private static readonly Vector2 CardPosition = new(0f, 6f);
-    private static readonly Vector2 RecentBoxSize = new(244f, 138f);
+    private static readonly Vector2 RecentBoxSize = new(244f, 150f);
     private static readonly Vector2 RecentBoxPosition = new(0f, -44f);
     private const int RecentRows = 5;
     private const float RecentRowHeight = 20f;
     private const float RecentColumnOffset = 58f;
-    private static readonly Vector2 ButtonSize = new(122f, 54f);
+    private const float RecentTop = 32f;
+    private const float ButtonFontSize = 19f;
+    private const float ButtonOffset = 69f;
+    private static readonly Vector2 ButtonSize = new(132f, 54f);
 
     public static (UIGameOver Screen, Button Replay, Button Home) Build(ScreenWidgets ui, Transform canvas)
     {
@@ -37,21 +40,21 @@ internal static class GameOverBuilder
         var box = Picture("Recent Scores", t, RecentBoxSize, ui.Art.PanelInner, new Color(0.95f, 0.87f, 0.74f, 1f));
         box.RectTransform.AnchoredPosition = RecentBoxPosition;
         var title = ui.Text("Recent Title", box.Transform, new Vector2(200f, 20f), "RECENT", 13f, new Color(0.48f, 0.35f, 0.19f, 1f));
-        title.RectTransform.AnchoredPosition = new Vector2(0f, RecentBoxSize.Y * 0.5f - 16f);
+        title.RectTransform.AnchoredPosition = new Vector2(0f, RecentBoxSize.Y * 0.5f - 17f);
         var rows = new Label?[UIGameOver.RecentScoreCount];
         for (var i = 0; i < rows.Length; i++)
         {
             var column = i / RecentRows;
             var row = i % RecentRows;
             var label = ui.Text("Recent " + (i + 1), box.Transform, new Vector2(100f, RecentRowHeight), "-", 15f, Navy, bold: i == 0);
-            label.RectTransform.AnchoredPosition = new Vector2((column == 0 ? -1f : 1f) * RecentColumnOffset, 26f - row * RecentRowHeight - 8f);
+            label.RectTransform.AnchoredPosition = new Vector2((column == 0 ? -1f : 1f) * RecentColumnOffset, RecentTop - row * RecentRowHeight);
             rows[i] = label;
         }
 
-        var replay = ui.WideButton("Replay Button", t, ButtonSize, ScreenButtonColour.Green, "PLAY", ScreenIcon.Replay);
-        replay.RectTransform.AnchoredPosition = new Vector2(64f, -164f);
-        var home = ui.WideButton("Game Over Home Button", t, ButtonSize, ScreenButtonColour.Orange, "HOME", ScreenIcon.Home);
-        home.RectTransform.AnchoredPosition = new Vector2(-64f, -164f);
+        var replay = ui.WideButton("Replay Button", t, ButtonSize, ScreenButtonColour.Green, "PLAY", ScreenIcon.Replay, ButtonFontSize);
+        replay.RectTransform.AnchoredPosition = new Vector2(ButtonOffset, -164f);
+        var home = ui.WideButton("Game Over Home Button", t, ButtonSize, ScreenButtonColour.Orange, "HOME", ScreenIcon.Home, ButtonFontSize);
+        home.RectTransform.AnchoredPosition = new Vector2(-ButtonOffset, -164f);
 
         screen.ScoreText = score;
         screen.HighScoreText = high;

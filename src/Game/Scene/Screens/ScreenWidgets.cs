@@ -79,7 +79,7 @@ internal sealed class ScreenWidgets(IScreenArt art)
     }
 
     /// <summary>A wide button with a caption and, optionally, an icon at its left.</summary>
-    public Button WideButton(string name, Transform parent, Vector2 size, ScreenButtonColour colour, string caption, ScreenIcon? icon = null)
+    public Button WideButton(string name, Transform parent, Vector2 size, ScreenButtonColour colour, string caption, ScreenIcon? icon = null, float fontSize = 0f)
     {
         var face = Picture(name, parent, size, art.ButtonWide(colour), ButtonColor(colour), raycast: true);
         var button = face.GameObject.AddComponent<Button>();
@@ -90,11 +90,11 @@ internal sealed class ScreenWidgets(IScreenArt art)
         {
             var iconSize = size.Y * 0.52f;
             var picture = Picture("Icon", face.Transform, new Vector2(iconSize, iconSize), art.Icon(glyph), TextOnButton);
-            picture.RectTransform.AnchoredPosition = new Vector2(-size.X * 0.5f + 14f + iconSize * 0.5f, size.Y * 0.04f);
+            picture.RectTransform.AnchoredPosition = new Vector2(-size.X * 0.5f + 16f + iconSize * 0.5f, size.Y * 0.04f);
             textWidth -= iconSize + 4f;
             textX = (iconSize + 4f) * 0.5f;
         }
-        var (label, shadow) = ShadowedText("Text", face.Transform, new Vector2(textWidth, size.Y), caption, size.Y * 0.42f, TextOnButton);
+        var (label, shadow) = ShadowedText("Text", face.Transform, new Vector2(textWidth, size.Y), caption, fontSize > 0f ? fontSize : size.Y * 0.42f, TextOnButton);
         label.RectTransform.AnchoredPosition = new Vector2(textX, size.Y * 0.04f);
         shadow.RectTransform.AnchoredPosition = new Vector2(textX, size.Y * 0.04f - size.Y * 0.035f);
         return button;
