@@ -296,11 +296,11 @@ public sealed class BabyTurtleTests : IDisposable
     [InlineData(8, false)]
     public void The_equipped_skin_shows_on_every_baby_on_the_next_frame(int item, bool changes)
     {
-        var skins = new List<Sprite?>();
-        for (var i = 0; i < 10; i++) skins.Add(_scene.Sprites.Get("orange-skin-" + i));
+        var skins = _scene.Shop.OrangeBabyShopSprite;
+        for (var i = 0; i < 10; i++) skins[i] = _scene.Sprites.Get("orange-skin-" + i);
         _scene.Save.SaveGameData.CurrentEquippedShopItem = 9;
         var baby = _scene.Baby(new Vector3(0f, -1f, 0f), BabyTurtleType.OrangeBaby);
-        TurtleSkins.OrangeBabyShopSprite = skins;
+        _scene.OpenShop();
         _scene.Save.SaveGameData.CurrentEquippedShopItem = item;
 
         _scene.Step();

@@ -19,6 +19,7 @@ internal sealed class CreatureScene : IDisposable
     public static readonly Vector2 TopRight = new(3.5f, 5.5f);
 
     private readonly TestPlatform _platform = new();
+    private UIShop _shopScreen = null!;
 
     public World World { get; }
     public TestSprites Sprites { get; } = new();
@@ -31,6 +32,7 @@ internal sealed class CreatureScene : IDisposable
     public InputController Input { get; private set; } = null!;
     public AudioController Audio { get; private set; } = null!;
     public GameController Game { get; private set; } = null!;
+    public ShopController Shop { get; private set; } = null!;
     public SaveGameController Save { get; private set; } = null!;
     public GameObject Cursor { get; private set; } = null!;
     public SpriteRenderer CursorRenderer { get; private set; } = null!;
@@ -39,7 +41,6 @@ internal sealed class CreatureScene : IDisposable
     public CreatureScene()
     {
         Rng.Seed(1234);
-        TurtleSkins.Clear();
         CreatureLayers.Define();
         World = new World(_platform);
         Debug.Reset();
@@ -50,11 +51,15 @@ internal sealed class CreatureScene : IDisposable
             Pools = new GameObject("Pools").AddComponent<PoolController>();
             Spawner = new GameObject("Spawner").AddComponent<SpawnController>();
             WorldLoop = new GameObject("World").AddComponent<WorldController>();
-            Timer = new GameObject("Timer").AddComponent<TimerController>();
+            var bar = new GameObject("Timer", true);
+            bar.AddComponent<Image>();
+            Timer = bar.AddComponent<TimerController>();
             UI = new GameObject("UI").AddComponent<UIController>();
             Input = new GameObject("Input").AddComponent<InputController>();
             Audio = new GameObject("Audio").AddComponent<AudioController>();
             Game = new GameObject("Game").AddComponent<GameController>();
+            Shop = new GameObject("Shop").AddComponent<ShopController>();
+            _shopScreen = new GameObject("Shop screen").AddComponent<UIShop>();
             FillAssets();
             AddEntity(EntityType.BabyTurtle, PoolType.BabyTurtle, BabyTurtleTemplate.Build(Sprites.Get));
             AddEntity(EntityType.MamaTurtle, PoolType.MamaTurtle, MamaTurtleTemplate.Build(Sprites.Get));
@@ -81,7 +86,6 @@ internal sealed class CreatureScene : IDisposable
     public void Dispose()
     {
         World.Dispose();
-        TurtleSkins.Clear();
         Debug.Reset();
         _platform.Dispose();
     }
@@ -142,7 +146,7 @@ internal sealed class CreatureScene : IDisposable
 
     public void SetState(WorldController.GameStateType state, UIController.UIType screen = UIController.UIType.Game)
     {
-        UI.ActiveUI = screen;
+        UI.PushUI(screen);
         WorldLoop.SetGameState(state);
     }
 
@@ -162,13 +166,15 @@ internal sealed class CreatureScene : IDisposable
         return n;
     }
 
-    public int Coins => Game.Coins;
+    public int Coins => Save.SaveGameData.Coin;
+
+    /// <summary>The shop screen exists: living turtles wear the equipped skin from now on.</summary>
+    public void OpenShop() => UI.UIShop = _shopScreen;
 
     /// <summary>The finger is at a world point (held unless said otherwise).</summary>
     public void Touch(Vector3 point, InputController.TouchInputState state = InputController.TouchInputState.TouchHeld)
     {
-        Input.TouchPosition = point;
-        Input.TouchState = state;
+        Input.SetTouch(point, state);
     }
 
     // ---- entities ---------------------------------------------------------------------------------
