@@ -79,6 +79,8 @@ internal sealed class CreatureScene : IDisposable
             sea.IsTrigger = true;
             sea.Size = new Vector2(8f, 2f);
         });
+        // The bar's own drain belongs to the timer's tests: here it moves only by what the creatures do to it.
+        Timer.Enabled = false;
         // The finger marker waits off the beach until a test moves it.
         Cursor.Transform.Position = new Vector3(0f, -20f, 0f);
     }
