@@ -156,6 +156,71 @@ public sealed class SpawningPlayTests : IDisposable
         Assert.All(data.ParticleSystemList, p => Assert.True(p.GameObject.ActiveInHierarchy));
     }
 
+    [Fact]
+    public void The_controllers_outlive_a_scene_reload_and_the_copies_in_the_new_scene_remove_themselves()
+    {
+        _scene = null;
+        using var platform = new Support.TestPlatform();
+        using var world = new World(platform);
+        var built = new List<(AssetController Assets, PoolController Pools, SpawnController Spawner)>();
+        world.RegisterScene("Game", w =>
+        {
+            // The spawner comes before the asset controller here: it must still count every catalogue type.
+            var spawner = new GameObject("Spawner").AddComponent<SpawnController>();
+            spawner.Controls = ControlFlags.EnableSpawningBounds;
+            spawner.SpawningOuterBoundsWidth = 6f;
+            spawner.SpawningOuterBoundsHeight = 10f;
+            spawner.SpawningInnerBoundsWidth = 2f;
+            spawner.SpawningInnerBoundsHeight = 2f;
+            // Spawnpoints live under the persistent spawner, so they survive with its list.
+            var sea = new GameObject("Spawnpoint Sea").Transform;
+            sea.SetParent(spawner.Transform, false);
+            sea.Position = new Vector3(0f, 7f, 0f);
+            spawner.SpawnpointDataList.Add(new SpawnpointData("Sea", sea) { SpawnpointGroup = SpawnpointGroupFlag.MamaTurtle });
+
+            var assets = new GameObject("Assets").AddComponent<AssetController>();
+            assets.EntityAsset = EntityAsset.CreateShipped();
+            var pools = new GameObject("Pools").AddComponent<PoolController>();
+            for (var type = PoolType.BabyTurtle; type <= PoolType.SurplusT; type++)
+                pools.PoolDictionary.Add(type, new PoolData { ObjectTemplate = SpawningScene.Template(type + " Template"), Amount = 1 });
+            new GameObject("Beach");
+            built.Add((assets, pools, spawner));
+        });
+
+        world.LoadScene("Game");
+        world.Step(Frame);
+        var (assets, pools, spawner) = built[0];
+        Assert.Equal(Enum.GetValues<EntityType>(), spawner.CurrentEntityCount.Keys.Order());
+        Assert.Equal(new Vector3(0f, 7f, 0f), spawner.GetSpawnLocationFromRandomGroup(SpawnpointGroupFlag.MamaTurtle));
+        var beach = world.Find("Beach")!.Transform;
+        var coin = spawner.CreateEntityFromType(EntityType.Coin, beach, LocationSelectionMode.UseBounds, "")!;
+        Assert.Equal("Pool Coin (0)", coin.Name);
+        // Leaving the beach takes everything back before the scene goes.
+        pools.ReturnEverything();
+
+        world.LoadScene("Game");
+        world.Step(Frame);
+
+        var copies = built[1];
+        Assert.True(copies.Assets.GameObject.IsDestroyed && copies.Pools.GameObject.IsDestroyed && copies.Spawner.GameObject.IsDestroyed);
+        Assert.Same(assets, AssetController.Instance);
+        Assert.Same(pools, PoolController.Instance);
+        Assert.Same(spawner, SpawnController.Instance);
+        Assert.Equal(["Sea"], spawner.RecentSpawnersSelectedList);
+        Assert.Equal(1, spawner.CurrentEntityCount[EntityType.Coin]);
+
+        // The surviving pools serve the new scene's beach, one copy of each type, nothing made anew.
+        var newBeach = world.Find("Beach")!.Transform;
+        Assert.NotSame(beach, newBeach);
+        foreach (var type in Enum.GetValues<EntityType>())
+        {
+            var entity = spawner.CreateEntityFromType(type, newBeach, LocationSelectionMode.UseBounds, "");
+            Assert.Equal("Pool " + assets.EntityAsset.EntityDataDictionary[type].PoolType + " (0)", entity?.Name);
+        }
+        Assert.All(pools.PoolDictionary.Values, data => Assert.Single(data.PooledObjectList));
+        Assert.Equal(8, pools.Transform.ChildCount);
+    }
+
     /// <summary>
     /// Asks for one entity per frame, for <see cref="Frames"/> frames, and checks each new one against the
     /// entities already standing on the beach.
