@@ -7,6 +7,9 @@ public sealed partial class MissionController : Component
 {
     public static MissionController? Instance { get; private set; }
 
+    /// <summary>Missions whose counter follows the score.</summary>
+    public List<MissionType> ScoreMissionTypeGroupList { get; } = [];
+
     protected override void Awake()
     {
         if (Instance is not null && Instance != this)
