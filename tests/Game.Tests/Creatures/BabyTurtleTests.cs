@@ -96,7 +96,7 @@ public sealed class BabyTurtleTests : IDisposable
         mamaTurtle.Transform.Position = new Vector3(1f, 3.5f, 0f);
         mamaTurtle.SetMovementDirection(0, 0);
 
-        _scene.TouchStart(turtle, new Vector3(-1.1f, -1f, 0f));
+        _scene.Press(new Vector3(-1.1f, -1f, 0f));
         _scene.Step();
         _scene.Touch(new Vector3(0.9f, 3.5f, 0f));
         _scene.Step(2);
@@ -128,7 +128,7 @@ public sealed class BabyTurtleTests : IDisposable
         _scene.Play();
         var baby = _scene.Baby(new Vector3(0f, -1f, 0f));
 
-        _scene.TouchStart(baby, new Vector3(0.1f, -1.2f, 0f));
+        _scene.Press(new Vector3(0.1f, -1.2f, 0f));
         Assert.Equal(new Vector3(0.65f, 0.65f, 1f), baby.Transform.LocalScale);
         _scene.Touch(new Vector3(1.1f, -2.2f, 0f));
         _scene.Step();
@@ -136,7 +136,7 @@ public sealed class BabyTurtleTests : IDisposable
         Assert.Equal(-2f, baby.Transform.Position.Y, 4);
         Assert.Equal(0.7f, baby.Transform.GetChild(1).GetComponent<SpriteRenderer>()!.Color.R, 4);
 
-        _scene.TouchEnd(baby, new Vector3(1.1f, -2.2f, 0f));
+        _scene.Lift();
         Assert.False(baby.IsFollowingFinger);
         Assert.Equal(new Vector3(0.55f, 0.55f, 1f), baby.Transform.LocalScale);
         Assert.Equal(Color.White, baby.Transform.GetChild(1).GetComponent<SpriteRenderer>()!.Color);
@@ -149,8 +149,7 @@ public sealed class BabyTurtleTests : IDisposable
         var a = _scene.Baby(new Vector3(0f, -1f, 0f));
         var b = _scene.Baby(new Vector3(0.2f, -1f, 0f));
 
-        _scene.TouchStart(a, new Vector3(0.1f, -1f, 0f));
-        _scene.TouchStart(b, new Vector3(0.1f, -1f, 0f));
+        _scene.Press(new Vector3(0.1f, -1f, 0f)); // one touch reaches both
         _scene.Touch(new Vector3(1.1f, -2f, 0f));
         _scene.Step();
 
@@ -164,15 +163,15 @@ public sealed class BabyTurtleTests : IDisposable
     {
         _scene.Play();
         var baby = _scene.Baby(new Vector3(0f, -1f, 0f));
-        _scene.TouchStart(baby, new Vector3(0f, -1f, 0f));
+        _scene.Press(new Vector3(0f, -1f, 0f));
         _scene.Touch(new Vector3(0f, 4f, 0f));
         _scene.Step(10);
         Assert.True(baby.GameObject.ActiveInHierarchy);
 
-        _scene.TouchEnd(baby, new Vector3(0f, 4f, 0f));
+        _scene.Lift();
         _scene.Step();
         Assert.False(baby.GameObject.ActiveInHierarchy);
-        Assert.Empty(_scene.Audio.Played);
+        Assert.Equal(0, _scene.AllSoundCount());
     }
 
     [Fact]
@@ -258,7 +257,7 @@ public sealed class BabyTurtleTests : IDisposable
         _scene.Play();
         var walking = _scene.Baby(new Vector3(0f, -1f, 0f));
         var held = _scene.Baby(new Vector3(1f, -1f, 0f));
-        _scene.TouchStart(held, new Vector3(1f, -1f, 0f));
+        _scene.Press(new Vector3(1f, -1f, 0f));
         var hatching = _scene.Baby(new Vector3(-1f, -1f, 0f), hatched: false);
 
         _scene.SetState(GameStateType.GameOverAnimation);
@@ -276,7 +275,7 @@ public sealed class BabyTurtleTests : IDisposable
         var crab = _scene.Crab(new Vector3(2f, -2f, 0f));
         _scene.Run(0.7f);
         var baby = _scene.Baby(new Vector3(0f, -1f, 0f));
-        _scene.TouchStart(baby, new Vector3(0f, -1f, 0f));
+        _scene.Press(new Vector3(0f, -1f, 0f));
         _scene.Cursor.Transform.Position = new Vector3(0f, -1f, 0f);
         _scene.Step();
 

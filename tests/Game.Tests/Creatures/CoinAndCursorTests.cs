@@ -21,16 +21,16 @@ public sealed class CoinAndCursorTests : IDisposable
     public void Tapping_a_coin_pays_one_coin_saves_sounds_sparkles_and_makes_room_for_the_next()
     {
         _scene.Play();
-        _scene.WorldLoop.SetCoinCount(5);
         var coin = _scene.Spawn(EntityType.Coin, new Vector3(1f, -2f, 0f));
         _scene.Step();
         var before = _scene.Coins;
+        var counted = _scene.WorldLoop.CoinCount;
 
-        _scene.TouchStart(coin.GetComponent<Coin>()!, new Vector3(1f, -2f, 0f));
+        _scene.Press(new Vector3(1f, -2f, 0f));
 
         Assert.Equal(before + 1, _scene.Coins);
         Assert.False(coin.ActiveInHierarchy);
-        Assert.Equal(4, _scene.WorldLoop.CoinCount);
+        Assert.Equal(counted - 1, _scene.WorldLoop.CoinCount);
         Assert.Equal(1, _scene.SoundCount(SoundEffectType.Coin));
         Assert.Equal(new Vector3(1f, -2f, 0f), Assert.Single(_scene.Playing(PoolParticleType.Coin)));
         Assert.Equal(0, _scene.Spawner.CurrentEntityCount[EntityType.Coin]);
@@ -40,16 +40,16 @@ public sealed class CoinAndCursorTests : IDisposable
     [Fact]
     public void A_coin_reached_twice_by_one_touch_pays_once()
     {
-        _scene.WorldLoop.SetCoinCount(1);
         var coin = _scene.Spawn(EntityType.Coin, new Vector3(0f, -2f, 0f)).GetComponent<Coin>()!;
         _scene.Step();
         var before = _scene.Coins;
+        var counted = _scene.WorldLoop.CoinCount;
 
         coin.AddCoin();
         coin.AddCoin();
 
         Assert.Equal(before + 1, _scene.Coins);
-        Assert.Equal(0, _scene.WorldLoop.CoinCount);
+        Assert.Equal(counted - 1, _scene.WorldLoop.CoinCount);
         Assert.Equal(1, _scene.SoundCount(SoundEffectType.Coin));
     }
 
@@ -71,14 +71,14 @@ public sealed class CoinAndCursorTests : IDisposable
         var surplus = _scene.Surplus(new Vector3(-2f, -2.5f, 0f));
         _scene.CursorRenderer.Color = Neutral;
 
-        // The touch begins right over the baby: no colour change.
-        _scene.Touch(new Vector3(0f, -1f, 0f), TouchInputState.TouchBegin);
+        // Contacts are found before the frame's touch record is rebuilt, so they see the previous frame's state.
+        _scene.Touch(new Vector3(0f, -1f, 0f));
+        _scene.Step(); // the record says TouchBegin
         _scene.Cursor.Transform.Position = baby.Transform.Position;
         _scene.Step();
         Assert.Equal(Neutral, _scene.CursorRenderer.Color);
 
         // Held, the marker slides onto a surplus turtle and lights up.
-        _scene.Touch(new Vector3(0f, -1f, 0f));
         _scene.Cursor.Transform.Position = surplus.Transform.Position;
         _scene.Step();
         Assert.Equal(Green, _scene.CursorRenderer.Color);

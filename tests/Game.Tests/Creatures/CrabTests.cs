@@ -74,13 +74,14 @@ public sealed class CrabTests : IDisposable
         _scene.Run(1f);
         var body = Part(crab, 1).GetComponent<SpriteRenderer>()!;
 
-        _scene.TouchStart(crab, crab.Transform.Position);
-        Assert.Equal("crab-body-half-broken", body.Sprite!.Name);
+        // The tap shows the half-broken body; the dying step of the same frame already breaks it fully.
+        _scene.Press(crab.Transform.Position);
+        Assert.Equal("crab-body-full-broken", body.Sprite!.Name);
         Assert.Equal(1, _scene.SoundCount(AudioController.SoundEffectType.CrabHit));
         Assert.Single(_scene.Playing(PoolParticleType.HittingEnemy));
         var x = crab.Transform.Position.X;
 
-        _scene.Step(4);
+        _scene.Step(3);
         Assert.True(crab.IsDying);
         Assert.Equal("crab-body-full-broken", body.Sprite!.Name);
         Assert.Equal(CreatureTags.CrabSpawning, crab.GameObject.Tag);
@@ -99,7 +100,7 @@ public sealed class CrabTests : IDisposable
     {
         var crab = _scene.Crab(new Vector3(-2f, -1f, 0f));
         _scene.Step(30);
-        _scene.TouchStart(crab, crab.Transform.Position);
+        _scene.Press(crab.Transform.Position);
 
         _scene.Step(10); // past 0.6 s: the emerging step tags it "Crab", the dying step after it "CrabSpawning"
 

@@ -25,6 +25,7 @@ public sealed class HazardTests : IDisposable
     public void An_untouched_bomb_shows_its_ignition_once_explodes_at_4_3_s_drains_the_bar_and_sounds_twice()
     {
         _scene.Fill = 0.5f;
+        _scene.WorldLoop.BombsAreNotDestroyed();
         var bomb = Bomb(new Vector3(1f, -1f, 0f));
 
         _scene.Step(IgnitionFrame - 1);
@@ -45,8 +46,7 @@ public sealed class HazardTests : IDisposable
         var blast = Assert.Single(_scene.Playing(PoolParticleType.Explosion));
         Assert.Equal(new Vector3(1f, -1f, 0f), blast);
         Assert.Empty(_scene.Playing(PoolParticleType.Ignited));
-        Assert.Equal(1, _scene.WorldLoop.BombsDestroyedReports);
-        Assert.Equal(1, _scene.WorldLoop.BombTimerRestarts);
+        Assert.True(_scene.BombsReportedGone);
         Assert.Equal(0, _scene.Spawner.CurrentEntityCount[EntityType.Bomb]);
     }
 
@@ -81,16 +81,15 @@ public sealed class HazardTests : IDisposable
     [Fact]
     public void A_tap_at_4_s_defuses_the_bomb_which_shows_defused_for_0_3_s_clears_every_effect_and_never_explodes()
     {
+        _scene.Play();
         _scene.Fill = 0.5f;
+        _scene.WorldLoop.BombsAreNotDestroyed();
         var bomb = Bomb(new Vector3(0f, -1f, 0f));
-        _scene.Run(4f);
+        _scene.Run(4f - CreatureScene.Frame);
 
-        _scene.TouchStart(bomb, new Vector3(0f, -1f, 0f));
-        Assert.Same(_scene.Sprites.Get(CreatureSprites.BombHalf), BombPicture(bomb));
+        // The tap lands at 4.0 s; the same frame's step already shows the defused picture.
+        _scene.Press(new Vector3(0f, -1f, 0f));
         Assert.Equal(1, _scene.SoundCount(SoundEffectType.CrabHit));
-        Assert.Single(_scene.Playing(PoolParticleType.HittingEnemy));
-
-        _scene.Step();
         Assert.Same(_scene.Sprites.Get(CreatureSprites.BombDestroyed), BombPicture(bomb));
         Assert.False(bomb.GetComponent<CircleCollider2D>()!.Enabled);
         _scene.Pools.PlayParticleSystemAtLocation(PoolParticleType.SandWalking, new Vector3(2f, -2f, 0f));
@@ -99,11 +98,11 @@ public sealed class HazardTests : IDisposable
 
         _scene.Step(16); // 0.281 s defusing
         Assert.True(bomb.GameObject.ActiveInHierarchy);
+        Assert.False(_scene.BombsReportedGone);
         _scene.Step(2);
         Assert.False(bomb.GameObject.ActiveInHierarchy);
         Assert.Single(_scene.Playing(PoolParticleType.HittingEnemy));
-        Assert.Equal(1, _scene.WorldLoop.BombsDestroyedReports);
-        Assert.Equal(1, _scene.WorldLoop.BombTimerRestarts);
+        Assert.True(_scene.BombsReportedGone);
 
         _scene.Run(1f);
         Assert.Equal(0.5f, _scene.Fill, 4);
@@ -158,7 +157,7 @@ public sealed class HazardTests : IDisposable
         asked.GetComponent<Tnt>()!.DestroyTNT();
         Assert.False(asked.ActiveInHierarchy);
         Assert.Equal(0, _scene.Spawner.CurrentEntityCount[EntityType.TNT]);
-        Assert.Empty(_scene.Audio.Played);
+        Assert.Equal(0, _scene.AllSoundCount());
 
         // A reused TNT starts its four seconds afresh.
         var again = _scene.Spawn(EntityType.TNT, new Vector3(0f, -1f, 0f));

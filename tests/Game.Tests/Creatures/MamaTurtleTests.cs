@@ -52,9 +52,9 @@ public sealed class MamaTurtleTests : IDisposable
     [Fact]
     public void Once_the_timer_is_over_outside_play_the_mamas_turn_up_and_leave_at_1_5_units_per_second()
     {
-        var mama = Mama(new Vector3(0f, 3.5f, 0f), 1, -1);
         _scene.SetTimerGameOver();
         _scene.Play();
+        var mama = Mama(new Vector3(0f, 3.5f, 0f), 1, -1);
         _scene.Run(0.5f);
         Assert.False(mama.IsGameOver);
 

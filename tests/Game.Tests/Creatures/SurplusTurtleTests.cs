@@ -56,7 +56,7 @@ public sealed class SurplusTurtleTests : IDisposable
         _scene.Step();
         _scene.Fill = 0.3f;
 
-        _scene.TouchStart(surplus, surplus.Transform.Position);
+        _scene.Press(surplus.Transform.Position);
         _scene.Touch(new Vector3(1f, 3.4f, 0f));
         _scene.Step(3);
 
@@ -82,15 +82,15 @@ public sealed class SurplusTurtleTests : IDisposable
         var surplus = _scene.Surplus(new Vector3(-2f, -1f, 0f));
         _scene.Step();
 
-        _scene.TouchStart(surplus, surplus.Transform.Position);
+        _scene.Press(surplus.Transform.Position);
         _scene.Touch(crab.Transform.Position);
         _scene.Step(3);
-        _scene.TouchEnd(surplus, crab.Transform.Position);
-        _scene.TouchStart(surplus, surplus.Transform.Position);
+        _scene.Lift();
+        _scene.Press(surplus.Transform.Position);
         _scene.Touch(new Vector3(0f, 4f, 0f));
         _scene.Step(3);
-        _scene.TouchEnd(surplus, new Vector3(0f, 4f, 0f));
-        _scene.Run(0.5f);
+        _scene.Lift(); // the frame of the let-go already walks
+        _scene.Run(0.5f - CreatureScene.Frame);
 
         Assert.True(surplus.GameObject.ActiveInHierarchy);
         Assert.False(surplus.IsTurtleDead);
@@ -105,7 +105,7 @@ public sealed class SurplusTurtleTests : IDisposable
         _scene.Play();
         var surplus = _scene.Surplus(new Vector3(-2f, -1f, 0f));
         _scene.Step();
-        _scene.TouchStart(surplus, surplus.Transform.Position);
+        _scene.Press(surplus.Transform.Position);
         _scene.Touch(new Vector3(-3.5f, 5.5f, 0f));
         _scene.Step();
         _scene.Seagull(new Vector3(-3f, 6f, 0f));
@@ -130,7 +130,7 @@ public sealed class SurplusTurtleTests : IDisposable
         var surplus = _scene.Surplus(new Vector3(-2f, -1f, 0f));
         _scene.Step();
         _scene.Fill = 0.3f;
-        _scene.TouchStart(surplus, surplus.Transform.Position);
+        _scene.Press(surplus.Transform.Position);
         _scene.Touch(new Vector3(1f, 3.4f, 0f));
         _scene.Step();
 
