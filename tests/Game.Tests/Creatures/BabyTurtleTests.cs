@@ -123,6 +123,37 @@ public sealed class BabyTurtleTests : IDisposable
     }
 
     [Fact]
+    public void A_touch_finds_a_baby_only_once_it_has_hatched()
+    {
+        _scene.Play();
+        var baby = _scene.Baby(new Vector3(0f, -1f, 0f), hatched: false);
+        _scene.Step(10);
+
+        _scene.Press(new Vector3(0f, -1f, 0f));
+        Assert.False(baby.IsFollowingFinger);
+        _scene.Lift();
+
+        _scene.Run(0.6f);
+        Assert.False(baby.IsSpawning);
+        baby.SetMovementDirection(0, 0);
+        _scene.Press(baby.Transform.Position + new Vector3(0.2f, 0f, 0f));
+        Assert.True(baby.IsFollowingFinger);
+        Assert.Equal(new Vector3(0.65f, 0.65f, 1f), baby.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void A_touch_out_of_reach_leaves_the_baby_walking()
+    {
+        _scene.Play();
+        var baby = _scene.Baby(new Vector3(0f, -1f, 0f));
+
+        // The tap radius plus the capsule's half-width falls short of 0.6.
+        _scene.Press(new Vector3(0.6f, -1f, 0f));
+
+        Assert.False(baby.IsFollowingFinger);
+    }
+
+    [Fact]
     public void A_held_baby_keeps_its_grab_offset_and_is_let_go_at_walking_size()
     {
         _scene.Play();
