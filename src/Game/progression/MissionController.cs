@@ -61,12 +61,14 @@ public sealed partial class MissionController : Component
     /// <summary>Missions fed by the running score.</summary>
     public List<MissionType> ScoreMissionTypeGroupList => _scoreMissionTypeGroupList;
 
-    /// <summary>The catalogue. Hand it the asset controller's mission asset in the scene composition.</summary>
+    /// <summary>The catalogue: the asset controller's, unless the scene hands over another.</summary>
     public MissionAsset MissionAsset
     {
-        get => _missionAsset ??= new MissionAsset();
+        get => _missionAsset ?? AssetController.Instance?.MissionAsset ?? (_ownCatalogue ??= new MissionAsset());
         set => _missionAsset = value;
     }
+
+    private MissionAsset? _ownCatalogue;
 
     /// <summary>A counter moved or a mission completed: the game screen refreshes and flashes its mission line.</summary>
     public GameEvent MissionCounterChanged { get; } = new();

@@ -4,9 +4,9 @@ namespace Game;
 
 /// <summary>
 /// The mission chain: twenty-five goals on the running score (one point per second of play). The first is
-/// within reach of a first game; the targets then rise gently, and the rewards pay for the first skin after
-/// about three games. Every mission counts the running score of a run: those "in one game" also start from
-/// 0 at each run, the others keep showing the last run's score between runs.
+/// within reach of a first game; the targets then rise gently, and the rewards, with the coins on the beach,
+/// pay for a new skin every three or four missions. Every mission counts the running score of a run: those
+/// "in one game" also start from 0 at each run, the others keep showing the last run's score between runs.
 /// </summary>
 public static class MissionCatalogue
 {
@@ -26,33 +26,35 @@ public static class MissionCatalogue
 
     private readonly record struct Entry(Goal Goal, int Target, int Reward);
 
+    // Cumulative rewards: 35 after three missions (the first skin, with the beach's coins), about 170 after
+    // nine, about 400 after fifteen, 1,070 for the whole chain; the shop's seven skins cost 1,700 together.
     private static readonly Entry[] Chain =
     [
-        new(Goal.ReachScore, 15, 5),
-        new(Goal.ScoreInOneGame, 20, 5),
-        new(Goal.ReachScore, 30, 10),
-        new(Goal.SurviveInOneGame, 40, 10),
-        new(Goal.ReachScore, 50, 10),
-        new(Goal.ScoreInOneGame, 60, 15),
-        new(Goal.ReachScore, 70, 15),
-        new(Goal.SurviveInOneGame, 80, 15),
-        new(Goal.ReachScore, 90, 20),
-        new(Goal.ScoreInOneGame, 100, 20),
-        new(Goal.ReachScore, 110, 20),
-        new(Goal.SurviveInOneGame, 120, 25),
-        new(Goal.ReachScore, 135, 25),
-        new(Goal.ScoreInOneGame, 150, 25),
-        new(Goal.ReachScore, 165, 30),
-        new(Goal.SurviveInOneGame, 180, 30),
-        new(Goal.ReachScore, 200, 35),
-        new(Goal.ScoreInOneGame, 220, 35),
-        new(Goal.ReachScore, 240, 40),
-        new(Goal.SurviveInOneGame, 270, 40),
-        new(Goal.ReachScore, 300, 45),
-        new(Goal.ScoreInOneGame, 330, 45),
-        new(Goal.ReachScore, 360, 50),
-        new(Goal.SurviveInOneGame, 420, 50),
-        new(Goal.ScoreInOneGame, 500, 100),
+        new(Goal.ReachScore, 15, 10),
+        new(Goal.ScoreInOneGame, 20, 10),
+        new(Goal.ReachScore, 30, 15),
+        new(Goal.SurviveInOneGame, 40, 15),
+        new(Goal.ReachScore, 50, 20),
+        new(Goal.ScoreInOneGame, 60, 20),
+        new(Goal.ReachScore, 70, 25),
+        new(Goal.SurviveInOneGame, 80, 25),
+        new(Goal.ReachScore, 90, 30),
+        new(Goal.ScoreInOneGame, 100, 30),
+        new(Goal.ReachScore, 110, 35),
+        new(Goal.SurviveInOneGame, 120, 35),
+        new(Goal.ReachScore, 135, 40),
+        new(Goal.ScoreInOneGame, 150, 40),
+        new(Goal.ReachScore, 165, 45),
+        new(Goal.SurviveInOneGame, 180, 45),
+        new(Goal.ReachScore, 200, 50),
+        new(Goal.ScoreInOneGame, 220, 50),
+        new(Goal.ReachScore, 240, 55),
+        new(Goal.SurviveInOneGame, 270, 55),
+        new(Goal.ReachScore, 300, 60),
+        new(Goal.ScoreInOneGame, 330, 60),
+        new(Goal.ReachScore, 360, 70),
+        new(Goal.SurviveInOneGame, 420, 80),
+        new(Goal.ScoreInOneGame, 500, 150),
     ];
 
     public static int Count => Chain.Length;
