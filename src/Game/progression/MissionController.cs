@@ -19,6 +19,7 @@ public sealed partial class MissionController : Component
     private readonly List<MissionType> _resetMissionGroupOnGameplayList = [];
     private readonly List<MissionType> _scoreMissionTypeGroupList = [];
     private MissionAsset? _missionAsset;
+    private MissionAsset? _ownCatalogue;
     private bool _started;
 
     public static MissionController? Instance { get; private set; }
@@ -68,8 +69,6 @@ public sealed partial class MissionController : Component
         set => _missionAsset = value;
     }
 
-    private MissionAsset? _ownCatalogue;
-
     /// <summary>A counter moved or a mission completed: the game screen refreshes and flashes its mission line.</summary>
     public GameEvent MissionCounterChanged { get; } = new();
 
@@ -115,6 +114,9 @@ public sealed partial class MissionController : Component
         data = null!;
         return false;
     }
+
+    /// <summary>The catalogue entry of a mission (text, counter, target, reward), for the mission rows.</summary>
+    public bool TryGetMissionData(MissionType missionType, out MissionData missionData) => TryGetEntry(missionType, out missionData);
 
     private MissionData? EntryOrNull(MissionType type) => TryGetEntry(type, out var d) ? d : null;
 

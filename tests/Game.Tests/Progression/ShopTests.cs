@@ -101,6 +101,12 @@ public sealed class ShopTests
         scene.World.Step(ProgressionScene.Frame);
         Assert.All(mamas, p => Assert.Equal("mama " + p.Key + " 3", p.Value.BodySprite!.Name));
         Assert.Null(scene.Shop.MamaSkin(WorldController.MamaTurtleType.Green, 12));
+
+        scene.Data.CurrentEquippedShopItem = 5;
+        scene.Run(0.1f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        scene.Run(1f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]
