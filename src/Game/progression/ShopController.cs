@@ -15,12 +15,12 @@ public sealed partial class ShopController : Component
     /// <summary>Items from 0 up to this count carry a skin; an equipped item past them leaves the last skin in place.</summary>
     public const int SkinItemCount = 8;
 
-    private Sprite?[] _greenMamaShopSprite = [];
-    private Sprite?[] _orangeMamaShopSprite = [];
-    private Sprite?[] _purpleMamaShopSprite = [];
-    private Sprite?[] _greenBabyShopSprite = [];
-    private Sprite?[] _orangeBabyShopSprite = [];
-    private Sprite?[] _purpleBabyShopSprite = [];
+    private Sprite?[] _greenMamaShopSprite = new Sprite?[ShopItemTypeCount];
+    private Sprite?[] _orangeMamaShopSprite = new Sprite?[ShopItemTypeCount];
+    private Sprite?[] _purpleMamaShopSprite = new Sprite?[ShopItemTypeCount];
+    private Sprite?[] _greenBabyShopSprite = new Sprite?[ShopItemTypeCount];
+    private Sprite?[] _orangeBabyShopSprite = new Sprite?[ShopItemTypeCount];
+    private Sprite?[] _purpleBabyShopSprite = new Sprite?[ShopItemTypeCount];
     private ShopItemAsset? _shopItemAsset;
     private ShopItemAsset? _ownCatalogue;
     private MamaTurtleAsset? _mamaTurtleAsset;
@@ -28,7 +28,7 @@ public sealed partial class ShopController : Component
 
     public static ShopController? Instance { get; private set; }
 
-    /// <summary>Element k is the body sprite of that turtle kind for shop item k.</summary>
+    /// <summary>Element k is the body sprite of that turtle kind for shop item k; one place per shop item, of which the first eight are read.</summary>
     public Sprite?[] GreenMamaShopSprite { get => _greenMamaShopSprite; set => _greenMamaShopSprite = value ?? []; }
     public Sprite?[] OrangeMamaShopSprite { get => _orangeMamaShopSprite; set => _orangeMamaShopSprite = value ?? []; }
     public Sprite?[] PurpleMamaShopSprite { get => _purpleMamaShopSprite; set => _purpleMamaShopSprite = value ?? []; }

@@ -47,23 +47,22 @@ public static class ShopCatalogue
         return asset;
     }
 
-    /// <summary>Fills the six skin arrays of the controller: element k is the shell of skin k for each turtle kind.</summary>
+    /// <summary>Fills elements 0 to 7 of the controller's six skin arrays with the shell of that skin for each turtle kind.</summary>
     public static void Configure(ShopController controller,
         Func<WorldController.MamaTurtleType, int, Sprite?> mamaShell,
         Func<WorldController.BabyTurtleType, int, Sprite?> babyShell)
     {
-        controller.GreenMamaShopSprite = Skins(k => mamaShell(WorldController.MamaTurtleType.Green, k));
-        controller.OrangeMamaShopSprite = Skins(k => mamaShell(WorldController.MamaTurtleType.Orange, k));
-        controller.PurpleMamaShopSprite = Skins(k => mamaShell(WorldController.MamaTurtleType.Purple, k));
-        controller.GreenBabyShopSprite = Skins(k => babyShell(WorldController.BabyTurtleType.GreenBaby, k));
-        controller.OrangeBabyShopSprite = Skins(k => babyShell(WorldController.BabyTurtleType.OrangeBaby, k));
-        controller.PurpleBabyShopSprite = Skins(k => babyShell(WorldController.BabyTurtleType.PurpleBaby, k));
+        Fill(controller.GreenMamaShopSprite, k => mamaShell(WorldController.MamaTurtleType.Green, k));
+        Fill(controller.OrangeMamaShopSprite, k => mamaShell(WorldController.MamaTurtleType.Orange, k));
+        Fill(controller.PurpleMamaShopSprite, k => mamaShell(WorldController.MamaTurtleType.Purple, k));
+        Fill(controller.GreenBabyShopSprite, k => babyShell(WorldController.BabyTurtleType.GreenBaby, k));
+        Fill(controller.OrangeBabyShopSprite, k => babyShell(WorldController.BabyTurtleType.OrangeBaby, k));
+        Fill(controller.PurpleBabyShopSprite, k => babyShell(WorldController.BabyTurtleType.PurpleBaby, k));
     }
 
-    private static Sprite?[] Skins(Func<int, Sprite?> shell)
+    private static void Fill(Sprite?[] skins, Func<int, Sprite?> shell)
     {
-        var skins = new Sprite?[ShopController.SkinItemCount];
-        for (var k = 0; k < skins.Length; k++) skins[k] = shell(k);
-        return skins;
+        var count = Math.Min(skins.Length, ShopController.SkinItemCount);
+        for (var k = 0; k < count; k++) skins[k] = shell(k);
     }
 }
