@@ -2,37 +2,32 @@ namespace Game;
 
 /// <summary>
 /// Where missions and the shop reach the coin balance and the sound effects, which belong to the game
-/// controller and the audio controller. Each call goes to its hook when one is set (the scene composition
-/// sets them, tests listen through them); without a hook the coin calls change the save record themselves,
-/// exactly as the game controller would apart from the on-screen counter, and sounds are not played.
+/// controller and the audio controller. The scene composition sets the hooks; a coin hook answers false when
+/// it could not take the change (no game controller), and then the balance is changed here on the save record,
+/// exactly as the game controller would apart from its on-screen counter, so a purchase is never free and a
+/// reward never lost. Without a sound hook no sound plays.
 /// </summary>
 internal static class ProgressionServices
 {
-    public static Action<int, float>? AddCoinHook;
-    public static Action<int, float>? RemoveCoinHook;
+    /// <summary>Adds to the balance (unclamped), saves and counts the coin counter to the new total over the duration.</summary>
+    public static Func<int, float, bool>? AddCoinHook;
+
+    /// <summary>Subtracts from the balance, never below 0, saves and counts the coin counter down.</summary>
+    public static Func<int, float, bool>? RemoveCoinHook;
+
     public static Action<AudioController.SoundEffectType>? PlaySoundEffectHook;
 
-    /// <summary>Adds to the balance (unclamped), saves and counts the coin counter to the new total over <paramref name="duration"/>.</summary>
     public static void AddCoin(int amount, float duration)
     {
-        if (AddCoinHook is { } hook)
-        {
-            hook(amount, duration);
-            return;
-        }
+        if (AddCoinHook is { } hook && hook(amount, duration)) return;
         if (SaveGameController.Instance is not { } save) return;
         save.SaveGameData.Coin = SaturatingAdd(save.SaveGameData.Coin, amount);
         save.SaveGame();
     }
 
-    /// <summary>Subtracts from the balance, never below 0, saves and counts the coin counter down.</summary>
     public static void RemoveCoin(int amount, float duration)
     {
-        if (RemoveCoinHook is { } hook)
-        {
-            hook(amount, duration);
-            return;
-        }
+        if (RemoveCoinHook is { } hook && hook(amount, duration)) return;
         if (SaveGameController.Instance is not { } save) return;
         save.SaveGameData.Coin = Math.Max(0, SaturatingAdd(save.SaveGameData.Coin, -amount));
         save.SaveGame();

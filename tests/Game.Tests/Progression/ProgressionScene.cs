@@ -46,12 +46,14 @@ internal sealed class ProgressionScene : IDisposable
                 CoinsAdded.Add((amount, duration));
                 Data.Coin += amount;
                 Save.SaveGame();
+                return true;
             };
             ProgressionServices.RemoveCoinHook = (amount, duration) =>
             {
                 CoinsRemoved.Add((amount, duration));
                 Data.Coin = Math.Max(0, Data.Coin - amount);
                 Save.SaveGame();
+                return true;
             };
         }
         World = new World(_platform);

@@ -43,6 +43,16 @@ public sealed class ShopTests
     }
 
     [Fact]
+    public void A_purchase_is_paid_even_when_the_coin_hook_has_no_game_controller_to_take_it()
+    {
+        using var scene = new ProgressionScene();
+        ProgressionServices.RemoveCoinHook = (_, _) => false;
+        scene.Data.Coin = 60;
+        Assert.Equal(ShopInteractionResultType.Bought, scene.Shop.InteractItem(1));
+        Assert.Equal(10, scene.Data.Coin);
+    }
+
+    [Fact]
     public void Equipping_saves_and_tapping_the_equipped_item_changes_nothing()
     {
         var platform = new TestPlatform();
