@@ -95,6 +95,8 @@ public sealed partial class MissionController : Component
 
     protected override void OnDestroy()
     {
+        // A claim still animating must not call back into a row of the scene that is going away.
+        _claimSequence.Kill();
         if (Instance == this) Instance = null;
     }
 
