@@ -130,6 +130,24 @@ public sealed class MissionTests
         }
     }
 
+    [Fact]
+    public void A_custom_reward_is_marked_claimed_and_announced_without_coins_and_the_row_is_released()
+    {
+        using var scene = new ProgressionScene();
+        scene.Assets.MissionAsset.MissionDictionary[MissionType.Mission1].RewardType = MissionData.MissionRewardType.Custom;
+        var granted = new List<MissionType>();
+        scene.Missions.CustomRewardClaimed.AddListener(granted.Add);
+        scene.BeginRun();
+        scene.Score(1, 15);
+
+        var row = new RecordingClaimView();
+        Assert.Equal(MissionClaimResult.Claimed, scene.Missions.ClaimReward(MissionType.Mission1, row));
+        Assert.Equal(["begin", "claimed"], row.Calls);
+        Assert.Equal([MissionType.Mission1], granted);
+        Assert.Equal((0, 1), (scene.Data.Coin, scene.Data.MissionClaimedCounterArray[0]));
+        Assert.False(scene.Missions.IsClaimAnimating);
+    }
+
     [Theory]
     [InlineData(Mission.CoinAnimationType.SlideToCoinIcon, 5, 5, 0.08f, 0.08f, 0.72f)]
     [InlineData(Mission.CoinAnimationType.SlideToCoinIcon, 50, 20, 0.025f, 0.02f, 0.875f)]
