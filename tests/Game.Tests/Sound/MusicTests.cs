@@ -1,0 +1,84 @@
+using Game.Content.Sound;
+using static Game.Tests.Sound.ClipAnalysis;
+
+namespace Game.Tests.Sound;
+
+public sealed class MusicTests
+{
+    private const int Rate = SoundLibrary.SampleRate;
+
+    [Theory]
+    [InlineData(0, "BackgroundMusic1", 24 * 4 * 25200)] // 24 bars at 105 bpm
+    [InlineData(1, "BackgroundMusic2", 16 * 4 * 29400)] // 16 bars at 90 bpm
+    public void Each_track_is_stereo_and_a_whole_number_of_bars(int track, string name, int frames)
+    {
+        var clip = SoundLibrary.Music(track);
+        Assert.Equal(name, clip.Name);
+        Assert.Equal(2, clip.Channels);
+        Assert.Equal(Rate, clip.SampleRate);
+        Assert.Equal(frames, clip.FrameCount);
+        Assert.InRange(clip.Seconds, 30f, 60f);
+    }
+
+    [Fact]
+    public void There_are_exactly_two_tracks()
+    {
+        Assert.Throws<ArgumentOutOfRangeException>(() => SoundLibrary.Music(2));
+        Assert.Throws<ArgumentOutOfRangeException>(() => SoundLibrary.Music(-1));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void Music_sits_under_the_effects_without_clipping(int track)
+    {
+        var x = SoundLibrary.Music(track).Samples;
+        Assert.All(x, v => Assert.True(float.IsFinite(v) && MathF.Abs(v) < 1f));
+        Assert.InRange(Db(Rms(x)), -13.5, -11.5);
+        Assert.True(Db(Peak(x)) < -0.3);
+        Assert.InRange(Mean(x), -0.005, 0.005);
+
+        // Steady from start to end: no section drops out or blows up.
+        var mono = Mono(x, 2);
+        for (var second = 0; second + 2 <= mono.Length / Rate; second += 2)
+            Assert.InRange(Db(Rms(mono.AsSpan(second * Rate, 2 * Rate))), -17.0, -9.0);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void The_loop_seam_is_silent_at_the_sample_but_the_music_runs_through_it(int track)
+    {
+        var clip = SoundLibrary.Music(track);
+        var x = clip.Samples;
+        for (var c = 0; c < 2; c++)
+        {
+            Assert.Equal(0f, x[c], 1e-4f);
+            Assert.Equal(0f, x[^(2 - c)], 1e-4f);
+        }
+
+        // The last bar leads into the first: no fade-out before the seam, no level jump across it.
+        var mono = Mono(x, 2);
+        var tail = Db(Rms(mono.AsSpan(mono.Length - Rate / 2)));
+        var head = Db(Rms(mono.AsSpan(0, Rate / 2)));
+        Assert.True(tail > -22, "the track fades out instead of looping");
+        Assert.InRange(head - tail, -8, 8);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void Tracks_are_wide_but_mono_compatible(int track)
+    {
+        var x = SoundLibrary.Music(track).Samples;
+        double lr = 0, ll = 0, rr = 0;
+        for (var i = 0; i < x.Length; i += 2)
+        {
+            lr += x[i] * (double)x[i + 1];
+            ll += x[i] * (double)x[i];
+            rr += x[i + 1] * (double)x[i + 1];
+        }
+
+        Assert.InRange(lr / Math.Sqrt(ll * rr), 0.6, 0.97);
+    }
+}
