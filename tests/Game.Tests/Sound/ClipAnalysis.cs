@@ -102,6 +102,34 @@ internal static class ClipAnalysis
         }
     }
 
+    /// <summary>
+    /// Energy per pitch class (0 = C) between A2 and C6, by Goertzel filters tuned to each note over a
+    /// Hann-windowed stretch: what a listener would call the harmony of that stretch.
+    /// </summary>
+    public static double[] Chroma(ReadOnlySpan<float> x, int sampleRate)
+    {
+        var windowed = new double[x.Length];
+        for (var i = 0; i < x.Length; i++) windowed[i] = x[i] * (0.5 - 0.5 * Math.Cos(2 * Math.PI * i / x.Length));
+
+        var chroma = new double[12];
+        for (var midi = 45; midi <= 84; midi++)
+        {
+            var hz = 440 * Math.Pow(2, (midi - 69) / 12.0);
+            var coefficient = 2 * Math.Cos(2 * Math.PI * hz / sampleRate);
+            double s1 = 0, s2 = 0;
+            foreach (var w in windowed)
+            {
+                var v = w + coefficient * s1 - s2;
+                s2 = s1;
+                s1 = v;
+            }
+
+            chroma[midi % 12] += s1 * s1 + s2 * s2 - coefficient * s1 * s2;
+        }
+
+        return chroma;
+    }
+
     /// <summary>Mono mix-down of an interleaved clip.</summary>
     public static float[] Mono(float[] interleaved, int channels)
     {

@@ -34,14 +34,14 @@ public sealed class MusicTests
     {
         var x = SoundLibrary.Music(track).Samples;
         Assert.All(x, v => Assert.True(float.IsFinite(v) && MathF.Abs(v) < 1f));
-        Assert.InRange(Db(Rms(x)), -13.5, -11.5);
+        Assert.InRange(Db(Rms(x)), -15.0, -13.0);
         Assert.True(Db(Peak(x)) < -0.3);
         Assert.InRange(Mean(x), -0.005, 0.005);
 
         // Steady from start to end: no section drops out or blows up.
         var mono = Mono(x, 2);
         for (var second = 0; second + 2 <= mono.Length / Rate; second += 2)
-            Assert.InRange(Db(Rms(mono.AsSpan(second * Rate, 2 * Rate))), -17.0, -9.0);
+            Assert.InRange(Db(Rms(mono.AsSpan(second * Rate, 2 * Rate))), -18.5, -10.5);
     }
 
     [Theory]
@@ -61,8 +61,35 @@ public sealed class MusicTests
         var mono = Mono(x, 2);
         var tail = Db(Rms(mono.AsSpan(mono.Length - Rate / 2)));
         var head = Db(Rms(mono.AsSpan(0, Rate / 2)));
-        Assert.True(tail > -22, "the track fades out instead of looping");
+        Assert.True(tail > -24, "the track fades out instead of looping");
         Assert.InRange(head - tail, -8, 8);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void Every_bar_sounds_its_chord(int track)
+    {
+        var progression = track == 0 ? BeachTrack.Progression : SunsetTrack.Progression;
+        var mono = Mono(SoundLibrary.Music(track).Samples, 2);
+        var bar = mono.Length / progression.Length;
+        for (var b = 0; b < progression.Length; b++)
+        {
+            var chord = Chord.Parse(progression[b]);
+            var tones = new bool[12];
+            for (var degree = 0; degree < chord.ToneCount; degree++) tones[chord.Tone(chord.Root, degree) % 12] = true;
+
+            var chroma = Chroma(mono.AsSpan(b * bar, bar), Rate);
+            double inside = 0, outside = 0;
+            for (var pc = 0; pc < 12; pc++)
+            {
+                if (tones[pc]) inside += chroma[pc] / chord.ToneCount;
+                else outside += chroma[pc] / (12 - chord.ToneCount);
+            }
+
+            // Melody passing notes and bass approach notes are allowed; a wrong chord or a detuned part is not.
+            Assert.True(inside > 2 * outside, "bar " + (b + 1) + " does not sound like " + progression[b]);
+        }
     }
 
     [Theory]

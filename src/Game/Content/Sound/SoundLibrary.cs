@@ -2,7 +2,7 @@ namespace Game.Content.Sound;
 
 /// <summary>
 /// Every sound of the game, synthesised on first use and cached. Effects are mono, peaking at -3 dBFS;
-/// music is stereo, about -12.5 dBFS RMS, so effects sit on top of it.
+/// music is stereo, about -14 dBFS RMS, so effects sit on top of it.
 /// </summary>
 public static class SoundLibrary
 {

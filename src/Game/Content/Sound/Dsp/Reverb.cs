@@ -33,22 +33,19 @@ internal sealed class Reverb
 
     /// <summary>
     /// Adds the wet signal of <paramref name="input"/> to <paramref name="output"/> for one side
-    /// (0 left, 1 right). The sides share nothing, so they can run on two threads. Works filter by
-    /// filter over the whole buffer, which keeps each delay line hot in the cache.
+    /// (0 left, 1 right), using <paramref name="scratch"/> (as long as the input) as working space.
+    /// Works filter by filter over the whole buffer, which keeps each delay line hot in the cache.
     /// </summary>
-    public void ProcessSide(int side, ReadOnlySpan<float> input, Span<float> output, float wet = 1f)
+    public void ProcessSide(int side, ReadOnlySpan<float> input, Span<float> output, float[] scratch, float wet = 1f)
     {
-        var gain = wet * 0.1f;
-        var scaled = new float[input.Length];
-        for (var i = 0; i < input.Length; i++) scaled[i] = input[i] * gain;
-        var sum = new float[input.Length];
-        foreach (var comb in side == 0 ? _combsLeft : _combsRight) CombBlock(comb, scaled, sum);
-        foreach (var allpass in side == 0 ? _allpassLeft : _allpassRight) AllpassBlock(allpass, sum);
-        for (var i = 0; i < output.Length; i++) output[i] += sum[i];
+        Array.Clear(scratch);
+        foreach (var comb in side == 0 ? _combsLeft : _combsRight) CombBlock(comb, input, scratch, wet * 0.1f);
+        foreach (var allpass in side == 0 ? _allpassLeft : _allpassRight) AllpassBlock(allpass, scratch);
+        for (var i = 0; i < output.Length; i++) output[i] += scratch[i];
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void CombBlock(DelayLine comb, float[] input, float[] sum)
+    private void CombBlock(DelayLine comb, ReadOnlySpan<float> input, float[] sum, float gain)
     {
         var buffer = comb.Buffer;
         var index = comb.Index;
@@ -57,7 +54,7 @@ internal sealed class Reverb
         {
             var delayed = buffer[index];
             store = delayed * (1f - _damp) + store * _damp;
-            buffer[index] = input[i] + store * _feedback;
+            buffer[index] = input[i] * gain + store * _feedback;
             if (++index == buffer.Length) index = 0;
             sum[i] += delayed;
         }

@@ -20,6 +20,12 @@ internal sealed class Arrangement
 {
     private const float TailSeconds = 4f;
 
+    /// <summary>
+    /// Track loudness. Effects peak at -3 dBFS and their loudest 50 ms sit around -8..-13 dBFS RMS, so
+    /// music a few decibels below that leaves them clearly on top at equal volume settings.
+    /// </summary>
+    public const float MusicLevelDb = -14f;
+
     private readonly List<Note> _notes = [];
     private readonly float _swing;
     private readonly uint _seed;
@@ -81,10 +87,10 @@ internal sealed class Arrangement
         var buses = new Buses(_frames);
         RenderNotes(buses);
         PingPong(buses, (int)(SamplesPerBeat * 0.75), echoFeedback);
+        // The echo bus is spent by now; it serves as the reverb's working buffer, one side after the other.
         var reverb = new Reverb(reverbSize, 0.5f);
-        Parallel.Invoke(
-            () => reverb.ProcessSide(0, buses.Reverb, buses.Left),
-            () => reverb.ProcessSide(1, buses.Reverb, buses.Right));
+        reverb.ProcessSide(0, buses.Reverb, buses.Left, buses.Echo);
+        reverb.ProcessSide(1, buses.Reverb, buses.Right, buses.Echo);
 
         var output = new float[LoopFrames * 2];
         Fold(buses.Left, output, 0);

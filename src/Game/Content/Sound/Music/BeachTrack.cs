@@ -8,10 +8,10 @@ namespace Game.Content.Sound;
 internal static class BeachTrack
 {
     private const int BeatsPerMinute = 105;
-    private const int Bars = 24;
+    internal const int Bars = 24;
     private const int BassLow = 33;
 
-    private static readonly string[] Progression =
+    internal static readonly string[] Progression =
     [
         "C", "G", "Am", "F", "C", "G", "F", "G",
         "F", "G", "Em", "Am", "F", "G", "Dm", "G",
@@ -54,7 +54,7 @@ internal static class BeachTrack
             if (lifted) Lead(a, note, Score.DiatonicShift(note.Midi, -2, 0), 0.5f, -0.3f);
         }
 
-        return a.Master(-12.5f, 0.55f, 0.28f);
+        return a.Master(Arrangement.MusicLevelDb, 0.55f, 0.28f);
     }
 
     private static void Lead(Arrangement a, ScoreNote note, int midi, float level, float pan)

@@ -9,11 +9,11 @@ namespace Game.Content.Sound;
 internal static class SunsetTrack
 {
     private const int BeatsPerMinute = 90;
-    private const int Bars = 16;
+    internal const int Bars = 16;
     private const int BassLow = 33;
     private const float StrumSpread = 0.009f;
 
-    private static readonly string[] Progression =
+    internal static readonly string[] Progression =
     [
         "Cmaj7", "D7", "Bm7", "Em7", "Am7", "D7", "Gmaj7", "Gmaj7",
         "Cmaj7", "D7", "Bm7", "E7", "Am7", "D7", "G", "D7",
@@ -49,7 +49,7 @@ internal static class SunsetTrack
             a.Add(a.Loose(note.Start, 0.006f), (dst, noise) => Instruments.Ocarina(dst, hz, gate, 0.9f, noise), 0.58f, 0.05f, 0.35f, 0.16f);
         }
 
-        return a.Master(-12.5f, 0.6f, 0.25f);
+        return a.Master(Arrangement.MusicLevelDb, 0.6f, 0.25f);
     }
 
     /// <summary>Island strum: down, down-up, up, down-up, each stroke muting the one before.</summary>
@@ -104,7 +104,7 @@ internal static class SunsetTrack
 
     private static void BellAnswer(Arrangement a, Chord chord, int bar)
     {
-        var hz = Signal.MidiToHz(chord.Voicing(84)[1]);
+        var hz = Signal.MidiToHz(chord.Tone(chord.RootIn(79), 1));
         a.Add(a.Loose(bar * Score.EighthsPerBar + 7, 0.004f), (dst, _) => Instruments.Bell(dst, hz, 4f, 1.1f, 0.05f, 0.45f, 1.4f), 0.16f, 0.5f, 0.4f, 0.4f);
     }
 
