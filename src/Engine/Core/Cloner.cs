@@ -106,6 +106,8 @@ internal static class Cloner
                 return map.TryGetValue(v, out var m) ? m : v;
             case string or Delegate:
                 return v;
+            case ICloneWithOwner owned:
+                return owned.CloneForOwner();
             case Array arr:
                 {
                     var et = arr.GetType().GetElementType()!;

@@ -17,6 +17,9 @@ public sealed partial class World
     /// <summary>Everything drawn in the world, sorted by the renderer each frame.</summary>
     public DrawableRegistry Drawables { get; } = new();
 
+    /// <summary>Cameras and the frame's draw list builder.</summary>
+    public RenderSystem Rendering { get; } = new();
+
     private void CreateSystems()
     {
         Physics = new Physics2DWorld(this);

@@ -1,17 +1,366 @@
 namespace Engine;
 
-/// <summary>2D trigger contacts of a world.</summary>
-public sealed class Physics2DWorld
+/// <summary>How a world finds the pairs of shapes that may touch.</summary>
+public enum Broadphase2D
 {
+    /// <summary>A uniform grid; cost follows the number of shapes.</summary>
+    SpatialHash,
+
+    /// <summary>Every shape against every other; the reference the grid is checked against.</summary>
+    BruteForce,
+}
+
+/// <summary>
+/// 2D trigger shapes, kinematic bodies and overlap queries of one world. Each frame it runs the fixed
+/// body steps the frame's scaled time allows, then evaluates contacts once. A paused clock freezes
+/// contacts: no notifications are sent in a frame whose scaled time is zero. Queries always see the
+/// shapes where their objects stand at the moment of the call.
+/// </summary>
+public sealed partial class Physics2DWorld
+{
+    public const int AllLayers = -1;
+    public static readonly long[] Prof = new long[8];
+
+    /// <summary>Shapes whose bounds cover more cells than this are kept out of the grid and tested against everything.</summary>
+    internal const int MaxCellsPerShape = 256;
+
+    private const byte TriggerFlag = 1;
+    private const byte DirtyFlag = 2;
+    private const byte LargeFlag = 4;
+
     private readonly World _world;
+    private readonly SpatialHash2D _hash = new(1f);
+    private readonly uint[] _layerCollisions = new uint[32];
 
-    internal Physics2DWorld(World world) => _world = world;
+    // Registered shapes by proxy index (a shape's Slot). Dense arrays keep the per-frame scans and the
+    // pair tests on a few compact blocks of memory instead of chasing every shape's objects.
+    private Collider2D?[] _shapes = new Collider2D?[256];
+    private Transform?[] _transforms = new Transform?[256];
+    private GameObject?[] _owners = new GameObject?[256];
+    private ShapeGeometry[] _geometry = new ShapeGeometry[256];
+    private Aabb[] _bounds = new Aabb[256];
+    private CellRange[] _ranges = new CellRange[256];
+    private int[] _ids = new int[256];
+    private int[] _versions = new int[256];
+    private int[] _stamps = new int[256];
+    private byte[] _flags = new byte[256];
+    private int _proxyHigh;
+    private int[] _freeProxies = new int[64];
+    private int _freeCount;
+    private int _shapeCount;
+    private int[] _large = new int[8];
+    private int _largeCount;
 
-    /// <summary>Integrates bodies at the fixed step and evaluates trigger contacts once.</summary>
-    internal void Step(float deltaTime)
+    private Rigidbody2D[] _bodies = new Rigidbody2D[64];
+    private int _bodyCount;
+    private int _nextId;
+    private double _accumulator;
+    private Broadphase2D _broadphase;
+    private int _maxFixedSteps = 16;
+
+    internal Physics2DWorld(World world)
     {
-        _ = _world;
+        _world = world;
+        Array.Fill(_layerCollisions, uint.MaxValue);
     }
 
-    internal void Clear() { }
+    public World World => _world;
+
+    public int ShapeCount => _shapeCount;
+
+    public int BodyCount => _bodyCount;
+
+    /// <summary>Fixed steps run by the last frame.</summary>
+    public int FixedStepsLastFrame { get; private set; }
+
+    /// <summary>Most fixed steps one frame may run; time beyond them is dropped so a long frame cannot snowball.</summary>
+    public int MaxFixedStepsPerFrame
+    {
+        get => _maxFixedSteps;
+        set => _maxFixedSteps = Math.Max(1, value);
+    }
+
+    /// <summary>Side of a grid cell in world units; about the size of a typical shape works best.</summary>
+    public float CellSize
+    {
+        get => _hash.CellSize;
+        set
+        {
+            if (!(value > 0f) || !float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value));
+            if (value == _hash.CellSize) return;
+            UnplaceAll();
+            _hash.SetCellSize(value);
+            PlaceAll();
+        }
+    }
+
+    public Broadphase2D Broadphase
+    {
+        get => _broadphase;
+        set
+        {
+            if (value == _broadphase) return;
+            UnplaceAll();
+            _broadphase = value;
+            PlaceAll();
+        }
+    }
+
+    // ---- layers -----------------------------------------------------------------------------------
+
+    /// <summary>Stops (or restores) contacts between shapes on two layers. Queries are not affected.</summary>
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+    {
+        CheckLayer(layerA);
+        CheckLayer(layerB);
+        if (ignore)
+        {
+            _layerCollisions[layerA] &= ~(1u << layerB);
+            _layerCollisions[layerB] &= ~(1u << layerA);
+        }
+        else
+        {
+            _layerCollisions[layerA] |= 1u << layerB;
+            _layerCollisions[layerB] |= 1u << layerA;
+        }
+    }
+
+    public bool GetIgnoreLayerCollision(int layerA, int layerB)
+    {
+        CheckLayer(layerA);
+        CheckLayer(layerB);
+        return (_layerCollisions[layerA] & (1u << layerB)) == 0;
+    }
+
+    private static void CheckLayer(int layer)
+    {
+        if ((uint)layer >= 32) throw new ArgumentOutOfRangeException(nameof(layer), "Layers are 0 to 31.");
+    }
+
+    /// <summary>An object's layer as used by masks; values outside 0..31 count as layer 0.</summary>
+    private static int LayerOf(GameObject go)
+    {
+        var l = go.Layer;
+        return (uint)l < 32 ? l : 0;
+    }
+
+    // ---- registration -----------------------------------------------------------------------------
+
+    internal void Register(Collider2D shape)
+    {
+        if (shape.Slot >= 0) return;
+        if (shape.Id == 0) shape.Id = ++_nextId;
+        int p;
+        if (_freeCount > 0)
+        {
+            p = _freeProxies[--_freeCount];
+        }
+        else
+        {
+            if (_proxyHigh == _shapes.Length) GrowProxies();
+            p = _proxyHigh++;
+        }
+        shape.Slot = p;
+        _shapes[p] = shape;
+        _transforms[p] = shape.Transform;
+        _owners[p] = shape.GameObject;
+        _ids[p] = shape.Id;
+        _stamps[p] = 0;
+        _flags[p] = shape.IsTrigger ? TriggerFlag : (byte)0;
+        _shapeCount++;
+        Refresh(p, shape);
+        Place(p);
+    }
+
+    internal void Unregister(Collider2D shape)
+    {
+        var p = shape.Slot;
+        if (p < 0 || p >= _proxyHigh || _shapes[p] != shape) return;
+        Unplace(p);
+        _shapes[p] = null;
+        _transforms[p] = null;
+        _owners[p] = null;
+        _flags[p] = 0;
+        if (_freeCount == _freeProxies.Length) Array.Resize(ref _freeProxies, _freeCount * 2);
+        _freeProxies[_freeCount++] = p;
+        _shapeCount--;
+        shape.Slot = -1;
+    }
+
+    internal void OnShapeChanged(Collider2D shape) => _flags[shape.Slot] |= DirtyFlag;
+
+    internal void OnTriggerFlagChanged(Collider2D shape)
+    {
+        if (shape.IsTrigger) _flags[shape.Slot] |= TriggerFlag;
+        else _flags[shape.Slot] &= unchecked((byte)~TriggerFlag);
+    }
+
+    internal void RegisterBody(Rigidbody2D body)
+    {
+        if (body.Slot >= 0) return;
+        if (_bodyCount == _bodies.Length) Array.Resize(ref _bodies, _bodyCount * 2);
+        body.Slot = _bodyCount;
+        _bodies[_bodyCount++] = body;
+    }
+
+    internal void UnregisterBody(Rigidbody2D body)
+    {
+        var slot = body.Slot;
+        if (slot < 0 || slot >= _bodyCount || _bodies[slot] != body) return;
+        var last = _bodies[--_bodyCount];
+        _bodies[slot] = last;
+        last.Slot = slot;
+        _bodies[_bodyCount] = null!;
+        body.Slot = -1;
+    }
+
+    private void GrowProxies()
+    {
+        var n = _shapes.Length * 2;
+        Array.Resize(ref _shapes, n);
+        Array.Resize(ref _transforms, n);
+        Array.Resize(ref _owners, n);
+        Array.Resize(ref _geometry, n);
+        Array.Resize(ref _bounds, n);
+        Array.Resize(ref _ranges, n);
+        Array.Resize(ref _ids, n);
+        Array.Resize(ref _versions, n);
+        Array.Resize(ref _stamps, n);
+        Array.Resize(ref _flags, n);
+    }
+
+    /// <summary>Copies a shape's current world geometry into its proxy.</summary>
+    private void Refresh(int p, Collider2D shape)
+    {
+        var t = _transforms[p]!;
+        shape.Sync(t);
+        _versions[p] = t.Version;
+        _flags[p] &= unchecked((byte)~DirtyFlag);
+        _geometry[p] = shape.Geometry;
+        _bounds[p] = shape.Geometry.Aabb;
+    }
+
+    /// <summary>Puts a proxy into the broadphase by its current bounds.</summary>
+    private void Place(int p)
+    {
+        if (_broadphase == Broadphase2D.BruteForce)
+        {
+            _ranges[p] = CellRange.None;
+            return;
+        }
+        var r = _hash.RangeOf(_bounds[p]);
+        _ranges[p] = r;
+        if (r.IsNone) return;
+        if (r.CellCount > MaxCellsPerShape)
+        {
+            if (_largeCount == _large.Length) Array.Resize(ref _large, _largeCount * 2);
+            _large[_largeCount++] = p;
+            _flags[p] |= LargeFlag;
+        }
+        else
+        {
+            _hash.Add(p, r);
+        }
+    }
+
+    private void Unplace(int p)
+    {
+        if ((_flags[p] & LargeFlag) != 0)
+        {
+            var i = Array.IndexOf(_large, p, 0, _largeCount);
+            _large[i] = _large[--_largeCount];
+            _flags[p] &= unchecked((byte)~LargeFlag);
+        }
+        else if (!_ranges[p].IsNone)
+        {
+            _hash.Remove(p, _ranges[p]);
+        }
+        _ranges[p] = CellRange.None;
+    }
+
+    private void UnplaceAll()
+    {
+        for (var p = 0; p < _proxyHigh; p++)
+            if (_shapes[p] is not null) Unplace(p);
+    }
+
+    private void PlaceAll()
+    {
+        for (var p = 0; p < _proxyHigh; p++)
+        {
+            var s = _shapes[p];
+            if (s is null) continue;
+            Refresh(p, s);
+            Place(p);
+        }
+    }
+
+    /// <summary>Brings every moved or edited shape up to date, touching the grid only when its cell block changed.</summary>
+    private void SyncAll()
+    {
+        var brute = _broadphase == Broadphase2D.BruteForce;
+        for (var p = 0; p < _proxyHigh; p++)
+        {
+            var t = _transforms[p];
+            if (t is null || (t.Version == _versions[p] && (_flags[p] & DirtyFlag) == 0)) continue;
+            Refresh(p, _shapes[p]!);
+            if (brute) continue;
+            var r = _hash.RangeOf(_bounds[p]);
+            if (r.Equals(_ranges[p])) continue;
+            Unplace(p);
+            Place(p);
+        }
+    }
+
+    // ---- the frame --------------------------------------------------------------------------------
+
+    /// <summary>Runs the fixed body steps that <paramref name="deltaTime"/> allows, then evaluates contacts once.</summary>
+    internal void Step(float deltaTime)
+    {
+        FixedStepsLastFrame = 0;
+        if (!(deltaTime > 0f)) return;
+        _accumulator += deltaTime;
+        const double step = GameTime.FixedStep;
+        // A little slack so that frames of exactly one step are not lost to rounding.
+        const double slack = 1e-7;
+        var steps = 0;
+        while (_accumulator + slack >= step && steps < _maxFixedSteps)
+        {
+            _accumulator -= step;
+            steps++;
+            var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+            for (var i = 0; i < _bodyCount; i++) _bodies[i].Integrate(GameTime.FixedStep);
+            Prof[0] += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
+        }
+        if (_accumulator >= step) _accumulator %= step;
+        if (_accumulator < 0) _accumulator = 0;
+        FixedStepsLastFrame = steps;
+        EvaluateContacts();
+    }
+
+    /// <summary>Forgets every shape, body and contact without notifying anyone (world tear-down).</summary>
+    internal void Clear()
+    {
+        for (var p = 0; p < _proxyHigh; p++)
+        {
+            if (_shapes[p] is { } s) s.Slot = -1;
+        }
+        Array.Clear(_shapes, 0, _proxyHigh);
+        Array.Clear(_transforms, 0, _proxyHigh);
+        Array.Clear(_owners, 0, _proxyHigh);
+        Array.Clear(_flags, 0, _proxyHigh);
+        _proxyHigh = 0;
+        _freeCount = 0;
+        _shapeCount = 0;
+        _largeCount = 0;
+        for (var i = 0; i < _bodyCount; i++)
+        {
+            _bodies[i].Slot = -1;
+            _bodies[i] = null!;
+        }
+        _bodyCount = 0;
+        _hash.Clear();
+        ClearContacts();
+        _accumulator = 0;
+    }
 }

@@ -34,4 +34,102 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(["Awake", "OnEnable", "Start", "Update", "LateUpdate", "OnDisable", "OnEnable", "Update", "LateUpdate", "OnDisable", "OnDestroy"], r.Calls);
         Assert.True(go.IsDestroyed);
     }
+
+    private sealed class Probe : Component
+    {
+        public static readonly List<string> Order = [];
+        public string Label = "";
+        public bool DestroyOtherOnUpdate;
+        public GameObject? Other;
+        protected internal override void OnEnable() => Order.Add("enable " + Label);
+        protected internal override void OnDisable() => Order.Add("disable " + Label);
+        protected internal override void Update()
+        {
+            if (DestroyOtherOnUpdate && Other is not null)
+            {
+                Destroy(Other);
+                Other.SetActive(false);
+                Destroy(GameObject);
+            }
+        }
+    }
+
+    [Fact]
+    public void Activation_runs_down_the_tree_in_hierarchy_order_and_skips_inactive_branches()
+    {
+        Probe.Order.Clear();
+        GameObject root = null!;
+        _world.Compose(() =>
+        {
+            root = new GameObject("root");
+            root.AddComponent<Probe>().Label = "root";
+            var a = new GameObject("a");
+            a.Transform.SetParent(root.Transform, false);
+            a.AddComponent<Probe>().Label = "a";
+            var a1 = new GameObject("a1");
+            a1.Transform.SetParent(a.Transform, false);
+            a1.AddComponent<Probe>().Label = "a1";
+            var b = new GameObject("b");
+            b.Transform.SetParent(root.Transform, false);
+            b.AddComponent<Probe>().Label = "b";
+            b.SetActive(false);
+        });
+        Assert.Equal(["enable root", "enable a", "enable a1"], Probe.Order);
+        Probe.Order.Clear();
+        root.SetActive(false);
+        Assert.Equal(["disable root", "disable a", "disable a1"], Probe.Order);
+        Assert.False(root.Transform.GetChild(1).GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Destroying_and_deactivating_inside_a_handler_is_safe()
+    {
+        var victim = new GameObject("victim");
+        var vr = victim.AddComponent<Recorder>();
+        var killer = new GameObject("killer").AddComponent<Probe>();
+        killer.DestroyOtherOnUpdate = true;
+        killer.Other = victim;
+        _world.Step(0.016f);
+        _world.Step(0.016f);
+        Assert.True(victim.IsDestroyed);
+        Assert.True(killer.IsDestroyed);
+        Assert.Equal("OnDestroy", vr.Calls[^1]);
+        Assert.Equal(1, vr.Calls.Count(c => c == "OnDestroy"));
+    }
+
+    [Fact]
+    public void Negative_and_huge_frame_times_are_clamped()
+    {
+        _world.Step(-1f);
+        Assert.Equal(0f, _world.Time.DeltaTime);
+        _world.Step(10f);
+        Assert.Equal(GameTime.MaximumDeltaTime, _world.Time.DeltaTime);
+        _world.Time.TimeScale = 0f;
+        _world.Step(0.1f);
+        Assert.Equal((0f, 0.1f), (_world.Time.DeltaTime, _world.Time.UnscaledDeltaTime));
+    }
+
+    [Fact]
+    public void Reparenting_keeps_or_resets_the_world_placement()
+    {
+        var parent = new GameObject("p");
+        parent.Transform.LocalPosition = new System.Numerics.Vector3(5, 0, 0);
+        parent.Transform.LocalEulerAngles = new System.Numerics.Vector3(0, 0, 90);
+        var child = new GameObject("c");
+        child.Transform.LocalPosition = new System.Numerics.Vector3(1, 0, 0);
+        child.Transform.SetParent(parent.Transform, true);
+        AssertClose(new System.Numerics.Vector3(1, 0, 0), child.Transform.Position);
+        AssertClose(new System.Numerics.Vector3(0, 0, 270), child.Transform.LocalEulerAngles);
+        child.Transform.SetParent(null, false);
+        child.Transform.LocalPosition = new System.Numerics.Vector3(1, 0, 0);
+        child.Transform.SetParent(parent.Transform, false);
+        AssertClose(new System.Numerics.Vector3(5, 1, 0), child.Transform.Position);
+        child.Transform.SetAsFirstSibling();
+        Assert.Equal(0, child.Transform.GetSiblingIndex());
+    }
+
+    private static void AssertClose(System.Numerics.Vector3 expected, System.Numerics.Vector3 actual)
+    {
+        Assert.True(System.Numerics.Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
+    }
 }

@@ -1,0 +1,169 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Engine;
+
+/// <summary>
+/// Trigger physics at 1,000 and 10,000 moving shapes: frame cost per shape, spatial hash against brute force
+/// on the same scene (their contact event sequences must match), and bytes allocated per frame after warm-up.
+/// Usage: physics [frames-scale]. Returns 0 when every target is met.
+/// </summary>
+public static class PhysicsBench
+{
+    private const float Frame = GameTime.FixedStep;
+    private const float AreaPerShape = 1.6f;
+
+    private sealed class Tally
+    {
+        public long Enter, Stay, Exit;
+        public ulong Hash = 14695981039346656037UL;
+
+        public void Add(int kind, int self, int other)
+        {
+            Hash = (Hash ^ (ulong)(kind + 4 * ((long)self * 65536 + other))) * 1099511628211UL;
+            if (kind == 0) Enter++;
+            else if (kind == 1) Stay++;
+            else Exit++;
+        }
+    }
+
+    private sealed class Probe : Component
+    {
+        public int Index;
+        public Tally Tally = null!;
+
+        // Both runs create shapes in the same order, so shape ids name the same shapes in both.
+        protected override void OnTriggerEnter2D(Collider2D other) => Tally.Add(0, Index, other.ShapeId);
+        protected override void OnTriggerStay2D(Collider2D other) => Tally.Add(1, Index, other.ShapeId);
+        protected override void OnTriggerExit2D(Collider2D other) => Tally.Add(2, Index, other.ShapeId);
+    }
+
+    /// <summary>Keeps every body inside the square by turning its velocity back at the walls.</summary>
+    private sealed class Walls : Component
+    {
+        public Rigidbody2D[] Bodies = [];
+        public float Side;
+
+        protected override void Update()
+        {
+            foreach (var b in Bodies)
+            {
+                var p = b.Position;
+                var v = b.Velocity;
+                if ((p.X < 0f && v.X < 0f) || (p.X > Side && v.X > 0f)) v.X = -v.X;
+                if ((p.Y < 0f && v.Y < 0f) || (p.Y > Side && v.Y > 0f)) v.Y = -v.Y;
+                b.Velocity = v;
+            }
+        }
+    }
+
+    private readonly record struct Result(double MicrosPerFrame, double BytesPerFrame, Tally Tally, int Contacts);
+
+    public static int Run(string[] args)
+    {
+        var scale = args.Length > 0 && double.TryParse(args[^1], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) ? s : 1.0;
+        Console.WriteLine("Physics: moving trigger shapes (circles, boxes, capsules) at constant density, frame " + Frame + " s");
+        // Let the JIT settle both paths first so that the first measured size is not charged for it.
+        var settle = Stopwatch.StartNew();
+        while (settle.Elapsed.TotalSeconds < 2.0)
+        {
+            Measure(1000, Broadphase2D.SpatialHash, 100, 0);
+            Measure(300, Broadphase2D.BruteForce, 100, 0);
+        }
+        var ok = true;
+        var perShape = new double[2];
+        var sizes = new[] { 1000, 10000 };
+        var needed = new[] { 5.0, 50.0 };
+        for (var k = 0; k < sizes.Length; k++)
+        {
+            var n = sizes[k];
+            var warm = (int)(60 * scale);
+            var measured = (int)((n <= 1000 ? 300 : 100) * scale);
+            var grid = Measure(n, Broadphase2D.SpatialHash, warm, measured);
+            var brute = Measure(n, Broadphase2D.BruteForce, warm, measured);
+            var speedup = brute.MicrosPerFrame / grid.MicrosPerFrame;
+            var same = grid.Tally.Hash == brute.Tally.Hash && grid.Tally.Enter == brute.Tally.Enter
+                && grid.Tally.Stay == brute.Tally.Stay && grid.Tally.Exit == brute.Tally.Exit;
+            perShape[k] = grid.MicrosPerFrame / n;
+            Console.WriteLine($"  {n,6} shapes: grid {grid.MicrosPerFrame,9:F1} us/frame ({perShape[k] * 1000:F1} ns/shape), brute force {brute.MicrosPerFrame,10:F1} us/frame, speed-up {speedup,6:F1}x (needs {needed[k]}x)");
+            Console.WriteLine($"                 contacts {grid.Contacts}, events enter {grid.Tally.Enter} stay {grid.Tally.Stay} exit {grid.Tally.Exit}, hash {grid.Tally.Hash:x16} vs {brute.Tally.Hash:x16}: {(same ? "identical" : "DIFFERENT")}");
+            Console.WriteLine($"                 allocated per frame after warm-up: grid {grid.BytesPerFrame:F1} B, brute force {brute.BytesPerFrame:F1} B");
+            ok &= speedup >= needed[k] && same && grid.BytesPerFrame == 0 && brute.BytesPerFrame == 0;
+        }
+        var ratio = perShape[1] / perShape[0];
+        Console.WriteLine($"  per-shape cost 10,000 / 1,000: {ratio:F2} (needs <= 1.5)");
+        ok &= ratio <= 1.5;
+        Console.WriteLine(ok ? "  all targets met" : "  TARGET MISSED");
+        return ok ? 0 : 1;
+    }
+
+    private static Result Measure(int count, Broadphase2D broadphase, int warm, int measured)
+    {
+        using var world = new World();
+        world.Physics.Broadphase = broadphase;
+        world.Physics.CellSize = 1f;
+        var tally = new Tally();
+        var side = MathF.Sqrt(count * AreaPerShape);
+        var random = new Random(20240611);
+        var bodies = new Rigidbody2D[count];
+        world.Compose(() =>
+        {
+            for (var i = 0; i < count; i++)
+            {
+                var go = new GameObject("s");
+                go.Transform.Position = new Vector3(random.NextSingle() * side, random.NextSingle() * side, 0f);
+                go.Transform.EulerAngles = new Vector3(0f, 0f, random.NextSingle() * 360f);
+                Collider2D shape;
+                switch (i % 3)
+                {
+                    case 0:
+                        var c = go.AddComponent<CircleCollider2D>();
+                        c.Radius = 0.2f + 0.2f * random.NextSingle();
+                        shape = c;
+                        break;
+                    case 1:
+                        var b = go.AddComponent<BoxCollider2D>();
+                        b.Size = new Vector2(0.3f + 0.4f * random.NextSingle(), 0.3f + 0.4f * random.NextSingle());
+                        shape = b;
+                        break;
+                    default:
+                        var k = go.AddComponent<CapsuleCollider2D>();
+                        k.Size = new Vector2(0.3f, 0.5f + 0.4f * random.NextSingle());
+                        shape = k;
+                        break;
+                }
+                shape.IsTrigger = true;
+                var body = go.AddComponent<Rigidbody2D>();
+                var angle = random.NextSingle() * MathF.Tau;
+                body.Velocity = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * (0.5f + 1.5f * random.NextSingle());
+                body.AngularVelocity = (random.NextSingle() - 0.5f) * 90f;
+                bodies[i] = body;
+                var probe = go.AddComponent<Probe>();
+                probe.Index = i;
+                probe.Tally = tally;
+            }
+            var walls = new GameObject("walls").AddComponent<Walls>();
+            walls.Bodies = bodies;
+            walls.Side = side;
+        });
+
+        for (var f = 0; f < warm; f++) world.Step(Frame);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        // The machine is shared: time blocks of frames and keep the best block, the cost without interference.
+        const int block = 10;
+        Array.Clear(Physics2DWorld.Prof);
+        var best = double.MaxValue;
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        for (var f = 0; f < measured; f += block)
+        {
+            var start = Stopwatch.GetTimestamp();
+            var frames = Math.Min(block, measured - f);
+            for (var i = 0; i < frames; i++) world.Step(Frame);
+            best = Math.Min(best, Stopwatch.GetElapsedTime(start).TotalMicroseconds / frames);
+        }
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        if (measured > 0) { var P = Physics2DWorld.Prof; double us(long t) => t * 1e6 / Stopwatch.Frequency / Math.Max(1, P[5]); Console.WriteLine($" {count} {broadphase}: integrate {us(P[0]):F0} sync {us(P[1]):F0} pairs {us(P[2]):F0} sort {us(P[3]):F0} dispatch {us(P[4]):F0} retire {us(P[6]):F0}"); }
+        return new Result(best, (double)bytes / Math.Max(1, measured), tally, world.Physics.ContactCount);
+    }
+}

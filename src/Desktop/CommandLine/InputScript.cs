@@ -1,0 +1,145 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+
+namespace Desktop;
+
+/// <summary>
+/// Scripted input for reproducible runs, one event per line:
+/// <code>
+/// at 1.5 click PlayButton
+/// at 2 down 270 700
+/// at 2.2 move 300 650
+/// at 2.4 up
+/// at 3 key escape
+/// </code>
+/// Blank lines and lines starting with '#' are ignored. Times never go backwards; a finger goes down before
+/// it moves or goes up. Any other line is an error that names the line.
+/// </summary>
+public sealed class InputScript
+{
+    /// <summary>The view the script's coordinates refer to, whatever the window size.</summary>
+    public const float ViewWidth = 540f;
+    public const float ViewHeight = 960f;
+
+    private InputScript(InputScriptEvent[] events) => Events = events;
+
+    public IReadOnlyList<InputScriptEvent> Events { get; }
+
+    public static InputScript Load(string path) => Parse(File.ReadAllText(path), Path.GetFileName(path));
+
+    /// <exception cref="FormatException">A line is not a valid event; the message names the source and line.</exception>
+    public static InputScript Parse(string text, string sourceName = "input")
+    {
+        var events = new List<InputScriptEvent>();
+        var fingerDown = false;
+        var lastTime = 0.0;
+        var lines = text.Split('\n');
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i].Trim();
+            if (line.Length == 0 || line[0] == '#') continue;
+            var lineNumber = i + 1;
+            var e = ParseLine(line, lineNumber, out var problem);
+            if (problem is null)
+            {
+                if (e.Time < lastTime) problem = "time goes backwards (previous event at " + lastTime.ToString(CultureInfo.InvariantCulture) + " s)";
+                else problem = CheckFinger(e.Action, ref fingerDown);
+            }
+            if (problem is not null) throw new FormatException(sourceName + ":" + lineNumber + ": " + problem + ": '" + line + "'");
+            lastTime = e.Time;
+            events.Add(e);
+        }
+        return new InputScript(events.ToArray());
+    }
+
+    private static string? CheckFinger(InputScriptAction action, ref bool fingerDown)
+    {
+        switch (action)
+        {
+            case InputScriptAction.Down when fingerDown: return "the finger is already down";
+            case InputScriptAction.Click when fingerDown: return "cannot click while the finger is down";
+            case InputScriptAction.Move when !fingerDown: return "move needs the finger down first";
+            case InputScriptAction.Up when !fingerDown: return "up needs the finger down first";
+            case InputScriptAction.Down: fingerDown = true; return null;
+            case InputScriptAction.Up: fingerDown = false; return null;
+            default: return null;
+        }
+    }
+
+    private static InputScriptEvent ParseLine(string line, int lineNumber, out string? problem)
+    {
+        var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        problem = null;
+        if (parts.Length < 3 || !parts[0].Equals("at", StringComparison.OrdinalIgnoreCase))
+        {
+            problem = "expected 'at <seconds> <action> ...'";
+            return default;
+        }
+        if (!double.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var time) || !double.IsFinite(time) || time < 0)
+        {
+            problem = "the time must be a number of seconds, 0 or more";
+            return default;
+        }
+        var verb = parts[2].ToLowerInvariant();
+        switch (verb)
+        {
+            case "click":
+                if (parts.Length < 4)
+                {
+                    problem = "click needs the name of a UI object";
+                    return default;
+                }
+                // The name is the rest of the line, so names with spaces work.
+                var name = string.Join(' ', parts, 3, parts.Length - 3);
+                return new InputScriptEvent(time, InputScriptAction.Click, default, name, Key.None, lineNumber);
+            case "down":
+            case "move":
+                if (parts.Length != 5 || !TryParsePoint(parts[3], parts[4], out var p, out problem))
+                {
+                    problem ??= verb + " needs exactly two numbers, x and y";
+                    return default;
+                }
+                return new InputScriptEvent(time, verb == "down" ? InputScriptAction.Down : InputScriptAction.Move, p, null, Key.None, lineNumber);
+            case "up":
+                if (parts.Length != 3) problem = "up takes nothing after it";
+                return new InputScriptEvent(time, InputScriptAction.Up, default, null, Key.None, lineNumber);
+            case "key":
+                if (parts.Length != 4 || !TryParseKey(parts[3], out var key))
+                {
+                    problem = "key needs one key name: escape, backspace, enter, space, tab, delete, home, end, left, right, up, down, f1, f2 or f3";
+                    return default;
+                }
+                return new InputScriptEvent(time, InputScriptAction.Key, default, null, key, lineNumber);
+            default:
+                problem = "unknown action '" + parts[2] + "' (click, down, move, up or key)";
+                return default;
+        }
+    }
+
+    private static bool TryParsePoint(string xs, string ys, out Vector2 point, out string? problem)
+    {
+        point = default;
+        problem = null;
+        if (!float.TryParse(xs, NumberStyles.Float, CultureInfo.InvariantCulture, out var x) ||
+            !float.TryParse(ys, NumberStyles.Float, CultureInfo.InvariantCulture, out var y))
+        {
+            return false;
+        }
+        if (!(x >= 0 && x <= ViewWidth && y >= 0 && y <= ViewHeight))
+        {
+            problem = "the point is outside the 540 x 960 view";
+            return false;
+        }
+        point = new Vector2(x, y);
+        return true;
+    }
+
+    private static bool TryParseKey(string name, out Key key)
+    {
+        key = Key.None;
+        if (name.Equals("back", StringComparison.OrdinalIgnoreCase)) name = "escape";
+        if (int.TryParse(name, out _)) return false; // Enum.TryParse accepts numbers
+        return Enum.TryParse(name, true, out key) && key != Key.None && key != Key.Count;
+    }
+}

@@ -1,0 +1,26 @@
+namespace Desktop;
+
+/// <summary>Runs the game with no window and no device: a fixed frame time, as fast as the machine goes.</summary>
+internal static class HeadlessHost
+{
+    public static int Run(IHostedGame game, HostOptions options, DesktopPlatformServices platform)
+    {
+        var frameTime = options.FixedFrameTime;
+        var frames = options.HeadlessFrameCount;
+        using var session = new GameSession(game, options, platform, RunMetrics.SteadyStart(frames * (double)frameTime));
+        var walker = new DrawListWalker();
+        var counter = new CountingBackend();
+        for (var i = 0; i < frames; i++)
+        {
+            if (platform.QuitRequested || ShutdownSignal.Requested) break;
+            session.Simulate(frameTime);
+            // Headless sound follows the clock exactly: one frame time's worth of samples per frame.
+            session.Audio.RenderFor(frameTime);
+            session.DrawCalls = walker.Walk(session.DrawList, ref counter);
+            session.Metrics.EndFrame();
+        }
+        if (options.StateOut is not null) session.WriteState(options.StateOut);
+        session.Shutdown();
+        return 0;
+    }
+}

@@ -1,0 +1,50 @@
+using System.Numerics;
+using Engine;
+
+namespace Desktop;
+
+/// <summary>
+/// What the desktop host needs from a game. The host owns the world, the clock, the window and the sound
+/// device; the game composes its scenes into the world and turns it into pictures, sound and state.
+/// Every per-frame member is called on the main thread and must not allocate.
+/// <para>The build members may run on a worker thread (the window opens on the main thread meanwhile), with
+/// the new world current on that thread; every other member runs on the main thread.</para>
+/// </summary>
+public interface IHostedGame
+{
+    /// <summary>Composes the game's scenes into a fresh world (called once, before the first frame).</summary>
+    void Build(World world, HostOptions options);
+
+    /// <summary>Composes the art review screen instead of the game (<c>--gallery</c>).</summary>
+    void BuildGallery(World world, HostOptions options);
+
+    /// <summary>Runs after each <see cref="World.Step"/>, before rendering.</summary>
+    void AfterFrame(World world);
+
+    /// <summary>Fills the frame's draw list (already cleared) in screen pixels of the game's screen.</summary>
+    void Render(World world, DrawList list);
+
+    /// <summary>
+    /// Mixes the next <c>stereo.Length / 2</c> frames of interleaved stereo at <see cref="AudioFormat.SampleRate"/>.
+    /// Returns how many frames it wrote; the host fills the rest with silence (0 means silence).
+    /// </summary>
+    int RenderAudio(World world, Span<float> stereo);
+
+    /// <summary>The live game's state for <c>--state-out</c>; values are plain JSON-serialisable objects.</summary>
+    IReadOnlyDictionary<string, object?> CaptureState(World world);
+
+    /// <summary>
+    /// Centre of the active UI object of that name in engine screen pixels (origin bottom left), or null when
+    /// there is none; scripted "click" input taps there.
+    /// </summary>
+    Vector2? FindUiObjectScreenPosition(World world, string name);
+
+    /// <summary>The bot for <c>--autoplay</c>, or null when the game has none.</summary>
+    IAutoplay? CreateAutoplay(World world);
+
+    /// <summary>Frames per second the game asks for (its frame-rate setting); 0 leaves the host's default.</summary>
+    int TargetFrameRate { get; }
+
+    /// <summary>The host is about to quit (window closed, run finished, signal): write what must survive.</summary>
+    void Shutdown(World world);
+}

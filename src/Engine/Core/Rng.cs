@@ -1,0 +1,33 @@
+namespace Engine;
+
+/// <summary>
+/// The one global random generator. Float ranges include both ends; integer ranges exclude the upper end.
+/// Seed it for reproducible runs (tests, benchmarks, bug reports).
+/// </summary>
+public static class Rng
+{
+    private static Random _random = new();
+
+    public static void Seed(int seed) => _random = new Random(seed);
+
+    /// <summary>A float from 0 to 1, both included.</summary>
+    public static float Value => (float)((uint)_random.NextInt64(0, 1L << 32) / (double)uint.MaxValue);
+
+    /// <summary>A float from <paramref name="min"/> to <paramref name="max"/>, both included.</summary>
+    public static float Range(float min, float max) => min + (max - min) * Value;
+
+    /// <summary>An integer from <paramref name="min"/> up to but not including <paramref name="maxExclusive"/>;
+    /// <paramref name="min"/> when the range is empty.</summary>
+    public static int Range(int min, int maxExclusive) => maxExclusive <= min ? min : _random.Next(min, maxExclusive);
+
+    /// <summary>A point inside the unit circle.</summary>
+    public static System.Numerics.Vector2 InsideUnitCircle
+    {
+        get
+        {
+            var a = Range(0f, MathF.Tau);
+            var r = MathF.Sqrt(Value);
+            return new System.Numerics.Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
+        }
+    }
+}

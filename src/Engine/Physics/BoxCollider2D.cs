@@ -1,0 +1,26 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>A rectangle that turns and scales with its object.</summary>
+public sealed class BoxCollider2D : Collider2D
+{
+    private Vector2 _size = Vector2.One;
+
+    /// <summary>Full width and height in the object's local units.</summary>
+    public Vector2 Size
+    {
+        get => _size;
+        set
+        {
+            var s = Vector2.Abs(value);
+            if (_size != s) { _size = s; ShapeChanged(); }
+        }
+    }
+
+    internal override ShapeGeometry Build(in Placement2D placement)
+    {
+        var half = _size * placement.AbsScale * 0.5f;
+        return ShapeGeometry.Box(placement.Point(Offset), placement.U, placement.V, half.X, half.Y);
+    }
+}

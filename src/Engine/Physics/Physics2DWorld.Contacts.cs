@@ -1,0 +1,249 @@
+namespace Engine;
+
+public sealed partial class Physics2DWorld
+{
+    private enum PairState : byte
+    {
+        New,
+        Continued,
+        Stopped,
+        Kept,
+        Dropped,
+    }
+
+    private struct ContactPair
+    {
+        public Collider2D A;
+        public Collider2D B;
+        public PairState State;
+    }
+
+    private enum ContactEvent
+    {
+        Enter,
+        Stay,
+        Exit,
+    }
+
+    // This frame's pairs in the order found, and their keys (lower shape id, higher shape id) sorted
+    // with the index of each pair; last frame's pairs are kept already in key order. The sort makes the
+    // callback order independent of the broadphase and of registration history.
+    private ContactPair[] _pairs = new ContactPair[256];
+    private long[] _keys = new long[256];
+    private int[] _order = new int[256];
+    private int _pairCount;
+    private long[] _previousKeys = new long[256];
+    private ContactPair[] _previousPairs = new ContactPair[256];
+    private int _previousCount;
+
+    /// <summary>Pairs in contact after the last evaluation.</summary>
+    public int ContactCount => _previousCount;
+
+    private void EvaluateContacts()
+    {
+        var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        SyncAll();
+        var t1 = System.Diagnostics.Stopwatch.GetTimestamp();
+        _pairCount = 0;
+        if (_broadphase == Broadphase2D.BruteForce) FindPairsBruteForce();
+        else FindPairsInGrid();
+        var t2 = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (_pairCount > 1) Array.Sort(_keys, _order, 0, _pairCount);
+        Classify();
+        var t3 = System.Diagnostics.Stopwatch.GetTimestamp();
+        Dispatch();
+        var t4 = System.Diagnostics.Stopwatch.GetTimestamp();
+        Retire();
+        Prof[1] += t1 - t0; Prof[2] += t2 - t1; Prof[3] += t3 - t2; Prof[4] += t4 - t3; Prof[5]++;
+        Prof[6] += System.Diagnostics.Stopwatch.GetTimestamp() - t4;
+    }
+
+    private void FindPairsBruteForce()
+    {
+        var high = _proxyHigh;
+        for (var a = 0; a < high; a++)
+        {
+            if (_shapes[a] is null) continue;
+            for (var b = a + 1; b < high; b++)
+            {
+                if (_shapes[b] is not null) TestPair(a, b);
+            }
+        }
+    }
+
+    private void FindPairsInGrid()
+    {
+        var ranges = _ranges;
+        for (var s = 0; s < _hash.SlotCount; s++)
+        {
+            ref var cell = ref _hash.SlotAt(s);
+            var n = cell.Count;
+            if (n < 2) continue;
+            var items = _hash.ItemsOf(ref cell);
+            for (var i = 0; i < n - 1; i++)
+            {
+                var a = items[i];
+                ref readonly var ar = ref ranges[a];
+                for (var j = i + 1; j < n; j++)
+                {
+                    var b = items[j];
+                    ref readonly var br = ref ranges[b];
+                    // Two shapes share every cell of the overlap of their blocks; only its first cell reports them.
+                    if (Math.Max(ar.MinX, br.MinX) != cell.X || Math.Max(ar.MinY, br.MinY) != cell.Y) continue;
+                    TestPair(a, b);
+                }
+            }
+        }
+        for (var l = 0; l < _largeCount; l++)
+        {
+            var big = _large[l];
+            for (var p = 0; p < _proxyHigh; p++)
+            {
+                if (p == big || _shapes[p] is null) continue;
+                if ((_flags[p] & LargeFlag) != 0 && _ids[p] < _ids[big]) continue; // the other big one reports it
+                TestPair(big, p);
+            }
+        }
+    }
+
+    private void TestPair(int a, int b)
+    {
+        if (!_bounds[a].Overlaps(_bounds[b])) return;
+        if (((_flags[a] | _flags[b]) & TriggerFlag) == 0) return;
+        var oa = _owners[a]!;
+        var ob = _owners[b]!;
+        if (oa == ob) return;
+        if ((_layerCollisions[LayerOf(oa)] & (1u << LayerOf(ob))) == 0) return;
+        if (!ShapeMath.Overlaps(_geometry[a], _geometry[b])) return;
+        if (_ids[a] > _ids[b]) (a, b) = (b, a);
+        if (_pairCount == _keys.Length)
+        {
+            Array.Resize(ref _keys, _pairCount * 2);
+            Array.Resize(ref _order, _pairCount * 2);
+            Array.Resize(ref _pairs, _pairCount * 2);
+        }
+        _keys[_pairCount] = ((long)_ids[a] << 32) | (uint)_ids[b];
+        _order[_pairCount] = _pairCount;
+        _pairs[_pairCount] = new ContactPair { A = _shapes[a]!, B = _shapes[b]! };
+        _pairCount++;
+    }
+
+    /// <summary>Marks this frame's pairs as new or continued and last frame's as stopped or kept.</summary>
+    private void Classify()
+    {
+        int i = 0, j = 0;
+        while (i < _previousCount || j < _pairCount)
+        {
+            if (j >= _pairCount || (i < _previousCount && _previousKeys[i] < _keys[j]))
+            {
+                _previousPairs[i++].State = PairState.Stopped;
+            }
+            else if (i >= _previousCount || _keys[j] < _previousKeys[i])
+            {
+                _pairs[_order[j++]].State = PairState.New;
+            }
+            else
+            {
+                _previousPairs[i++].State = PairState.Kept;
+                _pairs[_order[j++]].State = PairState.Continued;
+            }
+        }
+    }
+
+    /// <summary>Stops first, then starts, then continues, each in key order.</summary>
+    private void Dispatch()
+    {
+        for (var i = 0; i < _previousCount; i++)
+        {
+            ref var p = ref _previousPairs[i];
+            if (p.State != PairState.Stopped) continue;
+            Deliver(ContactEvent.Exit, p.A, p.B);
+            Deliver(ContactEvent.Exit, p.B, p.A);
+        }
+        for (var i = 0; i < _pairCount; i++)
+        {
+            ref var p = ref _pairs[_order[i]];
+            if (p.State != PairState.New) continue;
+            // A handler earlier in this frame switched one side off: the contact never began.
+            if (!IsLive(p.A) || !IsLive(p.B))
+            {
+                p.State = PairState.Dropped;
+                continue;
+            }
+            Deliver(ContactEvent.Enter, p.A, p.B);
+            Deliver(ContactEvent.Enter, p.B, p.A);
+        }
+        for (var i = 0; i < _pairCount; i++)
+        {
+            ref var p = ref _pairs[_order[i]];
+            if (p.State != PairState.Continued) continue;
+            Deliver(ContactEvent.Stay, p.A, p.B);
+            Deliver(ContactEvent.Stay, p.B, p.A);
+        }
+    }
+
+    private static bool IsLive(Collider2D shape) => shape.Slot >= 0;
+
+    private static bool IsAlive(GameObject go) => !go.DestroyedFlag && go.ActiveInHierarchy;
+
+    /// <summary>
+    /// Tells every component of <paramref name="self"/>'s object. Before each call it checks again that the
+    /// contact still holds (enter, stay) or that the receiving object still lives (exit), because any
+    /// handler may switch off, deactivate or destroy either side.
+    /// </summary>
+    private static void Deliver(ContactEvent kind, Collider2D self, Collider2D other)
+    {
+        var go = self.GameObject;
+        var list = go.ComponentList;
+        var count = list.Count;
+        for (var k = 0; k < count && k < list.Count; k++)
+        {
+            if (kind == ContactEvent.Exit ? !IsAlive(go) : !IsLive(self) || !IsLive(other)) return;
+            var c = list[k];
+            if (c.DestroyedFlag) continue;
+            try
+            {
+                switch (kind)
+                {
+                    case ContactEvent.Enter: c.OnTriggerEnter2D(other); break;
+                    case ContactEvent.Stay: c.OnTriggerStay2D(other); break;
+                    default: c.OnTriggerExit2D(other); break;
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
+    }
+
+    /// <summary>This frame's pairs, less those that never began, become the previous set, in key order.</summary>
+    private void Retire()
+    {
+        Array.Clear(_previousPairs, 0, _previousCount);
+        if (_previousKeys.Length < _pairCount)
+        {
+            _previousKeys = new long[_keys.Length];
+            _previousPairs = new ContactPair[_keys.Length];
+        }
+        var w = 0;
+        for (var j = 0; j < _pairCount; j++)
+        {
+            ref var p = ref _pairs[_order[j]];
+            if (p.State == PairState.Dropped) continue;
+            _previousKeys[w] = _keys[j];
+            _previousPairs[w++] = p;
+        }
+        Array.Clear(_pairs, 0, _pairCount);
+        _previousCount = w;
+        _pairCount = 0;
+    }
+
+    private void ClearContacts()
+    {
+        Array.Clear(_pairs, 0, _pairCount);
+        Array.Clear(_previousPairs, 0, _previousCount);
+        _pairCount = 0;
+        _previousCount = 0;
+    }
+}

@@ -1,0 +1,78 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// A shape placed in the world, reduced to a core and a radius: a segment (a point for circles) grown by
+/// the radius, or an oriented box. Every overlap test works on this form, so a query circle and a capsule
+/// on a rotated, scaled object meet the same code.
+/// </summary>
+internal struct ShapeGeometry
+{
+    public bool IsBox;
+
+    /// <summary>Segment ends of a round shape; for a box <see cref="A"/> is the centre.</summary>
+    public Vector2 A;
+    public Vector2 B;
+
+    /// <summary>Unit axes of a box (perpendicular; V may be mirrored).</summary>
+    public Vector2 U;
+    public Vector2 V;
+    public float HalfX;
+    public float HalfY;
+    public float Radius;
+
+    public Vector2 Min;
+    public Vector2 Max;
+
+    public static ShapeGeometry Round(Vector2 a, Vector2 b, float radius)
+    {
+        var g = new ShapeGeometry { A = a, B = b, Radius = radius };
+        g.Min = Vector2.Min(a, b) - new Vector2(radius);
+        g.Max = Vector2.Max(a, b) + new Vector2(radius);
+        return g;
+    }
+
+    public static ShapeGeometry Box(Vector2 center, Vector2 u, Vector2 v, float halfX, float halfY)
+    {
+        var g = new ShapeGeometry { IsBox = true, A = center, B = center, U = u, V = v, HalfX = halfX, HalfY = halfY };
+        var ext = new Vector2(
+            halfX * MathF.Abs(u.X) + halfY * MathF.Abs(v.X),
+            halfX * MathF.Abs(u.Y) + halfY * MathF.Abs(v.Y));
+        g.Min = center - ext;
+        g.Max = center + ext;
+        return g;
+    }
+
+    /// <summary>False for shapes placed at infinite or undefined coordinates; they touch nothing.</summary>
+    public readonly bool IsFinite =>
+        float.IsFinite(Min.X) && float.IsFinite(Min.Y) && float.IsFinite(Max.X) && float.IsFinite(Max.Y);
+
+    public readonly Rect Bounds => Rect.MinMax(Min.X, Min.Y, Max.X, Max.Y);
+
+    public readonly Aabb Aabb => new(Min.X, Min.Y, Max.X, Max.Y);
+
+    public readonly bool BoundsOverlap(in ShapeGeometry o) =>
+        Max.X >= o.Min.X && o.Max.X >= Min.X && Max.Y >= o.Min.Y && o.Max.Y >= Min.Y;
+}
+
+/// <summary>Bounds kept apart from the geometry so the broadphase scans a small, dense array.</summary>
+internal readonly struct Aabb
+{
+    public readonly float MinX;
+    public readonly float MinY;
+    public readonly float MaxX;
+    public readonly float MaxY;
+
+    public Aabb(float minX, float minY, float maxX, float maxY)
+    {
+        MinX = minX;
+        MinY = minY;
+        MaxX = maxX;
+        MaxY = maxY;
+    }
+
+    public bool IsFinite => float.IsFinite(MinX) && float.IsFinite(MinY) && float.IsFinite(MaxX) && float.IsFinite(MaxY);
+
+    public bool Overlaps(in Aabb o) => MaxX >= o.MinX && o.MaxX >= MinX && MaxY >= o.MinY && o.MaxY >= MinY;
+}

@@ -1,0 +1,118 @@
+namespace Engine;
+
+/// <summary>
+/// Builds the frame's <see cref="DrawList"/>: the main camera's background, then every visible world drawable
+/// in sorting order (layer, order in layer, registration), then whatever <see cref="AfterWorld"/> appends —
+/// the screen-space UI goes there, on top of the world. Keeps the world's cameras. Allocates nothing in a
+/// steady frame.
+/// </summary>
+public sealed class RenderSystem
+{
+    private readonly List<Camera> _cameras = new(4);
+    private Camera? _main;
+    private bool _mainValid;
+    private DrawKey[] _keys = new DrawKey[1024];
+
+    /// <summary>Called after the world is drawn; appends screen-space layers (the UI) to the list.</summary>
+    public Action<DrawList>? AfterWorld { get; set; }
+
+    /// <summary>How many world drawables the last frame drew.</summary>
+    public int LastDrawnCount { get; private set; }
+
+    public IReadOnlyList<Camera> Cameras => _cameras;
+
+    /// <summary>Draws the world's current picture into <paramref name="list"/>, replacing what it held.</summary>
+    public static void Render(World world, DrawList list) => world.Rendering.RenderFrame(world, list);
+
+    public void RenderFrame(World world, DrawList list)
+    {
+        list.Clear();
+        var camera = MainCamera;
+        LastDrawnCount = 0;
+        if (camera is null)
+        {
+            list.ClearColor = Color.Black;
+        }
+        else
+        {
+            list.ClearColor = camera.BackgroundColor;
+            DrawWorld(world.Drawables, list, camera.GetViewTransform());
+        }
+        AfterWorld?.Invoke(list);
+    }
+
+    private void DrawWorld(DrawableRegistry drawables, DrawList list, in ViewTransform view)
+    {
+        if (_keys.Length < drawables.Count) _keys = new DrawKey[Math.Max(drawables.Count, _keys.Length * 2)];
+        var n = 0;
+        for (var i = 0; i < drawables.Count; i++)
+        {
+            var d = drawables[i];
+            if (!d.IsVisible) continue;
+            _keys[n++] = new DrawKey(d.SortingLayerIndex, d.SortingOrder, drawables.SequenceOf(d), i);
+        }
+        var keys = _keys.AsSpan(0, n);
+        keys.Sort(CompareKeys);
+        for (var i = 0; i < keys.Length; i++)
+        {
+            try
+            {
+                drawables[keys[i].Index].Draw(list, view);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
+        LastDrawnCount = n;
+    }
+
+    /// <summary>The enabled camera tagged "MainCamera", else the first enabled camera.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            // A tag can change without telling anyone; the cached camera is re-checked on every read.
+            if (_mainValid && _main is not null && (_main.CompareTag(Camera.MainCameraTag) || !AnyTagged())) return _main;
+            _main = FindMain();
+            _mainValid = true;
+            return _main;
+        }
+    }
+
+    private bool AnyTagged()
+    {
+        for (var i = 0; i < _cameras.Count; i++)
+            if (_cameras[i].CompareTag(Camera.MainCameraTag)) return true;
+        return false;
+    }
+
+    private Camera? FindMain()
+    {
+        for (var i = 0; i < _cameras.Count; i++)
+            if (_cameras[i].CompareTag(Camera.MainCameraTag)) return _cameras[i];
+        return _cameras.Count > 0 ? _cameras[0] : null;
+    }
+
+    internal void AddCamera(Camera camera)
+    {
+        if (!_cameras.Contains(camera)) _cameras.Add(camera);
+        _mainValid = false;
+    }
+
+    internal void RemoveCamera(Camera camera)
+    {
+        _cameras.Remove(camera);
+        _mainValid = false;
+    }
+
+    private readonly record struct DrawKey(int Layer, int Order, int Sequence, int Index);
+
+    // A cached static delegate: sorting a span with a struct comparer boxes it on every call.
+    private static readonly Comparison<DrawKey> CompareKeys = static (a, b) =>
+    {
+        if (a.Layer != b.Layer) return a.Layer < b.Layer ? -1 : 1;
+        if (a.Order != b.Order) return a.Order < b.Order ? -1 : 1;
+        return a.Sequence.CompareTo(b.Sequence);
+    };
+}

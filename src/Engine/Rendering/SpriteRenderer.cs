@@ -1,0 +1,84 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Draws a sprite at its object's transform (position, rotation and scale of the whole parent chain), tinted,
+/// optionally mirrored around the pivot. Registered with the world's drawables while active and enabled.
+/// </summary>
+public sealed class SpriteRenderer : Component, IWorldDrawable
+{
+    private SortingLayerSlot _sortingLayer;
+
+    public Sprite? Sprite { get; set; }
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>Mirrors the image horizontally around the pivot.</summary>
+    public bool FlipX { get; set; }
+
+    public bool FlipY { get; set; }
+
+    public int SortingOrder { get; set; }
+
+    public string SortingLayerName
+    {
+        get => _sortingLayer.Name;
+        set => _sortingLayer.Name = value;
+    }
+
+    public int SortingLayerIndex => _sortingLayer.Index;
+
+    public bool IsVisible => Sprite is not null && Color.A > 0f && IsActiveAndEnabled;
+
+    /// <summary>The axis-aligned world rectangle around the drawn quad; zero-sized at the position without a sprite.</summary>
+    public Rect Bounds
+    {
+        get
+        {
+            var m = QuadMath.ToPlane(Transform.LocalToWorldMatrix);
+            if (Sprite is null) return new Rect(m.M31, m.M32, 0f, 0f);
+            GetLocalEdges(Sprite, out var left, out var bottom, out var right, out var top);
+            var a = Vector2.Transform(new Vector2(left, bottom), m);
+            var b = Vector2.Transform(new Vector2(right, bottom), m);
+            var c = Vector2.Transform(new Vector2(right, top), m);
+            var d = Vector2.Transform(new Vector2(left, top), m);
+            var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+            var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+            return Rect.MinMax(min.X, min.Y, max.X, max.Y);
+        }
+    }
+
+    public void Draw(DrawList list, in ViewTransform view)
+    {
+        var sprite = Sprite;
+        if (sprite is null) return;
+        GetLocalEdges(sprite, out var left, out var bottom, out var right, out var top);
+        var toScreen = QuadMath.ToPlane(Transform.LocalToWorldMatrix) * view.WorldToScreen;
+        QuadMath.AddQuad(list, toScreen, view.Screen, left, bottom, right, top, sprite.Texture, sprite.UvMin, sprite.UvMax, Color);
+    }
+
+    /// <summary>Where the image's left, bottom, right and top edges sit in the object's plane, flips applied.</summary>
+    private void GetLocalEdges(Sprite sprite, out float left, out float bottom, out float right, out float top)
+    {
+        var size = sprite.WorldSize;
+        var pivot = sprite.Pivot;
+        left = -pivot.X * size.X;
+        right = (1f - pivot.X) * size.X;
+        bottom = -pivot.Y * size.Y;
+        top = (1f - pivot.Y) * size.Y;
+        if (FlipX)
+        {
+            left = -left;
+            right = -right;
+        }
+        if (FlipY)
+        {
+            bottom = -bottom;
+            top = -top;
+        }
+    }
+
+    protected internal override void OnEnable() => World.Drawables.Add(this);
+
+    protected internal override void OnDisable() => World.Drawables.Remove(this);
+}

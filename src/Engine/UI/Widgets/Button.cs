@@ -1,0 +1,18 @@
+namespace Engine;
+
+/// <summary>Calls its click listeners when pressed and released on it without a drag.</summary>
+public sealed class Button : Selectable, IPointerClickHandler
+{
+    [NonCloned] private readonly UIEvent _onClick = new();
+
+    public UIEvent OnClick => _onClick;
+
+    public void OnPointerClick(PointerEventData eventData) => Press();
+
+    /// <summary>Clicks it from code, if it is active and interactable.</summary>
+    public void Press()
+    {
+        if (!IsActiveAndEnabled || !IsInteractable()) return;
+        _onClick.Invoke();
+    }
+}

@@ -1,0 +1,52 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// The game's log. Messages go only to the rolling file of the scene's <see cref="DebugFile"/>; the facade looks
+/// for that component once, on first use, and stays silent for the run if there is none.
+/// </summary>
+public static class Debug
+{
+    private static DebugFile? _debugFile;
+    private static bool _searched;
+
+    private static DebugFile? File
+    {
+        get
+        {
+            if (!_searched)
+            {
+                _searched = true;
+                _debugFile = World.Current?.FindObjectOfType<DebugFile>(true);
+            }
+            return _debugFile is { IsDestroyed: false } ? _debugFile : null;
+        }
+    }
+
+    public static void Log(object? message) => File?.Log(message, DebugFile.LogType.Log);
+    public static void Log(object? message, object? context) => Log(message);
+    public static void LogWarning(object? message) => File?.Log(message, DebugFile.LogType.LogWarning);
+    public static void LogWarning(object? message, object? context) => LogWarning(message);
+    public static void LogError(object? message) => File?.Log(message, DebugFile.LogType.LogError);
+    public static void LogError(object? message, object? context) => LogError(message);
+
+    /// <summary>Sends the engine's own messages through this facade.</summary>
+    public static void RouteEngineLog() => Engine.Log.Sink = static (level, message) =>
+    {
+        switch (level)
+        {
+            case LogLevel.Info: Log(message); break;
+            case LogLevel.Warning: LogWarning(message); break;
+            case LogLevel.Error: LogError(message); break;
+            default: File?.Log(message, DebugFile.LogType.LogException); break;
+        }
+    };
+
+    /// <summary>Forgets the file found so far; the next message searches again (a new world).</summary>
+    internal static void Reset()
+    {
+        _debugFile = null;
+        _searched = false;
+    }
+}

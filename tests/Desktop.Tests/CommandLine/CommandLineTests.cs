@@ -1,0 +1,120 @@
+namespace Desktop.Tests.CommandLine;
+
+public sealed class CommandLineTests : IDisposable
+{
+    private readonly TempFolder _temp = new();
+
+    public void Dispose() => _temp.Dispose();
+
+    private static (int Code, string Out, string Err) Run(params string[] args)
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        var code = Program.Run(args, stdout, stderr);
+        return (code, stdout.ToString(), stderr.ToString());
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("extra-word")]
+    [InlineData("--seconds", "abc")]
+    [InlineData("--seconds", "0")]
+    [InlineData("--seconds", "-1")]
+    [InlineData("--seconds")]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "1.5")]
+    [InlineData("--seconds", "1", "--frames", "2")]
+    [InlineData("--headless")]
+    [InlineData("--headless", "--frames", "2", "--screenshot", "x.png")]
+    [InlineData("--build", "nightly")]
+    [InlineData("--fps", "0")]
+    [InlineData("--seed", "many")]
+    [InlineData("--input", "/no/such/script.txt")]
+    [InlineData("--window-size", "100x100")]
+    [InlineData("--window-size", "big")]
+    [InlineData("--state-out", " ")]
+    public void Wrong_arguments_exit_with_2_and_one_line_on_stderr(params string[] args)
+    {
+        var (code, stdout, stderr) = Run(args);
+
+        Assert.Equal(2, code);
+        Assert.Equal("", stdout);
+        var lines = stderr.TrimEnd('\n').Split('\n');
+        Assert.Single(lines);
+        Assert.StartsWith("error: ", lines[0]);
+    }
+
+    [Fact]
+    public void A_bad_input_script_line_is_an_argument_error_naming_the_line()
+    {
+        var script = _temp.Write("bad.txt", "at 0 down 10 10\nat 1 jump\n");
+
+        var (code, _, stderr) = Run("--headless", "--frames", "1", "--input", script);
+
+        Assert.Equal(2, code);
+        Assert.Contains("bad.txt:2:", stderr);
+        Assert.Single(stderr.TrimEnd('\n').Split('\n'));
+    }
+
+    [Fact]
+    public void Help_prints_the_options_and_exits_0()
+    {
+        var (code, stdout, stderr) = Run("--help");
+
+        Assert.Equal(0, code);
+        Assert.Equal("", stderr);
+        foreach (var flag in new[] { "--headless", "--seconds", "--frames", "--seed", "--build", "--data-dir", "--autoplay", "--input", "--state-out", "--screenshot", "--audio-out", "--gallery", "--fps" })
+            Assert.Contains(flag, stdout);
+        Assert.DoesNotContain("--startup-probe", stdout);
+    }
+
+    [Fact]
+    public void Every_option_reaches_the_host_options()
+    {
+        var script = _temp.Write("ok.txt", "at 1 key escape\n");
+
+        var r = HostCommandLine.Parse(
+            ["--headless", "--frames", "12", "--seed", "7", "--build", "qa", "--data-dir", "d", "--autoplay", "--input", script,
+             "--state-out", "s.json", "--audio-out", "a.wav", "--gallery", "--fps", "30", "--window-size", "800x600"], TextWriter.Null);
+
+        var o = Assert.IsType<HostOptions>(r.Options);
+        Assert.True(o.Headless);
+        Assert.Equal(12, o.Frames);
+        Assert.Null(o.Seconds);
+        Assert.Equal(7, o.Seed);
+        Assert.Equal(BuildType.Qa, o.Build);
+        Assert.Equal("d", o.DataDirectory);
+        Assert.True(o.Autoplay);
+        Assert.Single(o.Input!.Events);
+        Assert.Equal("s.json", o.StateOut);
+        Assert.Equal("a.wav", o.AudioOut);
+        Assert.True(o.Gallery);
+        Assert.Equal(30, o.Fps);
+        Assert.Equal((800, 600), o.WindowSize);
+        Assert.Equal(1f / 30f, o.FixedFrameTime);
+    }
+
+    [Theory]
+    [InlineData(new string[0], BuildType.Publish, false)]
+    [InlineData(new[] { "--build", "debug" }, BuildType.Debug, false)]
+    [InlineData(new[] { "--build", "publish", "--gallery" }, BuildType.Publish, true)]
+    public void Build_type_defaults_to_publish(string[] args, BuildType build, bool gallery)
+    {
+        var o = HostCommandLine.Parse(args, TextWriter.Null).Options!;
+
+        Assert.Equal(build, o.Build);
+        Assert.Equal(gallery, o.Gallery);
+        Assert.False(o.Headless);
+    }
+
+    [Theory]
+    [InlineData("--seconds", "2.5", 60, 150)]
+    [InlineData("--seconds", "1", 30, 30)]
+    [InlineData("--frames", "7", 60, 7)]
+    public void Headless_runs_step_a_whole_number_of_fixed_frames(string flag, string value, int fps, int frames)
+    {
+        var o = HostCommandLine.Parse(["--headless", flag, value, "--fps", fps.ToString()], TextWriter.Null).Options!;
+
+        Assert.Equal(frames, o.HeadlessFrameCount);
+    }
+}

@@ -1,0 +1,19 @@
+using System.Numerics;
+using Engine;
+
+namespace Desktop.Tests;
+
+/// <summary>A game with nothing in it; tests override the one member they care about.</summary>
+public class TestGame : IHostedGame
+{
+    public virtual int TargetFrameRate => 0;
+    public virtual void Build(World world, HostOptions options) { }
+    public virtual void BuildGallery(World world, HostOptions options) { }
+    public virtual void AfterFrame(World world) { }
+    public virtual void Render(World world, DrawList list) { }
+    public virtual int RenderAudio(World world, Span<float> stereo) => 0;
+    public virtual IReadOnlyDictionary<string, object?> CaptureState(World world) => new Dictionary<string, object?>();
+    public virtual Vector2? FindUiObjectScreenPosition(World world, string name) => null;
+    public virtual IAutoplay? CreateAutoplay(World world) => null;
+    public virtual void Shutdown(World world) { }
+}

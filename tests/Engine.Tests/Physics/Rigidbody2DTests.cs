@@ -1,0 +1,96 @@
+using System.Numerics;
+using Engine;
+
+namespace Engine.Tests.Physics;
+
+public sealed class Rigidbody2DTests : IDisposable
+{
+    private readonly World _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    private static Rigidbody2D Body(float x = 0f)
+    {
+        var go = new GameObject("body");
+        go.Transform.Position = new Vector3(x, 0f, 5f);
+        return go.AddComponent<Rigidbody2D>();
+    }
+
+    [Theory]
+    [InlineData(0.05f, new[] { 2, 3, 2, 3 })]
+    [InlineData(0.01f, new[] { 0, 1, 0, 1 })]
+    [InlineData(0.02f, new[] { 1, 1, 1, 1 })]
+    public void Velocity_moves_the_object_once_per_fixed_step(float frame, int[] steps)
+    {
+        var body = Body();
+        body.Velocity = new Vector2(1f, -2f);
+        var total = 0;
+        foreach (var expected in steps)
+        {
+            _world.Step(frame);
+            Assert.Equal(expected, _world.Physics.FixedStepsLastFrame);
+            total += expected;
+            Assert.Equal(total * GameTime.FixedStep, body.Position.X, 5);
+            Assert.Equal(total * -2f * GameTime.FixedStep, body.Position.Y, 5);
+        }
+        Assert.Equal(5f, body.Transform.Position.Z);
+    }
+
+    [Fact]
+    public void Long_frames_are_capped_and_the_paused_clock_stops_bodies()
+    {
+        var body = Body();
+        body.Velocity = Vector2.UnitX;
+        _world.Physics.MaxFixedStepsPerFrame = 4;
+        _world.Step(0.3f);
+        Assert.Equal(4, _world.Physics.FixedStepsLastFrame);
+        Assert.Equal(0.08f, body.Position.X, 5);
+
+        _world.Time.TimeScale = 0f;
+        _world.Step(0.3f);
+        Assert.Equal(0.08f, body.Position.X, 5);
+    }
+
+    [Fact]
+    public void Move_position_and_rotation_land_at_the_next_fixed_step_and_turning_spins()
+    {
+        var body = Body(3f);
+        body.Velocity = new Vector2(10f, 0f);
+        body.MovePosition(new Vector2(-1f, 2f));
+        body.MoveRotation(90f);
+        _world.Step(0.01f);
+        Assert.Equal(3f, body.Position.X);
+        _world.Step(0.01f);
+        Assert.Equal(new Vector2(-1f, 2f), body.Position);
+        Assert.Equal(90f, body.Rotation, 3);
+
+        body.Velocity = Vector2.Zero;
+        body.AngularVelocity = 90f;
+        for (var i = 0; i < 50; i++) _world.Step(0.02f);
+        Assert.Equal(180f, MathF.Abs(body.Rotation), 2);
+    }
+
+    [Fact]
+    public void A_moving_body_carries_its_shapes_into_contact()
+    {
+        var body = Body(-2f);
+        body.Velocity = new Vector2(5f, 0f);
+        var mover = body.GameObject.AddComponent<CircleCollider2D>();
+        mover.Radius = 0.15f;
+        var wall = new GameObject("wall");
+        var trigger = wall.AddComponent<BoxCollider2D>();
+        trigger.IsTrigger = true;
+        trigger.Size = new Vector2(0.2f, 2f);
+        var log = wall.AddComponent<ContactRecorder>();
+        var frames = 0;
+        while (log.Log.Count == 0 && frames < 100)
+        {
+            _world.Step(0.02f);
+            frames++;
+        }
+        // The shape reaches the wall face at x = -0.1 once x >= -0.25: after 18 steps of 0.1.
+        Assert.Equal(18, frames);
+        Assert.Equal(["enter wall body"], log.Log);
+        Assert.Same(body, mover.AttachedRigidbody);
+    }
+}

@@ -1,0 +1,76 @@
+using System.Numerics;
+
+namespace Engine.Tests.Tweening;
+
+public sealed class AllocationTests : IDisposable
+{
+    private readonly World _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    private static void Count(object? state) => ((int[])state!)[0]++;
+
+    [Fact]
+    public void Six_hundred_frames_of_200_running_tweens_allocate_nothing()
+    {
+        var calls = new int[1];
+        var transforms = new Transform[40];
+        for (var i = 0; i < transforms.Length; i++) transforms[i] = new GameObject("t" + i).Transform;
+        var boxes = new Box[40];
+        for (var i = 0; i < boxes.Length; i++) boxes[i] = new Box();
+
+        for (var i = 0; i < 40; i++)
+        {
+            var t = transforms[i];
+            t.Move(new Vector3(i, 1, 0), 0.7f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
+            t.Scale(1.5f, 0.3f).SetLoops(-1, LoopType.Restart).SetUpdate(true).OnUpdate(Count, calls);
+            t.Rotate(-360f, 2f, RotateMode.FastBeyond360).SetLoops(-1).SetEase(Ease.Linear);
+            boxes[i].MoveX(_world, 1f, 0.4f).SetRelative().SetLoops(-1, LoopType.Incremental).SetEase(Ease.OutBounce);
+            _world.Tweens.Sequence()
+                .Append(_world.Tweens.Punch(boxes[i], static b => b.V, static (b, v) => b.V = v, Vector3.One, 0.5f, 8, 0.5f))
+                .Join(_world.Tweens.To(boxes[i], static b => b.C, static (b, v) => b.C = v, Color.Red, 0.25f))
+                .AppendCallback(Count, calls)
+                .AppendInterval(0.1f)
+                .SetLoops(-1, LoopType.Yoyo);
+        }
+        Assert.Equal(200, _world.Tweens.ActiveCount);
+        _world.Run(30);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _world.Run(600);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(200, _world.Tweens.ActiveCount);
+        Assert.True(calls[0] > 600 * 40);
+    }
+
+    [Fact]
+    public void Starting_and_ending_tweens_in_steady_play_allocates_nothing_once_the_pool_is_warm()
+    {
+        var calls = new int[1];
+        var t = new GameObject("t").Transform;
+        var box = new Box();
+
+        void Frame(int frame)
+        {
+            // Short tweens of several kinds started every frame, some killed, the rest completing.
+            t.Move(new Vector3(frame % 7, 0, 0), 0.1f).SetEase(Ease.OutBack);
+            var s = box.MoveX(_world, frame, 0.05f).SetRelative().OnComplete(Count, calls);
+            if ((frame & 1) == 0) s.Kill();
+            _world.Tweens.Sequence()
+                .Append(t.PunchScale(new Vector3(0.1f), 0.08f))
+                .AppendCallback(Count, calls);
+            _world.Tweens.DelayedCall(0.03f, Count, calls);
+            _world.Step(Frames.Dt);
+        }
+
+        for (var i = 0; i < 60; i++) Frame(i);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 60; i < 660; i++) Frame(i);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(calls[0] > 600 * 2);
+    }
+}

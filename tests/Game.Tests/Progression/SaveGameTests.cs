@@ -1,0 +1,177 @@
+using Engine;
+using Game.Tests.Support;
+
+namespace Game.Tests.Progression;
+
+public sealed class SaveGameTests : IDisposable
+{
+    private readonly TestPlatform _platform = new();
+    private World? _world;
+
+    public void Dispose()
+    {
+        _world?.Dispose();
+        _platform.Dispose();
+    }
+
+    private string SavePath => Path.Combine(_platform.Folder, SaveGameController.FileName);
+
+    /// <summary>Starts the game's save component in a fresh world, as a new run of the application would.</summary>
+    private SaveGameController Start()
+    {
+        _world?.Dispose();
+        _world = new World(_platform);
+        return new GameObject("Save").AddComponent<SaveGameController>();
+    }
+
+    [Fact]
+    public void First_start_writes_a_verified_fresh_file()
+    {
+        var save = Start();
+        Assert.False(save.Hacked);
+        Assert.True(File.Exists(SavePath));
+        var text = File.ReadAllText(SavePath);
+        Assert.Equal(SaveGameController.ContentHash(text), save.SaveGameData.HashOfContents);
+        Assert.Equal("1.0.0", save.SaveGameData.Version);
+        Assert.Equal([true, .. Enumerable.Repeat(false, 49)], save.SaveGameData.OwnShopItemArray);
+
+        var names = System.Text.Json.JsonDocument.Parse(text).RootElement.EnumerateObject().Select(p => p.Name).ToArray();
+        var fields = typeof(SaveGameData).GetFields().Where(f => !f.IsLiteral).Select(f => f.Name).ToArray();
+        Assert.Equal(fields, names);
+        Assert.Equal("HashOfContents", names[^1]);
+    }
+
+    [Fact]
+    public void Coins_survive_a_restart()
+    {
+        var save = Start();
+        save.SaveGameData.Coin = 42;
+        save.SaveGame();
+        var again = Start();
+        Assert.False(again.Hacked);
+        Assert.Equal(42, again.SaveGameData.Coin);
+    }
+
+    [Theory]
+    [InlineData("coin")]
+    [InlineData("upper-case hash")]
+    public void A_tampered_file_is_hacked_and_never_rewritten(string change)
+    {
+        var save = Start();
+        save.SaveGameData.Coin = 7;
+        save.SaveGame();
+        var text = File.ReadAllText(SavePath);
+        text = change == "coin"
+            ? text.Replace("\"Coin\": 7", "\"Coin\": 9")
+            : text.Replace(save.SaveGameData.HashOfContents!, save.SaveGameData.HashOfContents!.ToUpperInvariant());
+        File.WriteAllText(SavePath, text);
+        var before = File.ReadAllBytes(SavePath);
+
+        var hacked = Start();
+        Assert.True(hacked.Hacked);
+        Assert.Equal(change == "coin" ? 9 : 7, hacked.SaveGameData.Coin); // the edited values are shown
+        hacked.SaveGameData.Coin = 1000;
+        hacked.SaveGame();
+        Assert.Equal(before, File.ReadAllBytes(SavePath));
+    }
+
+    [Fact]
+    public void Text_after_the_hash_member_name_is_not_covered()
+    {
+        Start();
+        File.AppendAllText(SavePath, "\n\n   ");
+        Assert.False(Start().Hacked);
+    }
+
+    [Fact]
+    public void A_truncated_file_is_moved_aside_and_the_backup_restored()
+    {
+        var save = Start();
+        save.SaveGameData.Coin = 5;
+        save.SaveGame();
+        save.SaveGameData.Coin = 6;
+        save.SaveGame();
+        var bytes = File.ReadAllBytes(SavePath);
+        File.WriteAllBytes(SavePath, bytes[..(bytes.Length / 2)]);
+
+        var again = Start();
+        Assert.False(again.Hacked);
+        Assert.Equal("restored backup", again.LastLoadOutcome);
+        Assert.Equal(5, again.SaveGameData.Coin);
+        Assert.Single(Directory.GetFiles(_platform.Folder, "GameData.dat.corrupt-*"));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("{ \"Coin\": 3, \"OwnShopItemArray\": [true, false] }")]
+    [InlineData("{ \"MissionCounterArray\": null }")]
+    public void An_unreadable_file_without_backup_is_kept_aside_and_a_fresh_record_written(string content)
+    {
+        File.WriteAllText(SavePath, content);
+        _world = new World(_platform);
+        var save = new GameObject("Save").AddComponent<SaveGameController>();
+        Assert.False(save.Hacked);
+        Assert.Equal(0, save.SaveGameData.Coin);
+        Assert.Equal(50, save.SaveGameData.OwnShopItemArray.Length);
+        var aside = Assert.Single(Directory.GetFiles(_platform.Folder, "GameData.dat.corrupt-*"));
+        Assert.Equal(content, File.ReadAllText(aside));
+    }
+
+    [Fact]
+    public void A_new_version_loads_normally_and_asks_for_a_rating()
+    {
+        var save = Start();
+        save.SaveGameData.UIRateGameEnabled = false;
+        save.SaveGame();
+        _platform.Version = "1.1.0";
+        var again = Start();
+        Assert.False(again.Hacked);
+        Assert.True(again.SaveGameData.UIRateGameEnabled);
+        again.SaveGame();
+        Assert.Contains("\"Version\": \"1.1.0\"", File.ReadAllText(SavePath));
+    }
+
+    [Fact]
+    public void Reset_keeps_what_belongs_to_the_install()
+    {
+        var data = Start().SaveGameData;
+        data.AdAction = "show";
+        data.FirstInstallAndroid = true;
+        data.UIRateGameEnabled = false;
+        data.Coin = 99;
+        data.AgeRangeType = UIPrivacyController.AgeRangeType.EighteenAndOlder;
+        data.OwnShopItemArray[3] = true;
+        var hash = data.HashOfContents;
+        data.ResetGame();
+        Assert.Equal(("show", true, false, 0, UIPrivacyController.AgeRangeType.None, false, hash),
+            (data.AdAction, data.FirstInstallAndroid, data.UIRateGameEnabled, data.Coin, data.AgeRangeType, data.OwnShopItemArray[3], data.HashOfContents));
+    }
+
+    [Fact]
+    public void A_failed_write_keeps_the_last_good_file_and_play_goes_on()
+    {
+        var save = Start();
+        save.SaveGameData.Coin = 3;
+        save.SaveGame();
+        var good = File.ReadAllBytes(SavePath);
+        // A folder where the temporary file should go makes the write fail like a full disk would.
+        Directory.CreateDirectory(SavePath + ".tmp");
+        save.SaveGameData.Coin = 4;
+        save.SaveGame();
+        Assert.Equal(good, File.ReadAllBytes(SavePath));
+        Assert.Equal(4, save.SaveGameData.Coin);
+    }
+
+    [Fact]
+    public void A_second_save_component_destroys_itself_without_reloading()
+    {
+        var first = Start();
+        first.SaveGameData.Coin = 11;
+        var second = new GameObject("Save 2").AddComponent<SaveGameController>();
+        _world!.Step(0.016f);
+        Assert.True(second.GameObject.IsDestroyed);
+        Assert.Same(first, SaveGameController.Instance);
+        Assert.Equal(11, SaveGameController.Instance!.SaveGameData.Coin);
+    }
+}
