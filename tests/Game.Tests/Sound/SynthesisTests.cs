@@ -1,4 +1,6 @@
+using Engine;
 using Game.Content.Sound;
+using static Game.AudioController;
 using static Game.Tests.Sound.ClipAnalysis;
 
 namespace Game.Tests.Sound;
@@ -8,29 +10,27 @@ public sealed class SynthesisTests
     private const int Rate = SoundLibrary.SampleRate;
 
     [Fact]
-    public void Synthesis_is_deterministic_even_when_baked_in_parallel()
+    public void Synthesis_is_deterministic_even_when_built_in_parallel()
     {
-        SoundLibrary.BakeAll();
-        foreach (var name in SoundLibrary.EffectNames)
-            Assert.True(SoundLibrary.CreateEffect(name).Samples.AsSpan().SequenceEqual(SoundLibrary.Effect(name).Samples), name);
+        var clips = SoundLibrary.Build();
+        foreach (var (type, clip) in clips.Effects)
+            Assert.True(SoundLibrary.CreateEffect(type).Samples.SequenceEqual(clip.Samples), type.ToString());
 
         // The shorter track is enough to prove the sliced, multi-threaded note rendering is repeatable.
-        Assert.True(SoundLibrary.CreateMusic(1).Samples.AsSpan().SequenceEqual(SoundLibrary.Music(1).Samples));
+        var track = BackgroundMusicType.BackgroundMusic2;
+        Assert.True(SoundLibrary.CreateMusic(track).Samples.SequenceEqual(clips.Music[track].Samples));
     }
 
     [Fact]
     public void Clips_survive_a_round_trip_through_a_wav_file()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "turtle-sound");
-        Directory.CreateDirectory(folder);
-        foreach (var name in SoundLibrary.EffectNames) WavFile.Write(Path.Combine(folder, name + ".wav"), SoundLibrary.Effect(name));
-        for (var track = 0; track < SoundLibrary.MusicTrackCount; track++)
-        {
-            var clip = SoundLibrary.Music(track);
-            WavFile.Write(Path.Combine(folder, clip.Name + ".wav"), clip);
-        }
+        // Left in the temp folder on purpose: these files are how the sounds get listened to.
+        var folder = Path.Combine(Path.GetTempPath(), "sound");
+        var clips = SoundLibrary.Build();
+        foreach (var clip in clips.Effects.Values.Concat(clips.Music.Values))
+            WavWriter.Write(Path.Combine(folder, clip.Name + ".wav"), clip.Samples, clip.Channels, clip.SampleRate);
 
-        var original = SoundLibrary.Effect("Coin");
+        var original = SoundLibrary.Effect(SoundEffectType.Coin);
         var read = WavFile.Read(Path.Combine(folder, "Coin.wav"));
         Assert.Equal(original.Channels, read.Channels);
         Assert.Equal(original.SampleRate, read.SampleRate);

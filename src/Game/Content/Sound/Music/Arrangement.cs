@@ -21,10 +21,11 @@ internal sealed class Arrangement
     private const float TailSeconds = 4f;
 
     /// <summary>
-    /// Track loudness. Effects peak at -3 dBFS and their loudest 50 ms sit around -8..-13 dBFS RMS, so
-    /// music a few decibels below that leaves them clearly on top at equal volume settings.
+    /// Track loudness. Effects peak at -5 dBFS and their loudest 400 ms sit around -12..-18 dBFS RMS, so
+    /// music a few decibels below that leaves them clearly on top at equal volume settings, and the
+    /// sum of a track and an effect rarely nears full scale.
     /// </summary>
-    public const float MusicLevelDb = -14f;
+    public const float MusicLevelDb = -17f;
 
     private readonly List<Note> _notes = [];
     private readonly float _swing;
@@ -205,11 +206,11 @@ internal sealed class Arrangement
         }
     }
 
-    /// <summary>Soft knee from 0.6 to a ceiling of about -0.6 dBFS; transparent below the knee.</summary>
+    /// <summary>Soft knee from 0.45 to a ceiling of about -3 dBFS; transparent below the knee.</summary>
     private static float Limit(float x)
     {
-        const float knee = 0.6f;
-        const float ceiling = 0.93f;
+        const float knee = 0.45f;
+        const float ceiling = 0.71f;
         var magnitude = MathF.Abs(x);
         if (magnitude <= knee) return x;
         var limited = knee + (ceiling - knee) * MathF.Tanh((magnitude - knee) / (ceiling - knee));
