@@ -20,6 +20,9 @@ internal sealed class Arrangement
 {
     private const float TailSeconds = 4f;
 
+    /// <summary>Time slices rendered in parallel; each holds a few megabytes of overflow while it works.</summary>
+    private const int MaxSlices = 8;
+
     /// <summary>
     /// Track loudness. Effects peak at -5 dBFS and their loudest 400 ms sit around -12..-18 dBFS RMS, so
     /// music a few decibels below that leaves them clearly on top at equal volume settings, and the
@@ -88,10 +91,12 @@ internal sealed class Arrangement
         var buses = new Buses(_frames);
         RenderNotes(buses);
         PingPong(buses, (int)(SamplesPerBeat * 0.75), echoFeedback);
-        // The echo bus is spent by now; it serves as the reverb's working buffer, one side after the other.
+        // The sides share nothing but their input, so they run side by side; the spent echo bus is the
+        // working buffer of one of them.
         var reverb = new Reverb(reverbSize, 0.5f);
-        reverb.ProcessSide(0, buses.Reverb, buses.Left, buses.Echo);
-        reverb.ProcessSide(1, buses.Reverb, buses.Right, buses.Echo);
+        Parallel.Invoke(
+            () => reverb.ProcessSide(0, buses.Reverb, buses.Left, buses.Echo),
+            () => reverb.ProcessSide(1, buses.Reverb, buses.Right, new float[_frames]));
 
         var output = new float[LoopFrames * 2];
         Fold(buses.Left, output, 0);
@@ -109,7 +114,7 @@ internal sealed class Arrangement
 
     private void RenderNotes(Buses buses)
     {
-        var slices = Math.Clamp(Environment.ProcessorCount, 1, 8);
+        var slices = Math.Clamp(Environment.ProcessorCount, 1, MaxSlices);
         var sliceFrames = (_frames + slices - 1) / slices;
         var owned = new List<int>[slices];
         for (var s = 0; s < slices; s++) owned[s] = [];
