@@ -58,4 +58,11 @@ public sealed partial class UIShop
     }
 
     public const int ShopItemTypeCount = 50;
+
+    /// <summary>How the shop shows its items: by the row images only, or also by an object placed in the world.</summary>
+    public enum ShopItemDisplayType
+    {
+        Default = 0,
+        Custom = 1,
+    }
 }

@@ -1,0 +1,7 @@
+namespace Game;
+
+/// <summary>The sprites of each baby turtle colour.</summary>
+public sealed class BabyTurtleAsset
+{
+    public Dictionary<WorldController.BabyTurtleType, TurtleData> BabyTurtleDictionary = [];
+}

@@ -1,0 +1,7 @@
+namespace Game;
+
+/// <summary>The sprites of each mama turtle colour.</summary>
+public sealed class MamaTurtleAsset
+{
+    public Dictionary<WorldController.MamaTurtleType, TurtleData> MamaTurtleDictionary = [];
+}

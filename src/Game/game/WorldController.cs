@@ -1,0 +1,422 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// The play field: the nine-state game machine, the spawn schedule, the score tick, the finger marker and the
+/// beach reset. Every countdown and spawn timer advances only while the game screen is the active screen.
+/// </summary>
+public sealed partial class WorldController : Component
+{
+    private Transform? _worldTransform;
+    private RectTransform? _worldCanvasRect;
+    private Canvas? _worldCanvas;
+    private RectTransform? _poolWorldUIContainerRect;
+    private float _gameStartAnimationTime = 3f;
+    private float _currentGameStartAnimationTime;
+    private float _gameContinueAnimationTime = 3f;
+    private float _currentGameContinueAnimationTime;
+    private float _gameOverAnimationTime = 2.5f;
+    private float _currentGameOverAnimationTime;
+    private GameStateType _currentGameState = GameStateType.GameNotPlaying;
+    private GameStateType _previousGameState = GameStateType.GameNotPlaying;
+    private bool _bombsAreDestroyed;
+    private bool _canSpawnMama = true;
+    private int _coinCount;
+    private int _mamaTurtleColour;
+    private int _babyTurtleColour;
+    private GameObject? _gameOverExplosion;
+    private GameObject? _touchingObject;
+    private SpriteRenderer? _touchingObjectRenderer;
+    private Transform? _babyTurtleContainer;
+    private Transform? _mamaTurtleContainer;
+    private Transform? _coinContainer;
+    private Transform? _crabContainer;
+    private Transform? _seagullContainer;
+    private Transform? _bombContainer;
+    private Transform? _tntContainer;
+    private Transform? _surplusTurtleContainer;
+    private float _babyTurtleSpawnTimer;
+    private float _coinSpawnTimer;
+    private float _crabSpawnTimer;
+    private float _bombSpawnTimer;
+    private float _seagullSpawnTimer;
+    private float _tntSpawnTimer;
+    private float _surplusTurtleTimer;
+    private float _scoreTimer;
+    private float _startBabySpawner;
+
+    public static WorldController? Instance { get; private set; }
+
+    public Transform? WorldTransform => _worldTransform;
+    public RectTransform? WorldCanvasRect => _worldCanvasRect;
+    public Canvas? WorldCanvas => _worldCanvas;
+    public RectTransform? PoolWorldUIContainerRect => _poolWorldUIContainerRect;
+    public GameStateType CurrentGameState => _currentGameState;
+    public GameStateType PreviousGameState => _previousGameState;
+
+    /// <summary>Seconds left of the start countdown (the game screen shows it).</summary>
+    public float CurrentGameStartAnimationTime => _currentGameStartAnimationTime;
+    public float CurrentGameOverAnimationTime => _currentGameOverAnimationTime;
+    public int CoinCount => _coinCount;
+
+    /// <summary>True exactly while the game screen is active and a run is being played.</summary>
+    public bool GamePlaying =>
+        UIController.Instance is { ActiveUI: UIController.UIType.Game }
+        && _currentGameState is GameStateType.GamePlaying or GameStateType.GameContinuePlaying;
+
+    /// <summary>Scene values, given before the component wakes.</summary>
+    public void Configure(WorldSceneSettings s)
+    {
+        _worldTransform = s.WorldTransform;
+        _worldCanvasRect = s.WorldCanvasRect;
+        _gameStartAnimationTime = s.GameStartAnimationTime;
+        _gameContinueAnimationTime = s.GameContinueAnimationTime;
+        _gameOverAnimationTime = s.GameOverAnimationTime;
+        _gameOverExplosion = s.GameOverExplosion;
+        _touchingObject = s.TouchingObject;
+        _babyTurtleContainer = s.BabyTurtleContainer;
+        _mamaTurtleContainer = s.MamaTurtleContainer;
+        _coinContainer = s.CoinContainer;
+        _crabContainer = s.CrabContainer;
+        _seagullContainer = s.SeagullContainer;
+        _bombContainer = s.BombContainer;
+        _tntContainer = s.TntContainer;
+        _surplusTurtleContainer = s.SurplusTurtleContainer;
+    }
+
+    protected override void Awake()
+    {
+        if (Instance is not null && Instance != this)
+        {
+            Destroy(GameObject);
+            return;
+        }
+        Instance = this;
+        World.DontDestroyOnLoad(GameObject);
+
+        _worldCanvas = _worldCanvasRect?.GetComponent<Canvas>();
+        var container = new GameObject("Pool World UI Container", true);
+        _poolWorldUIContainerRect = (RectTransform)container.Transform;
+        if (_worldCanvasRect is not null) _poolWorldUIContainerRect.SetParent(_worldCanvasRect, false);
+        _poolWorldUIContainerRect.SetAsLastSibling();
+        _poolWorldUIContainerRect.SizeDelta = new System.Numerics.Vector2(1f, 1f);
+        _touchingObjectRenderer = _touchingObject?.GetComponent<SpriteRenderer>();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    private static bool GameScreenActive => UIController.Instance is { ActiveUI: UIController.UIType.Game };
+
+    protected override void Update()
+    {
+        var dt = World.Time.DeltaTime;
+        _startBabySpawner += dt;
+
+        if (_canSpawnMama)
+        {
+            for (var i = 0; i < 6; i++)
+            {
+                _canSpawnMama = false;
+                SpawnMamaTurtles();
+            }
+        }
+
+        if (_startBabySpawner < 0.35f) SpawnBabyTurtles();
+
+        if (GameScreenActive)
+        {
+            switch (_currentGameState)
+            {
+                case GameStateType.GameStartAnimation:
+                    _currentGameStartAnimationTime -= dt;
+                    if (_currentGameStartAnimationTime <= 0f)
+                    {
+                        _currentGameStartAnimationTime = 0f;
+                        SetGameState(GameStateType.GameStart);
+                        _bombsAreDestroyed = true;
+                    }
+                    break;
+                case GameStateType.GameContinueAnimation:
+                    _currentGameContinueAnimationTime -= dt;
+                    if (_currentGameContinueAnimationTime <= 0f)
+                    {
+                        _currentGameContinueAnimationTime = 0f;
+                        SetGameState(GameStateType.GameContinue);
+                    }
+                    break;
+                case GameStateType.GameOverAnimation:
+                    _currentGameOverAnimationTime -= dt;
+                    _gameOverExplosion?.SetActive(true);
+                    if (_currentGameOverAnimationTime <= 0f)
+                    {
+                        _currentGameOverAnimationTime = 0f;
+                        SetGameState(GameStateType.GameOver);
+                    }
+                    break;
+            }
+        }
+
+        if (!GamePlaying) return;
+
+        ShowWhereTouching();
+
+        _babyTurtleSpawnTimer += dt;
+        _coinSpawnTimer += dt;
+        _surplusTurtleTimer += dt;
+        _bombSpawnTimer += dt;
+        _tntSpawnTimer += dt;
+        _scoreTimer += dt;
+        _crabSpawnTimer += dt;
+        _seagullSpawnTimer += dt;
+
+        if (_scoreTimer >= 1f)
+        {
+            _scoreTimer = 0f;
+            GameController.Instance?.AddScore(1, 0f);
+        }
+        if (_babyTurtleSpawnTimer >= 2f)
+        {
+            _babyTurtleSpawnTimer = 0f;
+            for (var i = 0; i < 5; i++) SpawnBabyTurtles();
+        }
+        if (_coinSpawnTimer >= 5f)
+        {
+            _coinSpawnTimer = 0f;
+            SpawnCoins();
+        }
+        if (_surplusTurtleTimer >= 3.75f)
+        {
+            _surplusTurtleTimer = 0f;
+            SpawnSurplus();
+        }
+        if (_bombSpawnTimer >= 4.5f && _bombsAreDestroyed)
+        {
+            _bombSpawnTimer = 0f;
+            SpawnBombs();
+            _bombsAreDestroyed = false;
+        }
+        if (_tntSpawnTimer >= 5f) _tntSpawnTimer = 0f;
+        if (_crabSpawnTimer >= 4f)
+        {
+            _crabSpawnTimer = 0f;
+            SpawnCrabs();
+        }
+        if (_seagullSpawnTimer >= 1.5f)
+        {
+            _seagullSpawnTimer = 0f;
+            SpawnSeagulls();
+        }
+    }
+
+    public void StartGame()
+    {
+        if (_currentGameState == GameStateType.GameStartAnimation) return;
+        _currentGameStartAnimationTime = _gameStartAnimationTime;
+        SetGameState(GameStateType.GameStartAnimation);
+    }
+
+    public void GameOver()
+    {
+        if (_currentGameState is GameStateType.GameOverAnimation or GameStateType.GameOver) return;
+        _currentGameOverAnimationTime = _gameOverAnimationTime;
+        SetGameState(GameStateType.GameOverAnimation);
+    }
+
+    public void ClearGame()
+    {
+        SetGameState(GameStateType.GameNotPlaying);
+        ResetSpawnState();
+        TimerController.Instance?.RestartTimer();
+    }
+
+    public void ResetStartSpawner() => ResetSpawnState();
+
+    /// <summary>Kept for the screen stack, which calls it after <see cref="ResetStartSpawner"/>; there is nothing more to reset.</summary>
+    public void RestartAllTimers() { }
+
+    private void ResetSpawnState()
+    {
+        _startBabySpawner = 0f;
+        _surplusTurtleTimer = 0f;
+        _tntSpawnTimer = 0f;
+        _coinSpawnTimer = 0f;
+        _crabSpawnTimer = 0f;
+        _bombSpawnTimer = 0f;
+        _seagullSpawnTimer = 0f;
+        _mamaTurtleColour = 0;
+        _babyTurtleColour = 0;
+        _bombsAreDestroyed = true;
+        if (_touchingObjectRenderer is not null) _touchingObjectRenderer.Enabled = false;
+        _gameOverExplosion?.SetActive(false);
+        _canSpawnMama = true;
+    }
+
+    public void UIGameContinuePassed()
+    {
+        _currentGameContinueAnimationTime = _gameContinueAnimationTime;
+        SetGameState(GameStateType.GameContinueAnimation);
+    }
+
+    public void UIGameContinueFailed() => SetGameState(GameStateType.GameOver);
+
+    public void SetGameState(GameStateType newGameState)
+    {
+        _previousGameState = _currentGameState;
+        _currentGameState = newGameState;
+        var pause = UIController.Instance?.UIPause;
+        switch (newGameState)
+        {
+            case GameStateType.GameNotPlaying:
+                pause?.SetPause(true);
+                PoolController.Instance?.ReturnAllPooledObjects();
+                PoolController.Instance?.ReturnAllPooledParticleSystems();
+                break;
+            case GameStateType.GameStartAnimation:
+                pause?.SetPause(false);
+                SaveGameController.Instance?.SaveGameData.NewGameReset();
+                GameController.Instance?.SetScore(0, 0f);
+                MissionController.Instance?.ResetCurrentMissionCheckOnGameplay();
+                break;
+            case GameStateType.GameStart:
+                pause?.SetPause(true);
+                SetGameState(GameStateType.GamePlaying);
+                break;
+            case GameStateType.GamePlaying:
+            case GameStateType.GameContinuePlaying:
+                pause?.SetPause(true);
+                break;
+            case GameStateType.GameContinueAnimation:
+                pause?.SetPause(false);
+                PoolController.Instance?.ReturnAllPooledObjects();
+                PoolController.Instance?.ReturnAllPooledParticleSystems();
+                break;
+            case GameStateType.GameContinue:
+                pause?.SetPause(true);
+                SetGameState(GameStateType.GameContinuePlaying);
+                break;
+            case GameStateType.GameOverAnimation:
+                pause?.SetPause(false);
+                break;
+            case GameStateType.GameOver:
+                pause?.SetPause(true);
+                UIController.Instance?.DisplayUIGameOver();
+                break;
+        }
+    }
+
+    private static GameObject? Spawn(SpawnController.EntityType type, Transform? parent) =>
+        SpawnController.Instance?.CreateEntityFromType(type, parent!, SpawnController.LocationSelectionMode.UseBounds, "");
+
+    private static GameObject? SpawnAt(SpawnController.EntityType type, Transform? parent, SpawnController.SpawnpointGroupFlag group) =>
+        SpawnController.Instance?.CreateEntityFromType(type, parent!, SpawnController.LocationSelectionMode.UseSpawnpoints, group);
+
+    public void SpawnBabyTurtles()
+    {
+        var go = Spawn(SpawnController.EntityType.BabyTurtle, _babyTurtleContainer);
+        if (go is null) return;
+        go.GetComponent<BabyTurtleController>()?.Setup((BabyTurtleType)_babyTurtleColour);
+        _babyTurtleColour = (_babyTurtleColour + 1) % 3;
+    }
+
+    public void SpawnMamaTurtles()
+    {
+        var go = SpawnAt(SpawnController.EntityType.MamaTurtle, _mamaTurtleContainer, SpawnController.SpawnpointGroupFlag.MamaTurtle);
+        if (go is null) return;
+        go.GetComponent<MamaTurtleController>()?.Setup((MamaTurtleType)_mamaTurtleColour);
+        _mamaTurtleColour = (_mamaTurtleColour + 1) % 3;
+    }
+
+    public void SpawnCoins()
+    {
+        if (_coinCount > 4) return;
+        if (Spawn(SpawnController.EntityType.Coin, _coinContainer) is not null) _coinCount++;
+    }
+
+    public void SpawnSurplus()
+    {
+        var go = SpawnAt(SpawnController.EntityType.SurplusT, _surplusTurtleContainer, SpawnController.SpawnpointGroupFlag.SurplusT);
+        var surplus = go?.GetComponent<SurplusTurtle>();
+        if (surplus is not null) surplus.StartPosition = go!.Transform.Position;
+    }
+
+    public void SpawnBombs() => Spawn(SpawnController.EntityType.Bomb, _bombContainer);
+
+    public void SpawnTnt() => Spawn(SpawnController.EntityType.TNT, _tntContainer);
+
+    public void SpawnCrabs()
+    {
+        var go = Spawn(SpawnController.EntityType.Crab, _crabContainer);
+        var crab = go?.GetComponent<Crab>();
+        if (crab is null) return;
+        crab.StartPosition = go!.Transform.Position;
+        crab.Speed = 1f;
+        var y = Rng.Range(-1, 2);
+        crab.YMovement = y;
+        crab.TempYMove = y;
+    }
+
+    public void SpawnSeagulls()
+    {
+        var go = SpawnAt(SpawnController.EntityType.Seagull, _seagullContainer, SpawnController.SpawnpointGroupFlag.Seagull);
+        var gull = go?.GetComponent<Seagull>();
+        if (gull is not null) gull.StartPosition = go!.Transform.Position;
+    }
+
+    public void DecreaseCoins() => _coinCount--;
+
+    public bool BombsAreDestroyed()
+    {
+        _bombsAreDestroyed = true;
+        _bombSpawnTimer = 0f;
+        return true;
+    }
+
+    public bool BombsAreNotDestroyed()
+    {
+        _bombsAreDestroyed = false;
+        return false;
+    }
+
+    public void RestartBombTimer() => _bombSpawnTimer = 0f;
+
+    public void ShowWhereTouching()
+    {
+        var input = InputController.Instance;
+        if (input is null || _touchingObjectRenderer is null) return;
+        switch (input.TouchState)
+        {
+            case InputController.TouchInputState.TouchEnd:
+                _touchingObjectRenderer.Enabled = false;
+                break;
+            case InputController.TouchInputState.TouchBegin:
+            case InputController.TouchInputState.TouchHeld:
+                _touchingObjectRenderer.Enabled = true;
+                _touchingObject!.Transform.Position = input.TouchPosition;
+                break;
+        }
+    }
+}
+
+/// <summary>The world's scene values: countdown lengths and the objects and containers it drives.</summary>
+public sealed class WorldSceneSettings
+{
+    public Transform? WorldTransform;
+    public RectTransform? WorldCanvasRect;
+    public float GameStartAnimationTime = 3f;
+    public float GameContinueAnimationTime = 3f;
+    public float GameOverAnimationTime = 2.5f;
+    public GameObject? GameOverExplosion;
+    public GameObject? TouchingObject;
+    public Transform? BabyTurtleContainer;
+    public Transform? MamaTurtleContainer;
+    public Transform? CoinContainer;
+    public Transform? CrabContainer;
+    public Transform? SeagullContainer;
+    public Transform? BombContainer;
+    public Transform? TntContainer;
+    public Transform? SurplusTurtleContainer;
+}

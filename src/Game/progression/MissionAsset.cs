@@ -1,0 +1,7 @@
+namespace Game;
+
+/// <summary>The mission catalogue: texts, targets and rewards of every mission.</summary>
+public sealed class MissionAsset
+{
+    public Dictionary<MissionController.MissionType, MissionData> MissionDictionary = [];
+}

@@ -1,0 +1,207 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// Background music, track after track, and fire-and-forget sound effects on a small pool of sources; the two
+/// master volumes go through the mixer parameters "BGMControllerVolume" and "SFXControllerVolume".
+/// </summary>
+public sealed partial class AudioController : Component
+{
+    public const string MusicVolumeParameter = "BGMControllerVolume";
+    public const string EffectsVolumeParameter = "SFXControllerVolume";
+
+    private float _waitTimeSinceSceneLoad = 0.01f;
+    private AudioListener? _audioListener;
+    private int _maximumNumberOfAudioSources = 15;
+    private AudioMixerGroup? _backgroundMusicAudioMixerGroup;
+    private AudioMixerGroup? _soundEffectsAudioMixerGroup;
+    private BackgroundMusicType _firstBackgroundMusicToPlay = BackgroundMusicType.BackgroundMusic1;
+    private BackgroundMusicType _currentBackgroundMusicType = BackgroundMusicType.BackgroundMusic1;
+    private int _playingBackgroundMusicIndex;
+    private readonly List<AudioSource> _backgroundMusicAudioSourceList = [];
+    private readonly List<AudioSource> _soundEffectsAudioSourceList = new(15);
+    private double _sceneLoadedAt;
+
+    public static AudioController? Instance { get; private set; }
+
+    public AudioMixerGroup? BackgroundMusicAudioMixerGroup { get => _backgroundMusicAudioMixerGroup; set => _backgroundMusicAudioMixerGroup = value; }
+    public AudioMixerGroup? SoundEffectsAudioMixerGroup { get => _soundEffectsAudioMixerGroup; set => _soundEffectsAudioMixerGroup = value; }
+    public BackgroundMusicType FirstBackgroundMusicToPlay { get => _firstBackgroundMusicToPlay; set => _firstBackgroundMusicToPlay = value; }
+    public BackgroundMusicType CurrentBackgroundMusicType => _currentBackgroundMusicType;
+    public int PlayingBackgroundMusicIndex => _playingBackgroundMusicIndex;
+    public IReadOnlyList<AudioSource> BackgroundMusicSources => _backgroundMusicAudioSourceList;
+    public IReadOnlyList<AudioSource> SoundEffectSources => _soundEffectsAudioSourceList;
+    public int MaximumNumberOfAudioSources { get => _maximumNumberOfAudioSources; set => _maximumNumberOfAudioSources = value; }
+
+    private static AudioAsset? Asset => AssetController.Instance?.AudioAsset;
+
+    private static bool PrivacyShown => UIController.Instance is { ActiveUI: UIController.UIType.Privacy };
+
+    protected override void Awake()
+    {
+        if (Instance is not null && Instance != this)
+        {
+            Destroy(GameObject);
+            return;
+        }
+        Instance = this;
+        World.DontDestroyOnLoad(GameObject);
+        _audioListener = GetComponent<AudioListener>() ?? GameObject.AddComponent<AudioListener>();
+        World.SceneLoaded += OnSceneLoaded;
+        _sceneLoadedAt = World.Time.UnscaledTime;
+        SetupBackgroundMusic();
+    }
+
+    protected override void OnDestroy()
+    {
+        World.SceneLoaded -= OnSceneLoaded;
+        if (Instance == this) Instance = null;
+    }
+
+    private void OnSceneLoaded(string scene) => _sceneLoadedAt = World.Time.UnscaledTime;
+
+    private void SetupBackgroundMusic()
+    {
+        var music = Asset?.BackgroundMusicDictionary;
+        if (music is null) return;
+        for (var i = 0; i < music.Count; i++)
+        {
+            if (!music.TryGetValue((BackgroundMusicType)i, out var data)) break;
+            var source = GameObject.AddComponent<AudioSource>();
+            source.Loop = false;
+            source.Volume = data.Volume;
+            source.Pitch = Rng.Range(data.PitchRange.X, data.PitchRange.Y);
+            source.Clip = data.AudioClip;
+            source.OutputAudioMixerGroup = data.AudioMixerGroup ?? _backgroundMusicAudioMixerGroup;
+            source.IgnoreListenerVolume = true;
+            source.PlayOnAwake = false;
+            _backgroundMusicAudioSourceList.Add(source);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (PrivacyShown || _backgroundMusicAudioSourceList.Count == 0) return;
+        if (_backgroundMusicAudioSourceList[_playingBackgroundMusicIndex].IsPlaying) return;
+        _playingBackgroundMusicIndex++;
+        if (_playingBackgroundMusicIndex >= _backgroundMusicAudioSourceList.Count) _playingBackgroundMusicIndex = 0;
+        PlayBackgroundMusic((BackgroundMusicType)_playingBackgroundMusicIndex);
+    }
+
+    private AudioSource? MusicSource(BackgroundMusicType type)
+    {
+        var i = (int)type;
+        return i >= 0 && i < _backgroundMusicAudioSourceList.Count ? _backgroundMusicAudioSourceList[i] : null;
+    }
+
+    public void PlayBackgroundMusic(BackgroundMusicType type)
+    {
+        var source = MusicSource(type);
+        if (source is null || source.IsPlaying) return;
+        _playingBackgroundMusicIndex = (int)type;
+        source.Play();
+        _currentBackgroundMusicType = type;
+    }
+
+    public void PlayBackgroundMusicAndStopOthers(BackgroundMusicType type)
+    {
+        StopAllBackgroundMusicExcept(type);
+        var source = MusicSource(type);
+        if (source is null || source.IsPlaying) return;
+        _playingBackgroundMusicIndex = (int)type;
+        source.Play();
+    }
+
+    public void StopBackgroundMusic(BackgroundMusicType type)
+    {
+        MusicSource(type)?.Stop();
+        _playingBackgroundMusicIndex = 0;
+    }
+
+    public void StopAllBackgroundMusic()
+    {
+        foreach (var s in _backgroundMusicAudioSourceList)
+            if (s.IsPlaying) s.Stop();
+        _playingBackgroundMusicIndex = 0;
+    }
+
+    public void StopAllBackgroundMusicExcept(BackgroundMusicType type)
+    {
+        for (var i = 0; i < _backgroundMusicAudioSourceList.Count; i++)
+            if (i != (int)type && _backgroundMusicAudioSourceList[i].IsPlaying) _backgroundMusicAudioSourceList[i].Stop();
+    }
+
+    public bool IsBackgroundMusicPlaying() => MusicSource((BackgroundMusicType)_playingBackgroundMusicIndex)?.IsPlaying ?? false;
+
+    /// <summary>The player's linear volume 0..1 as a mixer level: 20·log10(v^e), with silence at −80 dB.</summary>
+    public static float VolumeToDecibels(float volume)
+    {
+        var p = (float)Math.Pow(volume, Math.E);
+        if (!(p > 0f)) p = 0.0001f;
+        return 20f * MathF.Log10(p);
+    }
+
+    public void SetBackgroundMusicVolume(float volume) => World.Audio.SetFloat(MusicVolumeParameter, VolumeToDecibels(volume));
+
+    public void SetSoundEffectsVolume(float volume) => World.Audio.SetFloat(EffectsVolumeParameter, VolumeToDecibels(volume));
+
+    public void PlaySoundEffect(SoundEffectType type)
+    {
+        if (PrivacyShown) return;
+        var effects = Asset?.SoundEffectDictionary;
+        if (effects is null || !effects.TryGetValue(type, out var data)) return;
+        PlayOneShotSoundEffect(data);
+    }
+
+    private void PlayOneShotSoundEffect(SoundEffectData data)
+    {
+        if (World.Time.UnscaledTime - _sceneLoadedAt < _waitTimeSinceSceneLoad || data.AudioClip is null) return;
+        for (var i = 0; i < _soundEffectsAudioSourceList.Count; i++)
+        {
+            var s = _soundEffectsAudioSourceList[i];
+            if (s.IsPlaying) continue;
+            Configure(s, data);
+            s.PlayOneShot(data.AudioClip);
+            return;
+        }
+        if (_soundEffectsAudioSourceList.Count >= _maximumNumberOfAudioSources) return;
+        var source = GameObject.AddComponent<AudioSource>();
+        source.PlayOnAwake = false;
+        Configure(source, data);
+        source.PlayOneShot(data.AudioClip);
+        _soundEffectsAudioSourceList.Add(source);
+    }
+
+    private void Configure(AudioSource s, SoundEffectData data)
+    {
+        s.Volume = data.Volume;
+        s.Pitch = Rng.Range(data.PitchRange.X, data.PitchRange.Y);
+        s.OutputAudioMixerGroup = data.AudioMixerGroup ?? _soundEffectsAudioMixerGroup;
+    }
+
+    public void StopAudio()
+    {
+        Instance?.SetBackgroundMusicVolume(0f);
+        Instance?.SetSoundEffectsVolume(0f);
+    }
+
+    public void StopCertainAudio() => Instance?.SetSoundEffectsVolume(0f);
+
+    /// <summary>Both volumes back to the player's settings: the switches or the sliders, as the options screen uses.</summary>
+    public void SetAudioToNormalValue()
+    {
+        var data = SaveGameController.Instance?.SaveGameData;
+        if (Instance is null || data is null) return;
+        if (UIController.Instance?.UIOptions?.CurrentUIOptions == UIOptions.UIOptionsType.Image)
+        {
+            Instance.SetBackgroundMusicVolume(data.BackgroundMusicEnabled ? 1f : 0f);
+            Instance.SetSoundEffectsVolume(data.SoundEffectsEnabled ? 1f : 0f);
+        }
+        else
+        {
+            Instance.SetBackgroundMusicVolume(data.BackgroundMusicVolume);
+            Instance.SetSoundEffectsVolume(data.SoundEffectsVolume);
+        }
+    }
+}

@@ -1,0 +1,259 @@
+using System.Numerics;
+using Engine;
+using Game.Tests.Support;
+using static Game.PoolController;
+using static Game.SpawnController;
+
+namespace Game.Tests.Creatures;
+
+/// <summary>
+/// A beach with every controller the creatures talk to, pools filled from the real creature templates, the
+/// finger marker, the seagulls' corner markers and the sea. Frames run at an exact frame time.
+/// </summary>
+internal sealed class CreatureScene : IDisposable
+{
+    public const float Frame = 1f / 64f;
+    public static readonly Vector2 TopLeft = new(-3.5f, 5.5f);
+    public static readonly Vector2 BottomLeft = new(-3.5f, -5.5f);
+    public static readonly Vector2 BottomRight = new(3.5f, -5.5f);
+    public static readonly Vector2 TopRight = new(3.5f, 5.5f);
+
+    private readonly TestPlatform _platform = new();
+
+    public World World { get; }
+    public TestSprites Sprites { get; } = new();
+    public AssetController Assets { get; private set; } = null!;
+    public PoolController Pools { get; private set; } = null!;
+    public SpawnController Spawner { get; private set; } = null!;
+    public WorldController WorldLoop { get; private set; } = null!;
+    public TimerController Timer { get; private set; } = null!;
+    public UIController UI { get; private set; } = null!;
+    public InputController Input { get; private set; } = null!;
+    public AudioController Audio { get; private set; } = null!;
+    public GameController Game { get; private set; } = null!;
+    public SaveGameController Save { get; private set; } = null!;
+    public GameObject Cursor { get; private set; } = null!;
+    public SpriteRenderer CursorRenderer { get; private set; } = null!;
+    public GameObject Water { get; private set; } = null!;
+
+    public CreatureScene()
+    {
+        Rng.Seed(1234);
+        TurtleSkins.Clear();
+        CreatureLayers.Define();
+        World = new World(_platform);
+        Debug.Reset();
+        World.Compose(() =>
+        {
+            Save = new GameObject("Save").AddComponent<SaveGameController>();
+            Assets = new GameObject("Assets").AddComponent<AssetController>();
+            Pools = new GameObject("Pools").AddComponent<PoolController>();
+            Spawner = new GameObject("Spawner").AddComponent<SpawnController>();
+            WorldLoop = new GameObject("World").AddComponent<WorldController>();
+            Timer = new GameObject("Timer").AddComponent<TimerController>();
+            UI = new GameObject("UI").AddComponent<UIController>();
+            Input = new GameObject("Input").AddComponent<InputController>();
+            Audio = new GameObject("Audio").AddComponent<AudioController>();
+            Game = new GameObject("Game").AddComponent<GameController>();
+            FillAssets();
+            AddEntity(EntityType.BabyTurtle, PoolType.BabyTurtle, BabyTurtleTemplate.Build(Sprites.Get));
+            AddEntity(EntityType.MamaTurtle, PoolType.MamaTurtle, MamaTurtleTemplate.Build(Sprites.Get));
+            AddEntity(EntityType.SurplusT, PoolType.SurplusT, SurplusTurtleTemplate.Build(Sprites.Get));
+            AddEntity(EntityType.Crab, PoolType.Crab, CrabTemplate.Build(Sprites.Get));
+            AddEntity(EntityType.Seagull, PoolType.Seagull, SeagullTemplate.Build(Sprites.Get));
+            AddEntity(EntityType.Bomb, PoolType.Bomb, BombTemplate.Build(Sprites.Get));
+            AddEntity(EntityType.TNT, PoolType.TNT, TntTemplate.Build(Sprites.Get));
+            AddEntity(EntityType.Coin, PoolType.Coin, CoinTemplate.Build(Sprites.Get));
+            foreach (var type in Enum.GetValues<PoolParticleType>()) AddParticlePool(type);
+            Cursor = CursorTemplate.Build(Sprites.Get);
+            CursorRenderer = Cursor.GetComponent<SpriteRenderer>()!;
+            SeagullTemplate.BuildCornerMarkers(null, TopLeft, BottomLeft, BottomRight, TopRight);
+            Water = new GameObject("Water") { Tag = CreatureTags.Water };
+            Water.Transform.Position = new Vector3(0f, 4f, 0f);
+            var sea = Water.AddComponent<BoxCollider2D>();
+            sea.IsTrigger = true;
+            sea.Size = new Vector2(8f, 2f);
+        });
+        // The finger marker waits off the beach until a test moves it.
+        Cursor.Transform.Position = new Vector3(0f, -20f, 0f);
+    }
+
+    public void Dispose()
+    {
+        World.Dispose();
+        TurtleSkins.Clear();
+        Debug.Reset();
+        _platform.Dispose();
+    }
+
+    private void FillAssets()
+    {
+        var colours = CreatureSprites.Colours;
+        for (var i = 0; i < colours.Length; i++)
+        {
+            Assets.BabyTurtleAsset.BabyTurtleDictionary[(WorldController.BabyTurtleType)i] = Turtle("baby", colours[i]);
+            Assets.MamaTurtleAsset.MamaTurtleDictionary[(WorldController.MamaTurtleType)i] = Turtle("mama", colours[i]);
+        }
+    }
+
+    private TurtleData Turtle(string kind, string colour)
+    {
+        Sprite S(string part) => Sprites.Get(kind + "-" + colour + "-" + part + "-asset");
+        return new TurtleData
+        {
+            HeadSprite = S("head"),
+            BodySprite = S("body"),
+            LeftLegSprite = S("left-leg"),
+            RightLegSprite = S("right-leg"),
+            LeftFootSprite = S("left-foot"),
+            RightFootSprite = S("right-foot"),
+        };
+    }
+
+    private void AddEntity(EntityType type, PoolType pool, GameObject template)
+    {
+        Pools.PoolDictionary.Add(pool, new PoolData { ObjectTemplate = template, Amount = 4, CanGrow = true });
+        Assets.EntityAsset.EntityDataDictionary.Add(type, new EntityData { PoolType = pool });
+    }
+
+    private void AddParticlePool(PoolParticleType type)
+    {
+        var template = new GameObject(type + " Effect");
+        template.SetActive(false);
+        var effect = template.AddComponent<ParticleSystem>();
+        effect.Looping = false;
+        effect.Duration = 0.1f;
+        effect.StartLifetime = 0.1f;
+        Pools.PoolParticleDictionary.Add(type, new PoolParticleData { ObjectTemplate = effect, Amount = 8 });
+    }
+
+    // ---- driving the world ------------------------------------------------------------------------
+
+    public void Step(int frames = 1, float dt = Frame)
+    {
+        for (var i = 0; i < frames; i++) World.Step(dt);
+    }
+
+    /// <summary>Runs frames until <paramref name="seconds"/> of game time have passed (exact for multiples of the frame).</summary>
+    public void Run(float seconds, float dt = Frame) => Step((int)MathF.Round(seconds / dt), dt);
+
+    /// <summary>The game screen is shown and the game is on.</summary>
+    public void Play() => SetState(WorldController.GameStateType.GamePlaying);
+
+    public void SetState(WorldController.GameStateType state, UIController.UIType screen = UIController.UIType.Game)
+    {
+        UI.ActiveUI = screen;
+        WorldLoop.SetGameState(state);
+    }
+
+    public float Fill
+    {
+        get => Timer.Timer.FillAmount;
+        set => Timer.Timer.FillAmount = value;
+    }
+
+    public void SetTimerGameOver() => Timer.SetGameOver(true);
+
+    public int SoundCount(AudioController.SoundEffectType type)
+    {
+        var n = 0;
+        foreach (var played in Audio.Played)
+            if (played == type) n++;
+        return n;
+    }
+
+    public int Coins => Game.Coins;
+
+    /// <summary>The finger is at a world point (held unless said otherwise).</summary>
+    public void Touch(Vector3 point, InputController.TouchInputState state = InputController.TouchInputState.TouchHeld)
+    {
+        Input.TouchPosition = point;
+        Input.TouchState = state;
+    }
+
+    // ---- entities ---------------------------------------------------------------------------------
+
+    /// <summary>Takes an entity from its pool and places it, as the world's spawn operations do.</summary>
+    public GameObject Spawn(EntityType type, Vector3 position)
+    {
+        var entity = Spawner.CreateEntityObject(type) ?? throw new InvalidOperationException("No " + type + " left.");
+        entity.Transform.SetParent(null, true);
+        entity.Transform.Position = position;
+        return entity;
+    }
+
+    public BabyTurtleController Baby(Vector3 position, WorldController.BabyTurtleType colour = WorldController.BabyTurtleType.GreenBaby, bool hatched = true)
+    {
+        var baby = Spawn(EntityType.BabyTurtle, position).GetComponent<BabyTurtleController>()!;
+        baby.Setup(colour);
+        if (hatched)
+        {
+            // Hatching runs on scaled time in every state: 0.625 s of frames, standing still afterwards.
+            Step(40);
+            baby.SetMovementDirection(0, 0);
+            baby.Transform.Position = position;
+        }
+        return baby;
+    }
+
+    public MamaTurtleController Mama(Vector3 position, WorldController.MamaTurtleType colour = WorldController.MamaTurtleType.Green)
+    {
+        var mama = Spawn(EntityType.MamaTurtle, position).GetComponent<MamaTurtleController>()!;
+        mama.Setup(colour);
+        return mama;
+    }
+
+    public Crab Crab(Vector3 position, int yMovement = 0)
+    {
+        var crab = Spawn(EntityType.Crab, position).GetComponent<Crab>()!;
+        crab.Setup();
+        crab.YMovement = yMovement;
+        crab.TempYMove = yMovement;
+        return crab;
+    }
+
+    public Seagull Seagull(Vector3 position)
+    {
+        var gull = Spawn(EntityType.Seagull, position).GetComponent<Seagull>()!;
+        gull.Setup();
+        return gull;
+    }
+
+    public SurplusTurtle Surplus(Vector3 position)
+    {
+        var surplus = Spawn(EntityType.SurplusT, position).GetComponent<SurplusTurtle>()!;
+        surplus.Setup();
+        return surplus;
+    }
+
+    /// <summary>A touch starting on an object: its listener's start event, as the touch controller raises it.</summary>
+    public void TouchStart(Component target, Vector3 point)
+    {
+        Touch(point, InputController.TouchInputState.TouchBegin);
+        target.GetComponent<InputEventListener>()!.OnTouchStartEvent.Invoke();
+    }
+
+    public void TouchEnd(Component target, Vector3 point)
+    {
+        Touch(point, InputController.TouchInputState.TouchEnd);
+        target.GetComponent<InputEventListener>()!.OnTouchEndEvent.Invoke();
+    }
+
+    /// <summary>Positions at which effects of the kind are playing.</summary>
+    public List<Vector3> Playing(PoolParticleType type)
+    {
+        var data = Pools.PoolParticleDictionary[type];
+        var found = new List<Vector3>();
+        for (var i = 0; i < data.ParticleSystemList.Count; i++)
+            if (data.ParticleSystemList[i].IsPlaying) found.Add(data.ParticleTransformList[i].Position);
+        return found;
+    }
+
+    public int LiveCount(PoolType pool)
+    {
+        var n = 0;
+        foreach (var o in Pools.PoolDictionary[pool].PooledObjectList)
+            if (o.ActiveInHierarchy) n++;
+        return n;
+    }
+}
