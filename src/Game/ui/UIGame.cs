@@ -100,6 +100,11 @@ public sealed class UIGame : UIScreen
     /// <summary>Fills the mission line from the current mission of the save record and the mission catalogue.</summary>
     public void UpdateMissionInfo()
     {
+        if (MissionController.Instance is { } missions)
+        {
+            ShowMissionLine(missions.GetMissionLine());
+            return;
+        }
         var current = UIServiceHooks.CurrentMissionType;
         if (UIServiceHooks.MissionCompleteDuringGameplay)
         {
@@ -133,6 +138,16 @@ public sealed class UIGame : UIScreen
         }
         _missionCompleteText?.GameObject.SetActive(false);
         _missionLine?.SetActive(_missionContentText is null || _missionContentText.Text.Length > 0);
+    }
+
+    private void ShowMissionLine(MissionLine line)
+    {
+        SetText(_missionContentText, line.Content);
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        SetText(_missionCurrentCounterText, line.ShowsCounters ? line.CurrentCounter.ToString(inv) : "");
+        SetText(_missionMaxCounterText, line.ShowsCounters ? "/" + line.MaxCounter.ToString(inv) : "");
+        _missionCompleteText?.GameObject.SetActive(line.ShowsCompleteLabel);
+        _missionLine?.SetActive(line.ShowsCompleteLabel || line.Content.Length > 0);
     }
 
     /// <summary>Lights the mission line up after a mission counter changed.</summary>

@@ -38,6 +38,10 @@ public sealed class FullSceneScreenTests : IDisposable
         _game.StepSeconds(3.2f);
         var world = _game.Scene.WorldController;
         Assert.Equal(WorldController.GameStateType.GamePlaying, world.CurrentGameState);
+        var line = MissionController.Instance!.GetMissionLine();
+        Assert.NotEqual("", line.Content);
+        Assert.Equal(line.Content, UI.UIGame!.MissionContentText!.Text);
+        Assert.True(UI.UIGame.MissionLine!.ActiveSelf);
 
         _game.World.Input.TapKey(Key.Escape);
         _game.Step();
