@@ -152,7 +152,6 @@ public static class PhysicsBench
         GC.WaitForPendingFinalizers();
         // The machine is shared: time blocks of frames and keep the best block, the cost without interference.
         const int block = 10;
-        Array.Clear(Physics2DWorld.Prof);
         var best = double.MaxValue;
         var bytes = GC.GetAllocatedBytesForCurrentThread();
         for (var f = 0; f < measured; f += block)
@@ -163,7 +162,6 @@ public static class PhysicsBench
             best = Math.Min(best, Stopwatch.GetElapsedTime(start).TotalMicroseconds / frames);
         }
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        if (measured > 0) { var P = Physics2DWorld.Prof; double us(long t) => t * 1e6 / Stopwatch.Frequency / Math.Max(1, P[5]); Console.WriteLine($" {count} {broadphase}: integrate {us(P[0]):F0} sync {us(P[1]):F0} pairs {us(P[2]):F0} sort {us(P[3]):F0} dispatch {us(P[4]):F0} retire {us(P[6]):F0}"); }
         return new Result(best, (double)bytes / Math.Max(1, measured), tally, world.Physics.ContactCount);
     }
 }

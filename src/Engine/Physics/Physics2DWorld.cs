@@ -19,7 +19,6 @@ public enum Broadphase2D
 public sealed partial class Physics2DWorld
 {
     public const int AllLayers = -1;
-    public static readonly long[] Prof = new long[8];
 
     /// <summary>Shapes whose bounds cover more cells than this are kept out of the grid and tested against everything.</summary>
     internal const int MaxCellsPerShape = 256;
@@ -328,9 +327,7 @@ public sealed partial class Physics2DWorld
         {
             _accumulator -= step;
             steps++;
-            var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             for (var i = 0; i < _bodyCount; i++) _bodies[i].Integrate(GameTime.FixedStep);
-            Prof[0] += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
         }
         if (_accumulator >= step) _accumulator %= step;
         if (_accumulator < 0) _accumulator = 0;
