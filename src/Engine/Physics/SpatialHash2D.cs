@@ -38,10 +38,10 @@ internal sealed class SpatialHash2D
     // Keeps cell coordinates (and their products) far from int overflow for absurd positions.
     private const float CoordinateLimit = 1e9f;
 
-    private readonly Dictionary<long, int> _index = new(1024);
+    private readonly Dictionary<long, int> _index = new(256);
     private Cell[] _cells = new Cell[256];
     private int _slotCount;
-    private int[] _free = new int[64];
+    private int[] _free = new int[256];
     private int _freeCount;
     private int[] _chunkItems = new int[64 * ChunkSize];
     private int[] _chunkNext = new int[64];
@@ -156,7 +156,6 @@ internal sealed class SpatialHash2D
                 }
                 if (cell.Count > 0) continue;
                 _index.Remove(key);
-                if (_freeCount == _free.Length) Array.Resize(ref _free, _freeCount * 2);
                 _free[_freeCount++] = slot;
             }
         }
@@ -259,11 +258,7 @@ internal sealed class SpatialHash2D
         _chunkHigh = 0;
         _freeChunk = -1;
         _freeCount = 0;
-        for (var s = _slotCount - 1; s >= 0; s--)
-        {
-            if (_freeCount == _free.Length) Array.Resize(ref _free, _freeCount * 2);
-            _free[_freeCount++] = s;
-        }
+        for (var s = _slotCount - 1; s >= 0; s--) _free[_freeCount++] = s;
     }
 
     private ref Cell GetOrCreate(int x, int y)
@@ -276,7 +271,14 @@ internal sealed class SpatialHash2D
         }
         else
         {
-            if (_slotCount == _cells.Length) Array.Resize(ref _cells, _slotCount * 2);
+            if (_slotCount == _cells.Length)
+            {
+                Array.Resize(ref _cells, _slotCount * 2);
+                // Every slot may come back free at once; sizing the free list with the slots now keeps
+                // the removals of later frames from ever growing it.
+                Array.Resize(ref _free, _cells.Length);
+                _index.EnsureCapacity(_cells.Length);
+            }
             slot = _slotCount++;
         }
         ref var cell = ref _cells[slot];
