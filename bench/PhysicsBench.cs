@@ -113,7 +113,8 @@ public static class PhysicsBench
         for (var k = 0; k < sizes.Length; k++) grids[k] = Start(sizes[k], Broadphase2D.SpatialHash, warm, compared[k]);
         // The grid sizes take turns block by block, so that both see the same spells of load and the
         // per-shape ratio compares like with like.
-        var rounds = Math.Max(1, (int)(60 * scale));
+        // Many short blocks: the more of them, the likelier each size meets a quiet spell of the machine.
+        var rounds = Math.Max(1, (int)(200 * scale));
         for (var r = 0; r < rounds; r++)
         {
             foreach (var g in grids) g.Block(BlockFrames);

@@ -66,7 +66,7 @@ public sealed partial class Physics2DWorld
 
     private void FindPairsInGrid()
     {
-        var ranges = _ranges;
+        var boxes = _boxes;
         for (var s = 0; s < _hash.SlotCount; s++)
         {
             ref var cell = ref _hash.SlotAt(s);
@@ -76,11 +76,11 @@ public sealed partial class Physics2DWorld
             for (var i = 0; i < n - 1; i++)
             {
                 var a = items[i];
-                ref readonly var ar = ref ranges[a];
+                ref readonly var ar = ref boxes[a].Cells;
                 for (var j = i + 1; j < n; j++)
                 {
                     var b = items[j];
-                    ref readonly var br = ref ranges[b];
+                    ref readonly var br = ref boxes[b].Cells;
                     // Two shapes share every cell of the overlap of their blocks; only its first cell reports them.
                     if (Math.Max(ar.MinX, br.MinX) != cell.X || Math.Max(ar.MinY, br.MinY) != cell.Y) continue;
                     TestPair(a, b);
@@ -101,7 +101,7 @@ public sealed partial class Physics2DWorld
 
     private void TestPair(int a, int b)
     {
-        if (!_bounds[a].Overlaps(_bounds[b])) return;
+        if (!_boxes[a].Bounds.Overlaps(_boxes[b].Bounds)) return;
         if (((_flags[a] | _flags[b]) & TriggerFlag) == 0) return;
         var oa = _owners[a]!;
         var ob = _owners[b]!;

@@ -27,6 +27,13 @@ public sealed partial class Physics2DWorld
     private const byte DirtyFlag = 2;
     private const byte LargeFlag = 4;
 
+    /// <summary>A proxy's bounds and grid cells side by side: the pair search reads both for every candidate.</summary>
+    private struct ProxyBox
+    {
+        public Aabb Bounds;
+        public CellRange Cells;
+    }
+
     private readonly World _world;
     private readonly SpatialHash2D _hash = new(1f);
     private readonly uint[] _layerCollisions = new uint[32];
@@ -37,8 +44,7 @@ public sealed partial class Physics2DWorld
     private Transform?[] _transforms = new Transform?[256];
     private GameObject?[] _owners = new GameObject?[256];
     private ShapeGeometry[] _geometry = new ShapeGeometry[256];
-    private Aabb[] _bounds = new Aabb[256];
-    private CellRange[] _ranges = new CellRange[256];
+    private ProxyBox[] _boxes = new ProxyBox[256];
     private int[] _ids = new int[256];
     private int[] _versions = new int[256];
     private int[] _stamps = new int[256];
@@ -220,8 +226,7 @@ public sealed partial class Physics2DWorld
         Array.Resize(ref _transforms, n);
         Array.Resize(ref _owners, n);
         Array.Resize(ref _geometry, n);
-        Array.Resize(ref _bounds, n);
-        Array.Resize(ref _ranges, n);
+        Array.Resize(ref _boxes, n);
         Array.Resize(ref _ids, n);
         Array.Resize(ref _versions, n);
         Array.Resize(ref _stamps, n);
@@ -236,7 +241,7 @@ public sealed partial class Physics2DWorld
         _versions[p] = t.Version;
         _flags[p] &= unchecked((byte)~DirtyFlag);
         _geometry[p] = shape.Geometry;
-        _bounds[p] = shape.Geometry.Aabb;
+        _boxes[p].Bounds = shape.Geometry.Aabb;
     }
 
     /// <summary>Puts a proxy into the broadphase by its current bounds.</summary>
@@ -244,11 +249,11 @@ public sealed partial class Physics2DWorld
     {
         if (_broadphase == Broadphase2D.BruteForce)
         {
-            _ranges[p] = CellRange.None;
+            _boxes[p].Cells = CellRange.None;
             return;
         }
-        var r = _hash.RangeOf(_bounds[p]);
-        _ranges[p] = r;
+        var r = _hash.RangeOf(_boxes[p].Bounds);
+        _boxes[p].Cells = r;
         if (r.IsNone) return;
         if (r.CellCount > MaxCellsPerShape)
         {
@@ -270,11 +275,11 @@ public sealed partial class Physics2DWorld
             _large[i] = _large[--_largeCount];
             _flags[p] &= unchecked((byte)~LargeFlag);
         }
-        else if (!_ranges[p].IsNone)
+        else if (!_boxes[p].Cells.IsNone)
         {
-            _hash.Remove(p, _ranges[p]);
+            _hash.Remove(p, _boxes[p].Cells);
         }
-        _ranges[p] = CellRange.None;
+        _boxes[p].Cells = CellRange.None;
     }
 
     private void UnplaceAll()
@@ -304,8 +309,8 @@ public sealed partial class Physics2DWorld
             if (t is null || (t.Version == _versions[p] && (_flags[p] & DirtyFlag) == 0)) continue;
             Refresh(p, _shapes[p]!);
             if (brute) continue;
-            var r = _hash.RangeOf(_bounds[p]);
-            if (r.Equals(_ranges[p])) continue;
+            var r = _hash.RangeOf(_boxes[p].Bounds);
+            if (r.Equals(_boxes[p].Cells)) continue;
             Unplace(p);
             Place(p);
         }
