@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Engine;
 
@@ -34,14 +35,34 @@ public sealed class AllocationTests
         }
     }
 
-    // Cell sizes: about one shape per cell, and cells so large that most hold more entries than fit inline.
-    [Theory]
-    [InlineData(Broadphase2D.SpatialHash, 1f, 400)]
-    [InlineData(Broadphase2D.SpatialHash, 4f, 400)]
-    [InlineData(Broadphase2D.SpatialHash, 0.35f, 300)]
-    [InlineData(Broadphase2D.BruteForce, 1f, 300)]
-    public void MovingTriggersStepWithoutAllocating(Broadphase2D broadphase, float cellSize, int count)
+    /// <summary>Works every frame, or every tenth of a second on a wait it keeps.</summary>
+    private sealed class Worker : Component
     {
+        private readonly WaitForSeconds _pause = new(0.1f);
+        public int Resumed;
+
+        public IEnumerator Run(bool everyFrame)
+        {
+            while (true)
+            {
+                Resumed++;
+                yield return everyFrame ? null : _pause;
+            }
+        }
+    }
+
+    // Cell sizes: about one shape per cell, and cells so large that most hold more entries than fit inline.
+    // A busy scene adds sprites, endless tweens resizing the shapes, and routines.
+    [Theory]
+    [InlineData(Broadphase2D.SpatialHash, 1f, 400, false)]
+    [InlineData(Broadphase2D.SpatialHash, 4f, 400, false)]
+    [InlineData(Broadphase2D.SpatialHash, 0.35f, 300, false)]
+    [InlineData(Broadphase2D.BruteForce, 1f, 300, false)]
+    [InlineData(Broadphase2D.SpatialHash, 1f, 400, true)]
+    public void MovingTriggersStepWithoutAllocating(Broadphase2D broadphase, float cellSize, int count, bool busy)
+    {
+        var sprite = new Sprite("white", Texture2D.White, new Rect(0f, 0f, 4f, 4f), new Vector2(0.5f, 0.5f), 8f);
+        var workers = new List<Worker>();
         using var world = new World();
         world.Physics.Broadphase = broadphase;
         world.Physics.CellSize = cellSize;
@@ -68,6 +89,13 @@ public sealed class AllocationTests
             body.AngularVelocity = (random.NextSingle() - 0.5f) * 120f;
             bodies[i] = body;
             counters[i] = go.AddComponent<Counter>();
+            if (!busy) continue;
+            go.AddComponent<SpriteRenderer>().Sprite = sprite;
+            if (i % 4 == 1) go.Transform.Scale(1.3f, 0.3f + random.NextSingle()).SetLoops(-1, LoopType.Yoyo);
+            if (i % 4 != 2) continue;
+            var w = go.AddComponent<Worker>();
+            w.StartRoutine(w.Run(i % 8 == 2));
+            workers.Add(w);
         }
         world.Physics.IgnoreLayerCollision(1, 1);
         var walls = new GameObject("walls").AddComponent<Walls>();
@@ -75,13 +103,24 @@ public sealed class AllocationTests
         walls.Side = side;
 
         const float frame = 1f / 60f;
-        for (var f = 0; f < 600; f++) world.Step(frame);
+        var list = new DrawList();
+        if (busy) new GameObject("camera").AddComponent<Camera>().OrthographicSize = side * 0.5f;
+        for (var f = 0; f < 600; f++)
+        {
+            world.Step(frame);
+            if (busy) RenderSystem.Render(world, list);
+        }
         var enters = counters.Sum(c => c.Enters);
         var exits = counters.Sum(c => c.Exits);
+        var resumed = workers.Sum(w => w.Resumed);
 
         const int measured = 600;
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var f = 0; f < measured; f++) world.Step(frame);
+        for (var f = 0; f < measured; f++)
+        {
+            world.Step(frame);
+            if (busy) RenderSystem.Render(world, list);
+        }
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.True(bytes == 0, $"{bytes} bytes over {measured} frames ({(double)bytes / measured:F2} per frame)");
@@ -90,5 +129,9 @@ public sealed class AllocationTests
         Assert.True(counters.Sum(c => c.Exits) > exits);
         Assert.True(counters.Sum(c => c.Stays) > 0);
         Assert.True(world.Physics.ContactCount > 0);
+        if (!busy) return;
+        Assert.True(workers.Sum(w => w.Resumed) > resumed);
+        Assert.Equal(count / 4, world.Tweens.ActiveCount);
+        Assert.Equal(count, world.Rendering.LastDrawnCount);
     }
 }
