@@ -25,6 +25,7 @@ internal static class CreatureComposition
 
     public static void Build(AssetController assets, PoolController pools, GameContent content, PlayField field)
     {
+        assets.EntityAsset = EntityAsset.CreateShipped();
         for (var i = 0; i < 3; i++)
         {
             assets.BabyTurtleAsset.BabyTurtleDictionary[(WorldController.BabyTurtleType)i] = content.BabyTurtles[i];
@@ -47,7 +48,6 @@ internal static class CreatureComposition
                 _ => SurplusTurtleTemplate.Build(sprite, parent),
             };
             pools.PoolDictionary.Add(pool, new PoolData { ObjectTemplate = template, Amount = amount, CanGrow = true });
-            assets.EntityAsset.EntityDataDictionary[entity] = new EntityData { PoolType = pool, Health = 1 };
         }
     }
 }

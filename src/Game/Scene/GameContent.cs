@@ -8,6 +8,9 @@ namespace Game;
 /// </summary>
 public sealed class GameContent
 {
+    /// <summary>The baked art library itself, for screens that pick their own pieces; null in bare tests.</summary>
+    public Content.Art.ArtLibrary? Art { get; init; }
+
     /// <summary>Looks a sprite up by the name a template uses; null when there is no such art.</summary>
     public Func<string, Sprite?> Sprite { get; init; } = static _ => null;
 
