@@ -12,7 +12,8 @@ public static class ContentLoader
     public static GameContent Load(int seed = 1)
     {
         var artTask = Task.Run(() => ArtLibrary.Bake(seed));
-        var audio = SoundContent.Build();
+        var audio = new AudioAsset();
+        Sound.SoundLibrary.Fill(audio);
         return FromArt(artTask.GetAwaiter().GetResult(), audio);
     }
 
@@ -24,8 +25,11 @@ public static class ContentLoader
             Art = art,
             Sprite = name => names.TryGetValue(name, out var s) ? s : art.TryGet(name, out var direct) ? direct : null,
             Background = art.TryGet(SpriteNames.Background, out var bg) ? bg : null,
-            BabyTurtles = [Turtle(art.Turtle(WorldController.BabyTurtleType.Green)), Turtle(art.Turtle(WorldController.BabyTurtleType.Orange)), Turtle(art.Turtle(WorldController.BabyTurtleType.Purple))],
-            MamaTurtles = [Turtle(art.Turtle(WorldController.MamaTurtleType.Green)), Turtle(art.Turtle(WorldController.MamaTurtleType.Orange)), Turtle(art.Turtle(WorldController.MamaTurtleType.Purple))],
+            BabyTurtles = [Turtle(art.Turtle((WorldController.BabyTurtleType)0)), Turtle(art.Turtle((WorldController.BabyTurtleType)1)), Turtle(art.Turtle((WorldController.BabyTurtleType)2))],
+            MamaTurtles = [Turtle(art.Turtle((WorldController.MamaTurtleType)0)), Turtle(art.Turtle((WorldController.MamaTurtleType)1)), Turtle(art.Turtle((WorldController.MamaTurtleType)2))],
+            MamaShell = (type, skin) => art.ShopSkins(type)[skin],
+            BabyShell = (type, skin) => art.ShopSkins(type)[skin],
+            ShopRowSprites = skin => [art.ShopPreview((WorldController.BabyTurtleType)0, skin), art.ShopPreview((WorldController.BabyTurtleType)1, skin), art.ShopPreview((WorldController.BabyTurtleType)2, skin)],
             EffectSprites = type => [.. art.Effect((int)type)],
             Audio = audio,
             Font = art.Font,

@@ -21,6 +21,11 @@ public sealed class GameContent
     public TurtleData[] BabyTurtles { get; init; } = [new(), new(), new()];
     public TurtleData[] MamaTurtles { get; init; } = [new(), new(), new()];
 
+    /// <summary>The shell of shop skin k for each turtle kind, and the pictures of a shop row.</summary>
+    public Func<WorldController.MamaTurtleType, int, Sprite?> MamaShell { get; init; } = static (_, _) => null;
+    public Func<WorldController.BabyTurtleType, int, Sprite?> BabyShell { get; init; } = static (_, _) => null;
+    public Func<int, Sprite[]>? ShopRowSprites { get; init; }
+
     /// <summary>The sprites each particle effect draws its particles with.</summary>
     public Func<PoolController.PoolParticleType, Sprite[]> EffectSprites { get; init; } = static _ => [];
 

@@ -35,7 +35,23 @@ internal static class ServiceComposition
         game.Build = build;
         game.CurrencyName = "Coin";
 
-        go.AddComponent<MissionController>();
+        assets.MissionAsset = MissionCatalogue.Build();
+        MissionCatalogue.Configure(go.AddComponent<MissionController>());
+        assets.ShopItemAsset = ShopCatalogue.Build(content.ShopRowSprites);
+        ShopCatalogue.Configure(go.AddComponent<ShopController>(), content.MamaShell, content.BabyShell);
+        ProgressionServices.AddCoinHook = static (amount, duration) =>
+        {
+            if (GameController.Instance is not { } g) return false;
+            g.AddCoin(amount, duration);
+            return true;
+        };
+        ProgressionServices.RemoveCoinHook = static (amount, duration) =>
+        {
+            if (GameController.Instance is not { } g) return false;
+            g.RemoveCoin(amount, duration);
+            return true;
+        };
+        ProgressionServices.PlaySoundEffectHook = static type => AudioController.Instance?.PlaySoundEffect(type);
 
         var input = go.AddComponent<InputController>();
         input.InputType = InputController.TouchInputType.AllTouches;
