@@ -1,3 +1,4 @@
+using Desktop.Demo;
 using System.Text.Json;
 
 using Desktop.Tests.Audio;
@@ -15,7 +16,7 @@ public sealed class HeadlessRunTests : IDisposable
         var state = _temp.File(stateName);
         var stderr = new StringWriter();
         string[] args = ["--headless", "--state-out", state, "--data-dir", _temp.File("data"), .. extra];
-        var code = Program.Run(args, TextWriter.Null, stderr);
+        var code = Program.Run(args, TextWriter.Null, stderr, static () => new DemoGame());
         Assert.True(code == 0, stderr.ToString());
         return JsonDocument.Parse(File.ReadAllText(state)).RootElement;
     }
