@@ -67,6 +67,31 @@ public sealed class MusicTests
         Assert.InRange(head - tail, -8, 8);
     }
 
+    [Fact]
+    public void One_track_follows_the_other_a_frame_later_without_a_click()
+    {
+        // The controller plays the tracks in turn, each once, starting the next on the frame after one ends.
+        const int frameGap = Rate / 60;
+        var first = Mono(SoundLibrary.Music(BackgroundMusicType.BackgroundMusic1).Samples.ToArray(), 2);
+        var second = Mono(SoundLibrary.Music(BackgroundMusicType.BackgroundMusic2).Samples.ToArray(), 2);
+        var window = Rate / 100;
+        foreach (var (from, to) in new[] { (first, second), (second, first) })
+        {
+            var handOff = new float[2 * window + frameGap];
+            from.AsSpan(from.Length - window).CopyTo(handOff);
+            to.AsSpan(0, window).CopyTo(handOff.AsSpan(window + frameGap));
+
+            // Near the hand-off the wave moves less from sample to sample than it typically does in the music.
+            var steps = new float[from.Length - 1];
+            for (var i = 1; i < from.Length; i++) steps[i - 1] = MathF.Abs(from[i] - from[i - 1]);
+            Array.Sort(steps);
+            var typical = steps[steps.Length / 2];
+            var edge = Rate / 1000;
+            for (var i = window - edge; i < window + frameGap + edge; i++)
+                Assert.True(MathF.Abs(handOff[i + 1] - handOff[i]) < typical, "a step at sample " + i + " of the hand-off");
+        }
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
