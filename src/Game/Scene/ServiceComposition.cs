@@ -39,26 +39,16 @@ internal static class ServiceComposition
         MissionCatalogue.Configure(go.AddComponent<MissionController>());
         assets.ShopItemAsset = ShopCatalogue.Build(content.ShopRowSprites);
         ShopCatalogue.Configure(go.AddComponent<ShopController>(), content.MamaShell, content.BabyShell);
-        ProgressionServices.AddCoinHook = static (amount, duration) =>
-        {
-            if (GameController.Instance is not { } g) return false;
-            g.AddCoin(amount, duration);
-            return true;
-        };
-        ProgressionServices.RemoveCoinHook = static (amount, duration) =>
-        {
-            if (GameController.Instance is not { } g) return false;
-            g.RemoveCoin(amount, duration);
-            return true;
-        };
-        ProgressionServices.PlaySoundEffectHook = static type => AudioController.Instance?.PlaySoundEffect(type);
+        go.AddComponent<ProgressionServiceBinding>();
 
         var input = go.AddComponent<InputController>();
         input.InputType = InputController.TouchInputType.AllTouches;
         input.OutputType = InputController.TouchOutputType.Fullscreen;
         input.ConfigurationFlags = InputController.TouchConfigurationFlags.InvokeEvents | InputController.TouchConfigurationFlags.IgnoreInputWhenTouchingRects;
         input.EventTypesToInvoke = InputController.EventTypesToInvokeFlags.Local | InputController.EventTypesToInvokeFlags.Global;
-        input.TapCheckRadius = 0.35f;
+        input.IndividualEventsToCall = InputController.GlobalEventsToCall.TouchStart | InputController.GlobalEventsToCall.TouchHeld
+            | InputController.GlobalEventsToCall.TouchEnd;
+        input.TapCheckRadius = 0.3f;
         input.TapCheckLayerMask = CreatureLayers.TouchableMask;
         input.TrackTouchedObjects = true;
         return go;

@@ -1,6 +1,5 @@
-using Desktop.Demo;
 using System.Text.Json;
-
+using Desktop.Demo;
 using Desktop.Tests.Audio;
 
 namespace Desktop.Tests.Hosting;
