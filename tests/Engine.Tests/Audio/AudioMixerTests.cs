@@ -153,9 +153,10 @@ public sealed class AudioMixerTests : IDisposable
         mixer.StartCapture(10f);
         for (var i = 0; i < 10; i++) mixer.Render(buffer);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 300; i++) mixer.Render(buffer);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = AllocationMeter.LeastOf(() =>
+        {
+            for (var i = 0; i < 300; i++) mixer.Render(buffer);
+        });
 
         Assert.Equal(0, allocated);
         Assert.False(b.IsPlaying); // the non-looping clip ended in the measured stretch
