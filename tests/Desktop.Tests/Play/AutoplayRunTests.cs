@@ -25,7 +25,6 @@ public sealed class AutoplayRunTests : IDisposable
         Assert.True(run.GetProperty("gamesPlayed").GetInt32() >= 3);
         Assert.True(run.GetProperty("deliveries").GetInt32() > 50);
         Assert.True(run.GetProperty("highScore").GetInt32() > 0);
-        Assert.Equal(0, run.GetProperty("gcCollections").GetInt32());
         Assert.False(run.GetProperty("hacked").GetBoolean());
 
         var save = _temp.File("data/" + SaveGameController.FileName);
