@@ -24,6 +24,7 @@ public abstract class UITweenAnimator : Component
     private bool _everStarted;
     private RoutineHandle _animationRoutine;
     private SequenceHandle _animationSequence;
+    private bool _sequenceIsReset;
 
     // Reused by every wait of the routine, so a running animator allocates nothing.
     [NonCloned] private readonly WaitForSeconds _gameWait = new(0f);
@@ -79,6 +80,7 @@ public abstract class UITweenAnimator : Component
         _animating = false;
         _animationSequence.Kill();
         _animationSequence = NewSequence();
+        _sequenceIsReset = true;
         BuildReset(_animationSequence);
     }
 
@@ -88,7 +90,11 @@ public abstract class UITweenAnimator : Component
         OnCyclesBegin();
         while (true)
         {
-            _animationSequence.Kill();
+            // A reset still waiting for its tick (stop, then start again at once) is applied, not dropped, so
+            // the new cycle starts from the source value.
+            if (_sequenceIsReset) _animationSequence.Complete();
+            else _animationSequence.Kill();
+            _sequenceIsReset = false;
             _animationSequence = NewSequence();
             var wait = BuildCycle(_animationSequence);
             yield return Wait(wait);
