@@ -48,6 +48,10 @@ public abstract class PoolWorldUIAnimator : Component, IPoolWorldUIAnimator
     [NonCloned] private readonly WaitForSeconds _gameWait = new(0f);
     [NonCloned] private readonly WaitForSecondsRealtime _realWait = new(0f);
 
+    // The animation routine, one reusable instance: pop-ups start all through play, and a fresh iterator
+    // for each would be garbage every time a turtle is delivered.
+    [NonCloned] private AnimationSteps? _steps;
+
     public bool AnimateOnPause { get => _animateOnPause; set => _animateOnPause = value; }
     public float StartDelay { get => _startDelay; set => _startDelay = value; }
     public float TotalDuration { get => _totalDuration; set => _totalDuration = value; }
@@ -116,15 +120,16 @@ public abstract class PoolWorldUIAnimator : Component, IPoolWorldUIAnimator
     protected void BeginAnimation()
     {
         if (_animating) return;
-        var routine = StartRoutine(Animation());
+        _steps ??= new AnimationSteps(this);
+        _steps.Reset();
+        var routine = StartRoutine(_steps);
         if (!routine.IsValid) return;
         _animationRoutine = routine;
         _animating = true;
     }
 
-    private IEnumerator Animation()
+    private void StartTweens()
     {
-        yield return Wait(_startDelay);
         if (_positionEnabled && _rect is not null) StartMoves(_rect);
         if (_scaleEnabled)
         {
@@ -150,8 +155,6 @@ public abstract class PoolWorldUIAnimator : Component, IPoolWorldUIAnimator
                 _colorTextAnimationSequence = Timed(Paint(_text, _color, length), _colorDuration.X, _colorEase);
             }
         }
-        yield return Wait(_totalDuration);
-        StopAnimationAndPool();
     }
 
     private void StartMoves(RectTransform rect)
@@ -216,5 +219,39 @@ public abstract class PoolWorldUIAnimator : Component, IPoolWorldUIAnimator
         }
         _gameWait.Seconds = seconds;
         return _gameWait;
+    }
+
+    /// <summary>Wait the start delay; start the tweens; wait the total duration; reset and return.</summary>
+    private sealed class AnimationSteps(PoolWorldUIAnimator owner) : IEnumerator
+    {
+        private int _step;
+
+        public object? Current { get; private set; }
+
+        public bool MoveNext()
+        {
+            switch (_step++)
+            {
+                case 0:
+                    Current = owner.Wait(owner._startDelay);
+                    return true;
+                case 1:
+                    owner.StartTweens();
+                    Current = owner.Wait(owner._totalDuration);
+                    return true;
+                case 2:
+                    Current = null;
+                    owner.StopAnimationAndPool();
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset()
+        {
+            _step = 0;
+            Current = null;
+        }
     }
 }

@@ -217,4 +217,31 @@ public sealed class PopUpTests : IDisposable
         Assert.NotNull(WorldPopUpRequests.DisplayWorldUIObjectAndPool(PoolType.WorldUIObject, canvas, s.Target, Vector3.Zero));
         Assert.Null(WorldPopUpRequests.DisplayWorldUIObjectAndPool(PoolType.WorldUIObject, canvas, s.Target, Vector3.Zero));
     }
+
+    [Fact]
+    public void Pop_ups_shown_and_returned_over_and_over_allocate_nothing_once_the_pools_are_warm()
+    {
+        var s = Scene();
+        var canvas = s.WorldController.WorldCanvasRect!;
+        void Cycle()
+        {
+            for (var i = 0; i < 6; i++)
+            {
+                WorldPopUpRequests.DisplayWorldUIImageAndTextAndPool(s.Target, new Vector3(i * 0.1f, 0f, 0f), "+1");
+                WorldPopUpRequests.DisplayWorldUIObjectAndPool(PoolType.WorldUIObject, canvas, s.Target, Vector3.Zero);
+                s.Run(0.2f);
+            }
+            s.Run(1f);
+        }
+        Cycle();
+        Cycle();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Cycle();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.All(s.Pool(PoolType.WorldUIImageAndText).PooledObjectList, o => Assert.False(o.ActiveSelf));
+        Assert.Equal(WorldPopUpTemplates.ImageAndTextAmount, s.Pool(PoolType.WorldUIImageAndText).PooledObjectList.Count);
+    }
 }
