@@ -17,10 +17,20 @@ public sealed class PagerTests : IDisposable
 
     public void Dispose() => _scene.Dispose();
 
+    private AudioController _audio = null!;
+
+    /// <summary>Clicks heard so far: each click plays on a sound source of its own while the last is still sounding.</summary>
+    private int Clicks => _audio.SoundEffectSources.Count(s => s.IsPlaying);
+
     private UIScrollRectSnapScroll Build(bool horizontal = true, int pages = 3, Action<UIScrollRectSnapScroll>? configure = null)
     {
         _pager = _scene.Compose(() =>
         {
+            var assets = new GameObject("Assets").AddComponent<AssetController>();
+            assets.AudioAsset.SoundEffectDictionary[AudioController.SoundEffectType.ButtonClick] =
+                new SoundEffectData { AudioClip = new AudioClip("click", new float[8000 * 60], 1, 8000) };
+            _audio = new GameObject("Audio").AddComponent<AudioController>();
+            _audio.MaximumNumberOfAudioSources = 16;
             var pager = UIScrollRectSnapScrollBuilder.Create("Pager", _scene.Root, horizontal ? new Vector2(320f, 200f) : new Vector2(200f, 300f), horizontal);
             for (var i = 0; i < pages; i++) UIBuilder.CreateImage("Face", UIScrollRectSnapScrollBuilder.AddPage(pager, "Page " + i), new Vector2(50f, 50f), Color.White);
             _previous = UIBuilder.CreateButton("Previous", _scene.Root, new Vector2(60f, 40f), "<");
@@ -82,24 +92,26 @@ public sealed class PagerTests : IDisposable
         Assert.Contains("Do not set both horizontal and vertical direction, choose only one. Defaulting to horizontal.", log);
     }
 
-    public static TheoryData<string, float, int, int> Drags => new()
+    public static TheoryData<string, float, int, int, int> Drags => new()
     {
-        // A quick 50-pixel swipe (the content moves 40 after the drag threshold) turns one page.
-        { "quick swipe left", -50f, 12, 1 },
-        { "quick swipe right from the first page stays", 50f, 12, 0 },
-        // The same distance over longer than the swipe time snaps back to the nearest page.
-        { "slow drag", -50f, 60, 0 },
+        // A quick 50-pixel swipe (the content moves 40 after the drag threshold) turns one page, with a click.
+        { "quick swipe left", -50f, 12, 1, 1 },
+        { "quick swipe right from the first page stays", 50f, 12, 0, 1 },
+        // The same distance over longer than the swipe time snaps back to the nearest page, silently.
+        { "slow drag", -50f, 60, 0, 0 },
         // A full page width or more is an ordinary drag, however fast: it snaps to the nearest page.
-        { "fast drag past a page and a half", -560f, 12, 2 },
-        { "slow drag most of a page", -250f, 60, 1 },
+        { "fast drag past a page and a half", -560f, 12, 2, 0 },
+        { "slow drag most of a page", -250f, 60, 1, 0 },
     };
 
     [Theory]
     [MemberData(nameof(Drags))]
-    public void A_drag_ends_on_a_page_by_swipe_or_by_nearness(string what, float dx, int frames, int expectedPage)
+    public void A_drag_ends_on_a_page_by_swipe_or_by_nearness(string what, float dx, int frames, int expectedPage, int clicks)
     {
         Build(configure: p => p.FastSwipeThresholdTime = 0.5f);
+        Assert.Equal(0, Clicks);
         _scene.Drag(Center, Center + new Vector2(dx, 0f), frames);
+        Assert.Equal(clicks, Clicks);
         Assert.True(_pager.IsGliding || _pager.CurrentPage == 0, what);
         _scene.Run(1f);
         Assert.Equal(expectedPage, _pager.CurrentPage);
@@ -127,8 +139,10 @@ public sealed class PagerTests : IDisposable
         Assert.Equal(1f, _previousArrow.Alpha, 4);
         Assert.Equal(0.6f, _nextArrow.Alpha, 4);
 
-        // On the last page a next step stays there.
+        // On the last page a next step stays there, but clicks.
+        var clicks = Clicks;
         _pager.NextPage();
+        Assert.Equal(clicks + 1, Clicks);
         _scene.Step();
         Assert.Equal(2, _pager.CurrentPage);
         Assert.True(_pager.OnLastPage());

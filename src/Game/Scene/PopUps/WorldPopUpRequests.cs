@@ -40,4 +40,16 @@ public static class WorldPopUpRequests
         }
         return popUp;
     }
+
+    /// <summary>Takes a pooled bar, places it at the target plus <paramref name="targetBufferPosition"/> and parents it keeping that place.</summary>
+    public static GameObject? GetWorldUIProgressBarFromPool(PoolType poolType, Transform parentTransformContainer, Transform targetTransform,
+        Vector3 targetBufferPosition)
+    {
+        var bar = PoolController.Instance?.GetPooledObject(poolType);
+        if (bar is null) return null;
+        bar.SetActive(true);
+        bar.Transform.Position = targetTransform.Position + targetBufferPosition;
+        bar.Transform.SetParent(parentTransformContainer, true);
+        return bar;
+    }
 }
