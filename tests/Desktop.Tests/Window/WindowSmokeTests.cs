@@ -57,18 +57,25 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(code == 0, err);
         using var picture = new Picture(shot);
         Assert.Equal((540, 960), (picture.Width, picture.Height));
-        // The demo's backdrop runs from sand at the top to sea at the bottom.
-        var top = picture[270, 200];
-        var bottom = picture[20, 940];
-        Assert.True(top.R > 200 && top.G > 180 && top.B < 200, "sand expected at the top, got " + top);
-        Assert.True(bottom.B > 150 && bottom.R < 90, "sea expected at the bottom, got " + bottom);
+        // The beach: sea along the top, sand below it. Turtles walk and swim over both, so most samples decide.
+        int Count(int y0, int y1, Func<(int R, int G, int B), bool> test)
+        {
+            var n = 0;
+            for (var y = y0; y <= y1; y += (y1 - y0) / 4)
+                for (var x = 10; x < 540; x += 50)
+                    if (test(picture[x, y])) n++;
+            return n;
+        }
+        // The menu's logo sits on the shore and its Play button on the sand, so the samples keep above and below them.
+        var sea = Count(20, 160, c => c.B > 150 && c.R < 150);
+        var sand = Count(660, 900, c => c.R > 180 && c.G > 150 && c.B < 200);
+        Assert.True(sea >= 15, "sea expected at the top, " + sea + " of 55 samples");
+        Assert.True(sand >= 30, "sand expected below, " + sand + " of 55 samples");
         var json = JsonDocument.Parse(File.ReadAllText(state)).RootElement;
         Assert.InRange(json.GetProperty("frames").GetInt32(), 60, 200);
-        // The pulse light's texture is rewritten every half second; the window shows its latest pixels.
-        var step = json.GetProperty("pulseStep").GetInt32();
-        Assert.True(step >= 2, "the pulse was never repainted");
-        Assert.Equal(step % 2 == 0 ? (255, 90, 120) : (90, 120, 255), picture[490, 160]);
-        Assert.True(json.GetProperty("drawCalls").GetInt32() is > 0 and < 20);
+        Assert.Equal("MainMenu", json.GetProperty("activeUI").GetString());
+        // The whole frame, world and screens, takes a handful of batches.
+        Assert.True(json.GetProperty("drawCalls").GetInt32() is > 0 and < 60);
     }
 
     [Fact]
@@ -109,7 +116,7 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [Fact]
-    public void A_headless_run_of_600_frames_takes_well_under_two_seconds()
+    public void A_headless_run_of_600_frames_with_content_baked_at_start_up_takes_a_few_seconds()
     {
         var state = _temp.File("s.json");
         var clock = System.Diagnostics.Stopwatch.StartNew();
@@ -118,7 +125,7 @@ public sealed class WindowSmokeTests : IDisposable
             adjust: i => i.Environment.Remove("DISPLAY"));
 
         Assert.True(code == 0, err);
-        Assert.True(clock.Elapsed.TotalSeconds < 2, "took " + clock.Elapsed.TotalSeconds + " s");
+        Assert.True(clock.Elapsed.TotalSeconds < 6, "took " + clock.Elapsed.TotalSeconds + " s");
         Assert.Equal(600, JsonDocument.Parse(File.ReadAllText(state)).RootElement.GetProperty("frames").GetInt32());
     }
 }

@@ -1,0 +1,216 @@
+using System.Numerics;
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// The heads-up display during play. Showing it starts a run; it carries the pause button, the start countdown
+/// and a one-line mission display that lights up when the mission counter moves or a mission is completed.
+/// </summary>
+public sealed class UIGame : UIScreen
+{
+    public const string MissionsCompleteText = "Missions Complete!";
+    public static readonly Color FlairColor = new(0x57 / 255f, 1f, 0x6D / 255f, 1f);
+
+    private static readonly string[] CountdownTexts = ["1", "2", "3", "4", "5", "6", "7", "8", "9"];
+
+    private GameObject? _rewardBasedVideoAdCurrencyButton;
+    private Button? _pauseButton;
+    private Label? _missionContentText;
+    private Label? _missionCurrentCounterText;
+    private Label? _missionMaxCounterText;
+    private Label? _missionCompleteText;
+    private Label? _countdownText;
+    private GameObject? _missionLine;
+    private Color _missionCurrentCounterTextSourceColor = Color.White;
+    private Color _missionCompleteTextSourceColor = Color.White;
+    private RectTransform? _missionCompleteTextRect;
+    private SequenceHandle _missionCompleteFlair;
+    private SequenceHandle _missionCounterFlair;
+    private int _shownCountdown = -1;
+    private int _maxCounterShown = -1;
+    private string? _maxCounterText;
+
+    public override UIController.UIType ScreenType => UIController.UIType.Game;
+
+    public GameObject? RewardBasedVideoAdCurrencyButton { get => _rewardBasedVideoAdCurrencyButton; set => _rewardBasedVideoAdCurrencyButton = value; }
+    public Button? PauseButton { get => _pauseButton; set => _pauseButton = value; }
+    public Label? MissionContentText { get => _missionContentText; set => _missionContentText = value; }
+    public Label? MissionCurrentCounterText { get => _missionCurrentCounterText; set => _missionCurrentCounterText = value; }
+    public Label? MissionMaxCounterText { get => _missionMaxCounterText; set => _missionMaxCounterText = value; }
+    public Label? MissionCompleteText { get => _missionCompleteText; set => _missionCompleteText = value; }
+
+    /// <summary>Scene value: the big number counting down the start of a run (optional).</summary>
+    public Label? CountdownText { get => _countdownText; set => _countdownText = value; }
+
+    /// <summary>Scene value: the box around the mission line, hidden while the line has nothing to say (optional).</summary>
+    public GameObject? MissionLine { get => _missionLine; set => _missionLine = value; }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _rewardBasedVideoAdCurrencyButton?.SetActive(true);
+        if (_missionCurrentCounterText is not null) _missionCurrentCounterTextSourceColor = _missionCurrentCounterText.Color;
+        if (_missionCompleteText is not null)
+        {
+            _missionCompleteTextSourceColor = _missionCompleteText.Color;
+            _missionCompleteTextRect = _missionCompleteText.RectTransform;
+        }
+        _countdownText?.GameObject.SetActive(false);
+    }
+
+    // After every Awake of the scene, so the mission controller exists whatever the order of creation.
+    protected override void Start() => MissionController.Instance?.MissionCounterChanged.AddListener(OnMissionCounterChanged);
+
+    protected override void OnDestroy()
+    {
+        MissionController.Instance?.MissionCounterChanged.RemoveListener(OnMissionCounterChanged);
+    }
+
+    private void OnMissionCounterChanged()
+    {
+        UpdateMissionInfo();
+        FlairMissionInfo();
+    }
+
+    public override void Display(bool displayUIBackground)
+    {
+        DisplayPanel(displayUIBackground);
+        GameController.Instance?.IncrementGamePlayCounter();
+        UIServiceHooks.DisplayTutorial();
+        WorldController.Instance?.StartGame();
+        _rewardBasedVideoAdCurrencyButton?.SetActive(false);
+        UIServiceHooks.ResetMissionCompleteDuringGameplay();
+        UpdateMissionInfo();
+        UIServiceHooks.DisplayBanner();
+        UIServiceHooks.UpdateCrossPromotionGame();
+        UIServiceHooks.HideCrossPromotion();
+    }
+
+    public override void Hide(bool hideUIBackground)
+    {
+        HidePanel(hideUIBackground);
+        UIServiceHooks.HideBanner();
+        _rewardBasedVideoAdCurrencyButton?.SetActive(true);
+    }
+
+    public void SetPauseButtonInteractableState(bool state)
+    {
+        if (_pauseButton is not null) _pauseButton.Interactable = state;
+    }
+
+    /// <summary>Fills the mission line from the current mission of the save record and the mission catalogue.</summary>
+    public void UpdateMissionInfo()
+    {
+        if (MissionController.Instance is { } missions)
+        {
+            ShowMissionLine(missions.GetMissionLine());
+            return;
+        }
+        var current = UIServiceHooks.CurrentMissionType;
+        if (UIServiceHooks.MissionCompleteDuringGameplay)
+        {
+            // The current mission has already moved past the one completed in this run.
+            SetText(_missionContentText, UIServiceHooks.Mission(current - 1)?.Content ?? "");
+            SetText(_missionCurrentCounterText, "");
+            SetText(_missionMaxCounterText, "");
+            _missionCompleteText?.GameObject.SetActive(true);
+            _missionLine?.SetActive(true);
+            return;
+        }
+        var mission = UIServiceHooks.Mission(current);
+        if (UIServiceHooks.LastMissionType < current || (mission is not null && mission.CurrentCounter >= mission.MaxCounter))
+        {
+            SetText(_missionContentText, MissionsCompleteText);
+            SetText(_missionCurrentCounterText, "");
+            SetText(_missionMaxCounterText, "");
+        }
+        else if (mission is null)
+        {
+            // No catalogue in this scene: the line stays empty.
+            SetText(_missionContentText, "");
+            SetText(_missionCurrentCounterText, "");
+            SetText(_missionMaxCounterText, "");
+        }
+        else
+        {
+            SetText(_missionContentText, mission.Content);
+            SetText(_missionCurrentCounterText, Decimal(mission.CurrentCounter));
+            SetText(_missionMaxCounterText, MaxCounterText(mission.MaxCounter));
+        }
+        _missionCompleteText?.GameObject.SetActive(false);
+        _missionLine?.SetActive(_missionContentText is null || _missionContentText.Text.Length > 0);
+    }
+
+    private void ShowMissionLine(MissionLine line)
+    {
+        SetText(_missionContentText, line.Content);
+        SetText(_missionCurrentCounterText, line.ShowsCounters ? Decimal(line.CurrentCounter) : "");
+        SetText(_missionMaxCounterText, line.ShowsCounters ? MaxCounterText(line.MaxCounter) : "");
+        _missionCompleteText?.GameObject.SetActive(line.ShowsCompleteLabel);
+        _missionLine?.SetActive(line.ShowsCompleteLabel || line.Content.Length > 0);
+    }
+
+    /// <summary>Lights the mission line up after a mission counter changed.</summary>
+    public void FlairMissionInfo()
+    {
+        if (UIServiceHooks.MissionCompleteDuringGameplay)
+        {
+            var label = _missionCompleteText;
+            if (label is null) return;
+            _missionCompleteTextRect?.PunchScale(new Vector3(0.1f), 2.5f, 10, 0f);
+            _missionCompleteFlair.Kill();
+            _missionCompleteFlair = ColorFlair(label, 1f, 1.5f, _missionCompleteTextSourceColor);
+            AudioController.Instance?.PlaySoundEffect(AudioController.SoundEffectType.MissionComplete);
+            return;
+        }
+        if (_missionCurrentCounterText is null) return;
+        _missionCounterFlair.Kill();
+        _missionCounterFlair = ColorFlair(_missionCurrentCounterText, 0.1f, 0.4f, _missionCurrentCounterTextSourceColor);
+    }
+
+    private SequenceHandle ColorFlair(Label label, float hold, float back, Color source)
+    {
+        var tweens = World.Tweens;
+        return tweens.Sequence()
+            .Append(tweens.To(label, static l => l.Color, static (l, c) => l.Color = c, FlairColor, 0.01f))
+            .AppendInterval(hold)
+            .Append(tweens.To(label, static l => l.Color, static (l, c) => l.Color = c, source, back));
+    }
+
+    protected override void Update()
+    {
+        if (_countdownText is null) return;
+        var world = WorldController.Instance;
+        var count = world is { CurrentGameState: WorldController.GameStateType.GameStartAnimation }
+            ? Math.Clamp((int)MathF.Ceiling(world.CurrentGameStartAnimationTime), 0, CountdownTexts.Length)
+            : 0;
+        if (count == _shownCountdown) return;
+        _shownCountdown = count;
+        _countdownText.GameObject.SetActive(count > 0);
+        if (count <= 0) return;
+        _countdownText.Text = CountdownTexts[count - 1];
+        _countdownText.Transform.LocalScale = new Vector3(1.6f);
+        _countdownText.Transform.Scale(Vector3.One, 0.35f).SetEase(Ease.OutBack);
+    }
+
+    // The counter moves every second of play: small values come from the shared number table (grouping only
+    // starts at 1,000), and the "/max" text is kept while the target stays the same.
+    private static string Decimal(int value) =>
+        value is >= 0 and < 1000 ? NumberText.Format(value) : value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private string MaxCounterText(int max)
+    {
+        if (max != _maxCounterShown || _maxCounterText is null)
+        {
+            _maxCounterShown = max;
+            _maxCounterText = "/" + max.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        return _maxCounterText;
+    }
+
+    private static void SetText(Label? label, string text)
+    {
+        if (label is not null) label.Text = text;
+    }
+}
