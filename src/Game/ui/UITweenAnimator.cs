@@ -1,0 +1,168 @@
+using System.Collections;
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// The shared cycle of the decorative tween animators: wait the start delay, build one cycle's sequence, wait
+/// for it and the pause after it, repeat or reset. Each member says what one cycle animates and how it puts
+/// its target back. The source value is recorded once, in Awake, so a target the game changes later is reset
+/// to its creation-time value on stop.
+/// <para>The routine belongs to the object: deactivating it ends the routine but leaves
+/// <see cref="IsAnimating"/> set, so callers stop an animator before starting it again.</para>
+/// </summary>
+public abstract class UITweenAnimator : Component
+{
+    private float _startDelay;
+    private float _duration = 0.4f;
+    private float _nextAnimationDelay = 1f;
+    private Ease _ease = Ease.OutSine;
+    private bool _repeat = true;
+    private bool _animateOnStart;
+    private bool _animateOnPause;
+    private bool _animating;
+    private bool _everStarted;
+    private RoutineHandle _animationRoutine;
+    private SequenceHandle _animationSequence;
+    private TweenHandle _resetTween;
+
+    // Reused by every wait of the routine, so a running animator allocates nothing.
+    [NonCloned] private readonly WaitForSeconds _gameWait = new(0f);
+    [NonCloned] private readonly WaitForSecondsRealtime _realWait = new(0f);
+    [NonCloned] private CycleSteps? _cycle;
+
+    public float StartDelay { get => _startDelay; set => _startDelay = value; }
+    public float Duration { get => _duration; set => _duration = value; }
+    public float NextAnimationDelay { get => _nextAnimationDelay; set => _nextAnimationDelay = value; }
+    public Ease Ease { get => _ease; set => _ease = value; }
+    public bool Repeat { get => _repeat; set => _repeat = value; }
+    public bool AnimateOnStart { get => _animateOnStart; set => _animateOnStart = value; }
+    public bool AnimateOnPause { get => _animateOnPause; set => _animateOnPause = value; }
+    public bool IsAnimating => _animating;
+    public RoutineHandle AnimationRoutine => _animationRoutine;
+    public SequenceHandle AnimationSequence => _animationSequence;
+
+    /// <summary>False for the waypoint members, which start their first cycle as soon as the routine runs.</summary>
+    protected virtual bool UsesStartDelay => true;
+
+    protected override void Awake() => RecordSource();
+
+    protected override void Start()
+    {
+        if (_animateOnStart && !_animating) StartAnimation();
+    }
+
+    /// <summary>Finds the target on this object and records its value.</summary>
+    protected abstract void RecordSource();
+
+    /// <summary>Fills one cycle into <paramref name="sequence"/> and returns how long to wait before the next.</summary>
+    protected abstract float BuildCycle(SequenceHandle sequence);
+
+    /// <summary>
+    /// Starts the tween that puts the target back to its source value (zero length, or nearly); none when
+    /// there is no target. A plain tween rather than a sequence: the tween engine mishandles a sequence
+    /// that ends within its first frame.
+    /// </summary>
+    protected abstract TweenHandle BuildReset();
+
+    /// <summary>Called once the start delay is over, before the first cycle (the full turn fixes its angle here).</summary>
+    protected virtual void OnCyclesBegin() { }
+
+    public void StartAnimation()
+    {
+        if (_animating) return;
+        var routine = StartRoutine(Animation());
+        if (!routine.IsValid) return;
+        _animationRoutine = routine;
+        _everStarted = true;
+        _animating = true;
+    }
+
+    public void StopAnimation()
+    {
+        if (!_everStarted) return;
+        StopRoutine(_animationRoutine);
+        _animating = false;
+        _animationSequence.Kill();
+        _resetTween.Kill();
+        _resetTween = BuildReset().SetUpdate(_animateOnPause).SetEase(_ease);
+    }
+
+    /// <summary>
+    /// The cycle routine: wait the start delay, then build a cycle and wait for it, again and again, or once
+    /// and stop. One reusable instance per animator, reset here, so restarting an animator makes no garbage.
+    /// </summary>
+    public IEnumerator Animation()
+    {
+        _cycle ??= new CycleSteps(this);
+        _cycle.Reset();
+        return _cycle;
+    }
+
+    private object NextCycle()
+    {
+        // A reset still waiting for its tick (stop, then start again at once) is left to finish: it is
+        // earlier in the tween list, so it puts the source value back before the new cycle reads its start.
+        _animationSequence.Kill();
+        _animationSequence = NewSequence();
+        return Wait(BuildCycle(_animationSequence));
+    }
+
+    private SequenceHandle NewSequence() => World.Tweens.Sequence().SetUpdate(_animateOnPause).SetTarget(this);
+
+    private object Wait(float seconds)
+    {
+        if (_animateOnPause)
+        {
+            _realWait.Seconds = seconds;
+            return _realWait;
+        }
+        _gameWait.Seconds = seconds;
+        return _gameWait;
+    }
+
+    private sealed class CycleSteps(UITweenAnimator owner) : IEnumerator
+    {
+        private int _step;
+
+        public object? Current { get; private set; }
+
+        public bool MoveNext()
+        {
+            switch (_step)
+            {
+                case 0:
+                    _step = 1;
+                    if (owner.UsesStartDelay)
+                    {
+                        Current = owner.Wait(owner._startDelay);
+                        return true;
+                    }
+                    goto case 1;
+                case 1:
+                    _step = 2;
+                    owner.OnCyclesBegin();
+                    Current = owner.NextCycle();
+                    return true;
+                case 2:
+                    if (owner._repeat)
+                    {
+                        Current = owner.NextCycle();
+                        return true;
+                    }
+                    _step = 3;
+                    Current = null;
+                    owner.StopAnimation();
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset()
+        {
+            _step = 0;
+            Current = null;
+        }
+    }
+}
