@@ -158,7 +158,7 @@ public sealed partial class AdController : Component
         _advertismentScaler = GetComponentInChildren<CanvasScaler>(true);
         if (_advertismentScaler is null) return;
         _advertismentScaler.ScaleMode = CanvasScaleMode.ConstantPixelSize;
-        _advertismentScaler.ScaleFactor = World.Input.Dpi / 160f;
+        _advertismentScaler.ScaleFactor = AdDensity.ScaleFor(World.Input);
     }
 
     private void SetCustomAdPosition()
@@ -187,7 +187,12 @@ public sealed partial class AdController : Component
         rect.Pivot = v;
     }
 
-    protected override void Update() => _network?.DispatchEvents();
+    protected override void Update()
+    {
+        _network?.DispatchEvents();
+        // A desktop window changes size and density while running; a phone's screen does not.
+        if (_advertismentScaler is not null && _advertismentScaler.ScaleFactor != AdDensity.ScaleFor(World.Input)) UpdateAdCanvasScalar();
+    }
 
     public void SetAdmobRewardBasedVideoRewardAmount(int amount) => _admobRewardBasedVideoRewardAmount = amount;
 

@@ -113,7 +113,12 @@ public static class PrivacyScreenBuilder
         var toggle = UIBuilder.CreateToggle(PersonalDataToggleName(l == Landscape), t, new Vector2(l.ToggleWidth, 36f), PersonalDataText, true, 13f);
         toggle.RectTransform.AnchoredPosition = l.ToggleAt;
         Sliced((Image)toggle.TargetGraphic!, sprites(SpriteNames.PanelInner), Field);
-        ((Image)toggle.Graphic!).Color = Check;
+        var check = (Image)toggle.Graphic!;
+        check.Sprite = sprites(SpriteNames.Icon(IconKind.Check));
+        check.PreserveAspect = true;
+        // A green tick on the light box: an empty box reads as off.
+        check.Color = Check;
+        if (check.Sprite is not null) check.RectTransform.SizeDelta = new Vector2(30f, 30f);
         var toggleLabel = toggle.Transform.FindDeep("Label")!.GameObject.GetComponent<Label>()!;
         toggleLabel.Color = Ink;
 

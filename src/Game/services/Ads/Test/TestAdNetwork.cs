@@ -14,8 +14,6 @@ public sealed class TestAdNetwork : Component, IAdNetwork
     /// <summary>Above the screens and the ad controller's own canvas, below an open drop-down list.</summary>
     public const int CanvasSortOrder = 20000;
 
-    private const float ReferenceDpi = 160f;
-
     private readonly AdEventQueue _events = new();
     private readonly List<AdRequestRecord> _requests = new(16);
     private readonly List<TestAd> _ads = new(4);
@@ -106,11 +104,7 @@ public sealed class TestAdNetwork : Component, IAdNetwork
 
     protected override void Update()
     {
-        if (_scaler is not null)
-        {
-            var dpi = World.Input.Dpi;
-            _scaler.ScaleFactor = dpi > 0f ? dpi / ReferenceDpi : 1f;
-        }
+        if (_scaler is not null) _scaler.ScaleFactor = AdDensity.ScaleFor(World.Input);
         var dt = World.Time.UnscaledDeltaTime;
         for (var i = 0; i < _ads.Count; i++) _ads[i].Tick(dt);
     }

@@ -89,7 +89,7 @@ internal sealed class TestAdViews
         edge.RectTransform.SizeDelta = new Vector2(0f, 2f);
         var badge = BadgeLabel(back.Transform, new Vector2(64f, 24f), 11f);
         badge.RectTransform.SetInsetAndSizeFromParentEdge(RectEdge.Left, 10f, 64f);
-        var text = UIBuilder.CreateLabel("Text", back.Transform, size, "Test banner ad  ·  320 x 50", 13f, TextAnchor.MiddleLeft);
+        var text = UIBuilder.CreateLabel("Text", back.Transform, size, "Test banner ad - 320 x 50", 13f, TextAnchor.MiddleLeft);
         text.Color = Title;
         text.RectTransform.Stretch(84f, 0f, 8f, 0f);
         back.GameObject.SetActive(false);
@@ -120,7 +120,7 @@ internal sealed class TestAdViews
         var video = UIBuilder.CreateImage("Video", card, VideoSize, Screen);
         video.RaycastTarget = false;
         video.RectTransform.AnchoredPosition = new Vector2(0f, 40f);
-        Text(video.Transform, "Play", new Vector2(120f, 60f), new Vector2(0f, 14f), "TEST VIDEO", 20f, new Color(1f, 1f, 1f, 0.35f), true);
+        Text(video.Transform, "Play", new Vector2(240f, 40f), new Vector2(0f, 14f), "TEST VIDEO", 20f, new Color(1f, 1f, 1f, 0.35f), true);
         RewardedCountdown = Text(video.Transform, "Countdown", new Vector2(240f, 30f), new Vector2(0f, -30f), "", 16f, Title, true);
         var track = UIBuilder.CreateImage("Progress Track", card, new Vector2(VideoSize.X, 8f), ProgressTrack);
         track.RaycastTarget = false;
