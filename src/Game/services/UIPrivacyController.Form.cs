@@ -76,13 +76,15 @@ public sealed partial class UIPrivacyController
         UpdateSubmitInteractable();
     }
 
-    /// <summary>Submit (both forms) is interactable exactly for a picked month, a day, a year and a valid date.</summary>
+    /// <summary>Submit (both forms) is interactable exactly for a picked month, a day, a year from 1900 on and a valid date.</summary>
     public void UpdateSubmitInteractable()
     {
         var caption = CurrentMonthText?.Text ?? MonthCaption;
         var day = CurrentDayInputField?.Text ?? "";
         var year = CurrentYearInputField?.Text ?? "";
-        var ok = caption != MonthCaption && day.Length > 0 && year.Length > 0 && ValidDay((int)CurrentMonth, day, year);
+        // ValidDay lets a year that does not parse through; such a year could never be submitted, so it keeps
+        // submit off as well (it is pulled into 1900 … this year when the entry is left).
+        var ok = caption != MonthCaption && day.Length > 0 && year.Length > 0 && ValidYear(year) && ValidDay((int)CurrentMonth, day, year);
         if (_portraitSubmitButton is not null) _portraitSubmitButton.Interactable = ok;
         if (_landscapeSubmitButton is not null) _landscapeSubmitButton.Interactable = ok;
     }

@@ -254,6 +254,23 @@ public sealed class AdControllerTests
     }
 
     [Fact]
+    public void Frames_with_the_banner_up_or_a_video_playing_allocate_nothing()
+    {
+        using var game = AdultScene();
+        game.Ads.DisplayBanner();
+        game.StepSeconds(1f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        game.Step(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        game.Ads.DisplayRewardBasedVideo();
+        game.Step(10);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        game.Step(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void Events_raised_on_another_thread_run_on_the_main_thread_when_dispatched()
     {
         var queue = new AdEventQueue();

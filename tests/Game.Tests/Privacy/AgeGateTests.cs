@@ -157,6 +157,24 @@ public sealed class AgeGateTests
         Assert.Equal("January", game.World.Find(PrivacyScreenBuilder.MonthDropdownName())!.GetComponent<Dropdown>()!.CaptionText!.Text);
         Assert.True(SubmitButton(game).Interactable);
 
+        // A year that is not a number can never be submitted.
+        game.Tap(PrivacyScreenBuilder.YearInputName());
+        foreach (var _ in "2000") game.Key(Key.Backspace);
+        game.Type("-");
+        game.Key(Key.Enter);
+        Assert.False(SubmitButton(game).Interactable);
+        game.Tap(PrivacyScreenBuilder.SubmitButtonName());
+        Assert.Equal(UIController.UIType.Privacy, game.ActiveUI);
+
+        // A short year is pulled up to 1900 when the entry is left.
+        game.Tap(PrivacyScreenBuilder.YearInputName());
+        game.Key(Key.Backspace);
+        game.Type("19");
+        Assert.False(SubmitButton(game).Interactable);
+        game.Tap(PrivacyScreenBuilder.DayInputName());
+        Assert.Equal("1900", YearField(game).Text);
+        Assert.True(SubmitButton(game).Interactable);
+
         // Typing an impossible day switches it off at once.
         game.Tap(PrivacyScreenBuilder.DayInputName());
         game.Key(Key.Backspace);
