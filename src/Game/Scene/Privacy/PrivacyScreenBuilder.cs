@@ -96,6 +96,7 @@ public static class PrivacyScreenBuilder
         var x = l.RowLeft;
         var month = UIBuilder.CreateDropdown(MonthDropdownName(l == Landscape), t, MonthSize, MonthNames, MonthNames.Length * MonthItemHeight + 4f, 15f);
         FitMonthList(month);
+        Sliced(month.Template!.GetComponent<Image>()!, sprites(SpriteNames.PanelInner), Field);
         Sliced((Image)month.TargetGraphic!, sprites(SpriteNames.PanelInner), Field);
         month.RectTransform.AnchoredPosition = new Vector2(x + MonthSize.X * 0.5f, l.RowY);
         var caption = month.CaptionText!;
@@ -158,8 +159,14 @@ public static class PrivacyScreenBuilder
         var content = (RectTransform)item.Parent!;
         content.SizeDelta = new Vector2(content.SizeDelta.X, MonthItemHeight);
         var check = (RectTransform)item.FindDeep("Item Checkmark")!;
-        check.SizeDelta = new Vector2(10f, 10f);
-        item.FindDeep("Item Label")!.GameObject.GetComponent<Label>()!.Color = Ink;
+        check.SetInsetAndSizeFromParentEdge(RectEdge.Left, 8f, 8f);
+        check.SizeDelta = new Vector2(8f, 8f);
+        check.GameObject.GetComponent<Image>()!.Color = Check;
+        var label = item.FindDeep("Item Label")!.GameObject.GetComponent<Label>()!;
+        label.RectTransform.Stretch(22f, 0f, 6f, 0f);
+        label.WordWrap = false;
+        label.FontSize = 14f;
+        label.Color = Ink;
     }
 
     private static InputField Entry(Transform parent, string name, Vector2 size, string placeholder, int limit, Vector2 at, Func<string, Sprite?> sprites)
