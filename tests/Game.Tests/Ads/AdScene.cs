@@ -1,5 +1,4 @@
 using Engine;
-using Game.Ads;
 using Game.Ads.Test;
 using Game.Scene.Privacy;
 
@@ -58,8 +57,8 @@ internal sealed class AdScene : IDisposable
             {
                 var ui = ScreenFallback.Build(ctx.Canvas);
                 ui.GameObject.AddComponent<ScreenStackShim>();
-                gate = PrivacyScreenBuilder.Build(ctx.Canvas.Transform, ctx.Content.Sprite, Configuration);
-                ads = AdComposition.BuildWithTestAds(Configuration, ctx.Content.Sprite, out network);
+                var built = PrivacyAndAdsComposition.Build(ctx, Configuration);
+                (gate, ads, network) = (built.Gate, built.Ads, built.Network);
                 extra?.Invoke(ctx);
                 return ui;
             },

@@ -38,6 +38,22 @@ public sealed class AgeGateTests
         Directory.Delete(first.Folder, true);
     }
 
+    [Fact]
+    public void Resetting_the_game_asks_for_the_date_again_at_the_next_start()
+    {
+        using var first = new AdScene();
+        first.PassGate(ThisYear - 30);
+        first.Data.ResetGame();
+        SaveGameController.Instance!.SaveGame();
+        first.World.Dispose();
+
+        using var next = new AdScene(first.Folder);
+        Assert.Equal(UIController.UIType.Privacy, next.ActiveUI);
+        Assert.False(next.Data.CCPAComplianceEnabled);
+        Assert.Empty(next.Network.Requests);
+        Directory.Delete(first.Folder, true);
+    }
+
     public static TheoryData<int, UIPrivacyController.AgeRangeType, bool, string[]> AgeCases => new()
     {
         // years ago, range, child-directed with G in the global configuration, expected extras in order
