@@ -1,12 +1,28 @@
-using Engine;
-
 namespace Game;
 
-/// <summary>The pause screen and the pause button of the game screen.</summary>
-public sealed class UIPause : Component
+/// <summary>The pause screen: stops time while it is shown. The world loop decides when it may be opened.</summary>
+public sealed class UIPause : UIScreen
 {
-    /// <summary>Whether the pause button may be pressed in the current game state.</summary>
-    public bool PauseEnabled { get; private set; }
+    private bool _pauseEnabled = true;
 
-    public void SetPause(bool enabled) => PauseEnabled = enabled;
+    public override UIController.UIType ScreenType => UIController.UIType.Pause;
+
+    /// <summary>Whether the pause screen may be displayed in the current game state.</summary>
+    public bool PauseEnabled => _pauseEnabled;
+
+    public void SetPause(bool state) => _pauseEnabled = state;
+
+    public override void Display(bool displayUIBackground)
+    {
+        if (!_pauseEnabled) return;
+        DisplayPanel(displayUIBackground);
+        GameController.Instance?.PauseGame();
+        UIServiceHooks.CheckInternetConnectionAndRequest();
+    }
+
+    public override void Hide(bool hideUIBackground)
+    {
+        HidePanel(hideUIBackground);
+        GameController.Instance?.ResumeGame();
+    }
 }

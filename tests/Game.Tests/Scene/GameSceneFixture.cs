@@ -10,7 +10,7 @@ internal sealed class GameSceneFixture : IDisposable
     public const float FrameTime = 1f / 60f;
     private readonly TestPlatform _platform = new();
 
-    public GameSceneFixture(int seed = 7, GameContent? content = null, Func<ScreenBuildContext, UIController>? screens = null)
+    public GameSceneFixture(int seed = 7, GameContent? content = null)
     {
         Rng.Seed(seed);
         ParticleRandom.Seed(seed);
@@ -19,7 +19,7 @@ internal sealed class GameSceneFixture : IDisposable
         World.MakeCurrent();
         World.Input.ScreenWidth = 540;
         World.Input.ScreenHeight = 960;
-        Scene = GameScene.Compose(World, content ?? GameContent.Empty, new GameSceneOptions { BuildScreens = screens });
+        Scene = GameScene.Compose(World, content ?? GameContent.Empty, new GameSceneOptions());
     }
 
     public World World { get; }

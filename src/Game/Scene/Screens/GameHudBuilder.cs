@@ -1,0 +1,89 @@
+using System.Numerics;
+using Engine;
+using static Game.Scene.Screens.ScreenWidgets;
+
+namespace Game.Scene.Screens;
+
+/// <summary>
+/// The heads-up display: the pause button and the countdown bar along the top, the score under the bar, the
+/// start countdown in the middle and the mission line at the bottom.
+/// </summary>
+internal static class GameHudBuilder
+{
+    private const float PauseDiameter = 46f;
+    private static readonly Vector2 PausePosition = new(34f, -34f);
+    private static readonly Vector2 BarPosition = new(24f, -34f);
+    private static readonly Vector2 BarSize = new(218f, 32f);
+    private const float BarInset = 5f;
+    private static readonly Vector2 ScorePosition = new(0f, -84f);
+    private static readonly Vector2 ScoreSize = new(220f, 52f);
+    private const float ScoreFontSize = 42f;
+    private static readonly Vector2 CountdownPosition = new(0f, 30f);
+    private static readonly Vector2 CountdownSize = new(220f, 180f);
+    private static readonly Vector2 MissionPosition = new(0f, 28f);
+    private static readonly Vector2 MissionSize = new(300f, 34f);
+
+    public static (UIGame Screen, Button Pause, UIViewScore Score, TimerController Timer) Build(ScreenWidgets ui, Transform canvas)
+    {
+        var (screen, content) = ScreenComposition.FullScreen<UIGame>("Game", canvas,
+            UIAnimator.DisplayAnimationType.TopToCenter, UIAnimator.HideAnimationType.CenterToTop);
+
+        var pause = ui.RoundButton("Pause Button", content, PauseDiameter, ScreenButtonColour.Blue, ScreenIcon.Pause);
+        Place(pause.RectTransform, TopLeft, PausePosition, new Vector2(PauseDiameter, PauseDiameter));
+        screen.PauseButton = pause;
+
+        var timer = CountdownBar(ui, content);
+
+        var scoreRoot = UIBuilder.CreateRect("Score", content, ScoreSize);
+        Place(scoreRoot, Top, ScorePosition, ScoreSize);
+        var (scoreText, scoreShadow) = ui.ShadowedText("Score Text", scoreRoot, ScoreSize, "0", ScoreFontSize, Color.White);
+        var score = scoreRoot.GameObject.AddComponent<UIViewScore>();
+        score.ScoreText = scoreText;
+        score.ScoreTextShadow = scoreShadow;
+
+        var countdown = ui.Text("Countdown", content, CountdownSize, "3", 120f, Color.White);
+        Place(countdown.RectTransform, Centre, CountdownPosition, CountdownSize);
+        screen.CountdownText = countdown;
+
+        MissionLine(ui, content, screen);
+        return (screen, pause, score, timer);
+    }
+
+    /// <summary>The frame, the dark track and the draining fill that the timer controller colours.</summary>
+    private static TimerController CountdownBar(ScreenWidgets ui, RectTransform content)
+    {
+        var art = ui.Art;
+        var frame = Picture("Countdown Bar", content, BarSize, art.BarFrame, Navy);
+        Place(frame.RectTransform, Top, BarPosition, BarSize);
+        var inner = BarSize - new Vector2(BarInset * 2f, BarInset * 2f);
+        Picture("Track", frame.Transform, inner, art.BarBack, new Color(0f, 0f, 0f, 0.45f));
+        var fill = Picture("Fill", frame.Transform, inner, art.BarFill, Color.White);
+        // The fill is cut by its fill amount, so it is drawn whole rather than nine-sliced.
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillOrigin = FillOrigin.Start;
+        fill.PreserveAspect = false;
+        fill.Color = TimerController.FullColour;
+        return fill.GameObject.AddComponent<TimerController>();
+    }
+
+    private static void MissionLine(ScreenWidgets ui, RectTransform content, UIGame screen)
+    {
+        var pill = Picture("Mission Line", content, MissionSize, ui.Art.Pill, new Color(0f, 0f, 0f, 0.35f));
+        Place(pill.RectTransform, Bottom, MissionPosition, MissionSize);
+        pill.Alpha = ui.Art.Pill is null ? 0.35f : 0.85f;
+        var text = ui.Text("Mission Text", pill.Transform, new Vector2(MissionSize.X - 90f, MissionSize.Y), "", 13f, Color.White, bold: false, TextAnchor.MiddleLeft);
+        text.RectTransform.AnchoredPosition = new Vector2(-35f, 0f);
+        var counter = ui.Text("Mission Counter", pill.Transform, new Vector2(40f, MissionSize.Y), "", 14f, Color.White, bold: true, TextAnchor.MiddleRight);
+        counter.RectTransform.AnchoredPosition = new Vector2(MissionSize.X * 0.5f - 70f, 0f);
+        var max = ui.Text("Mission Max Counter", pill.Transform, new Vector2(44f, MissionSize.Y), "", 14f, new Color(1f, 1f, 1f, 0.75f), bold: true, TextAnchor.MiddleLeft);
+        max.RectTransform.AnchoredPosition = new Vector2(MissionSize.X * 0.5f - 28f, 0f);
+        var complete = ui.Text("Mission Complete", pill.Transform, new Vector2(MissionSize.X, 26f), "Mission Complete!", 18f, Gold);
+        complete.RectTransform.AnchoredPosition = new Vector2(0f, MissionSize.Y);
+        screen.MissionContentText = text;
+        screen.MissionCurrentCounterText = counter;
+        screen.MissionMaxCounterText = max;
+        screen.MissionCompleteText = complete;
+        screen.MissionLine = pill.GameObject;
+    }
+}

@@ -1,0 +1,154 @@
+using System.Numerics;
+using Engine;
+
+namespace Game.Scene.Screens;
+
+/// <summary>The building blocks the screens are made of, in the look of the screen art.</summary>
+internal sealed class ScreenWidgets(IScreenArt art)
+{
+    // Art sprites count pixels per canvas unit; the image's own scale counts them per hundred.
+    private const float SpritePixelsPerUnitMultiplier = 100f;
+
+    public static readonly Color Navy = new(0.11f, 0.2f, 0.31f, 1f);
+    public static readonly Color Cream = new(1f, 0.98f, 0.94f, 1f);
+    public static readonly Color Frame = new(0.16f, 0.62f, 0.86f, 1f);
+    public static readonly Color Gold = new(1f, 0.78f, 0.2f, 1f);
+    public static readonly Color Shadow = new(0f, 0f, 0f, 0.35f);
+    public static readonly Color TextOnButton = Color.White;
+
+    public IScreenArt Art { get => art; }
+
+    public static Color ButtonColor(ScreenButtonColour colour) => colour switch
+    {
+        ScreenButtonColour.Green => new Color(0.3f, 0.76f, 0.23f, 1f),
+        ScreenButtonColour.Blue => new Color(0.18f, 0.63f, 0.94f, 1f),
+        ScreenButtonColour.Orange => new Color(1f, 0.65f, 0.18f, 1f),
+        ScreenButtonColour.Red => new Color(1f, 0.32f, 0.28f, 1f),
+        ScreenButtonColour.Purple => new Color(0.65f, 0.42f, 0.92f, 1f),
+        _ => new Color(0.74f, 0.77f, 0.81f, 1f),
+    };
+
+    /// <summary>Places a rectangle by one anchor point of its parent (0..1 each way), its pivot at its centre.</summary>
+    public static RectTransform Place(RectTransform rt, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        rt.AnchorMin = anchor;
+        rt.AnchorMax = anchor;
+        rt.Pivot = new Vector2(0.5f, 0.5f);
+        rt.SizeDelta = size;
+        rt.AnchoredPosition = position;
+        return rt;
+    }
+
+    public static readonly Vector2 Top = new(0.5f, 1f);
+    public static readonly Vector2 Centre = new(0.5f, 0.5f);
+    public static readonly Vector2 Bottom = new(0.5f, 0f);
+    public static readonly Vector2 TopLeft = new(0f, 1f);
+    public static readonly Vector2 TopRight = new(1f, 1f);
+
+    /// <summary>A picture; without a sprite, a rectangle of the fallback colour.</summary>
+    public static Image Picture(string name, Transform parent, Vector2 size, Sprite? sprite, Color fallback, bool raycast = false)
+    {
+        var image = UIBuilder.CreateImage(name, parent, size, sprite is null ? fallback : Color.White, sprite);
+        image.RaycastTarget = raycast;
+        if (sprite is null) return image;
+        image.PixelsPerUnitMultiplier = SpritePixelsPerUnitMultiplier;
+        if (sprite.Border != Vector4.Zero) image.Type = ImageType.Sliced;
+        else image.PreserveAspect = true;
+        return image;
+    }
+
+    public Label Text(string name, Transform parent, Vector2 size, string text, float fontSize, Color color, bool bold = true,
+        TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        var label = UIBuilder.CreateLabel(name, parent, size, text, fontSize, alignment);
+        label.Color = color;
+        label.Font = bold ? art.BoldFont ?? art.Font : art.Font;
+        label.BoldFont = art.BoldFont;
+        label.WordWrap = false;
+        return label;
+    }
+
+    /// <summary>A label over a darker copy of itself, a little lower: the counters' look. Returns both.</summary>
+    public (Label Text, Label Shadow) ShadowedText(string name, Transform parent, Vector2 size, string text, float fontSize, Color color,
+        TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        var shadow = Text(name + " Shadow", parent, size, text, fontSize, Shadow, true, alignment);
+        shadow.RectTransform.AnchoredPosition = new Vector2(0f, -fontSize * 0.08f);
+        var label = Text(name, parent, size, text, fontSize, color, true, alignment);
+        return (label, shadow);
+    }
+
+    /// <summary>A wide button with a caption and, optionally, an icon at its left.</summary>
+    public Button WideButton(string name, Transform parent, Vector2 size, ScreenButtonColour colour, string caption, ScreenIcon? icon = null, float fontSize = 0f)
+    {
+        var face = Picture(name, parent, size, art.ButtonWide(colour), ButtonColor(colour), raycast: true);
+        var button = face.GameObject.AddComponent<Button>();
+        button.TargetGraphic = face;
+        var textWidth = size.X - 24f;
+        var textX = 0f;
+        if (icon is { } glyph)
+        {
+            var iconSize = size.Y * 0.52f;
+            var picture = Picture("Icon", face.Transform, new Vector2(iconSize, iconSize), art.Icon(glyph), TextOnButton);
+            picture.RectTransform.AnchoredPosition = new Vector2(-size.X * 0.5f + 16f + iconSize * 0.5f, size.Y * 0.04f);
+            textWidth -= iconSize + 4f;
+            textX = (iconSize + 4f) * 0.5f;
+        }
+        var (label, shadow) = ShadowedText("Text", face.Transform, new Vector2(textWidth, size.Y), caption, fontSize > 0f ? fontSize : size.Y * 0.42f, TextOnButton);
+        label.RectTransform.AnchoredPosition = new Vector2(textX, size.Y * 0.04f);
+        shadow.RectTransform.AnchoredPosition = new Vector2(textX, size.Y * 0.04f - size.Y * 0.035f);
+        return button;
+    }
+
+    /// <summary>A round button carrying an icon.</summary>
+    public Button RoundButton(string name, Transform parent, float diameter, ScreenButtonColour colour, ScreenIcon icon)
+    {
+        var face = Picture(name, parent, new Vector2(diameter, diameter), art.ButtonRound(colour), ButtonColor(colour), raycast: true);
+        var button = face.GameObject.AddComponent<Button>();
+        button.TargetGraphic = face;
+        var glyph = Picture("Icon", face.Transform, new Vector2(diameter * 0.5f, diameter * 0.5f), art.Icon(icon), TextOnButton);
+        glyph.RectTransform.AnchoredPosition = new Vector2(0f, diameter * 0.04f);
+        return button;
+    }
+
+    /// <summary>
+    /// A screen: a full-canvas object carrying the panel animator and the screen component, with the content as
+    /// its first child (the animator moves the content, never the object itself).
+    /// </summary>
+    public static (T Screen, RectTransform Content) ScreenPanel<T>(string name, Transform canvas, UIAnimator.DisplayAnimationType display,
+        UIAnimator.HideAnimationType hide, float displayDuration, float hideDuration, Ease displayEase = Ease.OutBack, Ease hideEase = Ease.OutBack)
+        where T : UIScreen, new()
+    {
+        var root = UIBuilder.CreateStretched(name, canvas);
+        var content = UIBuilder.CreateStretched(name + " Content", root);
+        var animator = root.GameObject.AddComponent<UIAnimator>();
+        animator.DisplayAnimationKind = display;
+        animator.HideAnimationKind = hide;
+        animator.DisplayDuration = displayDuration;
+        animator.HideDuration = hideDuration;
+        animator.DisplayEase = displayEase;
+        animator.HideEase = hideEase;
+        var screen = root.GameObject.AddComponent<T>();
+        return (screen, content);
+    }
+
+    /// <summary>A dialog card: the panel and a title ribbon across its top edge.</summary>
+    public Image Card(string name, Transform parent, Vector2 size, Vector2 position, string title)
+    {
+        if (art.Panel is null)
+        {
+            // Without art, a frame line shows the card's edge.
+            var frame = Picture(name + " Frame", parent, size + new Vector2(8f, 8f), null, Frame);
+            frame.RectTransform.AnchoredPosition = position;
+        }
+        var panel = Picture(name, parent, size, art.Panel, Cream, raycast: true);
+        panel.RectTransform.AnchoredPosition = position;
+        var ribbonSize = new Vector2(size.X * 0.82f, 50f);
+        var ribbon = Picture("Title", panel.Transform, ribbonSize, art.PanelHeader, ButtonColor(ScreenButtonColour.Orange));
+        ribbon.RectTransform.AnchoredPosition = new Vector2(0f, size.Y * 0.5f - 6f);
+        var (label, shadow) = ShadowedText("Title Text", ribbon.Transform, ribbonSize, title, 24f, TextOnButton);
+        label.RectTransform.AnchoredPosition = new Vector2(0f, 3f);
+        shadow.RectTransform.AnchoredPosition = new Vector2(0f, 1f);
+        return panel;
+    }
+}

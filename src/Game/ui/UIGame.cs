@@ -1,0 +1,176 @@
+using System.Numerics;
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// The heads-up display during play. Showing it starts a run; it carries the pause button, the start countdown
+/// and a one-line mission display that lights up when the mission counter moves or a mission is completed.
+/// </summary>
+public sealed class UIGame : UIScreen
+{
+    public const string MissionsCompleteText = "Missions Complete!";
+    public static readonly Color FlairColor = new(0x57 / 255f, 1f, 0x6D / 255f, 1f);
+
+    private static readonly string[] CountdownTexts = ["1", "2", "3", "4", "5", "6", "7", "8", "9"];
+
+    private GameObject? _rewardBasedVideoAdCurrencyButton;
+    private Button? _pauseButton;
+    private Label? _missionContentText;
+    private Label? _missionCurrentCounterText;
+    private Label? _missionMaxCounterText;
+    private Label? _missionCompleteText;
+    private Label? _countdownText;
+    private GameObject? _missionLine;
+    private Color _missionCurrentCounterTextSourceColor = Color.White;
+    private Color _missionCompleteTextSourceColor = Color.White;
+    private RectTransform? _missionCompleteTextRect;
+    private SequenceHandle _missionCompleteFlair;
+    private SequenceHandle _missionCounterFlair;
+    private int _shownCountdown = -1;
+
+    public override UIController.UIType ScreenType => UIController.UIType.Game;
+
+    public GameObject? RewardBasedVideoAdCurrencyButton { get => _rewardBasedVideoAdCurrencyButton; set => _rewardBasedVideoAdCurrencyButton = value; }
+    public Button? PauseButton { get => _pauseButton; set => _pauseButton = value; }
+    public Label? MissionContentText { get => _missionContentText; set => _missionContentText = value; }
+    public Label? MissionCurrentCounterText { get => _missionCurrentCounterText; set => _missionCurrentCounterText = value; }
+    public Label? MissionMaxCounterText { get => _missionMaxCounterText; set => _missionMaxCounterText = value; }
+    public Label? MissionCompleteText { get => _missionCompleteText; set => _missionCompleteText = value; }
+
+    /// <summary>Scene value: the big number counting down the start of a run (optional).</summary>
+    public Label? CountdownText { get => _countdownText; set => _countdownText = value; }
+
+    /// <summary>Scene value: the box around the mission line, hidden while the line has nothing to say (optional).</summary>
+    public GameObject? MissionLine { get => _missionLine; set => _missionLine = value; }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _rewardBasedVideoAdCurrencyButton?.SetActive(true);
+        if (_missionCurrentCounterText is not null) _missionCurrentCounterTextSourceColor = _missionCurrentCounterText.Color;
+        if (_missionCompleteText is not null)
+        {
+            _missionCompleteTextSourceColor = _missionCompleteText.Color;
+            _missionCompleteTextRect = _missionCompleteText.RectTransform;
+        }
+        _countdownText?.GameObject.SetActive(false);
+    }
+
+    public override void Display(bool displayUIBackground)
+    {
+        DisplayPanel(displayUIBackground);
+        GameController.Instance?.IncrementGamePlayCounter();
+        UIServiceHooks.DisplayTutorial();
+        WorldController.Instance?.StartGame();
+        _rewardBasedVideoAdCurrencyButton?.SetActive(false);
+        UIServiceHooks.ResetMissionCompleteDuringGameplay();
+        UpdateMissionInfo();
+        UIServiceHooks.DisplayBanner();
+        UIServiceHooks.UpdateCrossPromotionGame();
+        UIServiceHooks.HideCrossPromotion();
+    }
+
+    public override void Hide(bool hideUIBackground)
+    {
+        HidePanel(hideUIBackground);
+        UIServiceHooks.HideBanner();
+        _rewardBasedVideoAdCurrencyButton?.SetActive(true);
+    }
+
+    public void SetPauseButtonInteractableState(bool state)
+    {
+        if (_pauseButton is not null) _pauseButton.Interactable = state;
+    }
+
+    /// <summary>Fills the mission line from the current mission of the save record and the mission catalogue.</summary>
+    public void UpdateMissionInfo()
+    {
+        var data = SaveGameController.Instance?.SaveGameData;
+        var missions = AssetController.Instance?.MissionAsset.MissionDictionary;
+        var current = data?.CurrentMissionType ?? MissionController.MissionType.Mission1;
+        if (UIServiceHooks.MissionCompleteDuringGameplay)
+        {
+            // The current mission has already moved past the one completed in this run.
+            SetText(_missionContentText, Mission(missions, current - 1)?.Content ?? "");
+            SetText(_missionCurrentCounterText, "");
+            SetText(_missionMaxCounterText, "");
+            _missionCompleteText?.GameObject.SetActive(true);
+            _missionLine?.SetActive(true);
+            return;
+        }
+        var mission = Mission(missions, current);
+        if (UIServiceHooks.LastMissionType < current || (mission is not null && mission.CurrentCounter >= mission.MaxCounter))
+        {
+            SetText(_missionContentText, MissionsCompleteText);
+            SetText(_missionCurrentCounterText, "");
+            SetText(_missionMaxCounterText, "");
+        }
+        else if (mission is null)
+        {
+            // No catalogue in this scene: the line stays empty.
+            SetText(_missionContentText, "");
+            SetText(_missionCurrentCounterText, "");
+            SetText(_missionMaxCounterText, "");
+        }
+        else
+        {
+            SetText(_missionContentText, mission.Content);
+            SetText(_missionCurrentCounterText, mission.CurrentCounter.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            SetText(_missionMaxCounterText, "/" + mission.MaxCounter.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+        _missionCompleteText?.GameObject.SetActive(false);
+        _missionLine?.SetActive(_missionContentText is null || _missionContentText.Text.Length > 0);
+    }
+
+    /// <summary>Lights the mission line up after a mission counter changed.</summary>
+    public void FlairMissionInfo()
+    {
+        if (UIServiceHooks.MissionCompleteDuringGameplay)
+        {
+            var label = _missionCompleteText;
+            if (label is null) return;
+            _missionCompleteTextRect?.PunchScale(new Vector3(0.1f), 2.5f, 10, 0f);
+            _missionCompleteFlair.Kill();
+            _missionCompleteFlair = ColorFlair(label, 1f, 1.5f, _missionCompleteTextSourceColor);
+            AudioController.Instance?.PlaySoundEffect(AudioController.SoundEffectType.MissionComplete);
+            return;
+        }
+        if (_missionCurrentCounterText is null) return;
+        _missionCounterFlair.Kill();
+        _missionCounterFlair = ColorFlair(_missionCurrentCounterText, 0.1f, 0.4f, _missionCurrentCounterTextSourceColor);
+    }
+
+    private SequenceHandle ColorFlair(Label label, float hold, float back, Color source)
+    {
+        var tweens = World.Tweens;
+        return tweens.Sequence()
+            .Append(tweens.To(label, static l => l.Color, static (l, c) => l.Color = c, FlairColor, 0.01f))
+            .AppendInterval(hold)
+            .Append(tweens.To(label, static l => l.Color, static (l, c) => l.Color = c, source, back));
+    }
+
+    protected override void Update()
+    {
+        if (_countdownText is null) return;
+        var world = WorldController.Instance;
+        var count = world is { CurrentGameState: WorldController.GameStateType.GameStartAnimation }
+            ? Math.Clamp((int)MathF.Ceiling(world.CurrentGameStartAnimationTime), 0, CountdownTexts.Length)
+            : 0;
+        if (count == _shownCountdown) return;
+        _shownCountdown = count;
+        _countdownText.GameObject.SetActive(count > 0);
+        if (count <= 0) return;
+        _countdownText.Text = CountdownTexts[count - 1];
+        _countdownText.Transform.LocalScale = new Vector3(1.6f);
+        _countdownText.Transform.Scale(Vector3.One, 0.35f).SetEase(Ease.OutBack);
+    }
+
+    private static MissionData? Mission(Dictionary<MissionController.MissionType, MissionData>? missions, MissionController.MissionType type) =>
+        missions is not null && missions.TryGetValue(type, out var m) ? m : null;
+
+    private static void SetText(Label? label, string text)
+    {
+        if (label is not null) label.Text = text;
+    }
+}

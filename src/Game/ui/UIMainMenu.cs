@@ -1,0 +1,79 @@
+using System.Collections;
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// The hub: each display counts the visit in the save record, clears a finished run from the beach, shows the
+/// cross-promotion and flags unclaimed mission rewards.
+/// </summary>
+public sealed class UIMainMenu : UIScreen
+{
+    private static readonly WaitForSeconds CrossPromotionPoll = new(0.1f);
+
+    private bool _missionEnabled;
+    private GameObject? _unclaimedMissionNotificationContainer;
+    private bool _firstTimeMainMenuDisplayed = true;
+
+    public override UIController.UIType ScreenType => UIController.UIType.MainMenu;
+
+    /// <summary>Scene value: whether the unclaimed-mission badge is used at all.</summary>
+    public bool MissionEnabled { get => _missionEnabled; set => _missionEnabled = value; }
+
+    /// <summary>Scene value: the unclaimed-mission badge (it may carry a scale animator).</summary>
+    public GameObject? UnclaimedMissionNotificationContainer { get => _unclaimedMissionNotificationContainer; set => _unclaimedMissionNotificationContainer = value; }
+
+    public override void Display(bool displayUIBackground)
+    {
+        DisplayPanel(displayUIBackground);
+        var ui = UIController.Instance;
+        if (GameController.Instance is { GamePlayCounter: > 0 } && ui is not null && !CameFromSideScreen(ui.PreviouslyUsedUI))
+            WorldController.Instance?.ClearGame();
+
+        var save = SaveGameController.Instance;
+        if (save is not null)
+        {
+            save.SaveGameData.GamePlayCounter++;
+            save.SaveGame();
+        }
+
+        if (_firstTimeMainMenuDisplayed)
+        {
+            _firstTimeMainMenuDisplayed = false;
+            if (GameObject.ActiveInHierarchy) StartRoutine(WaitForCrossPromotion());
+        }
+        else
+        {
+            UIServiceHooks.DisplayCrossPromotion();
+        }
+        IsMissionUnclaimed();
+    }
+
+    // Coming back from a side screen (or the pause and tutorial layers) leaves the beach as it was.
+    private static bool CameFromSideScreen(UIController.UIType previous) => previous is UIController.UIType.Options
+        or UIController.UIType.Credits or UIController.UIType.Shop or UIController.UIType.Mission
+        or UIController.UIType.Pause or UIController.UIType.Tutorial;
+
+    private static IEnumerator WaitForCrossPromotion()
+    {
+        while (!UIServiceHooks.CrossPromotionGameLoaded) yield return CrossPromotionPoll;
+        UIServiceHooks.DisplayCrossPromotion();
+    }
+
+    public void IsMissionUnclaimed()
+    {
+        var badge = _unclaimedMissionNotificationContainer;
+        if (_missionEnabled && UIServiceHooks.IsMissionUnclaimed())
+        {
+            badge?.SetActive(true);
+            return;
+        }
+        badge?.SetActive(false);
+    }
+
+    public override void Hide(bool hideUIBackground)
+    {
+        HidePanel(hideUIBackground);
+        UIServiceHooks.HideCrossPromotion();
+    }
+}

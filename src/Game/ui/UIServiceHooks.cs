@@ -1,0 +1,70 @@
+namespace Game;
+
+/// <summary>
+/// The calls the four core screens make into parts of the game that are not built yet: advertising,
+/// cross-promotion, the tutorial, missions, and the confirm and info dialogs. Each is harmless until its part
+/// exists (nothing shown, nothing changed); the part that arrives fills its hook in here.
+/// </summary>
+public static class UIServiceHooks
+{
+    // ---- ads (banner, interstitial, house banner) ---------------------------------------------------
+
+    /// <summary>True while a house banner covers the screen; the back key is ignored then.</summary>
+    public static bool CustomAdDisplaying => false;
+
+    public static void DisplayBanner() { }
+
+    public static void HideBanner() { }
+
+    public static void DisplayInterstitial() { }
+
+    public static void CheckInternetConnectionAndRequest() { }
+
+    // ---- cross-promotion -----------------------------------------------------------------------------
+
+    public static bool CrossPromotionGameLoaded => false;
+
+    public static void DisplayCrossPromotion() { }
+
+    public static void HideCrossPromotion() { }
+
+    public static void UpdateCrossPromotionGame() { }
+
+    // ---- tutorial ------------------------------------------------------------------------------------
+
+    /// <summary>Shows the tutorial over the game screen when it is enabled.</summary>
+    public static void DisplayTutorial() { }
+
+    // ---- missions ------------------------------------------------------------------------------------
+
+    public static bool IsMissionUnclaimed() => false;
+
+    public static bool MissionCompleteDuringGameplay => false;
+
+    public static void ResetMissionCompleteDuringGameplay() { }
+
+    /// <summary>The last mission of the chain: the highest one the catalogue holds.</summary>
+    public static MissionController.MissionType LastMissionType
+    {
+        get
+        {
+            var last = MissionController.MissionType.Mission1;
+            var missions = AssetController.Instance?.MissionAsset.MissionDictionary;
+            if (missions is null) return last;
+            foreach (var type in missions.Keys)
+                if (type > last) last = type;
+            return last;
+        }
+    }
+
+    // ---- dialogs -------------------------------------------------------------------------------------
+
+    /// <summary>The confirm dialog's exit question (back key on the main menu).</summary>
+    public static void SetupQuitApplicationConfirm() => Debug.Log("The exit question is not available yet...");
+
+    /// <summary>The confirm dialog's question to claim a mission completed during the run.</summary>
+    public static void SetupMissionCompleteConfirm() { }
+
+    /// <summary>The locked info dialog for a save file that failed its check.</summary>
+    public static void SetupHackedInfo() => Debug.Log("The save game failed its check; the info dialog is not available yet...");
+}

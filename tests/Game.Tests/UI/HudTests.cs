@@ -1,0 +1,74 @@
+using Engine;
+using static Game.MissionController;
+
+namespace Game.Tests.UI;
+
+[Collection(UICollection.Name)]
+public sealed class HudTests : IDisposable
+{
+    private readonly ScreenScene _scene = new();
+
+    public void Dispose() => _scene.Dispose();
+
+    private ScreenScene S => _scene;
+    private UIGame Hud => S.Screens.Game;
+
+    private void Catalogue(params (string Content, int Counter, int Max)[] missions)
+    {
+        var dictionary = AssetController.Instance!.MissionAsset.MissionDictionary;
+        for (var i = 0; i < missions.Length; i++)
+            dictionary[(MissionType)i] = new MissionData { Content = missions[i].Content, CurrentCounter = missions[i].Counter, MaxCounter = missions[i].Max };
+    }
+
+    [Theory]
+    [InlineData(MissionType.Mission1, 3, "Score 10 points", "3", "/10")]
+    [InlineData(MissionType.Mission1, 10, "Missions Complete!", "", "")]
+    [InlineData(MissionType.Mission3, 0, "Missions Complete!", "", "")]
+    public void The_mission_line_shows_the_current_mission_or_that_all_are_done(MissionType current, int counter, string content, string count, string max)
+    {
+        Catalogue(("Score 10 points", counter, 10), ("Play 5 games", 0, 5));
+        S.Data.CurrentMissionType = current;
+        S.StartRun();
+        Assert.Equal(content, Hud.MissionContentText!.Text);
+        Assert.Equal(count, Hud.MissionCurrentCounterText!.Text);
+        Assert.Equal(max, Hud.MissionMaxCounterText!.Text);
+        Assert.False(Hud.MissionCompleteText!.GameObject.ActiveSelf);
+        Assert.True(Hud.MissionLine!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Without_missions_the_line_stays_out_of_sight()
+    {
+        S.StartRun();
+        Assert.False(Hud.MissionLine!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_start_countdown_counts_three_two_one_and_disappears_when_play_begins()
+    {
+        S.Settle();
+        S.Tap(S.Screens.PlayButton);
+        var seen = new List<string>();
+        for (var i = 0; i < 200; i++)
+        {
+            var label = Hud.CountdownText!;
+            if (label.GameObject.ActiveSelf && (seen.Count == 0 || seen[^1] != label.Text)) seen.Add(label.Text);
+            S.Step();
+        }
+        Assert.Equal(["3", "2", "1"], seen);
+        Assert.False(Hud.CountdownText!.GameObject.ActiveSelf);
+        Assert.Equal(WorldController.GameStateType.GamePlaying, S.WorldLoop.CurrentGameState);
+    }
+
+    [Fact]
+    public void The_pause_button_can_be_made_untouchable()
+    {
+        S.StartRun();
+        Hud.SetPauseButtonInteractableState(false);
+        S.Tap(S.Screens.PauseButton);
+        Assert.Equal(UIController.UIType.Game, S.UI.ActiveUI);
+        Hud.SetPauseButtonInteractableState(true);
+        S.Tap(S.Screens.PauseButton);
+        Assert.Equal(UIController.UIType.Pause, S.UI.ActiveUI);
+    }
+}
