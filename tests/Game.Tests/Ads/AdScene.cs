@@ -33,7 +33,7 @@ internal sealed class AdScene : IDisposable
     private readonly bool _ownsFolder;
 
     public AdScene(string? folder = null, bool online = true, GameController.BuildType build = GameController.BuildType.PublishBuild,
-        Action<GameConfiguration>? configure = null, Action<ScreenBuildContext>? extra = null)
+        Action<GameConfiguration>? configure = null, Action<GameScene>? extra = null)
     {
         _ownsFolder = folder is null;
         Folder = folder ?? Path.Combine(Path.GetTempPath(), "turtle-ads-tests", Guid.NewGuid().ToString("N"));
@@ -47,26 +47,13 @@ internal sealed class AdScene : IDisposable
         World.Input.ScreenHeight = 960;
         Configuration = GameConfiguration.Load(Folder);
         configure?.Invoke(Configuration);
-        TestAdNetwork? network = null;
-        AdController? ads = null;
-        UIPrivacyController? gate = null;
-        Scene = GameScene.Compose(World, GameContent.Empty, new GameSceneOptions
-        {
-            Build = build,
-            BuildScreens = ctx =>
-            {
-                var ui = ScreenFallback.Build(ctx.Canvas);
-                ui.GameObject.AddComponent<ScreenStackShim>();
-                var built = PrivacyAndAdsComposition.Build(ctx, Configuration);
-                (gate, ads, network) = (built.Gate, built.Ads, built.Network);
-                extra?.Invoke(ctx);
-                return ui;
-            },
-        });
-        Network = network!;
+        Scene = GameScene.Compose(World, GameContent.Empty, new GameSceneOptions { Build = build });
+        var built = PrivacyAndAdsComposition.Build(Scene, GameContent.Empty, Configuration);
+        if (extra is not null) World.Compose(() => extra(Scene));
+        Network = built.Network;
+        Ads = built.Ads;
+        Gate = built.Gate;
         Network.LoadSeconds = 0.2f;
-        Ads = ads!;
-        Gate = gate!;
         Step();
     }
 

@@ -226,9 +226,9 @@ public sealed class AgeGateTests
     {
         GameObject? marked = null;
         GameObject? tracking = null;
-        using var game = new AdScene(extra: ctx =>
+        using var game = new AdScene(extra: scene =>
         {
-            marked = new GameObject("Coins For Video", true, ctx.Canvas.Transform);
+            marked = new GameObject("Coins For Video", true, scene.ScreenCanvas.Transform);
             marked.AddComponent<ObjectDisabledOnUnderAge>();
             tracking = new GameObject("Tracking");
         });
@@ -245,9 +245,9 @@ public sealed class AgeGateTests
     public void An_object_marked_not_for_other_platforms_is_taken_away_off_iOS()
     {
         GameObject? marked = null;
-        using var game = new AdScene(extra: ctx =>
+        using var game = new AdScene(extra: scene =>
         {
-            marked = new GameObject("Restore Purchases", true, ctx.Canvas.Transform);
+            marked = new GameObject("Restore Purchases", true, scene.ScreenCanvas.Transform);
             marked.AddComponent<ObjectDisabledNotOnIOS>();
         });
         Assert.False(marked!.ActiveSelf);

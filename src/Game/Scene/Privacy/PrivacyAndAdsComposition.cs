@@ -8,16 +8,23 @@ namespace Game.Scene.Privacy;
 public sealed record PrivacyAndAds(UIPrivacyController Gate, AdController Ads, TestAdNetwork Network);
 
 /// <summary>
-/// The age gate screen under the screen canvas, and the ad controller with the desktop's test ads, in one call
-/// for the screen builder of the scene. Call it after the screen controller is created, inside the same
-/// composition, so that everything wakes together.
+/// Adds the age gate screen (under the screen canvas) and the ad controller with the desktop's test ads to a
+/// composed game scene, and hands the gate to the navigation controller so that the gate, not the controller,
+/// opens the first screen. Call it before the first frame; inside the scene's own composition works too.
 /// </summary>
 public static class PrivacyAndAdsComposition
 {
-    public static PrivacyAndAds Build(ScreenBuildContext context, GameConfiguration configuration)
+    public static PrivacyAndAds Build(GameScene scene, GameContent content, GameConfiguration configuration)
     {
-        var gate = PrivacyScreenBuilder.Build(context.Canvas.Transform, context.Content.Sprite, configuration);
-        var ads = AdComposition.BuildWithTestAds(configuration, context.Content.Sprite, out var network);
-        return new PrivacyAndAds(gate, ads, network);
+        PrivacyAndAds? built = null;
+        var world = World.Current ?? throw new InvalidOperationException("No world is running.");
+        world.Compose(() =>
+        {
+            var gate = PrivacyScreenBuilder.Build(scene.ScreenCanvas.Transform, content.Sprite, configuration);
+            var ads = AdComposition.BuildWithTestAds(configuration, content.Sprite, out var network);
+            scene.UIController.UIPrivacyController = gate;
+            built = new PrivacyAndAds(gate, ads, network);
+        });
+        return built!;
     }
 }
