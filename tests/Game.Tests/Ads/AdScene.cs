@@ -82,6 +82,11 @@ internal sealed class AdScene : IDisposable
     public void Tap(string name)
     {
         Assert.True(World.UI.TryGetScreenCenter(name, out var at), "nothing named " + name + " on screen");
+        TapAt(at);
+    }
+
+    public void TapAt(System.Numerics.Vector2 at)
+    {
         World.Input.SetFinger(0, at);
         Step();
         World.Input.ReleaseFinger(0);

@@ -28,6 +28,10 @@ public sealed class AgeGateTests
         Assert.Equal(UIPrivacyController.AgeRangeType.EighteenAndOlder, first.Gate.AgeRange);
         Assert.False(first.Silent);
         Assert.Equal(3, first.Network.Requests.Count);
+        // Nothing of the gate is left over the menu: its play button takes the tap.
+        first.Step(60);
+        first.TapAt(first.Scene.Screens.PlayButton.RectTransform.GetScreenCenter());
+        Assert.Equal(UIController.UIType.Game, first.ActiveUI);
         first.World.Dispose();
 
         using var next = new AdScene(first.Folder);

@@ -72,8 +72,6 @@ public static class PrivacyScreenBuilder
         var layer = root.GameObject.AddComponent<Canvas>();
         layer.OverrideSorting = true;
         layer.SortOrder = SortOrder;
-        var backdrop = root.GameObject.AddComponent<Image>();
-        backdrop.Color = Backdrop;
         var gate = root.GameObject.AddComponent<UIPrivacyController>();
         gate.PrivacyPolicyURL = configuration.PrivacyPolicyURL;
         gate.SetDebugAgeRangeType(configuration.DebugAgeRangeType);
@@ -86,6 +84,9 @@ public static class PrivacyScreenBuilder
     {
         var container = UIBuilder.CreateStretched(l.Prefix + "Portrait Privacy", root);
         if (l == Landscape) container.GameObject.Name = "Landscape Privacy";
+        // The backdrop belongs to the form, so hiding the form uncovers the screens below.
+        var backdrop = container.GameObject.AddComponent<Image>();
+        backdrop.Color = Backdrop;
         var card = Sliced(UIBuilder.CreateImage(l.Prefix + "Privacy Card", container, l.CardSize, Card, sprites(SpriteNames.Panel)));
         var t = card.Transform;
 
