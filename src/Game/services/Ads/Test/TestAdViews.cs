@@ -100,8 +100,12 @@ internal sealed class TestAdViews
         var card = FullScreen(InterstitialName, canvas, out var root);
         Interstitial = root;
         Text(card, "Title", new Vector2(260f, 40f), new Vector2(0f, 120f), "Interstitial", 26f, Title, true);
-        Text(card, "Body", new Vector2(250f, 120f), new Vector2(0f, 30f),
+        Text(card, "Body", new Vector2(250f, 80f), new Vector2(0f, 62f),
             "This full-screen test ad stands in for the ad network on the desktop. Close it to return to the game.", 15f, Body, false);
+        var creative = UIBuilder.CreateImage("Creative", card, new Vector2(VideoSize.X, 110f), Screen);
+        creative.RaycastTarget = false;
+        creative.RectTransform.AnchoredPosition = new Vector2(0f, -45f);
+        Text(creative.Transform, "Creative Text", new Vector2(240f, 40f), Vector2.Zero, "TEST CREATIVE", 20f, new Color(1f, 1f, 1f, 0.35f), true);
         InterstitialClose = ButtonOn(card, InterstitialCloseName, CloseSize, new Vector2(0f, -150f), "Close ad", ButtonFace);
         InterstitialCornerClose = ButtonOn(card, InterstitialCornerCloseName, CornerCloseSize, Vector2.Zero, "X", new Color(1f, 1f, 1f, 0.18f));
         var corner = InterstitialCornerClose.RectTransform;
