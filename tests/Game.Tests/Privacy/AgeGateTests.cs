@@ -98,14 +98,22 @@ public sealed class AgeGateTests
         Assert.Equal(UIPrivacyController.AgeRangeType.EighteenAndOlder, game.Data.AgeRangeType);
     }
 
-    [Fact]
-    public void A_debug_build_skips_the_gate_with_the_debug_range_and_sets_adult_ads_up_at_start()
+    [Theory]
+    [InlineData(GameController.BuildType.DebugBuild, null, UIPrivacyController.AgeRangeType.EighteenAndOlder)]
+    [InlineData(GameController.BuildType.PublishBuild, GameController.BuildType.QABuild, UIPrivacyController.AgeRangeType.ThirteenToSeventeen)]
+    public void A_debug_or_QA_build_skips_the_gate_with_the_debug_range_and_sets_its_ads_up_at_start(
+        GameController.BuildType commandLine, GameController.BuildType? configured, UIPrivacyController.AgeRangeType debugRange)
     {
-        using var game = new AdScene(build: GameController.BuildType.DebugBuild);
+        using var game = new AdScene(build: commandLine, configure: c =>
+        {
+            c.Build = configured;
+            c.DebugAgeRangeType = debugRange;
+        });
         Assert.Equal(UIController.UIType.MainMenu, game.ActiveUI);
-        Assert.Equal(UIPrivacyController.AgeRangeType.EighteenAndOlder, game.Gate.AgeRange);
+        Assert.Equal(debugRange, game.Gate.AgeRange);
         Assert.Equal(3, game.Network.Requests.Count);
-        Assert.All(game.Network.Requests, r => Assert.Empty(r.Extras));
+        var extras = debugRange == UIPrivacyController.AgeRangeType.EighteenAndOlder ? 0 : 2;
+        Assert.All(game.Network.Requests, r => Assert.Equal(extras, r.Extras.Count));
     }
 
     public static TheoryData<int, string, string, string> DayCases => new()
