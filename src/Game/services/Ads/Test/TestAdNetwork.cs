@@ -14,6 +14,11 @@ public sealed class TestAdNetwork : Component, IAdNetwork
     /// <summary>Above the screens and the ad controller's own canvas, below an open drop-down list.</summary>
     public const int CanvasSortOrder = 20000;
 
+    /// <summary>Names of the close buttons, for scripted input and bots ("click" them when shown).</summary>
+    public const string InterstitialCloseButtonName = TestAdViews.InterstitialCloseName;
+    public const string RewardedCloseButtonName = TestAdViews.RewardedCloseName;
+    public const string BannerName = TestAdViews.BannerName;
+
     private readonly AdEventQueue _events = new();
     private readonly List<AdRequestRecord> _requests = new(16);
     private readonly List<TestAd> _ads = new(4);
