@@ -30,9 +30,11 @@ public sealed class GameAutoplay : IAutoplay
     private float _onScreen;
     private UIController.UIType _lastScreen;
     private float _playing;
+    private readonly Game.Scene.Privacy.AgeGateAutoplay _ageGate = new();
 
     public void BeforeFrame(World world)
     {
+        if (_ageGate.BeforeFrame(world)) return;
         var dt = world.Time.UnscaledDeltaTime > 0f ? world.Time.UnscaledDeltaTime : 1f / 60f;
         var input = world.Input;
         switch (_action)
@@ -75,8 +77,17 @@ public sealed class GameAutoplay : IAutoplay
 
         if (WorldController.Instance is { GamePlaying: true } && TryPlay(world)) return;
         if (_onScreen < ButtonDelaySeconds) return;
+        // A full-screen test ad covers the screen: close it the way a player would.
+        if (TapIfShown(world, Game.Ads.Test.TestAdNetwork.InterstitialCloseButtonName) || TapIfShown(world, Game.Ads.Test.TestAdNetwork.RewardedCloseButtonName)) return;
         var button = ButtonFor(ui.ActiveUI);
         if (button is not null && world.UI.TryGetScreenCenter(button, out var centre)) Tap(world, centre);
+    }
+
+    private bool TapIfShown(World world, string name)
+    {
+        if (world.UI.FindByName(name) is not { ActiveInHierarchy: true } || !world.UI.TryGetScreenCenter(name, out var centre)) return false;
+        Tap(world, centre);
+        return true;
     }
 
     /// <summary>The button that leads back into play from each screen.</summary>

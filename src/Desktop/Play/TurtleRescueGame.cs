@@ -33,6 +33,7 @@ public sealed class TurtleRescueGame : IHostedGame
             _ => GameController.BuildType.PublishBuild,
         };
         _scene = GameScene.Compose(world, _content, new GameSceneOptions { Build = build });
+        Game.Scene.Privacy.PrivacyAndAdsComposition.Build(_scene, _content, GameConfiguration.Load(world.Platform.PersistentDataPath));
         world.Rendering.AfterWorld = world.UI.Draw;
         FieldSource.Current = _scene.Field;
     }

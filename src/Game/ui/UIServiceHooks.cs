@@ -11,15 +11,15 @@ public static class UIServiceHooks
     // ---- ads (banner, interstitial, house banner) ---------------------------------------------------
 
     /// <summary>True while a house banner covers the screen; the back key is ignored then.</summary>
-    public static bool CustomAdDisplaying => false;
+    public static bool CustomAdDisplaying => AdController.Instance?.CustomAdDisplaying ?? false;
 
-    public static void DisplayBanner() { }
+    public static void DisplayBanner() => AdController.Instance?.DisplayBanner();
 
-    public static void HideBanner() { }
+    public static void HideBanner() => AdController.Instance?.HideBanner();
 
-    public static void DisplayInterstitial() { }
+    public static void DisplayInterstitial() => AdController.Instance?.DisplayInterstitial();
 
-    public static void CheckInternetConnectionAndRequest() { }
+    public static void CheckInternetConnectionAndRequest() => AdController.Instance?.CheckInternetConnectionAndRequest();
 
     // ---- cross-promotion -----------------------------------------------------------------------------
 

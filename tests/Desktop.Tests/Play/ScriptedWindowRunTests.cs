@@ -26,7 +26,7 @@ public sealed class ScriptedWindowRunTests : IDisposable
     /// <summary>Plays the same seed headless up to the drag and reads where a green baby and a green mama are.</summary>
     private static (Vector2 Baby, Vector2 Mama) FindGreenPair(string dataDir)
     {
-        var options = new HostOptions { Headless = true, Seed = Seed, DataDirectory = dataDir, Input = InputScript.Parse("at 1 click Play Button\n") };
+        var options = new HostOptions { Headless = true, Seed = Seed, Build = BuildType.Debug, DataDirectory = dataDir, Input = InputScript.Parse("at 1 click Play Button\n") };
         using var platform = new DesktopPlatformServices(GameInfo.CompanyName, GameInfo.ProductName, GameInfo.Version, dataDir);
         using var session = new GameSession(new TurtleRescueGame(static () => ContentLoader.Load()), options, platform, 0);
         while (session.Elapsed < DragAt) session.Simulate(options.FixedFrameTime);
@@ -86,6 +86,8 @@ public sealed class ScriptedWindowRunTests : IDisposable
         Line(7, "click Pause Button");
         Line(8, "click Resume Button");
         // Left alone, the bar runs out about ten seconds later; the explosion plays, then the game-over screen.
+        // The game-over screen opens with a full-screen test ad; close it, then play again.
+        Line(22, "click " + Game.Ads.Test.TestAdNetwork.InterstitialCloseButtonName);
         Line(23, "click Replay Button");
         // Pausing waits for the three-second start countdown of the new run.
         Line(27, "click Pause Button");
@@ -104,7 +106,7 @@ public sealed class ScriptedWindowRunTests : IDisposable
         var state = _temp.File("window.json");
         var shot = _temp.File("home.png");
 
-        var (code, _, err) = DesktopProcess.Run(["--seconds", "30", "--seed", Seed.ToString(CultureInfo.InvariantCulture), "--input", script,
+        var (code, _, err) = DesktopProcess.Run(["--seconds", "30", "--build", "debug", "--seed", Seed.ToString(CultureInfo.InvariantCulture), "--input", script,
             "--data-dir", _temp.File("window"), "--state-out", state, "--screenshot", shot], underXvfb: true, timeoutMs: 120000);
 
         Assert.True(code == 0, err);

@@ -52,7 +52,7 @@ public sealed class WindowSmokeTests : IDisposable
         var shot = _temp.File("shots/shot.png");
         var state = _temp.File("state.json");
 
-        var (code, _, err) = DesktopProcess.Run(["--seconds", "2", "--screenshot", shot, "--state-out", state, "--data-dir", _temp.File("data")], underXvfb: true);
+        var (code, _, err) = DesktopProcess.Run(["--seconds", "2", "--build", "debug", "--screenshot", shot, "--state-out", state, "--data-dir", _temp.File("data")], underXvfb: true);
 
         Assert.True(code == 0, err);
         using var picture = new Picture(shot);
