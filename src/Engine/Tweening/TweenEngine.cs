@@ -18,6 +18,7 @@ public sealed partial class TweenEngine
     private readonly World _world;
     private readonly TweenPool _pool;
     private readonly List<TweenNode> _active = new(256);
+    private readonly List<TweenNode> _ended = new(64);
 
     internal TweenEngine(World world)
     {
@@ -129,12 +130,16 @@ public sealed partial class TweenEngine
             if (n.Parent is not null) continue; // now driven (and later recycled) by its sequence
             if (n.Dead)
             {
-                _pool.Return(n);
+                _ended.Add(n);
                 continue;
             }
             _active[w++] = n;
         }
         _active.RemoveRange(w, _active.Count - w);
+        // Recycled only once the list is settled: recycling a sequence frees its children, and a child still
+        // waiting further down the list would otherwise read as a live tween of its own and be kept twice.
+        for (var i = 0; i < _ended.Count; i++) _pool.Return(_ended[i]);
+        _ended.Clear();
     }
 
     internal void Clear()
