@@ -33,15 +33,15 @@ public static class UIServiceHooks
     // ---- tutorial ------------------------------------------------------------------------------------
 
     /// <summary>Shows the tutorial over the game screen when it is enabled.</summary>
-    public static void DisplayTutorial() { }
+    public static void DisplayTutorial() => UIController.Instance?.UITutorial?.DisplayTutorial();
 
     // ---- missions ------------------------------------------------------------------------------------
 
-    public static bool IsMissionUnclaimed() => false;
+    public static bool IsMissionUnclaimed() => MissionController.Instance?.IsMissionUnclaimed() ?? false;
 
-    public static bool MissionCompleteDuringGameplay => false;
+    public static bool MissionCompleteDuringGameplay => MissionController.Instance?.MissionCompleteDuringGameplay ?? false;
 
-    public static void ResetMissionCompleteDuringGameplay() { }
+    public static void ResetMissionCompleteDuringGameplay() => MissionController.Instance?.ResetMissionCompleteDuringGameplay();
 
     /// <summary>The last mission of the chain: the highest one the catalogue holds.</summary>
     public static MissionController.MissionType LastMissionType

@@ -24,10 +24,16 @@ internal sealed class ScreenScene : IDisposable
     public AudioController Audio { get; private set; } = null!;
     public PoolController Pools { get; private set; } = null!;
 
-    public ScreenScene(Action<SaveGameData>? saved = null, bool start = true, TestPlatform? platform = null)
+    /// <param name="tutorial">Whether the saved game still asks for the tutorial (a new player's does); off by
+    /// default so that a run starts straight into play.</param>
+    public ScreenScene(Action<SaveGameData>? saved = null, bool start = true, TestPlatform? platform = null, bool tutorial = false)
     {
         _platform = platform ?? new TestPlatform();
-        if (saved is not null) WriteSave(_platform, saved);
+        WriteSave(_platform, d =>
+        {
+            d.TutorialEnabled = tutorial;
+            saved?.Invoke(d);
+        });
         World = new World(_platform);
         Debug.Reset();
         World.Input.ScreenWidth = 540;

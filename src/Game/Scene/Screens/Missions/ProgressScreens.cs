@@ -1,0 +1,63 @@
+using System.Numerics;
+using Engine;
+using Game.Scene.Screens.Shop;
+using Game.Scene.Screens.Tutorial;
+
+namespace Game.Scene.Screens.Missions;
+
+/// <summary>
+/// The mission, shop and tutorial screens on the screen canvas, the main menu's shop and missions buttons (with
+/// the unclaimed-reward badge), and the coin and sound hooks that missions and the shop pay and sound through.
+/// </summary>
+internal static class ProgressScreens
+{
+    public const string ShopButtonName = "ShopButton";
+    public const string MissionsButtonName = "MissionsButton";
+    private const float MenuButtonDiameter = 58f;
+    private const float BadgeSize = 22f;
+
+    public static void Build(ScreenWidgets ui, Transform canvas, UIController controller, UIMainMenu menu, RectTransform menuButtonRow)
+    {
+        var pools = FindInScene<PoolController>();
+        var missions = MissionScreenBuilder.Build(ui, canvas, pools);
+        var shop = ShopScreenBuilder.Build(ui, canvas, ShopCatalogue.LastShopItemType);
+        var (tutorial, _) = TutorialScreenBuilder.Build(ui, canvas);
+        controller.SetScreen(missions);
+        controller.SetScreen(shop);
+        controller.SetScreen(tutorial);
+
+        var shopButton = ui.RoundButton(ShopButtonName, menuButtonRow, MenuButtonDiameter, ScreenButtonColour.Purple, ScreenIcon.Shop);
+        shopButton.OnClick.AddListener(controller.DisplayUIShop);
+        var missionsButton = ui.RoundButton(MissionsButtonName, menuButtonRow, MenuButtonDiameter, ScreenButtonColour.Orange, ScreenIcon.Missions);
+        missionsButton.OnClick.AddListener(controller.DisplayUIMission);
+        var badge = ScreenWidgets.Picture("Unclaimed Mission Badge", missionsButton.Transform, new Vector2(BadgeSize, BadgeSize),
+            ProgressArt.Badge(ui.Art), ScreenWidgets.ButtonColor(ScreenButtonColour.Red));
+        badge.RectTransform.AnchoredPosition = new Vector2(MenuButtonDiameter * 0.36f, MenuButtonDiameter * 0.36f);
+        ui.Text("Badge Text", badge.Transform, new Vector2(BadgeSize, BadgeSize), "!", 15f, Color.White);
+        badge.GameObject.SetActive(false);
+        menu.MissionEnabled = true;
+        menu.UnclaimedMissionNotificationContainer = badge.GameObject;
+
+        ProgressionServices.AddCoinHook = static (amount, duration) => Pay(amount, duration, add: true);
+        ProgressionServices.RemoveCoinHook = static (amount, duration) => Pay(amount, duration, add: false);
+        ProgressionServices.PlaySoundEffectHook = static type => AudioController.Instance?.PlaySoundEffect(type);
+    }
+
+    private static bool Pay(int amount, float duration, bool add)
+    {
+        if (GameController.Instance is not { } game) return false;
+        if (add) game.AddCoin(amount, duration);
+        else game.RemoveCoin(amount, duration);
+        return true;
+    }
+
+    // Components made earlier in the same composition batch have not woken yet, so their instances are not set.
+    private static T? FindInScene<T>() where T : Component
+    {
+        var world = World.Current;
+        if (world is null) return null;
+        foreach (var root in world.RootObjects)
+            if (root.GetComponentInChildren<T>(true) is { } found) return found;
+        return null;
+    }
+}
