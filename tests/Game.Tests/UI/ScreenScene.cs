@@ -26,7 +26,8 @@ internal sealed class ScreenScene : IDisposable
 
     /// <param name="tutorial">Whether the saved game still asks for the tutorial (a new player's does); off by
     /// default so that a run starts straight into play.</param>
-    public ScreenScene(Action<SaveGameData>? saved = null, bool start = true, TestPlatform? platform = null, bool tutorial = false)
+    /// <param name="compose">More of the scene, made in the same batch just before the screens.</param>
+    public ScreenScene(Action<SaveGameData>? saved = null, bool start = true, TestPlatform? platform = null, bool tutorial = false, Action? compose = null)
     {
         _platform = platform ?? new TestPlatform();
         WriteSave(_platform, d =>
@@ -52,6 +53,7 @@ internal sealed class ScreenScene : IDisposable
             Game = new GameObject("Game").AddComponent<GameController>();
             Audio = new GameObject("Audio").AddComponent<AudioController>();
             new GameObject("Input").AddComponent<InputController>();
+            compose?.Invoke();
             Screens = ScreenComposition.Build(null, FallbackScreenArt.Instance);
             Screens.BindCounters(Game);
         });

@@ -26,9 +26,9 @@ internal static class ProgressScreens
         controller.SetScreen(shop);
         controller.SetScreen(tutorial);
 
-        var shopButton = ui.RoundButton(ShopButtonName, menuButtonRow, MenuButtonDiameter, ScreenButtonColour.Purple, ScreenIcon.Shop);
+        var shopButton = MenuButton(ui, menuButtonRow, ShopButtonName, ScreenButtonColour.Purple, ScreenIcon.Shop);
         shopButton.OnClick.AddListener(controller.DisplayUIShop);
-        var missionsButton = ui.RoundButton(MissionsButtonName, menuButtonRow, MenuButtonDiameter, ScreenButtonColour.Orange, ScreenIcon.Missions);
+        var missionsButton = MenuButton(ui, menuButtonRow, MissionsButtonName, ScreenButtonColour.Orange, ScreenIcon.Missions);
         missionsButton.OnClick.AddListener(controller.DisplayUIMission);
         var badge = ScreenWidgets.Picture("Unclaimed Mission Badge", missionsButton.Transform, new Vector2(BadgeSize, BadgeSize),
             ProgressArt.Badge(ui.Art), ScreenWidgets.ButtonColor(ScreenButtonColour.Red));
@@ -41,6 +41,16 @@ internal static class ProgressScreens
         ProgressionServices.AddCoinHook = static (amount, duration) => Pay(amount, duration, add: true);
         ProgressionServices.RemoveCoinHook = static (amount, duration) => Pay(amount, duration, add: false);
         ProgressionServices.PlaySoundEffectHook = static type => AudioController.Instance?.PlaySoundEffect(type);
+    }
+
+    // The row's layout group sizes its children by their preferred size.
+    private static Button MenuButton(ScreenWidgets ui, RectTransform row, string name, ScreenButtonColour colour, ScreenIcon icon)
+    {
+        var button = ui.RoundButton(name, row, MenuButtonDiameter, colour, icon);
+        var element = button.GameObject.AddComponent<LayoutElement>();
+        element.PreferredWidth = MenuButtonDiameter;
+        element.PreferredHeight = MenuButtonDiameter;
+        return button;
     }
 
     private static bool Pay(int amount, float duration, bool add)
