@@ -33,7 +33,7 @@ internal static class MissionScreenBuilder
     private static readonly Vector2 FlyingCoinSize = new(22f, 22f);
 
     private static readonly Color RowColor = new(1f, 0.96f, 0.88f, 1f);
-    private static readonly Color LockedColor = new(0.11f, 0.2f, 0.31f, 0.78f);
+    private static readonly Color LockedColor = new(0.11f, 0.2f, 0.31f, 0.9f);
     private static readonly Color SoftText = new(0.35f, 0.42f, 0.5f, 1f);
 
     public static UIMission Build(ScreenWidgets ui, Transform canvas, PoolController? pools)

@@ -98,7 +98,7 @@ internal static class TutorialScreenBuilder
         screen.SelectedPageIndexData = new TutorialPageIndexData
         {
             Sprite = ProgressArt.DotSelected(art) ?? ProgressArt.Dot(art),
-            Color = art.Picture(SpriteNames.DotSelected) is null ? ButtonColor(ScreenButtonColour.Orange) : Color.White,
+            Color = ButtonColor(ScreenButtonColour.Orange),
             Scale = new Vector2(1.3f, 1.3f),
         };
         screen.ButtonDisplayType = UITutorial.TutorialButtonDisplayType.AlwaysBothButtons;
@@ -163,9 +163,11 @@ internal static class TutorialScreenBuilder
     {
         var art = ui.Art;
         var stage = Page(ui, pages, 2, "Tap " + Word("crabs", Highlight) + " and " + Word("bombs", Highlight) + " before they reach your turtles!", SandColor);
-        var crab = Picture("Crab", stage, new Vector2(86f, 70f), art.Picture(SpriteNames.CrabBody), Highlight);
-        crab.RectTransform.AnchoredPosition = new Vector2(-56f, 4f);
-        Pulse(crab, 1.12f, 0.35f);
+        var crab = Crab(art, stage);
+        crab.AnchoredPosition = new Vector2(-56f, 4f);
+        var crabPulse = crab.GameObject.AddComponent<UITutorialPulse>();
+        crabPulse.PulseScale = new Vector3(1.12f, 1.12f, 1f);
+        crabPulse.Seconds = 0.35f;
         var bomb = Picture("Bomb", stage, new Vector2(70f, 78f), art.Picture(SpriteNames.BombLit), Navy);
         bomb.RectTransform.AnchoredPosition = new Vector2(58f, 8f);
         Pulse(bomb, 1.12f, 0.35f);
@@ -173,6 +175,31 @@ internal static class TutorialScreenBuilder
         hand.RectTransform.Pivot = new Vector2(0.33f, 0.96f);
         hand.RectTransform.AnchoredPosition = new Vector2(-52f, -4f);
         Bob(hand, new Vector2(0f, -10f), 0.35f);
+    }
+
+    // The crab as the beach draws it: legs and claws behind the body, the eyes peeking over it.
+    private static RectTransform Crab(IScreenArt art, RectTransform stage)
+    {
+        var crab = UIBuilder.CreateRect("Crab", stage, new Vector2(100f, 80f));
+        Part(art, crab, SpriteNames.CrabLegsLeft, CrabLayout.LegsLeft);
+        Part(art, crab, SpriteNames.CrabLegsRight, CrabLayout.LegsRight);
+        Part(art, crab, SpriteNames.CrabClawLeft, CrabLayout.ClawLeft);
+        Part(art, crab, SpriteNames.CrabClawRight, CrabLayout.ClawRight);
+        Part(art, crab, SpriteNames.CrabEyes, CrabLayout.Eyes);
+        var body = Part(art, crab, SpriteNames.CrabBody, CrabLayout.Body);
+        if (body is null) Picture("Crab Body", crab, new Vector2(86f, 60f), null, Highlight);
+        return crab;
+    }
+
+    private const float CrabCanvasUnitsPerWorldUnit = 95f;
+
+    private static Image? Part(IScreenArt art, RectTransform parent, string sprite, Vector2 offset)
+    {
+        var picture = art.Picture(sprite);
+        if (picture is null) return null;
+        var image = Picture(sprite, parent, picture.WorldSize * CrabCanvasUnitsPerWorldUnit, picture, Color.White);
+        image.RectTransform.AnchoredPosition = offset * CrabCanvasUnitsPerWorldUnit;
+        return image;
     }
 
     private static void CoinPage(ScreenWidgets ui, RectTransform pages)
@@ -198,11 +225,14 @@ internal static class TutorialScreenBuilder
         var fill = Picture("Bar Fill", back.Transform, barSize - new Vector2(10f, 10f), art.BarFill, ButtonColor(ScreenButtonColour.Green));
         fill.Type = ImageType.Filled;
         fill.FillAmount = 0.65f;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillOrigin = FillOrigin.Start;
+        fill.Color = TimerController.FullColour;
         var fillAnimation = fill.GameObject.AddComponent<UITutorialBarFill>();
         fillAnimation.Image = fill;
         var turtle = Picture("Turtle", stage, new Vector2(58f, 58f), ProgressArt.ShopPreview(art, 2, 0), ButtonColor(ScreenButtonColour.Purple));
-        turtle.RectTransform.AnchoredPosition = new Vector2(0f, -40f);
-        Bob(turtle, new Vector2(0f, 26f), 0.7f);
+        turtle.RectTransform.AnchoredPosition = new Vector2(0f, -48f);
+        Bob(turtle, new Vector2(0f, 12f), 0.7f);
     }
 
     private static void Pulse(Image image, float scale, float seconds)
