@@ -8,13 +8,12 @@ namespace Desktop.Play;
 /// A bot that plays like a person, through the real input path: it presses the screens' buttons, drags
 /// hatched babies onto the mama of their colour, and taps crabs, bombs and coins. It allocates nothing.
 /// </summary>
-internal sealed class GameAutoplay : IAutoplay
+public sealed class GameAutoplay : IAutoplay
 {
     private const float DragSeconds = 0.35f;
     private const float RestSeconds = 0.12f;
     private const float ButtonDelaySeconds = 1.2f;
 
-    private static readonly string[] StartButtons = ["PlayButton", "ReplayButton", "ResumeButton"];
 
     private enum Action { Idle, Tap, Drag }
 
@@ -66,18 +65,19 @@ internal sealed class GameAutoplay : IAutoplay
         _onScreen += dt;
 
         if (WorldController.Instance is { GamePlaying: true } && TryPlay(world)) return;
-        if (ui.ActiveUI != UIController.UIType.Game && _onScreen >= ButtonDelaySeconds) PressStartButton(world);
+        if (_onScreen < ButtonDelaySeconds) return;
+        var button = ButtonFor(ui.ActiveUI);
+        if (button is not null && world.UI.TryGetScreenCenter(button, out var centre)) Tap(world, centre);
     }
 
-    private void PressStartButton(World world)
+    /// <summary>The button that leads back into play from each screen.</summary>
+    private static string? ButtonFor(UIController.UIType screen) => screen switch
     {
-        foreach (var name in StartButtons)
-        {
-            if (!world.UI.TryGetScreenCenter(name, out var centre)) continue;
-            Tap(world, centre);
-            return;
-        }
-    }
+        UIController.UIType.MainMenu => "Play Button",
+        UIController.UIType.GameOver => "Replay Button",
+        UIController.UIType.Pause => "Resume Button",
+        _ => null,
+    };
 
     private bool TryPlay(World world)
     {
@@ -165,7 +165,7 @@ internal sealed class GameAutoplay : IAutoplay
 }
 
 /// <summary>The play field of the running scene, for the bot.</summary>
-internal static class FieldSource
+public static class FieldSource
 {
     public static PlayField? Current { get; set; }
 }

@@ -10,11 +10,18 @@ internal static class GameState
     {
         var ui = UIController.Instance;
         var data = SaveGameController.Instance?.SaveGameData;
+        // Live objects on the beach; the spawner's own counts do not drop when the beach is cleared at once.
         var entities = new SortedDictionary<string, int>(StringComparer.Ordinal);
-        if (SpawnController.Instance is { } spawner)
+        if (FieldSource.Current is { } field)
         {
-            foreach (var type in Enum.GetValues<SpawnController.EntityType>())
-                entities[type.ToString()] = spawner.CurrentEntityCount.TryGetValue(type, out var n) ? n : 0;
+            entities[nameof(SpawnController.EntityType.BabyTurtle)] = Active(field.BabyTurtles);
+            entities[nameof(SpawnController.EntityType.MamaTurtle)] = Active(field.MamaTurtles);
+            entities[nameof(SpawnController.EntityType.Bomb)] = Active(field.Bombs);
+            entities[nameof(SpawnController.EntityType.Seagull)] = Active(field.Seagulls);
+            entities[nameof(SpawnController.EntityType.Coin)] = Active(field.Coins);
+            entities[nameof(SpawnController.EntityType.TNT)] = Active(field.Tnts);
+            entities[nameof(SpawnController.EntityType.Crab)] = Active(field.Crabs);
+            entities[nameof(SpawnController.EntityType.SurplusT)] = Active(field.SurplusTurtles);
         }
         var stack = new List<string>();
         if (ui is not null)
@@ -41,5 +48,13 @@ internal static class GameState
             ["currentMission"] = data?.CurrentMissionType.ToString(),
             ["objects"] = world.ObjectCount,
         };
+    }
+
+    private static int Active(Transform container)
+    {
+        var n = 0;
+        for (var i = 0; i < container.ChildCount; i++)
+            if (container.GetChild(i).GameObject.ActiveInHierarchy) n++;
+        return n;
     }
 }

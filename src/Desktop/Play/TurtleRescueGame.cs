@@ -8,15 +8,10 @@ namespace Desktop.Play;
 public sealed class TurtleRescueGame : IHostedGame
 {
     private readonly Func<GameContent> _loadContent;
-    private readonly Func<ScreenBuildContext, UIController>? _buildScreens;
     private GameScene? _scene;
     private GameContent? _content;
 
-    public TurtleRescueGame(Func<GameContent> loadContent, Func<ScreenBuildContext, UIController>? buildScreens = null)
-    {
-        _loadContent = loadContent;
-        _buildScreens = buildScreens;
-    }
+    public TurtleRescueGame(Func<GameContent> loadContent) => _loadContent = loadContent;
 
     public GameScene? Scene => _scene;
 
@@ -36,7 +31,7 @@ public sealed class TurtleRescueGame : IHostedGame
             BuildType.Qa => GameController.BuildType.QABuild,
             _ => GameController.BuildType.PublishBuild,
         };
-        _scene = GameScene.Compose(world, _content, new GameSceneOptions { Build = build, BuildScreens = _buildScreens });
+        _scene = GameScene.Compose(world, _content, new GameSceneOptions { Build = build });
         world.Rendering.AfterWorld = world.UI.Draw;
         FieldSource.Current = _scene.Field;
     }

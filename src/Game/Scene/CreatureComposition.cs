@@ -23,8 +23,12 @@ internal static class CreatureComposition
         (EntityType.SurplusT, PoolType.SurplusT, 6),
     ];
 
+    /// <summary>The mama art is drawn a third larger than the baby's, so the mama needs less scale than its template gives.</summary>
+    private const float MamaScale = 0.85f;
+
     public static void Build(AssetController assets, PoolController pools, GameContent content, PlayField field)
     {
+        assets.EntityAsset = EntityAsset.CreateShipped();
         for (var i = 0; i < 3; i++)
         {
             assets.BabyTurtleAsset.BabyTurtleDictionary[(WorldController.BabyTurtleType)i] = content.BabyTurtles[i];
@@ -46,8 +50,8 @@ internal static class CreatureComposition
                 EntityType.Crab => CrabTemplate.Build(sprite, parent),
                 _ => SurplusTurtleTemplate.Build(sprite, parent),
             };
+            if (entity == EntityType.MamaTurtle) template.Transform.LocalScale = new System.Numerics.Vector3(MamaScale, MamaScale, 1f);
             pools.PoolDictionary.Add(pool, new PoolData { ObjectTemplate = template, Amount = amount, CanGrow = true });
-            assets.EntityAsset.EntityDataDictionary[entity] = new EntityData { PoolType = pool, Health = 1 };
         }
     }
 }

@@ -8,6 +8,9 @@ namespace Game;
 /// </summary>
 public sealed class GameContent
 {
+    /// <summary>The baked art library itself, for screens that pick their own pieces; null in bare tests.</summary>
+    public Content.Art.ArtLibrary? Art { get; init; }
+
     /// <summary>Looks a sprite up by the name a template uses; null when there is no such art.</summary>
     public Func<string, Sprite?> Sprite { get; init; } = static _ => null;
 
@@ -17,6 +20,11 @@ public sealed class GameContent
     /// <summary>Body parts of the baby and the mama of each colour, in the order of the colour enums.</summary>
     public TurtleData[] BabyTurtles { get; init; } = [new(), new(), new()];
     public TurtleData[] MamaTurtles { get; init; } = [new(), new(), new()];
+
+    /// <summary>The shell of shop skin k for each turtle kind, and the pictures of a shop row.</summary>
+    public Func<WorldController.MamaTurtleType, int, Sprite?> MamaShell { get; init; } = static (_, _) => null;
+    public Func<WorldController.BabyTurtleType, int, Sprite?> BabyShell { get; init; } = static (_, _) => null;
+    public Func<int, Sprite[]>? ShopRowSprites { get; init; }
 
     /// <summary>The sprites each particle effect draws its particles with.</summary>
     public Func<PoolController.PoolParticleType, Sprite[]> EffectSprites { get; init; } = static _ => [];

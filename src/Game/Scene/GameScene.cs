@@ -1,4 +1,5 @@
 using Engine;
+using Game.Scene.Screens;
 
 namespace Game;
 
@@ -6,13 +7,7 @@ namespace Game;
 public sealed class GameSceneOptions
 {
     public GameController.BuildType Build { get; init; } = GameController.BuildType.PublishBuild;
-
-    /// <summary>Lays out the screens under the screen canvas and returns the screen controller it wired.</summary>
-    public Func<ScreenBuildContext, UIController>? BuildScreens { get; init; }
 }
-
-/// <summary>What the screen builder gets: the canvas to build under and the content to dress it with.</summary>
-public sealed record ScreenBuildContext(World World, Canvas Canvas, GameContent Content, GameScene Scene);
 
 /// <summary>
 /// The "Game" scene, composed in code: services, the play field, the creatures and their pools, the effects,
@@ -27,7 +22,8 @@ public sealed class GameScene
 
     public Camera Camera { get; private set; } = null!;
     public Canvas WorldCanvas { get; private set; } = null!;
-    public Canvas ScreenCanvas { get; private set; } = null!;
+    public Canvas ScreenCanvas => Screens.Canvas;
+    public ScreenSet Screens { get; private set; } = null!;
     public GameObject Services { get; private set; } = null!;
     public WorldController WorldController { get; private set; } = null!;
     public UIController UIController { get; private set; } = null!;
@@ -51,10 +47,11 @@ public sealed class GameScene
             EffectComposition.Build(pools, content, scene.Field.EffectContainer);
             CreatureComposition.Build(scene.Services.GetComponent<AssetController>()!, pools, content, scene.Field);
 
-            scene.ScreenCanvas = UIBuilder.CreateScreenCanvas("UI Canvas", SceneLayout.ReferenceResolution, SceneLayout.CanvasMatch);
-            scene.UIController = options.BuildScreens?.Invoke(new ScreenBuildContext(world, scene.ScreenCanvas, content, scene))
-                ?? ScreenFallback.Build(scene.ScreenCanvas);
-            scene.UIController.UICanvas = scene.ScreenCanvas;
+            IScreenArt art = content.Art is { } library ? new ArtScreenArt(library) : FallbackScreenArt.Instance;
+            scene.Screens = ScreenComposition.Build(null, art);
+            scene.UIController = scene.Screens.Controller;
+            scene.Screens.BindCounters(scene.Services.GetComponent<GameController>()!);
+            scene.Services.GetComponent<InputController>()!.RectsToIgnore.AddRange(scene.Screens.RectsToIgnoreDuringPlay);
 
             var worldObject = new GameObject("World");
             scene.WorldController = worldObject.AddComponent<WorldController>();

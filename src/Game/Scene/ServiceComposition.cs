@@ -35,14 +35,20 @@ internal static class ServiceComposition
         game.Build = build;
         game.CurrencyName = "Coin";
 
-        go.AddComponent<MissionController>();
+        assets.MissionAsset = MissionCatalogue.Build();
+        MissionCatalogue.Configure(go.AddComponent<MissionController>());
+        assets.ShopItemAsset = ShopCatalogue.Build(content.ShopRowSprites);
+        ShopCatalogue.Configure(go.AddComponent<ShopController>(), content.MamaShell, content.BabyShell);
+        go.AddComponent<ProgressionServiceBinding>();
 
         var input = go.AddComponent<InputController>();
         input.InputType = InputController.TouchInputType.AllTouches;
         input.OutputType = InputController.TouchOutputType.Fullscreen;
         input.ConfigurationFlags = InputController.TouchConfigurationFlags.InvokeEvents | InputController.TouchConfigurationFlags.IgnoreInputWhenTouchingRects;
         input.EventTypesToInvoke = InputController.EventTypesToInvokeFlags.Local | InputController.EventTypesToInvokeFlags.Global;
-        input.TapCheckRadius = 0.35f;
+        input.IndividualEventsToCall = InputController.GlobalEventsToCall.TouchStart | InputController.GlobalEventsToCall.TouchHeld
+            | InputController.GlobalEventsToCall.TouchEnd;
+        input.TapCheckRadius = 0.3f;
         input.TapCheckLayerMask = CreatureLayers.TouchableMask;
         input.TrackTouchedObjects = true;
         return go;

@@ -28,6 +28,8 @@ public sealed class UIGame : UIScreen
     private SequenceHandle _missionCompleteFlair;
     private SequenceHandle _missionCounterFlair;
     private int _shownCountdown = -1;
+    private int _maxCounterShown = -1;
+    private string? _maxCounterText;
 
     public override UIController.UIType ScreenType => UIController.UIType.Game;
 
@@ -55,6 +57,20 @@ public sealed class UIGame : UIScreen
             _missionCompleteTextRect = _missionCompleteText.RectTransform;
         }
         _countdownText?.GameObject.SetActive(false);
+    }
+
+    // After every Awake of the scene, so the mission controller exists whatever the order of creation.
+    protected override void Start() => MissionController.Instance?.MissionCounterChanged.AddListener(OnMissionCounterChanged);
+
+    protected override void OnDestroy()
+    {
+        MissionController.Instance?.MissionCounterChanged.RemoveListener(OnMissionCounterChanged);
+    }
+
+    private void OnMissionCounterChanged()
+    {
+        UpdateMissionInfo();
+        FlairMissionInfo();
     }
 
     public override void Display(bool displayUIBackground)
@@ -86,20 +102,23 @@ public sealed class UIGame : UIScreen
     /// <summary>Fills the mission line from the current mission of the save record and the mission catalogue.</summary>
     public void UpdateMissionInfo()
     {
-        var data = SaveGameController.Instance?.SaveGameData;
-        var missions = AssetController.Instance?.MissionAsset.MissionDictionary;
-        var current = data?.CurrentMissionType ?? MissionController.MissionType.Mission1;
+        if (MissionController.Instance is { } missions)
+        {
+            ShowMissionLine(missions.GetMissionLine());
+            return;
+        }
+        var current = UIServiceHooks.CurrentMissionType;
         if (UIServiceHooks.MissionCompleteDuringGameplay)
         {
             // The current mission has already moved past the one completed in this run.
-            SetText(_missionContentText, Mission(missions, current - 1)?.Content ?? "");
+            SetText(_missionContentText, UIServiceHooks.Mission(current - 1)?.Content ?? "");
             SetText(_missionCurrentCounterText, "");
             SetText(_missionMaxCounterText, "");
             _missionCompleteText?.GameObject.SetActive(true);
             _missionLine?.SetActive(true);
             return;
         }
-        var mission = Mission(missions, current);
+        var mission = UIServiceHooks.Mission(current);
         if (UIServiceHooks.LastMissionType < current || (mission is not null && mission.CurrentCounter >= mission.MaxCounter))
         {
             SetText(_missionContentText, MissionsCompleteText);
@@ -116,11 +135,20 @@ public sealed class UIGame : UIScreen
         else
         {
             SetText(_missionContentText, mission.Content);
-            SetText(_missionCurrentCounterText, mission.CurrentCounter.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            SetText(_missionMaxCounterText, "/" + mission.MaxCounter.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            SetText(_missionCurrentCounterText, Decimal(mission.CurrentCounter));
+            SetText(_missionMaxCounterText, MaxCounterText(mission.MaxCounter));
         }
         _missionCompleteText?.GameObject.SetActive(false);
         _missionLine?.SetActive(_missionContentText is null || _missionContentText.Text.Length > 0);
+    }
+
+    private void ShowMissionLine(MissionLine line)
+    {
+        SetText(_missionContentText, line.Content);
+        SetText(_missionCurrentCounterText, line.ShowsCounters ? Decimal(line.CurrentCounter) : "");
+        SetText(_missionMaxCounterText, line.ShowsCounters ? MaxCounterText(line.MaxCounter) : "");
+        _missionCompleteText?.GameObject.SetActive(line.ShowsCompleteLabel);
+        _missionLine?.SetActive(line.ShowsCompleteLabel || line.Content.Length > 0);
     }
 
     /// <summary>Lights the mission line up after a mission counter changed.</summary>
@@ -166,8 +194,20 @@ public sealed class UIGame : UIScreen
         _countdownText.Transform.Scale(Vector3.One, 0.35f).SetEase(Ease.OutBack);
     }
 
-    private static MissionData? Mission(Dictionary<MissionController.MissionType, MissionData>? missions, MissionController.MissionType type) =>
-        missions is not null && missions.TryGetValue(type, out var m) ? m : null;
+    // The counter moves every second of play: small values come from the shared number table (grouping only
+    // starts at 1,000), and the "/max" text is kept while the target stays the same.
+    private static string Decimal(int value) =>
+        value is >= 0 and < 1000 ? NumberText.Format(value) : value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private string MaxCounterText(int max)
+    {
+        if (max != _maxCounterShown || _maxCounterText is null)
+        {
+            _maxCounterShown = max;
+            _maxCounterText = "/" + max.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        return _maxCounterText;
+    }
 
     private static void SetText(Label? label, string text)
     {

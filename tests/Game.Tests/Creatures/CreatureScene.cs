@@ -213,11 +213,13 @@ internal sealed class CreatureScene : IDisposable
         return n;
     }
 
+    /// <summary>Creature sounds playing; the screen stack's button clicks are not the creatures' doing.</summary>
     public int AllSoundCount()
     {
         var n = 0;
+        var click = VolumeOf(AudioController.SoundEffectType.ButtonClick);
         foreach (var source in Audio.SoundEffectSources)
-            if (source.IsPlaying) n++;
+            if (source.IsPlaying && source.Volume != click) n++;
         return n;
     }
 

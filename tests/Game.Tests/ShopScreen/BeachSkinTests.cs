@@ -1,5 +1,4 @@
 using Engine;
-using Game.Scene.Screens;
 using Game.Tests.Creatures;
 using Game.Tests.MissionScreen;
 using Game.Tests.Scene;
@@ -16,15 +15,12 @@ public sealed class BeachSkinTests
     public void A_skin_equipped_in_the_shop_shows_on_every_turtle_on_the_beach_on_the_next_frame()
     {
         var sprites = new TestSprites();
-        using var f = new GameSceneFixture(screens: ctx =>
+        using var f = new GameSceneFixture(content: new GameContent
         {
-            var shop = new GameObject("Shop").AddComponent<ShopController>();
-            shop.ShopItemAsset = ShopCatalogue.Build();
-            ShopCatalogue.Configure(shop, (type, k) => sprites.Get("mama-" + type + "-" + k), (type, k) => sprites.Get("baby-" + type + "-" + k));
-            return ScreenComposition.Build(ctx.Canvas.Transform, FallbackScreenArt.Instance).Controller;
+            MamaShell = (type, k) => sprites.Get("mama-" + type + "-" + k),
+            BabyShell = (type, k) => sprites.Get("baby-" + type + "-" + k),
         });
         var data = SaveGameController.Instance!.SaveGameData;
-        data.TutorialEnabled = false;
         data.OwnShopItemArray[Item] = true;
         var ui = UIController.Instance!;
         f.StepSeconds(0.5f);

@@ -13,7 +13,8 @@ internal sealed class ScreenScene : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    private readonly TestPlatform _platform;
+    private readonly NullPlatformServices _platform;
+    private readonly string _folder;
 
     public World World { get; }
     public ScreenSet Screens { get; private set; } = null!;
@@ -27,14 +28,11 @@ internal sealed class ScreenScene : IDisposable
     /// <param name="tutorial">Whether the saved game still asks for the tutorial (a new player's does); off by
     /// default so that a run starts straight into play.</param>
     /// <param name="compose">More of the scene, made in the same batch just before the screens.</param>
-    public ScreenScene(Action<SaveGameData>? saved = null, bool start = true, TestPlatform? platform = null, bool tutorial = false, Action? compose = null)
+    public ScreenScene(Action<SaveGameData>? saved = null, bool start = true, NullPlatformServices? platform = null, bool tutorial = false, Action? compose = null)
     {
         _platform = platform ?? new TestPlatform();
-        WriteSave(_platform, d =>
-        {
-            d.TutorialEnabled = tutorial;
-            saved?.Invoke(d);
-        });
+        _folder = _platform.PersistentDataPath;
+        if (saved is not null) WriteSave(_platform, saved);
         World = new World(_platform);
         Debug.Reset();
         World.Input.ScreenWidth = 540;
@@ -57,11 +55,13 @@ internal sealed class ScreenScene : IDisposable
             Screens = ScreenComposition.Build(null, FallbackScreenArt.Instance);
             Screens.BindCounters(Game);
         });
+        // In memory only: the file on disk stays as the test wrote it (or tampered with it).
+        Save.SaveGameData.TutorialEnabled = tutorial;
         if (start) Step();
     }
 
     /// <summary>A save file written before the scene loads it.</summary>
-    public static void WriteSave(TestPlatform platform, Action<SaveGameData> change)
+    public static void WriteSave(IPlatformServices platform, Action<SaveGameData> change)
     {
         using var world = new World(platform);
         SaveGameController save = null!;
@@ -74,7 +74,7 @@ internal sealed class ScreenScene : IDisposable
     {
         World.Dispose();
         Debug.Reset();
-        _platform.Dispose();
+        (_platform as IDisposable)?.Dispose();
     }
 
     public SaveGameData Data => Save.SaveGameData;
@@ -166,5 +166,5 @@ internal sealed class ScreenScene : IDisposable
 
     public System.Text.Json.JsonDocument ReadSaveFile() => System.Text.Json.JsonDocument.Parse(File.ReadAllText(Save.SavePath));
 
-    public string[] LogLines() => File.Exists(_platform.Folder + "/Debug.dat") ? File.ReadAllLines(_platform.Folder + "/Debug.dat") : [];
+    public string[] LogLines() => File.Exists(_folder + "/Debug.dat") ? File.ReadAllLines(_folder + "/Debug.dat") : [];
 }

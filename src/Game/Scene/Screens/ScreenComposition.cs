@@ -28,14 +28,17 @@ public static class ScreenComposition
     {
         ScreenSet? set = null;
         var world = World.Current ?? throw new InvalidOperationException("No world is running.");
-        world.Compose(() => set = Compose(canvasParent, art));
+        world.Compose(() =>
+        {
+            var canvas = UIBuilder.CreateScreenCanvas("UI Canvas", ReferenceResolution, MatchWidthOrHeight, CanvasSortOrder);
+            if (canvasParent is not null) canvas.Transform.SetParent(canvasParent, false);
+            set = Compose(canvas, art);
+        });
         return set!;
     }
 
-    private static ScreenSet Compose(Transform? canvasParent, IScreenArt art)
+    private static ScreenSet Compose(Canvas canvas, IScreenArt art)
     {
-        var canvas = UIBuilder.CreateScreenCanvas("UI Canvas", ReferenceResolution, MatchWidthOrHeight, CanvasSortOrder);
-        if (canvasParent is not null) canvas.Transform.SetParent(canvasParent, false);
         var controller = canvas.GameObject.AddComponent<UIController>();
         controller.UICanvas = canvas;
         var ui = new ScreenWidgets(art);

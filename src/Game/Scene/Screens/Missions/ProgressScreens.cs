@@ -7,7 +7,7 @@ namespace Game.Scene.Screens.Missions;
 
 /// <summary>
 /// The mission, shop and tutorial screens on the screen canvas, the main menu's shop and missions buttons (with
-/// the unclaimed-reward badge), and the coin and sound hooks that missions and the shop pay and sound through.
+/// the unclaimed-reward badge).
 /// </summary>
 internal static class ProgressScreens
 {
@@ -37,10 +37,6 @@ internal static class ProgressScreens
         badge.GameObject.SetActive(false);
         menu.MissionEnabled = true;
         menu.UnclaimedMissionNotificationContainer = badge.GameObject;
-
-        ProgressionServices.AddCoinHook = static (amount, duration) => Pay(amount, duration, add: true);
-        ProgressionServices.RemoveCoinHook = static (amount, duration) => Pay(amount, duration, add: false);
-        ProgressionServices.PlaySoundEffectHook = static type => AudioController.Instance?.PlaySoundEffect(type);
     }
 
     // The row's layout group sizes its children by their preferred size.
@@ -51,14 +47,6 @@ internal static class ProgressScreens
         element.PreferredWidth = MenuButtonDiameter;
         element.PreferredHeight = MenuButtonDiameter;
         return button;
-    }
-
-    private static bool Pay(int amount, float duration, bool add)
-    {
-        if (GameController.Instance is not { } game) return false;
-        if (add) game.AddCoin(amount, duration);
-        else game.RemoveCoin(amount, duration);
-        return true;
     }
 
     // Components made earlier in the same composition batch have not woken yet, so their instances are not set.

@@ -70,15 +70,6 @@ internal static class ShopScreenBuilder
         return screen;
     }
 
-    /// <summary>The row pictures of item k for the shop catalogue: the green, orange and purple turtle wearing skin k.</summary>
-    public static Func<int, Sprite[]> PreviewSprites(IScreenArt art) => k =>
-    {
-        var green = ProgressArt.ShopPreview(art, 0, k);
-        var orange = ProgressArt.ShopPreview(art, 1, k);
-        var purple = ProgressArt.ShopPreview(art, 2, k);
-        return green is null || orange is null || purple is null ? [] : [green, orange, purple];
-    };
-
     private static void SetArrow(Button button, Sprite? arrow, float x, float y)
     {
         button.RectTransform.AnchoredPosition = new Vector2(x, y);
