@@ -1,0 +1,66 @@
+using System.Numerics;
+using Engine;
+
+namespace Game.Tests.Animators;
+
+[Collection(AnimatorCollection.Name)]
+public sealed class SteadyFrameTests : IDisposable
+{
+    private readonly AnimatorScene _scene = new();
+
+    public void Dispose() => _scene.Dispose();
+
+    [Fact]
+    public void Looping_animators_a_gliding_pager_and_a_ripple_run_their_frames_without_allocating()
+    {
+        UIScrollRectSnapScroll pager = null!;
+        var animators = _scene.Compose(() =>
+        {
+            var list = new List<UITweenAnimator>();
+            T Add<T>(string name) where T : UITweenAnimator, new()
+            {
+                var rect = UIBuilder.CreateImage(name, _scene.Root, new Vector2(80f, 40f), Color.White);
+                rect.GameObject.AddComponent<Label>();
+                var a = rect.GameObject.AddComponent<T>();
+                a.AnimateOnStart = true;
+                list.Add(a);
+                return a;
+            }
+            Add<UIRectScaleAnimator>("Scale").NextAnimationDelay = 0.1f;
+            Add<TransformScaleAnimator>("Transform scale").NextAnimationDelay = 0.2f;
+            Add<UIRectDoubleScaleAnimator>("Double").NextAnimationDelay = 0.1f;
+            Add<UIRectPunchScaleAnimator>("Punch").NextAnimationDelay = 0.1f;
+            Add<TransformPunchScaleAnimator>("Transform punch").NextAnimationDelay = 0.1f;
+            Add<UIRectRotationAnimator>("Rotation").NextAnimationDelay = 0.1f;
+            Add<UIRectFullRotationAnimator>("Spin").Duration = 0.7f;
+            Add<UIRectSizeDeltaAnimator>("Size").NextAnimationDelay = 0.1f;
+            Add<UITextAlphaAnimator>("Alpha").NextAnimationDelay = 0.1f;
+            Add<UIImageColorAnimator>("Colour").AnimateOnPause = true;
+            Add<UIImageSpriteAnimator>("Sprite").NextAnimationDelay = 0.1f;
+            var waypoint = UIBuilder.CreateRect("Point", _scene.Root, Vector2.One);
+            waypoint.AnchoredPosition = new Vector2(50f, 50f);
+            Add<UIRectAnchoredPositionAnimator>("Hand").Waypoints =
+            [
+                new UIRectAnchoredPositionAnimatorData { Position = waypoint, Duration = 0.3f, ChangeImageOnStart = true },
+                new UIRectAnchoredPositionAnimatorData { Position = (RectTransform)_scene.Root.GetChild(1), DelayUntilStart = 0.1f, Duration = 0.3f },
+            ];
+            pager = UIScrollRectSnapScrollBuilder.Create("Pager", _scene.Root, new Vector2(320f, 200f));
+            for (var i = 0; i < 4; i++) UIScrollRectSnapScrollBuilder.AddPage(pager, "Page " + i);
+            return list;
+        });
+        // Warm up: every animator through a few cycles, so the tween pool has reached its size.
+        _scene.Run(4f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 4; i++)
+        {
+            pager.LerpToPage((i + 1) % 4);
+            _scene.Run(0.75f);
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.All(animators, a => Assert.True(a.IsAnimating, a.Name));
+        Assert.Equal(0, pager.CurrentPage);
+    }
+}
