@@ -11,7 +11,7 @@ namespace Game;
 public sealed partial class UIShop : UIScreen
 {
     private RectTransform? _shopItemContainerTransform;
-    private UIShopPager? _uiScrollRectSnapScroll;
+    private UIScrollRectSnapScroll? _uiScrollRectSnapScroll;
     private ShopItemDisplayType _shopItemDisplay = ShopItemDisplayType.Default;
     private ShopItemType _lastShopItemType = ShopItemType.ShopItem2;
     private ShopItem[] _shopItemArray = [];
@@ -24,7 +24,7 @@ public sealed partial class UIShop : UIScreen
     /// <summary>Scene value: the parent of the rows (the pager's content).</summary>
     public RectTransform? ShopItemContainerTransform { get => _shopItemContainerTransform; set => _shopItemContainerTransform = value; }
 
-    public UIShopPager? Pager => _uiScrollRectSnapScroll;
+    public UIScrollRectSnapScroll? Pager => _uiScrollRectSnapScroll;
 
     public ShopItemDisplayType ShopItemDisplay
     {
@@ -74,14 +74,7 @@ public sealed partial class UIShop : UIScreen
         BuildCustomItems();
     }
 
-    // The pager lays the rows out once they are all there.
-    private void FindPager()
-    {
-        if (_uiScrollRectSnapScroll is not null) return;
-        _uiScrollRectSnapScroll = GetComponentInChildren<UIShopPager>(true);
-        _uiScrollRectSnapScroll?.Refresh();
-        _uiScrollRectSnapScroll?.PageChanged.AddListener(DisplayCustomShopItem);
-    }
+    private void FindPager() => _uiScrollRectSnapScroll ??= GetComponentInChildren<UIScrollRectSnapScroll>(true);
 
     private void BuildCustomItems()
     {

@@ -23,14 +23,24 @@ public sealed partial class UITutorial : UIScreen
     private GameObject? _playButton;
     private TutorialPageIndexData _tutorialPageIndexData = new();
     private TutorialPageIndexData _selectedTutorialPageIndexData = new();
-    private UIShopPager? _tutorialPageUIScrollRectSnapScroll;
+    private UIScrollRectSnapScroll? _tutorialPageUIScrollRectSnapScroll;
     private bool _tutorialInProgress;
     private bool _tutorialCheckpointIsComplete;
     private int _maxTutorialPages = 1;
     private int _currentTutorialPageIndex;
     private readonly List<GameObject> _tutorialPageList = [];
     private Image[] _tutorialPageIndexArray = [];
-    private readonly List<UITutorialPageAnimation> _animationScratch = new(8);
+    private readonly List<UIImageColorAnimator> _imageColorAnimators = new(4);
+    private readonly List<UIImageSpriteAnimator> _imageSpriteAnimators = new(4);
+    private readonly List<UIRectAnchoredPositionAnimator> _anchoredPositionAnimators = new(4);
+    private readonly List<UIRectDoubleScaleAnimator> _doubleScaleAnimators = new(4);
+    private readonly List<UIRectPunchScaleAnimator> _punchScaleAnimators = new(4);
+    private readonly List<UIRectRotationAnimator> _rotationAnimators = new(4);
+    private readonly List<UIRectScaleAnimator> _scaleAnimators = new(4);
+    private readonly List<UIRectSizeDeltaAnimator> _sizeDeltaAnimators = new(4);
+    private readonly List<UITextAlphaAnimator> _textAlphaAnimators = new(4);
+    private readonly List<UITextColorAnimator> _textColorAnimators = new(4);
+    private readonly List<UITutorialPageAnimation> _pageAnimations = new(4);
     private readonly List<Image> _dotScratch = new(8);
 
     public override UIController.UIType ScreenType => UIController.UIType.Tutorial;
@@ -55,7 +65,7 @@ public sealed partial class UITutorial : UIScreen
     public TutorialPageIndexData PageIndexData { get => _tutorialPageIndexData; set => _tutorialPageIndexData = value; }
     public TutorialPageIndexData SelectedPageIndexData { get => _selectedTutorialPageIndexData; set => _selectedTutorialPageIndexData = value; }
 
-    public UIShopPager? Pager => _tutorialPageUIScrollRectSnapScroll;
+    public UIScrollRectSnapScroll? Pager => _tutorialPageUIScrollRectSnapScroll;
     public bool TutorialInProgress => _tutorialInProgress;
     public bool TutorialCheckpointIsComplete => _tutorialCheckpointIsComplete;
     public int MaxTutorialPages => _maxTutorialPages;
@@ -65,7 +75,7 @@ public sealed partial class UITutorial : UIScreen
     protected override void Awake()
     {
         base.Awake();
-        _tutorialPageUIScrollRectSnapScroll = GetComponentInChildren<UIShopPager>(true);
+        _tutorialPageUIScrollRectSnapScroll = GetComponentInChildren<UIScrollRectSnapScroll>(true);
         SetupTutorial();
     }
 
@@ -279,15 +289,37 @@ public sealed partial class UITutorial : UIScreen
         if ((uint)_currentTutorialPageIndex < (uint)_tutorialPageList.Count) RunAnimations(_tutorialPageList[_currentTutorialPageIndex], start: true);
     }
 
+    // The animators of the page, kind by kind in a fixed order, then the page's own demonstrations.
     private void RunAnimations(GameObject page, bool start)
     {
-        _animationScratch.Clear();
-        page.GetComponentsInChildren(_animationScratch, true);
-        foreach (var animation in _animationScratch)
+        Run(page, _imageColorAnimators, start);
+        Run(page, _imageSpriteAnimators, start);
+        Run(page, _anchoredPositionAnimators, start);
+        Run(page, _doubleScaleAnimators, start);
+        Run(page, _punchScaleAnimators, start);
+        Run(page, _rotationAnimators, start);
+        Run(page, _scaleAnimators, start);
+        Run(page, _sizeDeltaAnimators, start);
+        Run(page, _textAlphaAnimators, start);
+        Run(page, _textColorAnimators, start);
+        page.GetComponentsInChildren(_pageAnimations, true);
+        foreach (var animation in _pageAnimations)
         {
             if (start) animation.StartAnimation();
             else animation.StopAnimation();
         }
-        _animationScratch.Clear();
+        _pageAnimations.Clear();
+    }
+
+    private static void Run<T>(GameObject page, List<T> scratch, bool start) where T : UITweenAnimator
+    {
+        scratch.Clear();
+        page.GetComponentsInChildren(scratch, true);
+        foreach (var animator in scratch)
+        {
+            if (start) animator.StartAnimation();
+            else animator.StopAnimation();
+        }
+        scratch.Clear();
     }
 }

@@ -41,6 +41,20 @@ public sealed class ShopScreenTests
         // The page in view is centred in the pager's view.
         Assert.Equal(ProgressScene.Centre(pager).X, ProgressScene.Centre(Row(p, 2)).X, 0.5f);
 
+        // A quick swipe to the left turns one page on.
+        var start = ProgressScene.Centre(pager);
+        p.Scene.World.Input.SetFinger(0, start);
+        p.Scene.Step();
+        for (var i = 1; i <= 4; i++)
+        {
+            p.Scene.World.Input.SetFinger(0, start - new System.Numerics.Vector2(25f * i, 0f));
+            p.Scene.Step();
+        }
+        p.Scene.World.Input.ReleaseFinger(0);
+        p.Scene.Settle();
+        Assert.Equal(3, pager.CurrentPage);
+        Assert.Equal(ProgressScene.Centre(pager).X, ProgressScene.Centre(Row(p, 3)).X, 0.5f);
+
         p.Scene.BackKey();
         p.Scene.Settle();
         Assert.Equal(UIController.UIType.MainMenu, p.UI.ActiveUI);

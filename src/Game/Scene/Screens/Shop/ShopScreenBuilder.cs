@@ -39,26 +39,23 @@ internal static class ShopScreenBuilder
         var art = ui.Art;
 
         var card = ui.Card("Shop Card", content, CardSize, CardPosition, Title);
-        var view = UIBuilder.CreateRect("Shop Pages", card.Transform, PageSize);
-        view.AnchoredPosition = PagerPosition;
-        view.GameObject.AddComponent<RectMask>();
-        var pages = UIBuilder.CreateRect("Shop Items", view, PageSize);
-        BuildItem(ui, pages);
+        var pager = UIScrollRectSnapScrollBuilder.Create("Shop Pages", card.Transform, PageSize);
+        var scroll = pager.GetComponent<ScrollRect>()!;
+        scroll.RectTransform.AnchoredPosition = PagerPosition;
+        scroll.GetComponent<Image>()!.Color = new Color(0f, 0f, 0f, 0f);
+        var pages = scroll.Content!;
+        var template = BuildItem(ui, pages);
+        // The pager counts its pages when it wakes, before the screen could copy the row: the copies are made
+        // here, named as the screen names them.
+        for (var i = 2; i <= (int)lastShopItemType + 1; i++) Component.Instantiate(template, pages).Name = "Shop Item (" + i + ")";
 
         var previous = ui.RoundButton("Shop Previous Button", card.Transform, ArrowSize, ScreenButtonColour.Blue, ScreenIcon.Play);
         SetArrow(previous, ProgressArt.Icon(art, IconKind.ArrowLeft), -ArrowOffset, PagerPosition.Y);
         var next = ui.RoundButton("Shop Next Button", card.Transform, ArrowSize, ScreenButtonColour.Blue, ScreenIcon.Play);
         SetArrow(next, ProgressArt.Icon(art, IconKind.ArrowRight), ArrowOffset, PagerPosition.Y);
 
-        var pager = view.GameObject.AddComponent<UIShopPager>();
-        pager.View = view;
-        pager.Content = pages;
-        pager.PreviousPageButton = previous;
-        pager.NextPageButton = next;
-        pager.PreviousPageButtonChild = previous.Transform.GetChild(0).GetComponent<Image>();
-        pager.NextPageButtonChild = next.Transform.GetChild(0).GetComponent<Image>();
-        previous.OnClick.AddListener(pager.PreviousPage);
-        next.OnClick.AddListener(pager.NextPage);
+        UIScrollRectSnapScrollBuilder.SetPageButtons(pager, previous, next,
+            previous.Transform.GetChild(0).GetComponent<Image>(), next.Transform.GetChild(0).GetComponent<Image>());
 
         var (counter, _) = ScreenCoinCounter.Build(ui, content, CoinPillPosition, CoinPillSize);
         var back = ui.RoundButton("Shop Back Button", content, BackButtonSize, ScreenButtonColour.Orange, ScreenIcon.Home);
@@ -76,10 +73,11 @@ internal static class ShopScreenBuilder
         if (arrow is not null) button.Transform.GetChild(0).GetComponent<Image>()!.Sprite = arrow;
     }
 
-    private static void BuildItem(ScreenWidgets ui, RectTransform pages)
+    private static GameObject BuildItem(ScreenWidgets ui, RectTransform pages)
     {
         var art = ui.Art;
         var face = Picture("Shop Item (1)", pages, PageSize, art.PanelInner, PageColor, raycast: true);
+        Place(face.RectTransform, Centre, Vector2.Zero, PageSize);
         var item = face.GameObject.AddComponent<ShopItem>();
         var button = face.GameObject.AddComponent<Button>();
         button.TargetGraphic = face;
@@ -120,5 +118,6 @@ internal static class ShopScreenBuilder
         item.ItemInfoShadowText = infoShadow;
         item.ItemImage = [middle, left, right];
         item.Button = button;
+        return face.GameObject;
     }
 }

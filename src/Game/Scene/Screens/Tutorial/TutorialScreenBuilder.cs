@@ -54,14 +54,17 @@ internal static class TutorialScreenBuilder
         var card = ui.Card("Tutorial Card", content, CardSize, CardPosition, Title);
         var t = card.Transform;
 
-        var view = UIBuilder.CreateRect("Tutorial Pages", t, PageSize);
-        view.AnchoredPosition = PagerPosition;
-        view.GameObject.AddComponent<RectMask>();
-        var pages = UIBuilder.CreateRect("Tutorial Page Container", view, PageSize);
-        DragPage(ui, pages);
-        TapPage(ui, pages);
-        CoinPage(ui, pages);
-        BarPage(ui, pages);
+        var pager = UIScrollRectSnapScrollBuilder.Create("Tutorial Pages", t, PageSize);
+        var scroll = pager.GetComponent<ScrollRect>()!;
+        scroll.RectTransform.AnchoredPosition = PagerPosition;
+        scroll.GetComponent<Image>()!.Color = new Color(0f, 0f, 0f, 0f);
+        // The page buttons step the pages; a drag would leave the dots and buttons behind.
+        scroll.Enabled = false;
+        var pages = scroll.Content!;
+        DragPage(ui, pager);
+        TapPage(ui, pager);
+        CoinPage(ui, pager);
+        BarPage(ui, pager);
 
         var dots = UIBuilder.CreateRect("Tutorial Page Index", t, new Vector2(120f, DotSize));
         dots.AnchoredPosition = new Vector2(0f, DotsY);
@@ -81,13 +84,11 @@ internal static class TutorialScreenBuilder
         var play = ui.WideButton("Tutorial Play Button", t, PlaySize, ScreenButtonColour.Green, "PLAY", ScreenIcon.Play, 20f);
         play.RectTransform.AnchoredPosition = new Vector2(0f, ButtonsY);
 
-        var pager = view.GameObject.AddComponent<UIShopPager>();
-        pager.View = view;
-        pager.Content = pages;
+        // The pager keeps the page buttons non-interactable at the ends; the tutorial steps the pages itself.
         pager.PreviousPageButton = previous;
         pager.NextPageButton = next;
-        pager.PreviousPageButtonChild = previous.Transform.GetChild(0).GetComponent<Image>();
-        pager.NextPageButtonChild = next.Transform.GetChild(0).GetComponent<Image>();
+        pager.PreviousPageButtonChildImage = previous.Transform.GetChild(0).GetComponent<Image>();
+        pager.NextPageButtonChildImage = next.Transform.GetChild(0).GetComponent<Image>();
 
         screen.TutorialPageContainer = pages;
         screen.TutorialPageIndexContainer = dots;
@@ -117,9 +118,9 @@ internal static class TutorialScreenBuilder
     private static string Word(string word, Color colour) => "<#" + ColorExtension.ColorToHex(colour) + ">" + word + "</color>";
 
     /// <summary>A page: a framed picture stage with a masked inside, and the explanation below.</summary>
-    private static RectTransform Page(ScreenWidgets ui, RectTransform pages, int number, string text, Color stageColor)
+    private static RectTransform Page(ScreenWidgets ui, UIScrollRectSnapScroll pages, int number, string text, Color stageColor)
     {
-        var page = UIBuilder.CreateRect("Tutorial Page " + number, pages, PageSize);
+        var page = UIScrollRectSnapScrollBuilder.AddPage(pages, "Tutorial Page " + number);
         var frame = Picture("Stage", page, StageSize + new Vector2(8f, 8f), ui.Art.PanelInner, new Color(0.11f, 0.2f, 0.31f, 0.25f));
         frame.RectTransform.AnchoredPosition = StagePosition;
         var stage = Picture("Stage Inside", frame.Transform, StageSize, null, stageColor);
@@ -131,7 +132,7 @@ internal static class TutorialScreenBuilder
         return stage.RectTransform;
     }
 
-    private static void DragPage(ScreenWidgets ui, RectTransform pages)
+    private static void DragPage(ScreenWidgets ui, UIScrollRectSnapScroll pages)
     {
         var art = ui.Art;
         var stage = Page(ui, pages, 1, "Drag each " + Word("hatchling", GreenWord) + " to the " + Word("mama", GreenWord) + " of its colour!", SandColor);
@@ -159,7 +160,7 @@ internal static class TutorialScreenBuilder
         demo.UseUnscaledTime = true;
     }
 
-    private static void TapPage(ScreenWidgets ui, RectTransform pages)
+    private static void TapPage(ScreenWidgets ui, UIScrollRectSnapScroll pages)
     {
         var art = ui.Art;
         var stage = Page(ui, pages, 2, "Tap " + Word("crabs", Highlight) + " and " + Word("bombs", Highlight) + " before they reach your turtles!", SandColor);
@@ -202,7 +203,7 @@ internal static class TutorialScreenBuilder
         return image;
     }
 
-    private static void CoinPage(ScreenWidgets ui, RectTransform pages)
+    private static void CoinPage(ScreenWidgets ui, UIScrollRectSnapScroll pages)
     {
         var art = ui.Art;
         var stage = Page(ui, pages, 3, "Tap " + Word("coins", GoldWord) + " to collect them. " + Word("Grey turtles", GreyWord) + " go to any mama for a big boost!", SandColor);
@@ -214,7 +215,7 @@ internal static class TutorialScreenBuilder
         Pulse(surplus, 1.08f, 0.6f);
     }
 
-    private static void BarPage(ScreenWidgets ui, RectTransform pages)
+    private static void BarPage(ScreenWidgets ui, UIScrollRectSnapScroll pages)
     {
         var art = ui.Art;
         var stage = Page(ui, pages, 4, "Every delivery refills the " + Word("bar", BlueWord) + ". When it runs out, the game is over!", StageColor);
