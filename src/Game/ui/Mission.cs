@@ -15,8 +15,6 @@ public sealed partial class Mission : Component, IMissionClaimView
 {
     private static readonly Vector3 IncompleteRestScale = new(1f, 1f, 0f);
     private static readonly Vector3 IncompletePopScale = new(1.05f, 1.05f, 0f);
-    private static readonly Vector3 TapToClaimPulseScale = new(1.08f, 1.08f, 1f);
-    private const float TapToClaimPulseSeconds = 0.5f;
 
     private Label? _contentText;
     private Label? _counterText;
@@ -36,7 +34,7 @@ public sealed partial class Mission : Component, IMissionClaimView
     private RectTransform? _coinParent;
     private ScrollRect? _missionScrollRect;
     private int _index;
-    private TweenHandle _tapToClaimAnimation;
+    private UIRectScaleAnimator? _tapToClaimScaleAnimator;
     private SequenceHandle _incompleteTextAnimationSequence;
     private RectTransform? _topBoundary;
     private RectTransform? _bottomBoundary;
@@ -84,18 +82,16 @@ public sealed partial class Mission : Component, IMissionClaimView
     protected override void Start()
     {
         FindScreen();
-        if (_missionButton is null || !_tapToClaimAnimation.IsActive) _tapToClaimText?.SetActive(false);
+        // The screen may already have shown the row as claimable before its first frame.
+        if (_tapToClaimScaleAnimator is not { IsAnimating: true }) _tapToClaimText?.SetActive(false);
     }
 
-    protected override void OnDisable()
-    {
-        _tapToClaimAnimation.Kill();
-        _incompleteTextAnimationSequence.Kill();
-    }
+    protected override void OnDisable() => _incompleteTextAnimationSequence.Kill();
 
     // The screen-wide parts; also called on demand, since the screen may refresh a row before its first frame.
     private void FindScreen()
     {
+        _tapToClaimScaleAnimator ??= _tapToClaimText?.GetComponent<UIRectScaleAnimator>();
         if (_screenFound) return;
         _missionScreen = GetComponentInParent<UIMission>(true);
         if (_missionScreen is null) return;
@@ -310,19 +306,9 @@ public sealed partial class Mission : Component, IMissionClaimView
     private TweenHandle Fade(Label label, float alpha, float duration) =>
         World.Tweens.To(label, static l => l.Alpha, static (l, a) => l.Alpha = a, alpha, duration);
 
-    private void StartTapToClaimAnimation()
-    {
-        var t = _tapToClaimText?.Transform;
-        if (t is null || _tapToClaimAnimation.IsActive) return;
-        t.LocalScale = Vector3.One;
-        _tapToClaimAnimation = t.Scale(TapToClaimPulseScale, TapToClaimPulseSeconds).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUpdate(true);
-    }
+    private void StartTapToClaimAnimation() => _tapToClaimScaleAnimator?.StartAnimation();
 
-    private void StopTapToClaimAnimation()
-    {
-        _tapToClaimAnimation.Kill();
-        if (_tapToClaimText is not null) _tapToClaimText.Transform.LocalScale = Vector3.One;
-    }
+    private void StopTapToClaimAnimation() => _tapToClaimScaleAnimator?.StopAnimation();
 
     private void SetButton(bool interactable)
     {

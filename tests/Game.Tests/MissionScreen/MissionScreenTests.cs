@@ -33,6 +33,7 @@ public sealed class MissionScreenTests
         Assert.True(rows[0].ClaimedText!.ActiveSelf);
         Assert.False(rows[0].RewardContainer!.ActiveSelf);
         Assert.True(rows[1].TapToClaimText!.ActiveSelf);
+        Assert.True(rows[1].TapToClaimText!.GetComponent<UIRectScaleAnimator>()!.IsAnimating);
         Assert.Equal("50", rows[1].CoinRewardText!.Text);
         Assert.Equal("<#" + ColorExtension.ColorToHex(UIMission.CompleteColor) + ">20/20</color>", rows[1].CounterText!.Text);
         Assert.False(rows[2].TapToClaimText!.ActiveSelf);

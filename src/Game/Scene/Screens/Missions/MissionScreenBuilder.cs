@@ -115,6 +115,11 @@ internal static class MissionScreenBuilder
 
         var tap = ui.Text("Tap To Claim", t, new Vector2(textWidth, 18f), TapToClaim, 12f, UIMission.CompleteColor);
         tap.RectTransform.AnchoredPosition = new Vector2(-RowSize.X * 0.5f + 12f + textWidth * 0.5f + 54f, -20f);
+        var pulse = tap.GameObject.AddComponent<UIRectScaleAnimator>();
+        pulse.AnimationScale = new Vector2(1.08f, 1.08f);
+        pulse.Duration = 0.45f;
+        pulse.NextAnimationDelay = 0.1f;
+        pulse.Ease = Ease.InOutSine;
 
         var claimed = UIBuilder.CreateRect("Claimed", t, RewardSize);
         claimed.AnchoredPosition = new Vector2(rewardX, 0f);

@@ -35,6 +35,11 @@ internal static class ProgressScreens
         badge.RectTransform.AnchoredPosition = new Vector2(MenuButtonDiameter * 0.36f, MenuButtonDiameter * 0.36f);
         ui.Text("Badge Text", badge.Transform, new Vector2(BadgeSize, BadgeSize), "!", 15f, Color.White);
         badge.GameObject.SetActive(false);
+        menu.AddDecoration(badge.Transform, static t =>
+        {
+            t.LocalScale = Vector3.One;
+            t.Scale(new Vector3(1.18f, 1.18f, 1f), 0.45f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUpdate(true);
+        });
         menu.MissionEnabled = true;
         menu.UnclaimedMissionNotificationContainer = badge.GameObject;
     }
