@@ -169,3 +169,43 @@ internal static class Scenes
     public const string MissionsButton = "MissionsButton";
     public const string ShopButton = "ShopButton";
 }
+
+[Collection(UICollection.Name)]
+public sealed class ProgressScreenSceneTests
+{
+    [Fact]
+    public void The_game_scene_lists_every_mission_of_the_chain()
+    {
+        using var f = new Game.Tests.Scene.GameSceneFixture();
+        f.Step();
+        var rows = UIController.Instance!.UIMission!.Missions;
+        Assert.Equal(MissionCatalogue.Count, rows.Count(r => r.GameObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void Idle_frames_of_the_mission_shop_and_tutorial_screens_allocate_nothing()
+    {
+        using var p = new ProgressScene(d =>
+        {
+            d.CurrentMissionType = MissionType.Mission2;
+            d.MissionCounterArray[0] = 10;
+        }, tutorial: true);
+        var s = p.Scene;
+        foreach (var open in new Action[] { () => p.Open(Scenes.MissionsButton), () => p.Open(Scenes.ShopButton) })
+        {
+            open();
+            s.Run(1f);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            s.Run(2f);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            s.BackKey();
+            s.Settle();
+        }
+        s.Tap(s.Screens.PlayButton);
+        s.Run(1f);
+        Assert.Equal(UIController.UIType.Tutorial, p.UI.ActiveUI);
+        var start = GC.GetAllocatedBytesForCurrentThread();
+        s.Run(2f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - start);
+    }
+}
