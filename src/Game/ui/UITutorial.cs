@@ -148,7 +148,7 @@ public sealed partial class UITutorial : UIScreen
 
     public override void Display(bool displayUIBackground)
     {
-        DisplayPanel(_displayUIBackgroundDuringTutorial);
+        DisplayPanel(_displayUIBackgroundDuringTutorial || displayUIBackground);
         if (_pauseGameplayDuringTutorial) GameController.Instance?.PauseGame();
         FirstTutorialPage();
     }

@@ -106,3 +106,25 @@ public sealed class ShopScreenTests
         Assert.Equal(saved.AddDays(-1), File.GetLastWriteTimeUtc(p.Scene.Save.SavePath));
     }
 }
+
+[Collection(UICollection.Name)]
+public sealed class ShopRowCloneTests
+{
+    [Fact]
+    public void A_single_template_row_is_copied_up_to_the_last_item()
+    {
+        using var p = new ProgressScene();
+        UIShop shop = null!;
+        p.Scene.World.Compose(() =>
+        {
+            var screen = new GameObject("Other Shop", true);
+            var rows = new GameObject("Rows", true, screen.Transform);
+            new GameObject("Shop Item (1)", true, rows.Transform).AddComponent<ShopItem>();
+            shop = screen.AddComponent<UIShop>();
+            shop.ShopItemContainerTransform = (RectTransform)rows.Transform;
+            shop.LastShopItemType = UIShop.ShopItemType.ShopItem2;
+        });
+        Assert.Equal(["Shop Item (1)", "Shop Item (2)"], shop.ShopItems.Select(r => r.GameObject.Name));
+        Assert.Equal([0, 1], shop.ShopItems.Select(r => r.Index));
+    }
+}

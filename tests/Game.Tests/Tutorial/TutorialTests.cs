@@ -117,3 +117,41 @@ public sealed class TutorialTests
         Assert.InRange(highest - start.Y, 500f, 515f);
     }
 }
+
+[Collection(UICollection.Name)]
+public sealed class TutorialButtonTests
+{
+    private static (bool Previous, bool Next, bool Play) Buttons(UITutorial t) =>
+        (t.PreviousPageButton!.ActiveSelf, t.NextPageButton!.ActiveSelf, t.PlayButton!.ActiveSelf);
+
+    [Theory]
+    [InlineData(UITutorial.TutorialButtonDisplayType.AlwaysBothButtons, true, true, true, true)]
+    [InlineData(UITutorial.TutorialButtonDisplayType.AlwaysNextButton, false, true, false, true)]
+    [InlineData(UITutorial.TutorialButtonDisplayType.WhenCompleteBothButtons, false, false, true, true)]
+    [InlineData(UITutorial.TutorialButtonDisplayType.WhenCompleteNextButton, false, false, false, true)]
+    public void The_page_buttons_follow_the_display_type_and_the_pages_checkpoint(UITutorial.TutorialButtonDisplayType type,
+        bool previousAtOnce, bool nextAtOnce, bool previousWhenDone, bool nextWhenDone)
+    {
+        using var p = new ProgressScene(tutorial: true);
+        var t = p.Tutorial;
+        t.ButtonDisplayType = type;
+        p.Scene.Settle();
+        p.Scene.Tap(p.Scene.Screens.PlayButton);
+        p.Scene.Settle();
+
+        Assert.Equal((previousAtOnce, nextAtOnce, false), Buttons(t));
+        t.TutorialCheckpointComplete();
+        Assert.True(t.TutorialCheckpointIsComplete);
+        var always = type is UITutorial.TutorialButtonDisplayType.AlwaysBothButtons or UITutorial.TutorialButtonDisplayType.AlwaysNextButton;
+        Assert.Equal((always ? previousAtOnce : previousWhenDone, always ? nextAtOnce : nextWhenDone, false), Buttons(t));
+        t.TutorialCheckpointNotComplete();
+        Assert.Equal(always ? (previousAtOnce, nextAtOnce, false) : (false, false, false), Buttons(t));
+
+        // On the last page a done checkpoint shows the play button.
+        for (var i = 0; i < 3; i++) t.NextTutorialPageUsingNextButton();
+        t.TutorialCheckpointComplete();
+        Assert.True(t.PlayButton!.ActiveSelf);
+        t.TutorialCheckpointNotComplete();
+        Assert.False(t.PlayButton!.ActiveSelf);
+    }
+}
