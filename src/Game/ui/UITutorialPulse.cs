@@ -3,7 +3,7 @@ using Engine;
 
 namespace Game;
 
-/// <summary>A tutorial page's picture that grows and shrinks, or bobs up and down, while its page is current (on real time).</summary>
+/// <summary>A tutorial page's picture that bobs up and down, or grows and shrinks, while its page is current (on real time).</summary>
 public sealed class UITutorialPulse : UITutorialPageAnimation
 {
     private Vector3 _scale = new(1.12f, 1.12f, 1f);

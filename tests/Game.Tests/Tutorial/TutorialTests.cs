@@ -37,10 +37,18 @@ public sealed class TutorialTests
         var previous = Find(p, "Tutorial Previous Button");
         var next = Find(p, "Tutorial Next Button");
         var play = tutorial.PlayButton!;
+        var crab = tutorial.TutorialPageContainer!.GetChild(1).GameObject.GetComponentInChildren<UIRectScaleAnimator>()!;
         var seen = new List<(int Page, bool Play, bool Previous, bool Next)>();
         for (var page = 0; page < 4; page++)
         {
             seen.Add((tutorial.CurrentTutorialPageIndex, play.ActiveSelf, previous.Interactable, next.Interactable));
+            // Only the current page's animators run, and they run with play paused.
+            Assert.Equal(page == 1, crab.IsAnimating);
+            if (page == 1)
+            {
+                s.Run(0.2f);
+                Assert.True(crab.Transform.LocalScale.X > 1.01f);
+            }
             // The dot of the current page is the selected one.
             Assert.Equal(tutorial.SelectedPageIndexData.Scale.X, tutorial.PageIndexDots[page].Transform.LocalScale.X);
             Assert.Equal(tutorial.PageIndexData.Scale.X, tutorial.PageIndexDots[(page + 1) % 4].Transform.LocalScale.X);

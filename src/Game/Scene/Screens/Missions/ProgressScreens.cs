@@ -26,7 +26,7 @@ internal static class ProgressScreens
         controller.SetScreen(shop);
         controller.SetScreen(tutorial);
 
-        var shopButton = MenuButton(ui, menuButtonRow, ShopButtonName, ScreenButtonColour.Purple, ScreenIcon.Shop);
+        var shopButton = MenuButton(ui, menuButtonRow, ShopButtonName, ScreenButtonColour.Green, ScreenIcon.Shop);
         shopButton.OnClick.AddListener(controller.DisplayUIShop);
         var missionsButton = MenuButton(ui, menuButtonRow, MissionsButtonName, ScreenButtonColour.Orange, ScreenIcon.Missions);
         missionsButton.OnClick.AddListener(controller.DisplayUIMission);

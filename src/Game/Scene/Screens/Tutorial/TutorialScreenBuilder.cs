@@ -166,9 +166,7 @@ internal static class TutorialScreenBuilder
         var stage = Page(ui, pages, 2, "Tap " + Word("crabs", Highlight) + " and " + Word("bombs", Highlight) + " before they reach your turtles!", SandColor);
         var crab = Crab(art, stage);
         crab.AnchoredPosition = new Vector2(-56f, 4f);
-        var crabPulse = crab.GameObject.AddComponent<UITutorialPulse>();
-        crabPulse.PulseScale = new Vector3(1.12f, 1.12f, 1f);
-        crabPulse.Seconds = 0.35f;
+        Pulse(crab.GameObject, 1.12f, 0.35f);
         var bomb = Picture("Bomb", stage, new Vector2(70f, 78f), art.Picture(SpriteNames.BombLit), Navy);
         bomb.RectTransform.AnchoredPosition = new Vector2(58f, 8f);
         Pulse(bomb, 1.12f, 0.35f);
@@ -236,11 +234,17 @@ internal static class TutorialScreenBuilder
         Bob(turtle, new Vector2(0f, 12f), 0.7f);
     }
 
-    private static void Pulse(Image image, float scale, float seconds)
+    // Play is paused while the tutorial is open: its animators run on real time.
+    private static void Pulse(Image image, float scale, float seconds) => Pulse(image.GameObject, scale, seconds);
+
+    private static void Pulse(GameObject target, float scale, float seconds)
     {
-        var pulse = image.GameObject.AddComponent<UITutorialPulse>();
-        pulse.PulseScale = new Vector3(scale, scale, 1f);
-        pulse.Seconds = seconds;
+        var pulse = target.AddComponent<UIRectScaleAnimator>();
+        pulse.AnimationScale = new Vector2(scale, scale);
+        pulse.Duration = seconds;
+        pulse.NextAnimationDelay = 0f;
+        pulse.Ease = Ease.InOutSine;
+        pulse.AnimateOnPause = true;
     }
 
     private static void Bob(Image image, Vector2 offset, float seconds)
