@@ -6,12 +6,17 @@ namespace Desktop.Play;
 
 /// <summary>
 /// A bot that plays like a person, through the real input path: it presses the screens' buttons, drags
-/// hatched babies onto the mama of their colour, and taps crabs, bombs and coins. It allocates nothing.
+/// hatched babies onto the nearest mama of their colour and surplus turtles onto any mama, and taps crabs,
+/// bombs and coins. Like a person it tires as a game goes on, pausing longer between moves, so games end and
+/// it presses replay. It sees only what is on screen and allocates nothing.
 /// </summary>
 public sealed class GameAutoplay : IAutoplay
 {
     private const float DragSeconds = 0.35f;
     private const float RestSeconds = 0.12f;
+
+    /// <summary>Extra rest per second of the current game: after half a minute the bot is slower than the bar.</summary>
+    private const float FatiguePerSecond = 0.05f;
     private const float ButtonDelaySeconds = 1.2f;
 
 
@@ -24,6 +29,7 @@ public sealed class GameAutoplay : IAutoplay
     private float _rest;
     private float _onScreen;
     private UIController.UIType _lastScreen;
+    private float _playing;
 
     public void BeforeFrame(World world)
     {
@@ -34,7 +40,7 @@ public sealed class GameAutoplay : IAutoplay
             case Action.Tap:
                 input.ReleaseFinger(0);
                 _action = Action.Idle;
-                _rest = RestSeconds;
+                _rest = Rest;
                 return;
             case Action.Drag:
                 _elapsed += dt;
@@ -42,13 +48,16 @@ public sealed class GameAutoplay : IAutoplay
                 {
                     input.ReleaseFinger(0);
                     _action = Action.Idle;
-                    _rest = RestSeconds;
+                    _rest = Rest;
                     return;
                 }
                 var t = Math.Clamp(_elapsed / DragSeconds, 0f, 1f);
                 input.SetFinger(0, Vector2.Lerp(_from, _to, t * t * (3f - 2f * t)));
                 return;
         }
+        var loop = WorldController.Instance;
+        if (loop is { GamePlaying: true }) _playing += dt;
+        else if (loop is { CurrentGameState: WorldController.GameStateType.GameStartAnimation }) _playing = 0f;
         if (_rest > 0f)
         {
             _rest -= dt;
@@ -91,7 +100,7 @@ public sealed class GameAutoplay : IAutoplay
             Tap(world, Screen(camera, crab));
             return true;
         }
-        if (!FindBabyAndMama(field, out var baby, out var mama)) return false;
+        if (!FindBabyAndMama(field, out var baby, out var mama) && !FindSurplusAndMama(field, out baby, out mama)) return false;
         _from = Screen(camera, baby);
         _to = Screen(camera, mama);
         _elapsed = 0f;
@@ -99,6 +108,8 @@ public sealed class GameAutoplay : IAutoplay
         world.Input.SetFinger(0, _from);
         return true;
     }
+
+    private float Rest => RestSeconds + FatiguePerSecond * _playing;
 
     private void Tap(World world, Vector2 at)
     {
@@ -140,24 +151,46 @@ public sealed class GameAutoplay : IAutoplay
             var b = child.GetComponent<BabyTurtleController>();
             if (b is null || b.IsSpawning || b.IsTurtleDead || b.HasSeagullGrabbed || b.HasCrabGrabbed || !OnField(child.Position)) continue;
             var colour = CreatureTags.BabyColourOf(child.GameObject.Tag);
-            if (colour < 0 || !FindMama(field.MamaTurtles, colour, out mama)) continue;
+            if (colour < 0 || !FindMama(field.MamaTurtles, colour, child.Position, out mama)) continue;
             baby = child.Position;
             return true;
         }
         return false;
     }
 
-    private static bool FindMama(Transform mamas, int colour, out Vector3 position)
+    private static bool FindSurplusAndMama(PlayField field, out Vector3 turtle, out Vector3 mama)
     {
+        turtle = mama = default;
+        var surplus = field.SurplusTurtles;
+        for (var i = 0; i < surplus.ChildCount; i++)
+        {
+            var child = surplus.GetChild(i);
+            if (!child.GameObject.ActiveInHierarchy) continue;
+            var s = child.GetComponent<SurplusTurtle>();
+            if (s is null || s.IsTurtleDead || s.HasSeagullGrabbed || !OnField(child.Position)) continue;
+            if (!FindMama(field.MamaTurtles, -1, child.Position, out mama)) continue;
+            turtle = child.Position;
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>The nearest mama of the colour (any colour for -1) to <paramref name="from"/>.</summary>
+    private static bool FindMama(Transform mamas, int colour, Vector3 from, out Vector3 position)
+    {
+        position = default;
+        var best = float.MaxValue;
         for (var i = 0; i < mamas.ChildCount; i++)
         {
             var child = mamas.GetChild(i);
-            if (!child.GameObject.ActiveInHierarchy || CreatureTags.MamaColourOf(child.GameObject.Tag) != colour || !OnField(child.Position)) continue;
+            if (!child.GameObject.ActiveInHierarchy || !OnField(child.Position)) continue;
+            if (colour >= 0 && CreatureTags.MamaColourOf(child.GameObject.Tag) != colour) continue;
+            var d = Vector3.DistanceSquared(child.Position, from);
+            if (d >= best) continue;
+            best = d;
             position = child.Position;
-            return true;
         }
-        position = default;
-        return false;
+        return best < float.MaxValue;
     }
 
     private static bool OnField(Vector3 p) =>

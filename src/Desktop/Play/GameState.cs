@@ -42,7 +42,9 @@ internal static class GameState
             ["timerFill"] = TimerController.Instance is { } t ? Math.Round(t.Timer.FillAmount, 4) : null,
             ["entities"] = entities,
             ["deliveries"] = TimerController.Instance?.Deliveries ?? 0,
-            ["gamesPlayed"] = data?.GamePlayCounter ?? 0,
+            // Runs started since launch; the save record's counter of the same name counts main-menu visits.
+            ["gamesPlayed"] = GameController.Instance?.GamePlayCounter ?? 0,
+            ["gameOvers"] = GameController.Instance?.GameOverCounter ?? 0,
             ["hacked"] = SaveGameController.Instance?.Hacked ?? false,
             ["equippedSkin"] = data?.CurrentEquippedShopItem ?? 0,
             ["currentMission"] = data?.CurrentMissionType.ToString(),

@@ -128,7 +128,9 @@ public sealed class AudioMixer
 
     /// <summary>
     /// Renders the next <c>buffer.Length / 2</c> frames of interleaved stereo, advancing every playing source.
-    /// Samples are clamped to −1..1. Allocates nothing (except when a running capture must grow).
+    /// Samples up to <see cref="LimiterKnee"/> pass unchanged; louder ones are bent smoothly towards full scale
+    /// instead of being cut off, so a loud moment sounds loud rather than cracked. Allocates nothing (except when
+    /// a running capture must grow).
     /// </summary>
     public int Render(Span<float> interleavedStereo)
     {
@@ -145,11 +147,25 @@ public sealed class AudioMixer
                 g.RenderGain = g.Gain * (g.Parent?.RenderGain ?? 1f);
             }
             for (var i = 0; i < _sources.Count; i++) _sources[i].MixInto(output, frames, _listenerVolume, Master);
-            for (var i = 0; i < output.Length; i++) output[i] = Math.Clamp(output[i], -1f, 1f);
+            for (var i = 0; i < output.Length; i++) output[i] = Limit(output[i]);
         }
 
         if (IsCapturing) Append(output);
         return frames;
+    }
+
+    /// <summary>The level above which the output limiter starts to bend samples.</summary>
+    public const float LimiterKnee = 0.9f;
+
+    /// <summary>Soft limiting: identity below the knee, a tanh curve that never quite reaches full scale above it.</summary>
+    public static float Limit(float sample)
+    {
+        var magnitude = MathF.Abs(sample);
+        if (magnitude <= LimiterKnee) return sample;
+        if (float.IsNaN(sample)) return 0f;
+        const float headroom = 1f - LimiterKnee;
+        var bent = LimiterKnee + headroom * MathF.Tanh((magnitude - LimiterKnee) / headroom);
+        return sample < 0f ? -bent : bent;
     }
 
     // ---- capture -------------------------------------------------------------------------------------

@@ -57,11 +57,20 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(code == 0, err);
         using var picture = new Picture(shot);
         Assert.Equal((540, 960), (picture.Width, picture.Height));
-        // The beach: sea along the top, sand below it.
-        var sea = picture[20, 150];
-        var sand = picture[20, 700];
-        Assert.True(sea.B > 150 && sea.R < 150, "sea expected at the top, got " + sea);
-        Assert.True(sand.R > 180 && sand.G > 150 && sand.B < 190, "sand expected below, got " + sand);
+        // The beach: sea along the top, sand below it. Turtles walk and swim over both, so most samples decide.
+        int Count(int y0, int y1, Func<(int R, int G, int B), bool> test)
+        {
+            var n = 0;
+            for (var y = y0; y <= y1; y += (y1 - y0) / 4)
+                for (var x = 10; x < 540; x += 50)
+                    if (test(picture[x, y])) n++;
+            return n;
+        }
+        // The menu's logo sits on the shore and its Play button on the sand, so the samples keep above and below them.
+        var sea = Count(20, 160, c => c.B > 150 && c.R < 150);
+        var sand = Count(660, 900, c => c.R > 180 && c.G > 150 && c.B < 200);
+        Assert.True(sea >= 15, "sea expected at the top, " + sea + " of 55 samples");
+        Assert.True(sand >= 30, "sand expected below, " + sand + " of 55 samples");
         var json = JsonDocument.Parse(File.ReadAllText(state)).RootElement;
         Assert.InRange(json.GetProperty("frames").GetInt32(), 60, 200);
         Assert.Equal("MainMenu", json.GetProperty("activeUI").GetString());

@@ -198,7 +198,7 @@ public sealed class AudioSourceTests : IDisposable
 
         var clone = Component.Instantiate(other);
         Assert.True(clone.IsPlaying);
-        Assert.Equal(1f, Render(Mixer, 10)[0]);
+        Assert.Equal(AudioMixer.Limit(1f), Render(Mixer, 10)[0]);
 
         Component.Destroy(go);
         Component.Destroy(clone.GameObject);

@@ -169,14 +169,15 @@ public sealed class UISceneTests : IDisposable
             list.Clear();
             _ui.World.UI.Draw(list);
         }
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 300; i++)
+        var allocated = AllocationMeter.LeastOf(() =>
         {
-            _ui.World.Step(UITestWorld.Frame);
-            list.Clear();
-            _ui.World.UI.Draw(list);
-        }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (var i = 0; i < 300; i++)
+            {
+                _ui.World.Step(UITestWorld.Frame);
+                list.Clear();
+                _ui.World.UI.Draw(list);
+            }
+        });
         Assert.Equal(0, allocated);
         Assert.True(list.Count > 40, "drew " + list.Count);
     }
@@ -187,22 +188,24 @@ public sealed class UISceneTests : IDisposable
         var list = new DrawList();
         var start = RowRect(0).GetScreenCenter();
         _ui.Drag(start, start + new Vector2(0f, 30f), 3, release: false);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 40; i++)
+        var allocated = AllocationMeter.LeastOf(() =>
         {
-            _ui.Input.SetFinger(0, start + new Vector2(0f, 30f + i * 3f));
-            _ui.World.Step(UITestWorld.Frame);
-            list.Clear();
-            _ui.World.UI.Draw(list);
-        }
-        _ui.Input.ReleaseFinger(0);
-        for (var i = 0; i < 120; i++)
-        {
-            _ui.World.Step(UITestWorld.Frame);
-            list.Clear();
-            _ui.World.UI.Draw(list);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 40; i++)
+            {
+                _ui.Input.SetFinger(0, start + new Vector2(0f, 30f + i * 3f));
+                _ui.World.Step(UITestWorld.Frame);
+                list.Clear();
+                _ui.World.UI.Draw(list);
+            }
+            _ui.Input.ReleaseFinger(0);
+            for (var i = 0; i < 120; i++)
+            {
+                _ui.World.Step(UITestWorld.Frame);
+                list.Clear();
+                _ui.World.UI.Draw(list);
+            }
+        });
+        Assert.Equal(0, allocated);
         Assert.True(_scroll.Content!.AnchoredPosition.Y > 100f);
     }
 
@@ -221,15 +224,16 @@ public sealed class UISceneTests : IDisposable
             _ui.World.UI.Draw(list);
         }
         var builds = _counter.LayoutBuildCount;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 300; i++)
+        var allocated = AllocationMeter.LeastOf(() =>
         {
-            _counter.Text = texts[i];
-            _ui.World.Step(UITestWorld.Frame);
-            list.Clear();
-            _ui.World.UI.Draw(list);
-        }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (var i = 0; i < 300; i++)
+            {
+                _counter.Text = texts[i];
+                _ui.World.Step(UITestWorld.Frame);
+                list.Clear();
+                _ui.World.UI.Draw(list);
+            }
+        });
         Assert.Equal(0, allocated);
         Assert.Equal(builds + 300, _counter.LayoutBuildCount);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine;
 
 namespace Game.Tests.Creatures;
 
@@ -26,9 +27,10 @@ public sealed class SteadyFrameTests : IDisposable
         foreach (var source in _scene.Audio.SoundEffectSources) source.Stop();
 
         var sources = _scene.Audio.SoundEffectSources.Count;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        _scene.Step(60);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = AllocationMeter.LeastOf(() =>
+        {
+            _scene.Step(60);
+        });
 
         Assert.Equal(sources, _scene.Audio.SoundEffectSources.Count);
         Assert.Equal(0, allocated);

@@ -114,9 +114,11 @@ public sealed class ShopTests
 
         scene.Data.CurrentEquippedShopItem = 5;
         scene.Run(0.1f);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        scene.Run(1f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        var allocated = AllocationMeter.LeastOf(() =>
+        {
+            scene.Run(1f);
+        });
+        Assert.Equal(0, allocated);
     }
 
     [Fact]

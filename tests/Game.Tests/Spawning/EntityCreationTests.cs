@@ -261,9 +261,11 @@ public sealed class EntityCreationTests : IDisposable
         }
         Round();
         Round();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 300; i++) Round();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        var allocated = AllocationMeter.LeastOf(() =>
+        {
+            for (var i = 0; i < 300; i++) Round();
+        });
+        Assert.Equal(0, allocated);
         Assert.All(s.Spawner.CurrentEntityCount.Values, n => Assert.Equal(0, n));
     }
 

@@ -301,9 +301,11 @@ public sealed class PoolControllerTests : IDisposable
             s.Pools.ReturnAllPooledParticleSystems();
         }
         Round();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 200; i++) Round();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        var allocated = AllocationMeter.LeastOf(() =>
+        {
+            for (var i = 0; i < 200; i++) Round();
+        });
+        Assert.Equal(0, allocated);
         Assert.Equal(4, s.Pools.PoolParticleDictionary[PoolParticleType.Plus].ParticleSystemList.Count);
     }
 

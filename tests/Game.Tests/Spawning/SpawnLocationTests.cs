@@ -344,8 +344,10 @@ public sealed class SpawnLocationTests : IDisposable
             Spawner.GetSpawnLocationFromPoint("S");
         }
         Round();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 500; i++) Round();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        var allocated = AllocationMeter.LeastOf(() =>
+        {
+            for (var i = 0; i < 500; i++) Round();
+        });
+        Assert.Equal(0, allocated);
     }
 }

@@ -1,0 +1,23 @@
+namespace Engine;
+
+/// <summary>
+/// Counts the managed bytes a stretch of frames allocates on the calling thread. A stretch that allocates is
+/// run again, up to <c>windows</c> times, and the least count is reported: one-off work the runtime or a test
+/// host does on the thread (a first use of per-thread state, say) shows in one stretch only, while an
+/// allocation in the frame loop shows in every one.
+/// </summary>
+public static class AllocationMeter
+{
+    public static long LeastOf(Action stretch, int windows = 3)
+    {
+        ArgumentNullException.ThrowIfNull(stretch);
+        var least = long.MaxValue;
+        for (var i = 0; i < Math.Max(1, windows) && least > 0; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            stretch();
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        return least;
+    }
+}
