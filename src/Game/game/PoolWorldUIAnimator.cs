@@ -168,9 +168,10 @@ public abstract class PoolWorldUIAnimator : Component, IPoolWorldUIAnimator
             var y = move.DrawScatter(move.RandomYBufferPosition);
             var z = move.DrawScatter(move.RandomZBufferPosition);
             var by = move.TargetPosition + new Vector3(x, y, z);
+            // Each move on its own timeline: a delayed tween rather than a one-tween sequence, which the tween
+            // engine mishandles when it ends within its first frame (a move of no length at its start).
             var tween = rect.LocalMove(by, Length(move.TargetPositionDuration)).SetRelative().SetEase(move.TargetPositionEase);
-            var sequence = World.Tweens.Sequence().Insert(move.TargetPositionDuration.X, tween).SetUpdate(_animateOnPause);
-            _moveSequences.Add(sequence);
+            _moveSequences.Add(Timed(tween, move.TargetPositionDuration.X, move.TargetPositionEase));
         }
     }
 

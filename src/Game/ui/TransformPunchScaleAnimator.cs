@@ -25,5 +25,5 @@ public sealed class TransformPunchScaleAnimator : UITweenAnimator
         return Duration + CycleMargin + NextAnimationDelay;
     }
 
-    protected override void BuildReset(SequenceHandle sequence) => sequence.Append(Transform.Scale(_sourceScale, 0f).SetEase(Ease));
+    protected override TweenHandle BuildReset() => Transform.Scale(_sourceScale, 0f).SetEase(Ease);
 }

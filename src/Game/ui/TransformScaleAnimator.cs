@@ -21,5 +21,5 @@ public sealed class TransformScaleAnimator : UITweenAnimator
         return Duration * 2f + NextAnimationDelay;
     }
 
-    protected override void BuildReset(SequenceHandle sequence) => sequence.Append(Transform.Scale(_sourceScale, 0f).SetEase(Ease));
+    protected override TweenHandle BuildReset() => Transform.Scale(_sourceScale, 0f).SetEase(Ease);
 }

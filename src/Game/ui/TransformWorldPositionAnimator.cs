@@ -33,10 +33,10 @@ public sealed class TransformWorldPositionAnimator : UITweenAnimator
         return total;
     }
 
-    protected override void BuildReset(SequenceHandle sequence)
+    protected override TweenHandle BuildReset()
     {
-        if (_transformWorldPositionAnimatorDataArray.Length == 0) return;
-        if (_transformWorldPositionAnimatorDataArray[0].Position is not { } first) return;
-        sequence.Append(Transform.Move(first.Transform.LocalPosition, 0f));
+        if (_transformWorldPositionAnimatorDataArray.Length == 0) return default;
+        if (_transformWorldPositionAnimatorDataArray[0].Position is not { } first) return default;
+        return Transform.Move(first.Transform.LocalPosition, 0f);
     }
 }

@@ -40,8 +40,5 @@ public sealed class UIButtonSpecialPlayGameAnimation : UITweenAnimator
         return Duration * 2f + NextAnimationDelay;
     }
 
-    protected override void BuildReset(SequenceHandle sequence)
-    {
-        if (_rect is not null) sequence.Append(_rect.Scale(_sourceScale, 0f).SetEase(Ease));
-    }
+    protected override TweenHandle BuildReset() => _rect is not null ? _rect.Scale(_sourceScale, 0f).SetEase(Ease) : default;
 }

@@ -23,10 +23,7 @@ public sealed class UIImageColorAnimator : UITweenAnimator
         return Duration * 2f + NextAnimationDelay;
     }
 
-    protected override void BuildReset(SequenceHandle sequence)
-    {
-        if (_target is not null) sequence.Append(Paint(_target, _sourceColor, 0f));
-    }
+    protected override TweenHandle BuildReset() => _target is not null ? Paint(_target, _sourceColor, 0f) : default;
 
     private TweenHandle Paint(Image target, Color color, float duration) =>
         World.Tweens.To(target, static t => t.Color, static (t, v) => t.Color = v, color, duration).SetEase(Ease);

@@ -46,10 +46,7 @@ public sealed class UIImageSpriteAnimator : UITweenAnimator
         return Duration * 2f + NextAnimationDelay;
     }
 
-    protected override void BuildReset(SequenceHandle sequence)
-    {
-        if (_image is not null) sequence.Append(Hold(_image, ResetDelay).OnComplete(static a => ((UIImageSpriteAnimator)a!).SourceSprite(), this));
-    }
+    protected override TweenHandle BuildReset() => _image is not null ? Hold(_image, ResetDelay).OnComplete(static a => ((UIImageSpriteAnimator)a!).SourceSprite(), this) : default;
 
     private TweenHandle Hold(Image image, float duration) =>
         World.Tweens.To(image, static i => i.Color, static (i, v) => i.Color = v, _sourceColor, duration).SetEase(Ease);

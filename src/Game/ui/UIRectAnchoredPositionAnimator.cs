@@ -59,11 +59,11 @@ public sealed class UIRectAnchoredPositionAnimator : UITweenAnimator
         return total;
     }
 
-    protected override void BuildReset(SequenceHandle sequence)
+    protected override TweenHandle BuildReset()
     {
-        if (_rect is null || _uiRectAnchoredPositionAnimatorDataArray.Length == 0) return;
-        if (_uiRectAnchoredPositionAnimatorDataArray[0].Position is not { } first) return;
-        sequence.Append(MoveTo(_rect, first.AnchoredPosition, 0f));
+        if (_rect is null || _uiRectAnchoredPositionAnimatorDataArray.Length == 0) return default;
+        if (_uiRectAnchoredPositionAnimatorDataArray[0].Position is not { } first) return default;
+        return MoveTo(_rect, first.AnchoredPosition, 0f);
     }
 
     private TweenHandle MoveTo(RectTransform rect, System.Numerics.Vector2 target, float duration) =>

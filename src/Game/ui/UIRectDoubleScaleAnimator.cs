@@ -45,8 +45,5 @@ public sealed class UIRectDoubleScaleAnimator : UITweenAnimator
         return _firstScaleDuration * 2f + _secondScaleDuration * 2f + NextAnimationDelay + CycleMargin;
     }
 
-    protected override void BuildReset(SequenceHandle sequence)
-    {
-        if (_rect is not null) sequence.Append(_rect.Scale(_sourceScale, 0f).SetEase(Ease));
-    }
+    protected override TweenHandle BuildReset() => _rect is not null ? _rect.Scale(_sourceScale, 0f).SetEase(Ease) : default;
 }

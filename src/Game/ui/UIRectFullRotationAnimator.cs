@@ -50,7 +50,7 @@ public sealed class UIRectFullRotationAnimator : UITweenAnimator
         return Duration + NextAnimationDelay;
     }
 
-    protected override void BuildReset(SequenceHandle sequence) => sequence.Append(Transform.Rotate(_sourceRotation, 0f).SetEase(Ease));
+    protected override TweenHandle BuildReset() => Transform.Rotate(_sourceRotation, 0f).SetEase(Ease);
 
     private void ApplyTurn(float turn)
     {

@@ -31,8 +31,5 @@ public sealed class UIRectPunchScaleAnimator : UITweenAnimator
         return Duration + CycleMargin + NextAnimationDelay;
     }
 
-    protected override void BuildReset(SequenceHandle sequence)
-    {
-        if (_rect is not null) sequence.Append(_rect.Scale(_sourceScale, 0f).SetEase(Ease));
-    }
+    protected override TweenHandle BuildReset() => _rect is not null ? _rect.Scale(_sourceScale, 0f).SetEase(Ease) : default;
 }

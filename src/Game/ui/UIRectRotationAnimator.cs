@@ -21,5 +21,5 @@ public sealed class UIRectRotationAnimator : UITweenAnimator
         return Duration * 2f + NextAnimationDelay;
     }
 
-    protected override void BuildReset(SequenceHandle sequence) => sequence.Append(Transform.Rotate(_sourceRotation, 0f).SetEase(Ease));
+    protected override TweenHandle BuildReset() => Transform.Rotate(_sourceRotation, 0f).SetEase(Ease);
 }

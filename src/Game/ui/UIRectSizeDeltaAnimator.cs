@@ -24,10 +24,7 @@ public sealed class UIRectSizeDeltaAnimator : UITweenAnimator
         return Duration * 2f + NextAnimationDelay;
     }
 
-    protected override void BuildReset(SequenceHandle sequence)
-    {
-        if (_rect is not null) sequence.Append(SizeTo(_rect, _sourceSizeDelta, 0f));
-    }
+    protected override TweenHandle BuildReset() => _rect is not null ? SizeTo(_rect, _sourceSizeDelta, 0f) : default;
 
     private TweenHandle SizeTo(RectTransform rect, Vector2 size, float duration) =>
         World.Tweens.To(rect, static r => r.SizeDelta, static (r, v) => r.SizeDelta = v, size, duration).SetEase(Ease);

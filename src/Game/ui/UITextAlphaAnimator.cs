@@ -23,10 +23,7 @@ public sealed class UITextAlphaAnimator : UITweenAnimator
         return Duration * 2f + NextAnimationDelay;
     }
 
-    protected override void BuildReset(SequenceHandle sequence)
-    {
-        if (_text is not null) sequence.Append(Fade(_text, _sourceAlpha, 0f));
-    }
+    protected override TweenHandle BuildReset() => _text is not null ? Fade(_text, _sourceAlpha, 0f) : default;
 
     private TweenHandle Fade(Label text, float alpha, float duration) =>
         World.Tweens.To(text, static t => t.Alpha, static (t, v) => t.Alpha = v, alpha, duration).SetEase(Ease);

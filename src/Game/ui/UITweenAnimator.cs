@@ -24,11 +24,12 @@ public abstract class UITweenAnimator : Component
     private bool _everStarted;
     private RoutineHandle _animationRoutine;
     private SequenceHandle _animationSequence;
-    private bool _sequenceIsReset;
+    private TweenHandle _resetTween;
 
     // Reused by every wait of the routine, so a running animator allocates nothing.
     [NonCloned] private readonly WaitForSeconds _gameWait = new(0f);
     [NonCloned] private readonly WaitForSecondsRealtime _realWait = new(0f);
+    [NonCloned] private CycleSteps? _cycle;
 
     public float StartDelay { get => _startDelay; set => _startDelay = value; }
     public float Duration { get => _duration; set => _duration = value; }
@@ -57,8 +58,12 @@ public abstract class UITweenAnimator : Component
     /// <summary>Fills one cycle into <paramref name="sequence"/> and returns how long to wait before the next.</summary>
     protected abstract float BuildCycle(SequenceHandle sequence);
 
-    /// <summary>Puts the target back to its source value: a zero-length step in <paramref name="sequence"/>.</summary>
-    protected abstract void BuildReset(SequenceHandle sequence);
+    /// <summary>
+    /// Starts the tween that puts the target back to its source value (zero length, or nearly); none when
+    /// there is no target. A plain tween rather than a sequence: the tween engine mishandles a sequence
+    /// that ends within its first frame.
+    /// </summary>
+    protected abstract TweenHandle BuildReset();
 
     /// <summary>Called once the start delay is over, before the first cycle (the full turn fixes its angle here).</summary>
     protected virtual void OnCyclesBegin() { }
@@ -79,29 +84,28 @@ public abstract class UITweenAnimator : Component
         StopRoutine(_animationRoutine);
         _animating = false;
         _animationSequence.Kill();
-        _animationSequence = NewSequence();
-        _sequenceIsReset = true;
-        BuildReset(_animationSequence);
+        _resetTween.Kill();
+        _resetTween = BuildReset().SetUpdate(_animateOnPause).SetEase(_ease);
     }
 
+    /// <summary>
+    /// The cycle routine: wait the start delay, then build a cycle and wait for it, again and again, or once
+    /// and stop. One reusable instance per animator, reset here, so restarting an animator makes no garbage.
+    /// </summary>
     public IEnumerator Animation()
     {
-        if (UsesStartDelay) yield return Wait(_startDelay);
-        OnCyclesBegin();
-        while (true)
-        {
-            // A reset still waiting for its tick (stop, then start again at once) is applied, not dropped, so
-            // the new cycle starts from the source value.
-            if (_sequenceIsReset) _animationSequence.Complete();
-            else _animationSequence.Kill();
-            _sequenceIsReset = false;
-            _animationSequence = NewSequence();
-            var wait = BuildCycle(_animationSequence);
-            yield return Wait(wait);
-            if (_repeat) continue;
-            StopAnimation();
-            yield break;
-        }
+        _cycle ??= new CycleSteps(this);
+        _cycle.Reset();
+        return _cycle;
+    }
+
+    private object NextCycle()
+    {
+        // A reset still waiting for its tick (stop, then start again at once) is left to finish: it is
+        // earlier in the tween list, so it puts the source value back before the new cycle reads its start.
+        _animationSequence.Kill();
+        _animationSequence = NewSequence();
+        return Wait(BuildCycle(_animationSequence));
     }
 
     private SequenceHandle NewSequence() => World.Tweens.Sequence().SetUpdate(_animateOnPause).SetTarget(this);
@@ -115,5 +119,50 @@ public abstract class UITweenAnimator : Component
         }
         _gameWait.Seconds = seconds;
         return _gameWait;
+    }
+
+    private sealed class CycleSteps(UITweenAnimator owner) : IEnumerator
+    {
+        private int _step;
+
+        public object? Current { get; private set; }
+
+        public bool MoveNext()
+        {
+            switch (_step)
+            {
+                case 0:
+                    _step = 1;
+                    if (owner.UsesStartDelay)
+                    {
+                        Current = owner.Wait(owner._startDelay);
+                        return true;
+                    }
+                    goto case 1;
+                case 1:
+                    _step = 2;
+                    owner.OnCyclesBegin();
+                    Current = owner.NextCycle();
+                    return true;
+                case 2:
+                    if (owner._repeat)
+                    {
+                        Current = owner.NextCycle();
+                        return true;
+                    }
+                    _step = 3;
+                    Current = null;
+                    owner.StopAnimation();
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset()
+        {
+            _step = 0;
+            Current = null;
+        }
     }
 }

@@ -76,6 +76,20 @@ public sealed class PagerTests : IDisposable
     }
 
     [Fact]
+    public void A_quick_upward_swipe_shows_the_next_page_below_and_a_downward_one_goes_back()
+    {
+        Build(horizontal: false, configure: p => p.FastSwipeThresholdTime = 0.5f);
+        _scene.Drag(Center, Center + new Vector2(0f, 50f), 12);
+        _scene.Run(1f);
+        Assert.Equal(1, _pager.CurrentPage);
+        Assert.Equal(Vector2.Zero, Content.AnchoredPosition);
+        _scene.Drag(Center, Center - new Vector2(0f, 50f), 12);
+        _scene.Run(1f);
+        Assert.Equal(0, _pager.CurrentPage);
+        Assert.Equal(new Vector2(0f, -300f), Content.AnchoredPosition);
+    }
+
+    [Fact]
     public void Both_directions_enabled_is_logged_and_pages_horizontally()
     {
         var pager = _scene.Compose(() =>

@@ -48,19 +48,36 @@ public sealed class SteadyFrameTests : IDisposable
             for (var i = 0; i < 4; i++) UIScrollRectSnapScrollBuilder.AddPage(pager, "Page " + i);
             return list;
         });
-        // Warm up: every animator through a few cycles, so the tween pool has reached its size.
-        _scene.Run(4f);
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 4; i++)
+        void Exercise()
         {
-            pager.LerpToPage((i + 1) % 4);
-            _scene.Run(0.75f);
+            for (var i = 0; i < 4; i++)
+            {
+                pager.LerpToPage((i + 1) % 4);
+                _scene.Run(0.75f);
+                // The tutorial stops a page's animators and starts them again whenever it turns a page.
+                if (i == 1) Restart(animators);
+            }
         }
+
+        // Warm up: the same frames twice, so the tween pool has reached the size these animators need.
+        Exercise();
+        Exercise();
+        var logged = new List<string>();
+        Log.Sink = (_, m) => logged.Add(m);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Exercise();
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
+        Log.Sink = null;
+        Assert.True(logged.Count == 0, string.Join("\n", logged));
         Assert.Equal(0, allocated);
         Assert.All(animators, a => Assert.True(a.IsAnimating, a.Name));
         Assert.Equal(0, pager.CurrentPage);
+    }
+
+    private static void Restart(List<UITweenAnimator> animators)
+    {
+        foreach (var a in animators) a.StopAnimation();
+        foreach (var a in animators) a.StartAnimation();
     }
 }

@@ -233,6 +233,8 @@ public sealed class PopUpTests : IDisposable
             }
             s.Run(1f);
         }
+        var logged = new List<string>();
+        Log.Sink = (_, m) => logged.Add(m);
         Cycle();
         Cycle();
 
@@ -240,6 +242,8 @@ public sealed class PopUpTests : IDisposable
         Cycle();
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
+        Log.Sink = null;
+        Assert.True(logged.Count == 0, string.Join("\n", logged));
         Assert.Equal(0, allocated);
         Assert.All(s.Pool(PoolType.WorldUIImageAndText).PooledObjectList, o => Assert.False(o.ActiveSelf));
         Assert.Equal(WorldPopUpTemplates.ImageAndTextAmount, s.Pool(PoolType.WorldUIImageAndText).PooledObjectList.Count);
