@@ -62,9 +62,13 @@ public sealed partial class Mission : Component, IMissionClaimView
 
     public int Index => _index;
     public MissionController.MissionType MissionType => (MissionController.MissionType)_index;
-    public CoinAnimationType CoinAnimation => _coinAnimationType;
+    /// <summary>How this row shows a claimed reward; copied from the screen before the first frame.</summary>
+    public CoinAnimationType CoinAnimation { get => _coinAnimationType; set => _coinAnimationType = value; }
+
     CoinAnimationType IMissionClaimView.CoinAnimationType => _coinAnimationType;
-    public float AnimationDuration => _animationDuration;
+
+    /// <summary>The duration D of a claim's coin animation; copied from the screen before the first frame.</summary>
+    public float AnimationDuration { get => _animationDuration; set => _animationDuration = value; }
 
     /// <summary>True while the reward label counts down.</summary>
     public bool IsCountingDown => _countdown.IsValid && World.Routines.IsRunning(_countdown);

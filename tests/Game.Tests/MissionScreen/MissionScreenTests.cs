@@ -97,24 +97,6 @@ public sealed class MissionScreenTests
     }
 
     [Fact]
-    public void A_large_reward_flies_twenty_coins_and_claims_after_the_last_has_landed()
-    {
-        using var p = new ProgressScene(d => Reached(d, MissionType.Mission3, 10, 20), missions: [(10, 5), (20, 50), (30, 15)]);
-        var s = p.Scene;
-        p.Open(Scenes.MissionsButton);
-        var row = p.MissionScreen.Missions[1];
-        s.Tap(row.MissionButton!);
-        s.Run(0.5f);
-        Assert.Equal(20, p.ActiveMissionCoins());
-        Assert.False(p.UI.UIHideEnabled);
-        // 19 × 0.025 + 0.4 = 0.875 s after the tap.
-        s.Run(0.45f);
-        Assert.True(p.UI.UIHideEnabled);
-        Assert.Equal(0, p.ActiveMissionCoins());
-        Assert.Equal(50, p.Data.Coin);
-    }
-
-    [Fact]
     public void Taps_on_an_unfinished_a_locked_or_an_out_of_view_row_pay_nothing()
     {
         using var p = new ProgressScene(d => Reached(d, MissionType.Mission2, 10, 4),
@@ -207,5 +189,43 @@ public sealed class ProgressScreenSceneTests
         var start = GC.GetAllocatedBytesForCurrentThread();
         s.Run(2f);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - start);
+    }
+}
+
+[Collection(UICollection.Name)]
+public sealed class MissionClaimTimingTests
+{
+    [Theory]
+    [InlineData(Mission.CoinAnimationType.SlideToCoinIcon, 5, 0.72f, 5)]
+    [InlineData(Mission.CoinAnimationType.SlideToCoinIcon, 50, 0.875f, 20)]
+    [InlineData(Mission.CoinAnimationType.RisingCoin, 5, 0.4f / 3f + 4 * 0.08f, 5)]
+    [InlineData(Mission.CoinAnimationType.OnlyText, 20, 0.8f, 0)]
+    [InlineData(Mission.CoinAnimationType.OnlyText, 100, 1.0f, 0)]
+    public void A_claim_ends_when_its_animation_does(Mission.CoinAnimationType type, int reward, float seconds, int coins)
+    {
+        using var p = new ProgressScene(d =>
+        {
+            d.CurrentMissionType = MissionType.Mission2;
+            d.MissionCounterArray[0] = 10;
+        }, missions: [(10, reward), (20, 5)]);
+        var s = p.Scene;
+        p.Open(Scenes.MissionsButton);
+        var row = p.MissionScreen.Missions[0];
+        row.CoinAnimation = type;
+
+        s.Tap(row.MissionButton!);
+        Assert.Equal(reward, p.Data.Coin);
+        var frames = 0;
+        var mostCoins = 0;
+        while (!p.UI.UIHideEnabled && frames < 200)
+        {
+            mostCoins = Math.Max(mostCoins, p.ActiveMissionCoins());
+            s.Step();
+            frames++;
+        }
+        Assert.Equal(seconds, frames * ScreenScene.Frame, 2f * ScreenScene.Frame);
+        Assert.Equal(coins, mostCoins);
+        Assert.Equal("0", row.CoinRewardText!.Text);
+        Assert.True(row.ClaimedText!.ActiveSelf);
     }
 }
