@@ -81,6 +81,8 @@ internal static class WindowHost
                 lastTick = now;
                 // A stall (window drag, start-up) must not throw the game forward.
                 frameTime = Math.Clamp(frameTime, 0f, MaxFrameTime);
+                // A script or the bot plays at the fixed frame time, so a scripted window run repeats the headless one.
+                if (session.OwnsPointer) frameTime = 1f / targetFps;
 
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
                 var fit = new ViewportFit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

@@ -19,12 +19,13 @@ public sealed class TurtleRescueGame : IHostedGame
 
     public void Build(World world, HostOptions options)
     {
+        _content = _loadContent();
+        // Seeded after the content is made, so a run repeats whether or not the art and sound were cached.
         if (options.Seed is { } seed)
         {
             Rng.Seed(seed);
             ParticleRandom.Seed(seed);
         }
-        _content = _loadContent();
         var build = options.Build switch
         {
             BuildType.Debug => GameController.BuildType.DebugBuild,

@@ -1,0 +1,298 @@
+using Engine;
+using Game.Ads;
+using Game.Ads.Test;
+
+namespace Game.Tests.Ads;
+
+[Collection("Game scene")]
+public sealed class AdControllerTests
+{
+    private static AdScene AdultScene(bool online = true, Action<GameConfiguration>? configure = null)
+    {
+        var game = new AdScene(online: online, configure: configure);
+        game.PassGate(DateTime.Now.Year - 30);
+        game.StepSeconds(0.5f);
+        return game;
+    }
+
+    // Unpaused play at time scale 1 (the world loop itself is not needed for the ad timings).
+    private static void Play(AdScene game, float seconds) => game.StepSeconds(seconds);
+
+    [Fact]
+    public void Two_game_overs_a_minute_apart_show_one_interstitial_and_paused_time_does_not_count()
+    {
+        using var game = AdultScene();
+        Assert.True(game.Ads.InterstitialReady);
+
+        game.GameOver();
+        Assert.True(game.Network.IsShowingFullScreenAd);
+        Assert.True(game.IsShown(TestAdViews.InterstitialName));
+        Assert.True(game.Silent);
+        game.Tap(TestAdViews.InterstitialCloseName);
+        Assert.False(game.Network.IsShowingFullScreenAd);
+        Assert.False(game.Silent);
+        game.StepSeconds(30f); // on the game-over screen: time scale 0
+        game.NewRun();
+
+        Play(game, 30f);
+        GameController.Instance!.PauseGame();
+        game.StepSeconds(300f); // on the pause screen
+        GameController.Instance.ResumeGame();
+        Play(game, 30f);
+
+        game.GameOver();
+        Assert.False(game.Network.IsShowingFullScreenAd);
+        Assert.False(game.Ads.InterstitialReady);
+        game.NewRun();
+
+        Play(game, 61f);
+        Assert.True(game.Ads.InterstitialReady);
+        game.GameOver();
+        Assert.True(game.Network.IsShowingFullScreenAd);
+        // The request after each close is the same age-dependent request: an adult's carries no extras.
+        Assert.All(game.Network.Requests, r => Assert.Empty(r.Extras));
+    }
+
+    [Fact]
+    public void A_game_over_without_a_connection_shows_nothing_but_still_starts_the_cooldown()
+    {
+        using var game = AdultScene();
+        game.Platform.Online = false;
+        game.GameOver();
+        Assert.False(game.Network.IsShowingFullScreenAd);
+        Assert.False(game.Ads.InterstitialReady);
+        Assert.False(game.Silent);
+        game.NewRun();
+        game.Platform.Online = true;
+        Play(game, 100f);
+        game.GameOver();
+        Assert.False(game.Network.IsShowingFullScreenAd);
+        game.NewRun();
+        Play(game, 21f);
+        game.GameOver();
+        Assert.True(game.Network.IsShowingFullScreenAd);
+    }
+
+    [Fact]
+    public void The_rewarded_video_watched_to_the_end_pays_the_reward_once_and_the_sound_returns()
+    {
+        using var game = AdultScene();
+        var coins = game.Data.Coin;
+        Assert.True(game.Ads.IsRewardBasedVideoAdLoaded());
+
+        game.Ads.DisplayRewardBasedVideo();
+        game.Step();
+        Assert.True(game.IsShown(TestAdViews.RewardedName));
+        Assert.True(game.Silent);
+        game.StepSeconds(game.Network.RewardedVideoSeconds + 0.5f);
+        Assert.Equal(coins + game.Ads.AdmobRewardBasedVideoRewardAmount, game.Data.Coin);
+        game.StepSeconds(3f);
+        Assert.True(game.Silent);
+
+        game.Tap(TestAdViews.RewardedCloseName);
+        Assert.Equal(coins + 20, game.Data.Coin);
+        Assert.False(game.Silent);
+        // The next video is asked for at once.
+        Assert.Equal(2, game.Network.Requests.Count(r => r.Format == AdFormat.Rewarded));
+    }
+
+    [Fact]
+    public void A_rewarded_video_closed_early_pays_nothing()
+    {
+        using var game = AdultScene();
+        var coins = game.Data.Coin;
+        game.Ads.DisplayRewardBasedVideo();
+        game.StepSeconds(game.Network.RewardedVideoSeconds * 0.5f);
+        game.Tap(TestAdViews.RewardedCloseName);
+        game.StepSeconds(game.Network.RewardedVideoSeconds);
+        Assert.Equal(coins, game.Data.Coin);
+        Assert.False(game.Network.IsShowingFullScreenAd);
+        Assert.False(game.Silent);
+    }
+
+    [Theory]
+    [InlineData(UIController.UIType.GameOver, true)]
+    [InlineData(UIController.UIType.GameContinue, true)]
+    [InlineData(UIController.UIType.Game, false)]
+    [InlineData(UIController.UIType.MainMenu, false)]
+    public void Closing_a_rewarded_video_on_the_game_over_screen_leaves_the_sound_off(UIController.UIType screen, bool silentAfter)
+    {
+        using var game = AdultScene();
+        game.UI.PushUI(screen);
+        game.Ads.DisplayRewardBasedVideo();
+        game.StepSeconds(1f);
+        game.Tap(TestAdViews.RewardedCloseName);
+        Assert.Equal(silentAfter, game.Silent);
+    }
+
+    [Fact]
+    public void The_rewarded_video_tells_the_player_when_it_cannot_play()
+    {
+        using var game = AdultScene();
+        game.Platform.Online = false;
+        game.Ads.DisplayRewardBasedVideo();
+        Assert.Equal("Please check your internet connection and try again.", game.Ads.LastInfoMessage);
+        Assert.False(game.Network.IsShowingFullScreenAd);
+        Assert.False(game.Silent);
+
+        // The network has nothing to give: the next video after this one never loads.
+        game.Platform.Online = true;
+        game.Network.FillRequests = false;
+        game.Ads.DisplayRewardBasedVideo();
+        game.StepSeconds(1f);
+        game.Tap(TestAdViews.RewardedCloseName);
+        game.StepSeconds(1f);
+        Assert.False(game.Ads.IsRewardBasedVideoAdLoaded());
+        game.Ads.DisplayRewardBasedVideo();
+        Assert.Equal("Rewarded ad is not available. Please try again later!", game.Ads.LastInfoMessage);
+        Assert.False(game.Network.IsShowingFullScreenAd);
+
+        // Back on the menus with ads to give, the reload is asked for and the video plays again.
+        game.Network.FillRequests = true;
+        game.Ads.CheckInternetConnectionAndRequest();
+        game.StepSeconds(1f);
+        game.Ads.DisplayRewardBasedVideo();
+        game.Step();
+        Assert.True(game.IsShown(TestAdViews.RewardedName));
+    }
+
+    public static TheoryData<bool, bool, string> BannerCases => new()
+    {
+        // online, network banner allowed by the feed, what fills the slot
+        { false, false, AdComposition.PlaceholderName },
+        { false, true, AdComposition.PlaceholderName },
+        { true, false, AdComposition.PlaceholderName },
+        { true, true, TestAdViews.BannerName },
+    };
+
+    [Theory]
+    [MemberData(nameof(BannerCases))]
+    public void The_banner_slot_shows_the_placeholder_unless_a_network_banner_may_fill_it(bool online, bool networkBanner, string shown)
+    {
+        using var game = AdultScene(online);
+        game.Ads.SetDisplayAdmobBannerAd(networkBanner);
+        game.Ads.DisplayBanner();
+        game.Step();
+        Assert.Equal(shown == AdComposition.PlaceholderName, game.IsShown(AdComposition.PlaceholderName));
+        Assert.Equal(shown == TestAdViews.BannerName, game.IsShown(TestAdViews.BannerName));
+        Assert.False(game.Ads.CustomAdDisplaying);
+
+        game.Ads.HideBanner();
+        game.Step();
+        Assert.False(game.IsShown(AdComposition.PlaceholderName));
+        Assert.False(game.IsShown(TestAdViews.BannerName));
+    }
+
+    [Fact]
+    public void The_banner_slot_sits_at_the_configured_edge()
+    {
+        using var bottom = AdultScene(online: false);
+        bottom.Ads.DisplayBanner();
+        bottom.Step();
+        var rect = bottom.World.Find(AdComposition.PlaceholderName)!.Transform as RectTransform;
+        Assert.Equal(0f, rect!.GetScreenRect().YMin, 2);
+        Assert.Equal(270f, rect.GetScreenRect().Center.X, 2);
+        bottom.Dispose();
+
+        using var top = AdultScene(online: false, configure: c => c.BannerPosition = AdController.CustomAdPosition.Top);
+        top.Ads.DisplayBanner();
+        top.Step();
+        rect = top.World.Find(AdComposition.PlaceholderName)!.Transform as RectTransform;
+        Assert.Equal(960f, rect!.GetScreenRect().YMax, 2);
+        Assert.Equal(AdPosition.Top, top.Ads.BannerAdPosition);
+    }
+
+    [Fact]
+    public void Before_the_gate_decides_no_network_ad_exists_and_the_slot_shows_the_placeholder()
+    {
+        using var game = new AdScene();
+        game.Ads.DisplayBanner();
+        game.Ads.DisplayInterstitial();
+        game.Step();
+        Assert.Empty(game.Network.Requests);
+        Assert.True(game.IsShown(AdComposition.PlaceholderName));
+        Assert.False(game.Network.IsShowingFullScreenAd);
+    }
+
+    public static TheoryData<Action<GameConfiguration>, Action<AdController>, string> DisabledCases => new()
+    {
+        { c => c.AdmobBannerAd = false, a => a.DisplayBanner(), AdController.BannerDisabledError },
+        { c => c.AdmobInterstitialAd = false, a => a.DisplayInterstitial(), AdController.InterstitialDisabledError },
+        { c => c.AdmobInterstitialAd = false, a => a.HideInterstitial(), AdController.InterstitialDisabledError },
+        { c => c.AdmobRewardBasedVideoAd = false, a => a.DisplayRewardBasedVideo(), AdController.RewardBasedVideoDisabledError },
+    };
+
+    [Theory]
+    [MemberData(nameof(DisabledCases))]
+    public void A_format_switched_off_writes_its_error_line_and_does_nothing_else(Action<GameConfiguration> configure, Action<AdController> call, string error)
+    {
+        using var game = AdultScene(configure: configure);
+        var requests = game.Network.Requests.Count;
+        call(game.Ads);
+        game.Step();
+        Assert.Contains(error, game.DebugLog);
+        Assert.Equal(requests, game.Network.Requests.Count);
+        Assert.False(game.Network.IsShowingFullScreenAd);
+        Assert.False(game.Silent);
+        Assert.Equal(2, requests);
+    }
+
+    [Fact]
+    public void A_second_controller_destroys_itself_and_the_first_keeps_its_ads_and_cooldown()
+    {
+        using var game = AdultScene();
+        game.GameOver();
+        game.Tap(TestAdViews.InterstitialCloseName);
+        game.NewRun();
+        var first = game.Ads;
+        var copy = new GameObject("Second Advertisement").AddComponent<AdController>();
+        game.Step();
+        Assert.True(copy.IsDestroyed);
+        Assert.Same(first, AdController.Instance);
+        Assert.False(first.InterstitialReady);
+        Assert.True(first.InterstitialCooldownRunning);
+    }
+
+    [Fact]
+    public void Frames_with_the_banner_up_or_a_video_playing_allocate_nothing()
+    {
+        using var game = AdultScene();
+        game.Ads.DisplayBanner();
+        game.StepSeconds(1f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        game.Step(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        game.Ads.DisplayRewardBasedVideo();
+        game.Step(10);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        game.Step(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void Events_raised_on_another_thread_run_on_the_main_thread_when_dispatched()
+    {
+        var queue = new AdEventQueue();
+        var ranOn = -1;
+        var thread = new Thread(() => queue.Post(() => ranOn = Environment.CurrentManagedThreadId));
+        thread.Start();
+        thread.Join();
+        Assert.Equal(-1, ranOn);
+        queue.Drain();
+        Assert.Equal(Environment.CurrentManagedThreadId, ranOn);
+
+        // A handler that posts again runs next time, so one frame cannot loop.
+        var count = 0;
+        void Again()
+        {
+            count++;
+            queue.Post(Again);
+        }
+        queue.Post(Again);
+        queue.Drain();
+        Assert.Equal(1, count);
+        queue.Drain();
+        Assert.Equal(2, count);
+    }
+}

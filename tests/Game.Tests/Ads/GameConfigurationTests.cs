@@ -1,0 +1,91 @@
+namespace Game.Tests.Ads;
+
+public sealed class GameConfigurationTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "turtle-config-tests", Guid.NewGuid().ToString("N"));
+
+    public GameConfigurationTests() => Directory.CreateDirectory(_folder);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_folder, true); } catch (IOException) { }
+    }
+
+    [Fact]
+    public void A_missing_file_gives_the_defaults_and_is_written_out_for_editing()
+    {
+        var config = GameConfiguration.Load(_folder);
+        Assert.Null(config.LoadProblem);
+        Assert.Equal(20, config.AdmobRewardBasedVideoRewardAmount);
+        Assert.Equal(120f, config.SecondsUntilNextInterstitial);
+        Assert.Null(config.Build);
+        Assert.Equal(UIPrivacyController.AgeRangeType.EighteenAndOlder, config.DebugAgeRangeType);
+        var text = File.ReadAllText(GameConfiguration.PathIn(_folder));
+        Assert.Contains("\"SecondsUntilNextInterstitial\": 120", text);
+        Assert.Contains("\"DebugAgeRangeType\": \"EighteenAndOlder\"", text);
+        Assert.Equal(text, GameConfiguration.Load(_folder).ToJson());
+    }
+
+    [Fact]
+    public void Values_in_the_file_are_used_and_missing_ones_keep_their_defaults()
+    {
+        File.WriteAllText(GameConfiguration.PathIn(_folder), """
+            {
+              // tuned for the spring event
+              "AdmobRewardBasedVideoRewardAmount": 35,
+              "AndroidAdmobBannerId": " ca-banner-1\n",
+              "Build": "QABuild",
+              "BannerPosition": "Top",
+            }
+            """);
+        var config = GameConfiguration.Load(_folder);
+        Assert.Null(config.LoadProblem);
+        Assert.Equal(35, config.AdmobRewardBasedVideoRewardAmount);
+        Assert.Equal(GameController.BuildType.QABuild, config.Build);
+        Assert.Equal(AdController.CustomAdPosition.Top, config.BannerPosition);
+        Assert.Equal(120f, config.SecondsUntilNextInterstitial);
+        Assert.Equal("desktop-test-rewarded", config.AndroidAdmobRewardBasedVideoId);
+    }
+
+    [Theory]
+    [InlineData("{ \"AdmobRewardBasedVideoRewardAmount\": ")]
+    [InlineData("not json at all")]
+    [InlineData("null")]
+    [InlineData("[1, 2]")]
+    [InlineData("{ \"SecondsUntilNextInterstitial\": \"soon\" }")]
+    [InlineData("{ \"SecondsUntilNextInterstitial\": -5 }")]
+    [InlineData("{ \"Build\": \"Nightly\" }")]
+    [InlineData("{ \"DebugAgeRangeType\": 9 }")]
+    [InlineData("{ \"PrivacyPolicyURL\": null }")]
+    public void A_malformed_file_gives_a_clear_message_and_every_default(string text)
+    {
+        File.WriteAllText(GameConfiguration.PathIn(_folder), text);
+        var config = GameConfiguration.Load(_folder);
+        Assert.NotNull(config.LoadProblem);
+        Assert.StartsWith("GameConfiguration Error - ", config.LoadProblem);
+        Assert.Contains("using the default configuration", config.LoadProblem);
+        Assert.Equal(new GameConfiguration().ToJson(), config.ToJson());
+        // The player's file is left as it was for the maker to fix.
+        Assert.Equal(text, File.ReadAllText(GameConfiguration.PathIn(_folder)));
+    }
+
+    [Fact]
+    public void An_oversized_file_is_refused_unread()
+    {
+        File.WriteAllText(GameConfiguration.PathIn(_folder), "{" + new string(' ', GameConfiguration.MaximumFileBytes) + "}");
+        var config = GameConfiguration.Load(_folder);
+        Assert.Contains("larger than", config.LoadProblem);
+    }
+
+    [Fact]
+    public void The_controller_takes_the_ids_cleaned_and_the_tuned_values()
+    {
+        var config = GameConfiguration.Parse("{ \"AndroidAdmobBannerId\": \" ca-app\\t-1 \\n\", \"SecondsUntilNextInterstitial\": 45, \"AdmobRewardBasedVideoRewardAmount\": 7 }");
+        using var world = new Engine.World();
+        var ads = new Engine.GameObject("Ads").AddComponent<AdController>();
+        ads.Configure(config);
+        Assert.Equal("ca-app-1", ads.AndroidAdmobBannerId);
+        Assert.Equal(45f, ads.SecondsUntilNextInterstitial);
+        Assert.Equal(7, ads.AdmobRewardBasedVideoRewardAmount);
+    }
+}

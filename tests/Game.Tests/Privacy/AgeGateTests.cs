@@ -1,0 +1,299 @@
+using Engine;
+using Game.Ads;
+using Game.Scene.Privacy;
+using Game.Tests.Ads;
+
+namespace Game.Tests.Privacy;
+
+[Collection("Game scene")]
+public sealed class AgeGateTests
+{
+    private static int ThisYear => DateTime.Now.Year;
+
+    [Fact]
+    public void A_fresh_install_starts_at_the_silent_gate_and_a_submitted_date_reaches_the_main_menu_and_is_kept()
+    {
+        using var first = new AdScene();
+        Assert.Equal(UIController.UIType.Privacy, first.ActiveUI);
+        Assert.True(first.IsShown(PrivacyScreenBuilder.SubmitButtonName()));
+        Assert.True(first.Silent);
+        Assert.Empty(first.Network.Requests);
+        Assert.Equal(GameInfo.ProductName, first.World.Find("Product Name")!.GetComponent<Label>()!.Text);
+
+        first.PassGate(ThisYear - 30);
+
+        Assert.Equal(UIController.UIType.MainMenu, first.ActiveUI);
+        Assert.DoesNotContain(UIController.UIType.Privacy, first.UI.UIStack);
+        Assert.False(first.IsShown(PrivacyScreenBuilder.SubmitButtonName()));
+        Assert.Equal(UIPrivacyController.AgeRangeType.EighteenAndOlder, first.Gate.AgeRange);
+        Assert.False(first.Silent);
+        Assert.Equal(3, first.Network.Requests.Count);
+        // Nothing of the gate is left over the menu: its play button takes the tap.
+        first.Step(60);
+        first.TapAt(first.Scene.Screens.PlayButton.RectTransform.GetScreenCenter());
+        Assert.Equal(UIController.UIType.Game, first.ActiveUI);
+        first.World.Dispose();
+
+        using var next = new AdScene(first.Folder);
+        Assert.Equal(UIController.UIType.MainMenu, next.ActiveUI);
+        Assert.Equal(UIPrivacyController.AgeRangeType.EighteenAndOlder, next.Gate.AgeRange);
+        Assert.False(next.IsShown(PrivacyScreenBuilder.SubmitButtonName()));
+        Assert.Equal([AdFormat.Banner, AdFormat.Interstitial, AdFormat.Rewarded], next.Network.Requests.Select(r => r.Format));
+        Directory.Delete(first.Folder, true);
+    }
+
+    [Fact]
+    public void Resetting_the_game_asks_for_the_date_again_at_the_next_start()
+    {
+        using var first = new AdScene();
+        first.PassGate(ThisYear - 30);
+        first.Data.ResetGame();
+        SaveGameController.Instance!.SaveGame();
+        first.World.Dispose();
+
+        using var next = new AdScene(first.Folder);
+        Assert.Equal(UIController.UIType.Privacy, next.ActiveUI);
+        Assert.False(next.Data.CCPAComplianceEnabled);
+        Assert.Empty(next.Network.Requests);
+        Directory.Delete(first.Folder, true);
+    }
+
+    public static TheoryData<int, UIPrivacyController.AgeRangeType, bool, string[]> AgeCases => new()
+    {
+        // years ago, range, child-directed with G in the global configuration, expected extras in order
+        { 12, UIPrivacyController.AgeRangeType.YoungerThanThirteen, true, ["max_ad_content_rating=G"] },
+        { 13, UIPrivacyController.AgeRangeType.ThirteenToSeventeen, false, ["tag_for_under_age_of_consent=true", "max_ad_content_rating=T"] },
+        { 17, UIPrivacyController.AgeRangeType.ThirteenToSeventeen, false, ["tag_for_under_age_of_consent=true", "max_ad_content_rating=T"] },
+        { 18, UIPrivacyController.AgeRangeType.EighteenAndOlder, false, [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(AgeCases))]
+    public void The_birth_year_decides_the_range_and_every_ad_request_carries_its_settings(int yearsAgo, UIPrivacyController.AgeRangeType range, bool childDirected, string[] extras)
+    {
+        using var game = new AdScene();
+        // Born on the last day of the year: the birthday within the year does not count.
+        game.PassGate(ThisYear - yearsAgo, 12, "31");
+
+        Assert.Equal(range, game.Gate.AgeRange);
+        Assert.Equal(range, game.Data.AgeRangeType);
+        Assert.Equal(3, game.Network.Requests.Count);
+        foreach (var request in game.Network.Requests)
+        {
+            Assert.Equal(extras, request.Extras.Select(kv => kv.Key + "=" + kv.Value));
+            var expected = childDirected
+                ? new RequestConfiguration(TagForChildDirectedTreatment.True, MaxAdContentRating.G)
+                : RequestConfiguration.Default;
+            Assert.Equal(expected, request.Configuration);
+        }
+        Assert.Equal(["desktop-test-banner", "desktop-test-interstitial", "desktop-test-rewarded"], game.Network.Requests.Select(r => r.AdUnitId));
+    }
+
+    [Fact]
+    public void The_autoplay_passes_the_gate_as_an_adult_through_the_form()
+    {
+        using var game = new AdScene();
+        game.PassGateByAutoplay(25);
+        Assert.Equal(UIController.UIType.MainMenu, game.ActiveUI);
+        Assert.Equal(UIPrivacyController.AgeRangeType.EighteenAndOlder, game.Data.AgeRangeType);
+    }
+
+    [Theory]
+    [InlineData(GameController.BuildType.DebugBuild, null, UIPrivacyController.AgeRangeType.EighteenAndOlder)]
+    [InlineData(GameController.BuildType.PublishBuild, GameController.BuildType.QABuild, UIPrivacyController.AgeRangeType.ThirteenToSeventeen)]
+    public void A_debug_or_QA_build_skips_the_gate_with_the_debug_range_and_sets_its_ads_up_at_start(
+        GameController.BuildType commandLine, GameController.BuildType? configured, UIPrivacyController.AgeRangeType debugRange)
+    {
+        using var game = new AdScene(build: commandLine, configure: c =>
+        {
+            c.Build = configured;
+            c.DebugAgeRangeType = debugRange;
+        });
+        Assert.Equal(UIController.UIType.MainMenu, game.ActiveUI);
+        Assert.Equal(debugRange, game.Gate.AgeRange);
+        Assert.Equal(3, game.Network.Requests.Count);
+        var extras = debugRange == UIPrivacyController.AgeRangeType.EighteenAndOlder ? 0 : 2;
+        Assert.All(game.Network.Requests, r => Assert.Equal(extras, r.Extras.Count));
+    }
+
+    public static TheoryData<int, string, string, string> DayCases => new()
+    {
+        // month, year typed first, day typed, day after leaving the entry
+        { 5, "2000", "0", "1" },
+        { 5, "2000", "00", "1" },
+        { 5, "2000", "7", "07" },
+        { 5, "2000", "31", "31" },
+        { 5, "2000", "35", "31" },
+        { 4, "2000", "31", "30" },
+        { 2, "2012", "30", "29" },
+        { 2, "2013", "30", "28" },
+        { 2, "1900", "30", "28" },
+        { 2, "", "29", "28" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DayCases))]
+    public void The_day_entry_is_pulled_into_the_month_when_it_is_left(int month, string year, string typed, string expected)
+    {
+        using var game = new AdScene();
+        game.PickMonth(month);
+        if (year.Length > 0)
+        {
+            game.Tap(PrivacyScreenBuilder.YearInputName());
+            game.Type(year);
+        }
+        game.Tap(PrivacyScreenBuilder.DayInputName());
+        game.Type(typed);
+        game.Key(Key.Enter);
+
+        Assert.Equal(expected, DayField(game).Text);
+        Assert.Equal(year.Length > 0, SubmitButton(game).Interactable);
+    }
+
+    [Theory]
+    [InlineData("1850", "1900")]
+    [InlineData("02010", "2010")]
+    [InlineData("2001", "2001")]
+    [InlineData("NEXT", "THIS")]
+    public void The_year_entry_is_pulled_between_1900_and_this_year_when_it_is_left(string typed, string expected)
+    {
+        using var game = new AdScene();
+        typed = typed == "NEXT" ? (ThisYear + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) : typed;
+        expected = expected == "THIS" ? ThisYear.ToString(System.Globalization.CultureInfo.InvariantCulture) : expected;
+        game.Tap(PrivacyScreenBuilder.YearInputName());
+        game.Type(typed);
+        game.Tap(PrivacyScreenBuilder.DayInputName());
+        Assert.Equal(expected, YearField(game).Text);
+    }
+
+    [Fact]
+    public void Submit_stays_off_until_a_month_is_picked_and_the_date_is_possible()
+    {
+        using var game = new AdScene();
+        game.Tap(PrivacyScreenBuilder.DayInputName());
+        game.Type("12");
+        game.Tap(PrivacyScreenBuilder.YearInputName());
+        game.Type("2000");
+        game.Key(Key.Enter);
+        Assert.Equal("Month", game.World.Find(PrivacyScreenBuilder.MonthDropdownName())!.GetComponent<Dropdown>()!.CaptionText!.Text);
+        Assert.False(SubmitButton(game).Interactable);
+        game.Tap(PrivacyScreenBuilder.SubmitButtonName());
+        Assert.Equal(UIController.UIType.Privacy, game.ActiveUI);
+
+        // January is the list's first entry, already "selected" behind the caption: picking it still counts.
+        game.PickMonth(1);
+        Assert.Equal("January", game.World.Find(PrivacyScreenBuilder.MonthDropdownName())!.GetComponent<Dropdown>()!.CaptionText!.Text);
+        Assert.True(SubmitButton(game).Interactable);
+
+        // A year that is not a number can never be submitted.
+        game.Tap(PrivacyScreenBuilder.YearInputName());
+        foreach (var _ in "2000") game.Key(Key.Backspace);
+        game.Type("-");
+        game.Key(Key.Enter);
+        Assert.False(SubmitButton(game).Interactable);
+        game.Tap(PrivacyScreenBuilder.SubmitButtonName());
+        Assert.Equal(UIController.UIType.Privacy, game.ActiveUI);
+
+        // A short year is pulled up to 1900 when the entry is left.
+        game.Tap(PrivacyScreenBuilder.YearInputName());
+        game.Key(Key.Backspace);
+        game.Type("19");
+        Assert.False(SubmitButton(game).Interactable);
+        game.Tap(PrivacyScreenBuilder.DayInputName());
+        Assert.Equal("1900", YearField(game).Text);
+        Assert.True(SubmitButton(game).Interactable);
+
+        // Typing an impossible day switches it off at once.
+        game.Tap(PrivacyScreenBuilder.DayInputName());
+        game.Key(Key.Backspace);
+        game.Key(Key.Backspace);
+        Assert.False(SubmitButton(game).Interactable);
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void The_personal_data_switch_sets_the_opt_out(bool switchedOff, bool expectedAllowed)
+    {
+        using var game = new AdScene();
+        Assert.True(game.World.Find(PrivacyScreenBuilder.PersonalDataToggleName())!.GetComponent<Toggle>()!.IsOn);
+        if (switchedOff) game.Tap(PrivacyScreenBuilder.PersonalDataToggleName());
+        game.PassGate(ThisYear - 30);
+        Assert.Equal(!expectedAllowed, game.Data.CCPAComplianceEnabled);
+    }
+
+    [Fact]
+    public void The_privacy_policy_link_opens_the_configured_page()
+    {
+        using var game = new AdScene(configure: c => c.PrivacyPolicyURL = "https://example.org/privacy");
+        game.Tap(PrivacyScreenBuilder.PrivacyPolicyLinkName());
+        Assert.Equal(["https://example.org/privacy"], game.Platform.OpenedUrls);
+    }
+
+    [Theory]
+    [InlineData(12, false, false)]
+    [InlineData(13, true, true)]
+    [InlineData(30, true, true)]
+    public void Under_thirteen_hides_the_marked_objects_and_never_sends_the_tracking_ping(int yearsAgo, bool objectActive, bool pinged)
+    {
+        GameObject? marked = null;
+        GameObject? tracking = null;
+        using var game = new AdScene(extra: scene =>
+        {
+            marked = new GameObject("Coins For Video", true, scene.ScreenCanvas.Transform);
+            marked.AddComponent<ObjectDisabledOnUnderAge>();
+            tracking = new GameObject("Tracking");
+        });
+        GameController.Instance!.CustomTrackingControllerObject = tracking;
+        Assert.True(marked!.ActiveSelf);
+
+        game.PassGate(ThisYear - yearsAgo);
+
+        Assert.Equal(objectActive, marked.ActiveSelf);
+        Assert.Equal(pinged, game.Data.FirstInstallAndroid);
+    }
+
+    [Fact]
+    public void An_object_marked_not_for_other_platforms_is_taken_away_off_iOS()
+    {
+        GameObject? marked = null;
+        using var game = new AdScene(extra: scene =>
+        {
+            marked = new GameObject("Restore Purchases", true, scene.ScreenCanvas.Transform);
+            marked.AddComponent<ObjectDisabledNotOnIOS>();
+        });
+        Assert.False(marked!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(2023, 2010, UIPrivacyController.AgeRangeType.ThirteenToSeventeen)]
+    [InlineData(2023, 2011, UIPrivacyController.AgeRangeType.YoungerThanThirteen)]
+    [InlineData(2023, 2006, UIPrivacyController.AgeRangeType.ThirteenToSeventeen)]
+    [InlineData(2023, 2005, UIPrivacyController.AgeRangeType.EighteenAndOlder)]
+    [InlineData(2023, 2023, UIPrivacyController.AgeRangeType.YoungerThanThirteen)]
+    public void The_age_is_this_year_minus_the_birth_year(int now, int born, UIPrivacyController.AgeRangeType expected)
+    {
+        using var game = new AdScene();
+        game.Gate.Clock = () => new DateTime(now, 1, 1);
+        game.PassGate(born, 12, "31");
+        Assert.Equal(expected, game.Gate.AgeRange);
+    }
+
+    [Theory]
+    [InlineData(4, "31", "2000", false)]
+    [InlineData(4, "30", "2000", true)]
+    [InlineData(2, "29", "2012", true)]
+    [InlineData(2, "29", "2013", false)]
+    [InlineData(2, "29", "1900", false)]
+    [InlineData(2, "29", "1899", true)]
+    [InlineData(2, "29", "abc", true)]
+    [InlineData(1, "0", "2000", false)]
+    [InlineData(1, "32", "2000", false)]
+    [InlineData(1, "x", "2000", false)]
+    public void ValidDay_follows_the_calendar_rules(int month, string day, string year, bool expected) =>
+        Assert.Equal(expected, UIPrivacyController.ValidDay(month, day, year));
+
+    private static InputField DayField(AdScene game) => game.World.Find(PrivacyScreenBuilder.DayInputName())!.GetComponent<InputField>()!;
+    private static InputField YearField(AdScene game) => game.World.Find(PrivacyScreenBuilder.YearInputName())!.GetComponent<InputField>()!;
+    private static Button SubmitButton(AdScene game) => game.World.Find(PrivacyScreenBuilder.SubmitButtonName())!.GetComponent<Button>()!;
+}
