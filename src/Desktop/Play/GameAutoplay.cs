@@ -79,7 +79,7 @@ public sealed class GameAutoplay : IAutoplay
         if (_onScreen < ButtonDelaySeconds) return;
         // A full-screen test ad covers the screen: close it the way a player would.
         if (TapIfShown(world, Game.Ads.Test.TestAdNetwork.InterstitialCloseButtonName) || TapIfShown(world, Game.Ads.Test.TestAdNetwork.RewardedCloseButtonName)) return;
-        var button = ButtonFor(ui.ActiveUI);
+        var button = ui.ActiveUI == UIController.UIType.Tutorial ? TutorialButton(ui) : ButtonFor(ui.ActiveUI);
         if (button is not null && world.UI.TryGetScreenCenter(button, out var centre)) Tap(world, centre);
     }
 
@@ -98,6 +98,10 @@ public sealed class GameAutoplay : IAutoplay
         UIController.UIType.Pause => "Resume Button",
         _ => null,
     };
+
+    // The tutorial pages through with its next button; the play button on the last page closes it.
+    private static string TutorialButton(UIController ui) =>
+        ui.UITutorial?.PlayButton is { ActiveSelf: true } play ? play.Name : ui.UITutorial?.NextPageButton?.Name ?? "Tutorial Next Button";
 
     private bool TryPlay(World world)
     {

@@ -34,7 +34,7 @@ public static class UIServiceHooks
     // ---- tutorial ------------------------------------------------------------------------------------
 
     /// <summary>Shows the tutorial over the game screen when it is enabled.</summary>
-    public static void DisplayTutorial() { }
+    public static void DisplayTutorial() => UIController.Instance?.UITutorial?.DisplayTutorial();
 
     // ---- missions ------------------------------------------------------------------------------------
 

@@ -17,16 +17,20 @@ namespace Desktop.Tests.Play;
 [Collection(RealGameCollection.Name)]
 public sealed class ScriptedWindowRunTests : IDisposable
 {
-    private const int Seed = 4;
-    private const double DragAt = 5.01;
+    private const int Seed = 7;
+    private const double DragAt = 5.51;
     private readonly TempFolder _temp = new();
+
+    // A new player's first run opens on the tutorial: three pages on, then its play button.
+    private const string StartAndTutorial = "at 1 click Play Button\nat 1.2 click Tutorial Next Button\nat 1.3 click Tutorial Next Button\n"
+        + "at 1.4 click Tutorial Next Button\nat 1.5 click Tutorial Play Button\n";
 
     public void Dispose() => _temp.Dispose();
 
     /// <summary>Plays the same seed headless up to the drag and reads where a green baby and a green mama are.</summary>
     private static (Vector2 Baby, Vector2 Mama) FindGreenPair(string dataDir)
     {
-        var options = new HostOptions { Headless = true, Seed = Seed, Build = BuildType.Debug, DataDirectory = dataDir, Input = InputScript.Parse("at 1 click Play Button\n") };
+        var options = new HostOptions { Headless = true, Seed = Seed, Build = BuildType.Debug, DataDirectory = dataDir, Input = InputScript.Parse(StartAndTutorial) };
         using var platform = new DesktopPlatformServices(GameInfo.CompanyName, GameInfo.ProductName, GameInfo.Version, dataDir);
         using var session = new GameSession(new TurtleRescueGame(static () => ContentLoader.Load()), options, platform, 0);
         while (session.Elapsed < DragAt) session.Simulate(options.FixedFrameTime);
@@ -75,7 +79,7 @@ public sealed class ScriptedWindowRunTests : IDisposable
     {
         var s = new StringBuilder();
         void Line(double at, string what) => s.Append(CultureInfo.InvariantCulture, $"at {at:0.###} {what}\n");
-        Line(1, "click Play Button");
+        s.Append(StartAndTutorial);
         Line(DragAt, $"down {baby.X} {baby.Y}");
         for (var k = 1; k <= 8; k++)
         {
@@ -83,15 +87,15 @@ public sealed class ScriptedWindowRunTests : IDisposable
             Line(DragAt + k * 0.05, $"move {MathF.Round(p.X)} {MathF.Round(p.Y)}");
         }
         Line(DragAt + 0.5, "up");
-        Line(7, "click Pause Button");
-        Line(8, "click Resume Button");
+        Line(7.5, "click Pause Button");
+        Line(8.5, "click Resume Button");
         // Left alone, the bar runs out about ten seconds later; the explosion plays, then the game-over screen.
         // The game-over screen opens with a full-screen test ad; close it, then play again.
-        Line(22, "click " + Game.Ads.Test.TestAdNetwork.InterstitialCloseButtonName);
-        Line(23, "click Replay Button");
+        Line(22.5, "click " + Game.Ads.Test.TestAdNetwork.InterstitialCloseButtonName);
+        Line(23.5, "click Replay Button");
         // Pausing waits for the three-second start countdown of the new run.
-        Line(27, "click Pause Button");
-        Line(28, "click Pause Home Button");
+        Line(27.5, "click Pause Button");
+        Line(28.5, "click Pause Home Button");
         return s.ToString();
     }
 

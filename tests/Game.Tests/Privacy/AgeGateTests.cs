@@ -28,10 +28,11 @@ public sealed class AgeGateTests
         Assert.Equal(UIPrivacyController.AgeRangeType.EighteenAndOlder, first.Gate.AgeRange);
         Assert.False(first.Silent);
         Assert.Equal(3, first.Network.Requests.Count);
-        // Nothing of the gate is left over the menu: its play button takes the tap.
+        // Nothing of the gate is left over the menu: its play button takes the tap, and a new player's first
+        // run opens on the tutorial.
         first.Step(60);
         first.TapAt(first.Scene.Screens.PlayButton.RectTransform.GetScreenCenter());
-        Assert.Equal(UIController.UIType.Game, first.ActiveUI);
+        Assert.Equal(UIController.UIType.Tutorial, first.ActiveUI);
         first.World.Dispose();
 
         using var next = new AdScene(first.Folder);

@@ -10,7 +10,8 @@ internal sealed class GameSceneFixture : IDisposable
     public const float FrameTime = 1f / 60f;
     private readonly TestPlatform _platform = new();
 
-    public GameSceneFixture(int seed = 7, GameContent? content = null)
+    /// <param name="tutorial">Whether the new player's first run shows the tutorial; off so runs start straight into play.</param>
+    public GameSceneFixture(int seed = 7, GameContent? content = null, bool tutorial = false)
     {
         Rng.Seed(seed);
         ParticleRandom.Seed(seed);
@@ -20,6 +21,7 @@ internal sealed class GameSceneFixture : IDisposable
         World.Input.ScreenWidth = 540;
         World.Input.ScreenHeight = 960;
         Scene = GameScene.Compose(World, content ?? GameContent.Empty, new GameSceneOptions());
+        SaveGameController.Instance!.SaveGameData.TutorialEnabled = tutorial;
     }
 
     public World World { get; }

@@ -25,7 +25,10 @@ internal sealed class ScreenScene : IDisposable
     public AudioController Audio { get; private set; } = null!;
     public PoolController Pools { get; private set; } = null!;
 
-    public ScreenScene(Action<SaveGameData>? saved = null, bool start = true, NullPlatformServices? platform = null)
+    /// <param name="tutorial">Whether the saved game still asks for the tutorial (a new player's does); off by
+    /// default so that a run starts straight into play.</param>
+    /// <param name="compose">More of the scene, made in the same batch just before the screens.</param>
+    public ScreenScene(Action<SaveGameData>? saved = null, bool start = true, NullPlatformServices? platform = null, bool tutorial = false, Action? compose = null)
     {
         _platform = platform ?? new TestPlatform();
         _folder = _platform.PersistentDataPath;
@@ -48,9 +51,12 @@ internal sealed class ScreenScene : IDisposable
             Game = new GameObject("Game").AddComponent<GameController>();
             Audio = new GameObject("Audio").AddComponent<AudioController>();
             new GameObject("Input").AddComponent<InputController>();
+            compose?.Invoke();
             Screens = ScreenComposition.Build(null, FallbackScreenArt.Instance);
             Screens.BindCounters(Game);
         });
+        // In memory only: the file on disk stays as the test wrote it (or tampered with it).
+        Save.SaveGameData.TutorialEnabled = tutorial;
         if (start) Step();
     }
 

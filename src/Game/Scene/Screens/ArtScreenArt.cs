@@ -37,5 +37,7 @@ public sealed class ArtScreenArt(ArtLibrary library) : IScreenArt
     public FontAtlas? Font => library.RegularFont;
     public FontAtlas? BoldFont => library.BoldFont;
 
+    public Sprite? Picture(string spriteName) => Get(spriteName);
+
     private Sprite? Get(string name) => library.TryGet(name, out var sprite) ? sprite : null;
 }

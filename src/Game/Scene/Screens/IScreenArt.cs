@@ -70,6 +70,9 @@ public interface IScreenArt
 
     FontAtlas? Font { get; }
     FontAtlas? BoldFont { get; }
+
+    /// <summary>Any baked sprite by its art name (icons, page dots, the hand, shop previews, creatures); none without art.</summary>
+    Sprite? Picture(string spriteName) => null;
 }
 
 /// <summary>No pictures at all: plain coloured rectangles and the UI's default font (tests, headless runs).</summary>

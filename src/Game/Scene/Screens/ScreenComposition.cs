@@ -52,6 +52,7 @@ public static class ScreenComposition
         controller.SetScreen(menu.Screen);
         controller.SetScreen(pause.Screen);
         controller.SetScreen(over.Screen);
+        Missions.ProgressScreens.Build(ui, root, controller, menu.Screen, menu.ButtonRow);
 
         menu.Play.OnClick.AddListener(controller.DisplayUIGame);
         game.Pause.OnClick.AddListener(controller.DisplayUIPause);

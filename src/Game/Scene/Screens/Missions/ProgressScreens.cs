@@ -1,0 +1,66 @@
+using System.Numerics;
+using Engine;
+using Game.Scene.Screens.Shop;
+using Game.Scene.Screens.Tutorial;
+
+namespace Game.Scene.Screens.Missions;
+
+/// <summary>
+/// The mission, shop and tutorial screens on the screen canvas, the main menu's shop and missions buttons (with
+/// the unclaimed-reward badge).
+/// </summary>
+internal static class ProgressScreens
+{
+    public const string ShopButtonName = "ShopButton";
+    public const string MissionsButtonName = "MissionsButton";
+    private const float MenuButtonDiameter = 58f;
+    private const float BadgeSize = 22f;
+
+    public static void Build(ScreenWidgets ui, Transform canvas, UIController controller, UIMainMenu menu, RectTransform menuButtonRow)
+    {
+        var pools = FindInScene<PoolController>();
+        var missions = MissionScreenBuilder.Build(ui, canvas, pools);
+        var shop = ShopScreenBuilder.Build(ui, canvas, ShopCatalogue.LastShopItemType);
+        var (tutorial, _) = TutorialScreenBuilder.Build(ui, canvas);
+        controller.SetScreen(missions);
+        controller.SetScreen(shop);
+        controller.SetScreen(tutorial);
+
+        var shopButton = MenuButton(ui, menuButtonRow, ShopButtonName, ScreenButtonColour.Green, ScreenIcon.Shop);
+        shopButton.OnClick.AddListener(controller.DisplayUIShop);
+        var missionsButton = MenuButton(ui, menuButtonRow, MissionsButtonName, ScreenButtonColour.Orange, ScreenIcon.Missions);
+        missionsButton.OnClick.AddListener(controller.DisplayUIMission);
+        var badge = ScreenWidgets.Picture("Unclaimed Mission Badge", missionsButton.Transform, new Vector2(BadgeSize, BadgeSize),
+            ProgressArt.Badge(ui.Art), ScreenWidgets.ButtonColor(ScreenButtonColour.Red));
+        badge.RectTransform.AnchoredPosition = new Vector2(MenuButtonDiameter * 0.36f, MenuButtonDiameter * 0.36f);
+        ui.Text("Badge Text", badge.Transform, new Vector2(BadgeSize, BadgeSize), "!", 15f, Color.White);
+        badge.GameObject.SetActive(false);
+        menu.AddDecoration(badge.Transform, static t =>
+        {
+            t.LocalScale = Vector3.One;
+            t.Scale(new Vector3(1.18f, 1.18f, 1f), 0.45f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUpdate(true);
+        });
+        menu.MissionEnabled = true;
+        menu.UnclaimedMissionNotificationContainer = badge.GameObject;
+    }
+
+    // The row's layout group sizes its children by their preferred size.
+    private static Button MenuButton(ScreenWidgets ui, RectTransform row, string name, ScreenButtonColour colour, ScreenIcon icon)
+    {
+        var button = ui.RoundButton(name, row, MenuButtonDiameter, colour, icon);
+        var element = button.GameObject.AddComponent<LayoutElement>();
+        element.PreferredWidth = MenuButtonDiameter;
+        element.PreferredHeight = MenuButtonDiameter;
+        return button;
+    }
+
+    // Components made earlier in the same composition batch have not woken yet, so their instances are not set.
+    private static T? FindInScene<T>() where T : Component
+    {
+        var world = World.Current;
+        if (world is null) return null;
+        foreach (var root in world.RootObjects)
+            if (root.GetComponentInChildren<T>(true) is { } found) return found;
+        return null;
+    }
+}

@@ -1,0 +1,15 @@
+namespace Game;
+
+public sealed partial class UIController
+{
+    /// <summary>The shop screen; while it exists the turtles wear the equipped skin.</summary>
+    public UIShop? UIShop
+    {
+        get => _screens[(int)UIType.Shop] as UIShop;
+        set => _screens[(int)UIType.Shop] = value;
+    }
+
+    public UIMission? UIMission => _screens[(int)UIType.Mission] as UIMission;
+
+    public UITutorial? UITutorial => _screens[(int)UIType.Tutorial] as UITutorial;
+}
