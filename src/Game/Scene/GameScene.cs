@@ -46,6 +46,8 @@ public sealed class GameScene
             var pools = scene.Services.GetComponent<PoolController>()!;
             EffectComposition.Build(pools, content, scene.Field.EffectContainer);
             CreatureComposition.Build(scene.Services.GetComponent<AssetController>()!, pools, content, scene.Field);
+            WorldPopUpTemplates.AddPools(pools, scene.Field.Templates, content.Sprite(Content.Art.SpriteNames.FxPlus),
+                content.Sprite(Content.Art.SpriteNames.Coin(0)), content.BoldFont);
 
             IScreenArt art = content.Art is { } library ? new ArtScreenArt(library) : FallbackScreenArt.Instance;
             scene.Screens = ScreenComposition.Build(null, art);
