@@ -27,11 +27,12 @@ internal static class WindowHost
             return 1;
         }
 
-        // The game builds its world on a worker while the window and its GL context open here: InitWindow is
-        // mostly native waiting, and building (baking art, filling pools) is mostly managed work.
+        // The game builds its world on a worker while the window shows a splash (see ShowSplashWhile).
         platform.GraphicsDevice = "OpenGL (Raylib)"; // before the build, which may read the device info
         var runSeconds = options.Seconds ?? options.Frames / (double)(options.Fps ?? HostOptions.DefaultFrameRate);
-        var building = Task.Run(() => new GameSession(game, options, platform, RunMetrics.SteadyStart(runSeconds)));
+        // The build starts once the window shows its splash: baking uses every core, and the window opens
+        // fastest with the machine to itself.
+        var building = new Task<GameSession>(() => new GameSession(game, options, platform, RunMetrics.SteadyStart(runSeconds)));
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
@@ -39,7 +40,6 @@ internal static class WindowHost
         if (!Raylib.IsWindowReady())
         {
             stderr.WriteLine("error: the window could not be opened (no OpenGL 3.3 context?)");
-            building.GetAwaiter().GetResult().Shutdown();
             return 1;
         }
 
@@ -55,6 +55,8 @@ internal static class WindowHost
             else FitToMonitor();
             platform.UseClipboard(new RaylibClipboard());
 
+            // While the art bakes and the sound is made, the window shows a splash instead of staying blank.
+            var probed = ShowSplashWhile(building, title, options.StartupProbe, stdout);
             session = building.GetAwaiter().GetResult();
             var world = session.World;
             world.MakeCurrent();
@@ -108,7 +110,8 @@ internal static class WindowHost
                 if (first)
                 {
                     first = false;
-                    if (options.StartupProbe) stdout.WriteLine("first-frame " + StartupClock.MillisecondsSinceProcessStart().ToString("0.0", System.Globalization.CultureInfo.InvariantCulture));
+                    if (options.StartupProbe && !probed) stdout.WriteLine("first-frame " + StartupClock.MillisecondsSinceProcessStart().ToString("0.0", System.Globalization.CultureInfo.InvariantCulture));
+                    if (options.StartupProbe) stdout.WriteLine("first-game-frame " + StartupClock.MillisecondsSinceProcessStart().ToString("0.0", System.Globalization.CultureInfo.InvariantCulture));
                     // Opening the device takes a while; after the first picture nobody waits for it.
                     device = AudioStreamOutput.Open();
                     stdout.Flush();
@@ -142,9 +145,42 @@ internal static class WindowHost
         }
     }
 
-    /// <summary>The built session when building succeeded; null when it failed (the failure is already on its way up).</summary>
+    private static readonly Raylib_cs.Color SplashSea = new(22, 118, 168, 255);
+    private static readonly Raylib_cs.Color SplashText = new(255, 246, 214, 255);
+
+    /// <summary>
+    /// Draws the splash (the sea colour and the game's name) until <paramref name="building"/> ends; returns
+    /// whether a frame was shown, and with the start-up probe on, reports the first one.
+    /// </summary>
+    private static bool ShowSplashWhile(Task building, string title, bool probe, TextWriter stdout)
+    {
+        var shown = false;
+        while (!shown || !building.IsCompleted)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(SplashSea);
+            var w = Raylib.GetScreenWidth();
+            var h = Raylib.GetScreenHeight();
+            var size = Math.Max(20, w / 12);
+            var textWidth = Raylib.MeasureText(title, size);
+            Raylib.DrawText(title, (w - textWidth) / 2, h / 2 - size / 2, size, SplashText);
+            Raylib.EndDrawing();
+            if (shown) continue;
+            shown = true;
+            if (probe)
+            {
+                stdout.WriteLine("first-frame " + StartupClock.MillisecondsSinceProcessStart().ToString("0.0", System.Globalization.CultureInfo.InvariantCulture));
+                stdout.Flush();
+            }
+            building.Start();
+        }
+        return shown;
+    }
+
+    /// <summary>The built session when building succeeded; null when it failed or never started (the failure is already on its way up).</summary>
     private static GameSession? Finished(Task<GameSession> building)
     {
+        if (building.Status == TaskStatus.Created) return null;
         try
         {
             return building.GetAwaiter().GetResult();
