@@ -38,7 +38,14 @@ public sealed class TurtleRescueGame : IHostedGame
         FieldSource.Current = _scene.Field;
     }
 
-    public void BuildGallery(World world, HostOptions options) => Build(world, options);
+    /// <summary>The art review screen: every baked sprite with its name, page by page.</summary>
+    public void BuildGallery(World world, HostOptions options)
+    {
+        _content = _loadContent();
+        if (_content.Font is not null) world.UI.DefaultFont = _content.Font;
+        if (_content.Art is { } art) world.Compose(() => ArtGallery.Build(art));
+        world.Rendering.AfterWorld = world.UI.Draw;
+    }
 
     public void AfterFrame(World world) { }
 
