@@ -299,9 +299,11 @@ public sealed partial class WorldController : Component
                 SetGameState(GameStateType.GameContinuePlaying);
                 break;
             case GameStateType.GameOverAnimation:
+                FrameAllowance.Mark();
                 pause?.SetPause(false);
                 break;
             case GameStateType.GameOver:
+                FrameAllowance.Mark();
                 pause?.SetPause(true);
                 UIController.Instance?.DisplayUIGameOver();
                 break;
