@@ -1,20 +1,24 @@
+using Engine;
+
 namespace Desktop;
 
 /// <summary>
 /// Allocation and collection counts of the frame loop over the steady part of a run: frames that start after
-/// the warm-up (two seconds, or half the run when it is shorter). Only the main thread's allocations count,
-/// which is where every frame runs.
+/// the warm-up (two seconds, or half the run when it is shorter) and in which the game did none of the work
+/// that may allocate (a save, a game over, a screen change: it says so through <see cref="FrameAllowance"/>).
+/// Only the main thread's allocations count, which is where every frame runs.
 /// </summary>
 internal sealed class RunMetrics
 {
     public const double WarmUpSeconds = 2.0;
 
     private readonly double _steadyAfter;
-    private bool _measuring;
-    private long _startBytes;
-    private int _startCollections;
-    private long _endBytes;
-    private int _endCollections;
+    private bool _inFrame;
+    private long _frameStartBytes;
+    private int _frameStartCollections;
+    private int _frameStartMarks;
+    private long _steadyBytes;
+    private int _steadyCollections;
 
     public RunMetrics(double steadyAfterSeconds) => _steadyAfter = steadyAfterSeconds;
 
@@ -22,27 +26,41 @@ internal sealed class RunMetrics
     public static double SteadyStart(double? runSeconds) =>
         runSeconds is { } s ? Math.Min(WarmUpSeconds, s / 2) : WarmUpSeconds;
 
+    /// <summary>Frames after the warm-up that count towards the figures.</summary>
     public int SteadyFrames { get; private set; }
 
-    public double BytesAllocatedPerFrame => SteadyFrames == 0 ? 0 : (double)(_endBytes - _startBytes) / SteadyFrames;
+    /// <summary>Frames after the warm-up left out because the game marked them as allowed to allocate.</summary>
+    public int AllowedFrames { get; private set; }
 
-    public int GcCollections => SteadyFrames == 0 ? 0 : _endCollections - _startCollections;
+    public double BytesAllocatedPerFrame => SteadyFrames == 0 ? 0 : (double)_steadyBytes / SteadyFrames;
+
+    /// <summary>Collections that began during steady frames.</summary>
+    public int GcCollections => _steadyCollections;
 
     /// <summary>Call at the start of each frame with the run time before it.</summary>
     public void BeginFrame(double elapsedSeconds)
     {
-        if (_measuring || elapsedSeconds < _steadyAfter) return;
-        _measuring = true;
-        _startBytes = GC.GetAllocatedBytesForCurrentThread();
-        _startCollections = GC.CollectionCount(0);
+        _inFrame = elapsedSeconds >= _steadyAfter;
+        if (!_inFrame) return;
+        _frameStartMarks = FrameAllowance.Marks;
+        _frameStartCollections = GC.CollectionCount(0);
+        _frameStartBytes = GC.GetAllocatedBytesForCurrentThread();
     }
 
     /// <summary>Call when the frame (simulation, sound, drawing) is done.</summary>
     public void EndFrame()
     {
-        if (!_measuring) return;
-        _endBytes = GC.GetAllocatedBytesForCurrentThread();
-        _endCollections = GC.CollectionCount(0); // every collection includes generation 0
+        if (!_inFrame) return;
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - _frameStartBytes;
+        var collections = GC.CollectionCount(0) - _frameStartCollections; // every collection includes generation 0
+        _inFrame = false;
+        if (FrameAllowance.Marks != _frameStartMarks)
+        {
+            AllowedFrames++;
+            return;
+        }
+        _steadyBytes += bytes;
+        _steadyCollections += collections;
         SteadyFrames++;
     }
 }

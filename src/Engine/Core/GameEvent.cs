@@ -17,44 +17,63 @@ public sealed class GameEvent : ICloneWithOwner
     private readonly List<Action> _listeners = [];
     private Action[] _snapshot = [];
     private bool _dirty;
+    private int _invoking;
 
     public int ListenerCount => _listeners.Count;
 
     public void AddListener(Action listener)
     {
         _listeners.Add(listener);
-        _dirty = true;
+        Changed();
     }
 
     public void RemoveListener(Action listener)
     {
-        if (_listeners.Remove(listener)) _dirty = true;
+        if (_listeners.Remove(listener)) Changed();
     }
 
     public void RemoveAllListeners()
     {
         _listeners.Clear();
+        Changed();
+    }
+
+    // The copy that Invoke walks is made when the listeners change, not when the event is next raised, so
+    // raising an event never allocates (listeners are bound while objects are built, events fire in play).
+    private void Changed()
+    {
         _dirty = true;
+        if (_invoking == 0) Refresh();
+    }
+
+    private void Refresh()
+    {
+        _snapshot = _listeners.ToArray();
+        _dirty = false;
     }
 
     public void Invoke()
     {
-        if (_dirty)
-        {
-            _snapshot = _listeners.ToArray();
-            _dirty = false;
-        }
+        if (_dirty) Refresh();
         var snapshot = _snapshot;
-        for (var i = 0; i < snapshot.Length; i++)
+        _invoking++;
+        try
         {
-            try
+            for (var i = 0; i < snapshot.Length; i++)
             {
-                snapshot[i]();
+                try
+                {
+                    snapshot[i]();
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e);
+                }
             }
-            catch (Exception e)
-            {
-                Log.Exception(e);
-            }
+        }
+        finally
+        {
+            _invoking--;
         }
     }
 
@@ -67,44 +86,61 @@ public sealed class GameEvent<T> : ICloneWithOwner
     private readonly List<Action<T>> _listeners = [];
     private Action<T>[] _snapshot = [];
     private bool _dirty;
+    private int _invoking;
 
     public int ListenerCount => _listeners.Count;
 
     public void AddListener(Action<T> listener)
     {
         _listeners.Add(listener);
-        _dirty = true;
+        Changed();
     }
 
     public void RemoveListener(Action<T> listener)
     {
-        if (_listeners.Remove(listener)) _dirty = true;
+        if (_listeners.Remove(listener)) Changed();
     }
 
     public void RemoveAllListeners()
     {
         _listeners.Clear();
+        Changed();
+    }
+
+    private void Changed()
+    {
         _dirty = true;
+        if (_invoking == 0) Refresh();
+    }
+
+    private void Refresh()
+    {
+        _snapshot = _listeners.ToArray();
+        _dirty = false;
     }
 
     public void Invoke(T value)
     {
-        if (_dirty)
-        {
-            _snapshot = _listeners.ToArray();
-            _dirty = false;
-        }
+        if (_dirty) Refresh();
         var snapshot = _snapshot;
-        for (var i = 0; i < snapshot.Length; i++)
+        _invoking++;
+        try
         {
-            try
+            for (var i = 0; i < snapshot.Length; i++)
             {
-                snapshot[i](value);
+                try
+                {
+                    snapshot[i](value);
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e);
+                }
             }
-            catch (Exception e)
-            {
-                Log.Exception(e);
-            }
+        }
+        finally
+        {
+            _invoking--;
         }
     }
 

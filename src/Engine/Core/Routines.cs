@@ -62,7 +62,7 @@ public sealed class RoutineScheduler
 
     private readonly World _world;
     private Slot[] _slots = new Slot[64];
-    private readonly Stack<int> _free = new();
+    private readonly Stack<int> _free = new(64);
     private readonly List<int> _active = new(64);
     private int _highWater;
 

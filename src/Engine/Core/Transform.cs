@@ -210,6 +210,9 @@ public class Transform : Component
     internal void DetachChildrenForDestroy() => _children.Clear();
     internal void RemoveChild(Transform t) => _children.Remove(t);
 
+    /// <summary>Makes room for this many children, so a container that fills up in play does not grow then.</summary>
+    public void EnsureChildCapacity(int capacity) => _children.EnsureCapacity(capacity);
+
     protected internal void MarkDirty()
     {
         Version++;

@@ -20,4 +20,29 @@ public static class AllocationMeter
         }
         return least;
     }
+
+    /// <summary>
+    /// As <see cref="LeastOf"/>, for a stretch of <paramref name="frames"/> calls of <paramref name="frame"/> that
+    /// counts only the frames in which nothing was marked through <see cref="FrameAllowance"/> (a save, a game
+    /// over, a screen change may allocate).
+    /// </summary>
+    public static long LeastOfSteadyFrames(Action frame, int frames, int windows = 3)
+    {
+        ArgumentNullException.ThrowIfNull(frame);
+        var least = long.MaxValue;
+        for (var w = 0; w < Math.Max(1, windows) && least > 0; w++)
+        {
+            long total = 0;
+            for (var i = 0; i < frames; i++)
+            {
+                var marks = FrameAllowance.Marks;
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                frame();
+                var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (FrameAllowance.Marks == marks) total += bytes;
+            }
+            least = Math.Min(least, total);
+        }
+        return least;
+    }
 }

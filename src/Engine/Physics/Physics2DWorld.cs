@@ -50,7 +50,7 @@ public sealed partial class Physics2DWorld
     private int[] _stamps = new int[256];
     private byte[] _flags = new byte[256];
     private int _proxyHigh;
-    private int[] _freeProxies = new int[64];
+    private int[] _freeProxies = new int[256]; // as long as the proxy arrays: a free list never grows in play
     private int _freeCount;
     private int _shapeCount;
     private int[] _large = new int[8];
@@ -231,6 +231,7 @@ public sealed partial class Physics2DWorld
         Array.Resize(ref _versions, n);
         Array.Resize(ref _stamps, n);
         Array.Resize(ref _flags, n);
+        Array.Resize(ref _freeProxies, n);
     }
 
     /// <summary>Copies a shape's current world geometry into its proxy.</summary>

@@ -60,6 +60,7 @@ public sealed partial class BabyTurtleController : Component
     private Transform _transform = null!;
     private GameObject? _collider;
     private GameObject _thisObject = null!;
+    [NonCloned] private bool _prepared;
 
     public WorldController.BabyTurtleType BabyTurtleType => _babyTurtleType;
     public bool IsFollowingFinger => _isFollowingFinger;
@@ -88,11 +89,29 @@ public sealed partial class BabyTurtleController : Component
         }
     }
 
+    // A pooled copy's first activation comes mid-game: what it needs to allocate is made when it is cloned.
+    protected override void OnCloned() => Prepare();
+
+    private void Prepare()
+    {
+        if (_prepared) return;
+        _prepared = true;
+        _bodySprites = new List<SpriteRenderer>(8);
+        _bodyTypes = new List<Transform>(9);
+        var listener = GetComponent<InputEventListener>();
+        if (listener is not null)
+        {
+            listener.OnTouchStartEvent.AddListener(TouchedTurtle);
+            listener.OnTouchEndEvent.AddListener(NotTouchingTurtle);
+        }
+    }
+
     protected override void Awake()
     {
-        _bodySprites = new List<SpriteRenderer>(8);
+        Prepare();
+        _bodySprites.Clear();
         GameObject.GetComponentsInChildren(_bodySprites, true);
-        _bodyTypes = new List<Transform>(9);
+        _bodyTypes.Clear();
         GameObject.GetComponentsInChildren(_bodyTypes, true);
         _fullEgg = ChildRenderer(6);
         _halfEgg = ChildRenderer(7);
@@ -102,12 +121,6 @@ public sealed partial class BabyTurtleController : Component
         _thisObject = GameObject;
         _cursorObject = World.FindWithTag(CreatureTags.Cursor);
         _cursorRenderer = _cursorObject?.GetComponent<SpriteRenderer>();
-        var listener = GetComponent<InputEventListener>();
-        if (listener is not null)
-        {
-            listener.OnTouchStartEvent.AddListener(TouchedTurtle);
-            listener.OnTouchEndEvent.AddListener(NotTouchingTurtle);
-        }
     }
 
     private SpriteRenderer? ChildRenderer(int index) =>

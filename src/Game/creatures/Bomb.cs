@@ -23,6 +23,7 @@ public sealed class Bomb : Component
     private Sprite? _destroyedBomb;
     private SpriteRenderer? _bomb;
     [NonCloned] private Collider2D[] _blastHits = [];
+    [NonCloned] private bool _prepared;
 
     public bool IsDefused => _isDestroyed;
     public float CountDownTimer => _countDownTimer;
@@ -35,12 +36,22 @@ public sealed class Bomb : Component
         _destroyedBomb = destroyed;
     }
 
-    protected override void Awake()
+    // A pooled copy's first activation comes mid-game: what it needs to allocate is made when it is cloned.
+    protected override void OnCloned() => Prepare();
+
+    private void Prepare()
     {
-        _circleShape = GetComponent<CircleCollider2D>();
-        _bomb = GetComponent<SpriteRenderer>();
+        if (_prepared) return;
+        _prepared = true;
         _blastHits = new Collider2D[64];
         GetComponent<InputEventListener>()?.OnTouchStartEvent.AddListener(DestroyBomb);
+    }
+
+    protected override void Awake()
+    {
+        Prepare();
+        _circleShape = GetComponent<CircleCollider2D>();
+        _bomb = GetComponent<SpriteRenderer>();
     }
 
     protected override void OnEnable()

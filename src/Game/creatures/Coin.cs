@@ -6,8 +6,19 @@ namespace Game;
 public sealed class Coin : Component
 {
     private SpawnController.EntityType _coinEntityType = SpawnController.EntityType.Coin;
+    [NonCloned] private bool _prepared;
 
-    protected override void Awake() => GetComponent<InputEventListener>()?.OnTouchStartEvent.AddListener(AddCoin);
+    // A pooled copy's first activation comes mid-game: its listener is bound when it is cloned.
+    protected override void OnCloned() => Prepare();
+
+    protected override void Awake() => Prepare();
+
+    private void Prepare()
+    {
+        if (_prepared) return;
+        _prepared = true;
+        GetComponent<InputEventListener>()?.OnTouchStartEvent.AddListener(AddCoin);
+    }
 
     public void AddCoin()
     {

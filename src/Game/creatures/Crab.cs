@@ -36,6 +36,7 @@ public sealed class Crab : Component
     private Sprite? _halfBroken;
     private Sprite? _fullBroken;
     private Transform _transform = null!;
+    [NonCloned] private bool _prepared;
 
     /// <summary>Where the crab was placed; its x decides the walking direction.</summary>
     public Vector3 StartPosition
@@ -76,15 +77,27 @@ public sealed class Crab : Component
         _fullBroken = fullBroken;
     }
 
+    // A pooled copy's first activation comes mid-game: what it needs to allocate is made when it is cloned.
+    protected override void OnCloned() => Prepare();
+
+    private void Prepare()
+    {
+        if (_prepared) return;
+        _prepared = true;
+        _differentBodyParts = new List<Transform>(9);
+        _differentSprites = new List<SpriteRenderer>(8);
+        GetComponent<InputEventListener>()?.OnTouchStartEvent.AddListener(KillCrab);
+    }
+
     protected override void Awake()
     {
-        _differentBodyParts = new List<Transform>(9);
+        Prepare();
+        _differentBodyParts.Clear();
         GameObject.GetComponentsInChildren(_differentBodyParts, true);
         _crabAnimator = GetComponent<Animator>();
-        _differentSprites = new List<SpriteRenderer>(8);
+        _differentSprites.Clear();
         GameObject.GetComponentsInChildren(_differentSprites);
         _transform = Transform;
-        GetComponent<InputEventListener>()?.OnTouchStartEvent.AddListener(KillCrab);
     }
 
     protected override void OnEnable()

@@ -23,6 +23,7 @@ public sealed class MamaTurtleController : Component
     private float _smokeDelay;
     private bool _gameOver;
     private Transform _transform = null!;
+    [NonCloned] private bool _prepared;
 
     public WorldController.MamaTurtleType MamaTurtleType => _mamaTurtleType;
     public bool IsGameOver => _gameOver;
@@ -37,11 +38,23 @@ public sealed class MamaTurtleController : Component
         _movementDirectionY = Math.Clamp(y, -1, 1);
     }
 
+    // A pooled copy's first activation comes mid-game: its lists are made when it is cloned.
+    protected override void OnCloned() => Prepare();
+
+    private void Prepare()
+    {
+        if (_prepared) return;
+        _prepared = true;
+        _bodySprites = new List<SpriteRenderer>(6);
+        _bodyTypes = new List<Transform>(7);
+    }
+
     protected override void Awake()
     {
-        _bodySprites = new List<SpriteRenderer>(6);
+        Prepare();
+        _bodySprites.Clear();
         GameObject.GetComponentsInChildren(_bodySprites);
-        _bodyTypes = new List<Transform>(7);
+        _bodyTypes.Clear();
         GameObject.GetComponentsInChildren(_bodyTypes);
         _transform = Transform;
     }

@@ -33,6 +33,7 @@ public sealed class SurplusTurtle : Component
     private GameObject? _seagullObject;
     private GameObject? _cursorObject;
     private SpriteRenderer? _cursorRenderer;
+    [NonCloned] private bool _prepared;
 
     /// <summary>Where it was placed; its x sets the walking direction (set by the world when it spawns one).</summary>
     public Vector3 StartPosition
@@ -45,19 +46,30 @@ public sealed class SurplusTurtle : Component
     public bool IsTurtleDead => _isTurtleDead;
     public bool HasSeagullGrabbed => _hasSeagullGrabbed;
 
-    protected override void Awake()
+    // A pooled copy's first activation comes mid-game: what it needs to allocate is made when it is cloned.
+    protected override void OnCloned() => Prepare();
+
+    private void Prepare()
     {
+        if (_prepared) return;
+        _prepared = true;
         _bodySprites = new List<SpriteRenderer>(6);
-        GameObject.GetComponentsInChildren(_bodySprites);
-        _capsuleShape = GetComponent<CapsuleCollider2D>();
-        _cursorObject = World.FindWithTag(CreatureTags.Cursor);
-        _cursorRenderer = _cursorObject?.GetComponent<SpriteRenderer>();
         var listener = GetComponent<InputEventListener>();
         if (listener is not null)
         {
             listener.OnTouchStartEvent.AddListener(TouchedTurtle);
             listener.OnTouchEndEvent.AddListener(NotTouchingTurtle);
         }
+    }
+
+    protected override void Awake()
+    {
+        Prepare();
+        _bodySprites.Clear();
+        GameObject.GetComponentsInChildren(_bodySprites);
+        _capsuleShape = GetComponent<CapsuleCollider2D>();
+        _cursorObject = World.FindWithTag(CreatureTags.Cursor);
+        _cursorRenderer = _cursorObject?.GetComponent<SpriteRenderer>();
     }
 
     protected override void Start() => _startPosition = Transform.Position;

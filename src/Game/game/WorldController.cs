@@ -104,6 +104,27 @@ public sealed partial class WorldController : Component
         _touchingObjectRenderer = _touchingObject?.GetComponent<SpriteRenderer>();
     }
 
+    protected override void Start()
+    {
+        // A container holds at most its pool's objects: room for all of them now, so none grows in play.
+        var pools = PoolController.Instance;
+        if (pools is null) return;
+        Reserve(_babyTurtleContainer, pools, PoolController.PoolType.BabyTurtle);
+        Reserve(_mamaTurtleContainer, pools, PoolController.PoolType.MamaTurtle);
+        Reserve(_coinContainer, pools, PoolController.PoolType.Coin);
+        Reserve(_crabContainer, pools, PoolController.PoolType.Crab);
+        Reserve(_seagullContainer, pools, PoolController.PoolType.Seagull);
+        Reserve(_bombContainer, pools, PoolController.PoolType.Bomb);
+        Reserve(_tntContainer, pools, PoolController.PoolType.TNT);
+        Reserve(_surplusTurtleContainer, pools, PoolController.PoolType.SurplusT);
+    }
+
+    private static void Reserve(Transform? container, PoolController pools, PoolController.PoolType type)
+    {
+        if (container is not null && pools.PoolDictionary.TryGetValue(type, out var data))
+            container.EnsureChildCapacity(container.ChildCount + data.Amount);
+    }
+
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
@@ -299,9 +320,11 @@ public sealed partial class WorldController : Component
                 SetGameState(GameStateType.GameContinuePlaying);
                 break;
             case GameStateType.GameOverAnimation:
+                FrameAllowance.Mark();
                 pause?.SetPause(false);
                 break;
             case GameStateType.GameOver:
+                FrameAllowance.Mark();
                 pause?.SetPause(true);
                 UIController.Instance?.DisplayUIGameOver();
                 break;

@@ -61,6 +61,7 @@ public sealed class SaveGameController : Component
     public void SaveGame()
     {
         if (_hacked) return;
+        FrameAllowance.Mark();
         _saveGameData.Version = World.Platform.ApplicationVersion;
         var first = JsonUtility.ToJson(_saveGameData, true);
         _saveGameData.HashOfContents = ContentHash(first);

@@ -51,6 +51,17 @@ public sealed partial class AudioController : Component
         World.SceneLoaded += OnSceneLoaded;
         _sceneLoadedAt = World.Time.UnscaledTime;
         SetupBackgroundMusic();
+        // Every effect source up front: one added in play would allocate mid-game. Sources are taken in
+        // list order, so the first idle one is the one that would have been added.
+        while (_soundEffectsAudioSourceList.Count < _maximumNumberOfAudioSources) AddSoundEffectSource();
+    }
+
+    private AudioSource AddSoundEffectSource()
+    {
+        var source = GameObject.AddComponent<AudioSource>();
+        source.PlayOnAwake = false;
+        _soundEffectsAudioSourceList.Add(source);
+        return source;
     }
 
     protected override void OnDestroy()
@@ -166,11 +177,9 @@ public sealed partial class AudioController : Component
             return;
         }
         if (_soundEffectsAudioSourceList.Count >= _maximumNumberOfAudioSources) return;
-        var source = GameObject.AddComponent<AudioSource>();
-        source.PlayOnAwake = false;
+        var source = AddSoundEffectSource();
         Configure(source, data);
         source.PlayOneShot(data.AudioClip);
-        _soundEffectsAudioSourceList.Add(source);
     }
 
     private void Configure(AudioSource s, SoundEffectData data)

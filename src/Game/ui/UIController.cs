@@ -159,6 +159,7 @@ public sealed partial class UIController : Component
 
     public void PushUI(UIType type)
     {
+        FrameAllowance.Mark();
         _previousUI = _activeUI;
         _uiStack.Push(type);
         _activeUI = type;
@@ -166,6 +167,7 @@ public sealed partial class UIController : Component
 
     public void PopUI()
     {
+        FrameAllowance.Mark();
         _previouslyUsedUI = _activeUI;
         // The bottom entry is never popped by the routes; an empty stack reads as Display.
         if (_uiStack.Count > 0) _uiStack.Pop();

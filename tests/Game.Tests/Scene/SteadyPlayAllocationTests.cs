@@ -1,0 +1,43 @@
+using Desktop.Play;
+using Engine;
+using Game.Content;
+
+namespace Game.Tests.Scene;
+
+/// <summary>
+/// The whole scene with its real art and sound, played by the bot through the real input path: once the
+/// first games have woken every pool, a frame allocates nothing unless it saves, ends a game or changes
+/// the screen.
+/// </summary>
+[Collection("Game scene")]
+public sealed class SteadyPlayAllocationTests
+{
+    [Theory]
+    [InlineData(3)]
+    [InlineData(11)]
+    public void Steady_autoplay_allocates_nothing_outside_saves_game_overs_and_screen_changes(int seed)
+    {
+        using var game = new GameSceneFixture(seed, ContentLoader.Load(seed));
+        FieldSource.Current = game.Scene.Field;
+        var bot = new GameAutoplay();
+        void Frame()
+        {
+            bot.BeforeFrame(game.World);
+            game.Step();
+        }
+
+        // Warm-up: the menu, the first game and its game over, so every pool object has been out once.
+        for (var f = 0; f < 60 * 90; f++) Frame();
+        var deliveries = TimerController.Instance!.Deliveries;
+        var coins = SaveGameController.Instance!.SaveGameData.Coin;
+        var marks = FrameAllowance.Marks;
+
+        // A minute and a half of play: deliveries, taps on crabs, bombs and coins, seagulls, a game over and a replay.
+        var allocated = AllocationMeter.LeastOfSteadyFrames(Frame, 60 * 90, windows: 2);
+
+        Assert.Equal(0, allocated);
+        Assert.True(TimerController.Instance.Deliveries - deliveries >= 20, "too few deliveries to mean anything");
+        Assert.True(SaveGameController.Instance.SaveGameData.Coin > coins, "no coin was tapped");
+        Assert.True(FrameAllowance.Marks > marks, "the stretch saved nothing, so the exemption was never needed");
+    }
+}
