@@ -157,11 +157,16 @@ public sealed partial class UIController : Component
     // Pause, GameContinue, GameOver, Tutorial and RateGame ignore the back key and background taps.
     private static bool IsDialogWithoutBack(UIType type) => type is >= UIType.Pause and <= UIType.RateGame;
 
+    /// <summary>
+    /// Makes <paramref name="type"/> the active screen. A screen already on top is not stacked twice: a new run
+    /// from the game-over screen shows the game screen again over itself, and would otherwise add an entry
+    /// for every run played.
+    /// </summary>
     public void PushUI(UIType type)
     {
         FrameAllowance.Mark();
         _previousUI = _activeUI;
-        _uiStack.Push(type);
+        if (_uiStack.Count == 0 || _uiStack.Peek() != type) _uiStack.Push(type);
         _activeUI = type;
     }
 

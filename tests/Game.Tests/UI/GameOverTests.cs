@@ -74,12 +74,13 @@ public sealed class GameOverTests : IDisposable
     }
 
     [Fact]
-    public void Replay_starts_a_fresh_run_above_the_old_game_entry_and_home_returns_to_a_cleared_menu()
+    public void Replay_starts_a_fresh_run_on_the_same_game_entry_and_home_returns_to_a_cleared_menu()
     {
         S.StartRun();
         S.PlayUntilGameOver();
         S.Tap(S.Screens.ReplayButton);
-        Assert.Equal([UIType.Display, UIType.Game, UIType.Game], S.Stack);
+        // The game screen is shown again over itself: the stack does not gain an entry per run.
+        Assert.Equal([UIType.Display, UIType.Game], S.Stack);
         Assert.Equal(1f, S.World.Time.TimeScale);
         Assert.Equal(1f, S.Timer.Timer.FillAmount);
         Assert.Equal(TimerController.FullColour, S.Timer.Timer.Color);
@@ -92,7 +93,7 @@ public sealed class GameOverTests : IDisposable
         S.Run(3.1f);
         S.PlayUntilGameOver();
         S.Tap(S.Screens.GameOverHomeButton);
-        Assert.Equal([UIType.Display, UIType.Game, UIType.MainMenu], S.Stack);
+        Assert.Equal([UIType.Display, UIType.MainMenu], S.Stack);
         Assert.Equal(WorldController.GameStateType.GameNotPlaying, S.WorldLoop.CurrentGameState);
         Assert.Equal(1f, S.World.Time.TimeScale);
         Assert.Equal(2, S.Data.GamePlayCounter);
