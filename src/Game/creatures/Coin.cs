@@ -29,5 +29,10 @@ public sealed class Coin : Component
         SpawnController.Instance?.DestroyEntityObject(_coinEntityType, GameObject);
         WorldController.Instance?.DecreaseCoins();
         PoolController.Instance?.PlayParticleSystemAtLocation(PoolController.PoolParticleType.Coin, Transform.Position);
+        // The collected coin rises from where it lay, so the player sees it counted.
+        if (WorldController.Instance?.PoolWorldUIContainerRect is { } container)
+            GameController.Instance?.DisplayWorldUIObjectAndPool(PoolController.PoolType.WorldUIObject, container, Transform, PopUpOffset);
     }
+
+    private static readonly System.Numerics.Vector3 PopUpOffset = new(0f, 0.3f, 0f);
 }

@@ -117,6 +117,9 @@ public abstract class PoolWorldUIAnimator : Component, IPoolWorldUIAnimator
         return pair;
     }
 
+    /// <summary>Pooled copies make their step routine when the pool fills, not at their first show during play.</summary>
+    protected override void OnCloned() => _steps ??= new AnimationSteps(this);
+
     protected void BeginAnimation()
     {
         if (_animating) return;
