@@ -9,16 +9,17 @@ public sealed class MusicTests
     private const int Rate = SoundLibrary.SampleRate;
 
     [Theory]
-    [InlineData(0, "BackgroundMusic1", 24 * 4 * 25200)] // 24 bars at 105 bpm
-    [InlineData(1, "BackgroundMusic2", 16 * 4 * 29400)] // 16 bars at 90 bpm
-    public void Each_track_is_stereo_and_a_whole_number_of_bars(int track, string name, int frames)
+    [InlineData(0, "BackgroundMusic1", 28 * 4 * 25200)] // 28 bars at 105 bpm
+    [InlineData(1, "BackgroundMusic2", 24 * 4 * 29400)] // 24 bars at 90 bpm
+    public void Each_track_is_stereo_a_whole_number_of_bars_and_at_least_a_minute_long(int track, string name, int frames)
     {
         var clip = SoundLibrary.Music((BackgroundMusicType)track);
         Assert.Equal(name, clip.Name);
         Assert.Equal(2, clip.Channels);
         Assert.Equal(Rate, clip.SampleRate);
         Assert.Equal(frames, clip.SampleCount);
-        Assert.InRange(clip.Length, 30f, 60f);
+        Assert.True(clip.Length >= 60f, name + " runs " + clip.Length + " s, under a minute");
+        Assert.True(clip.Length <= 75f, name + " runs " + clip.Length + " s");
     }
 
     [Fact]

@@ -16,7 +16,7 @@ public sealed class SynthesisTests
         foreach (var (type, clip) in clips.Effects)
             Assert.True(SoundLibrary.CreateEffect(type).Samples.SequenceEqual(clip.Samples), type.ToString());
 
-        // The shorter track is enough to prove the sliced, multi-threaded note rendering is repeatable.
+        // One track is enough to prove the sliced, multi-threaded note rendering is repeatable.
         var track = BackgroundMusicType.BackgroundMusic2;
         Assert.True(SoundLibrary.CreateMusic(track).Samples.SequenceEqual(clips.Music[track].Samples));
     }

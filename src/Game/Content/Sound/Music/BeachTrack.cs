@@ -2,19 +2,26 @@ namespace Game.Content.Sound;
 
 /// <summary>
 /// Track 0: bright calypso in C major at 105 bpm. Steel pan lead over marimba off-beat stabs, a bouncy
-/// bass, kick, clap and shaker; the middle section adds congas and a pad, the last section lifts the
-/// lead an octave with a harmony line. 24 bars; the last bar walks the bass down to the first chord.
+/// bass, kick, clap and shaker; the bridge adds congas and a pad, then a four-bar break trades short
+/// calls of the pan with marimba answers, and the last section lifts the lead an octave with a harmony
+/// line. 28 bars (64 s); the last bar walks the bass down to the first chord.
 /// </summary>
 internal static class BeachTrack
 {
     private const int BeatsPerMinute = 105;
-    internal const int Bars = 24;
+    internal const int Bars = 28;
     private const int BassLow = 33;
+
+    // Sections by first bar: verse, bridge, call-and-answer break, lifted verse.
+    private const int BridgeBar = 8;
+    private const int BreakBar = 16;
+    private const int LiftBar = 20;
 
     internal static readonly string[] Progression =
     [
         "C", "G", "Am", "F", "C", "G", "F", "G",
         "F", "G", "Em", "Am", "F", "G", "Dm", "G",
+        "Am", "Em", "F", "G",
         "C", "G", "Am", "F", "C", "G", "F", "G7",
     ];
 
@@ -28,6 +35,12 @@ internal static class BeachTrack
         "C6:3 A5:1 F5:2 A5:2 | B5:3 G5:1 D5:2 G5:2 | E5:2 G5:1 B5:1 E6:3 D6:1 | C6:2 B5:1 A5:1 E5:2 r:2 |" +
         "F5:1 A5:1 C6:1 F6:1 E6:2 C6:2 | D6:2 B5:1 G5:1 D6:2 B5:2 | A5:2 F5:1 D5:1 F5:2 A5:2 | B5:3 D6:1 G5:2 r:2 |";
 
+    // The break: the pan calls on the first two beats (written an octave up, like the verse), the
+    // marimba answers on the last two at the pitch it plays.
+    private const string BreakCalls = "E5:1 A5:1 C6:2 r:4 | B5:1 G5:1 E5:2 r:4 | F5:1 A5:1 C6:1 F6:1 r:4 | B5:1 D6:1 G6:2 r:4 |";
+
+    private const string BreakAnswers = "r:4 C5:1 B4:1 A4:1 E4:1 | r:4 E4:1 G4:1 B4:1 G4:1 | r:4 A4:1 G4:1 F4:1 C4:1 | r:4 D5:1 B4:1 G4:1 B4:1 |";
+
     private const string Turnaround = "D6:2 B5:1 G5:1 F5:2 E5:1 F5:1 |";
 
     public static float[] Render()
@@ -38,21 +51,28 @@ internal static class BeachTrack
 
         for (var bar = 0; bar < Bars; bar++)
         {
-            var section = bar / 8;
+            var inBreak = bar is >= BreakBar and < LiftBar;
             Bass(a, chords[bar], bar);
-            if (section == 1) MarimbaArpeggio(a, chords[bar], bar);
-            else MarimbaStabs(a, chords[bar], bar);
-            if (section > 0) Pad(a, chords[bar], bar);
-            Percussion(a, bar, section);
+            if (bar is >= BridgeBar and < BreakBar) MarimbaArpeggio(a, chords[bar], bar);
+            else if (!inBreak) MarimbaStabs(a, chords[bar], bar);
+            if (bar >= BridgeBar) Pad(a, chords[bar], bar);
+            Percussion(a, bar, bar >= BridgeBar);
         }
 
-        var melody = Score.Parse(VerseBars + VerseEnd + Bridge + VerseBars + Turnaround);
+        const string breakRest = "r:8 | r:8 | r:8 | r:8 |";
+        var melody = Score.Parse(VerseBars + VerseEnd + Bridge + breakRest + VerseBars + Turnaround);
         foreach (var note in melody)
         {
-            var lifted = note.Start >= 16 * Score.EighthsPerBar;
+            var lifted = note.Start >= LiftBar * Score.EighthsPerBar;
             Lead(a, note, lifted ? note.Midi : note.Midi - 12, 1f, 0.12f);
             if (lifted) Lead(a, note, Score.DiatonicShift(note.Midi, -2, 0), 0.5f, -0.3f);
         }
+
+        var breakStart = BreakBar * Score.EighthsPerBar;
+        foreach (var call in Score.Parse(BreakCalls))
+            Lead(a, call with { Start = breakStart + call.Start }, call.Midi - 12, 1.05f, 0.12f);
+        foreach (var answer in Score.Parse(BreakAnswers))
+            MarimbaAnswer(a, breakStart + answer.Start, answer.Midi);
 
         return a.Master(Arrangement.MusicLevelDb, 0.55f, 0.28f);
     }
@@ -113,6 +133,13 @@ internal static class BeachTrack
         }
     }
 
+    private static void MarimbaAnswer(Arrangement a, int at, int midi)
+    {
+        var hz = Signal.MidiToHz(midi);
+        var velocity = at % 2 == 0 ? 0.9f : 0.72f;
+        a.Add(a.Loose(at, 0.004f), (dst, _) => Instruments.Marimba(dst, hz, 0.22f, velocity), 0.8f, -0.4f, 0.25f, 0.12f);
+    }
+
     private static void Pad(Arrangement a, Chord chord, int bar)
     {
         var gate = a.Span(0, Score.EighthsPerBar) * 0.96f;
@@ -123,12 +150,12 @@ internal static class BeachTrack
         }
     }
 
-    private static void Percussion(Arrangement a, int bar, int section)
+    private static void Percussion(Arrangement a, int bar, bool full)
     {
         var e0 = bar * Score.EighthsPerBar;
         Hit(a, e0, (dst, noise) => Drums.Kick(dst, 1f, noise), 0.62f, 0f, 0f);
         Hit(a, e0 + 4, (dst, noise) => Drums.Kick(dst, 0.9f, noise), 0.62f, 0f, 0f);
-        if (section > 0) Hit(a, e0 + 3, (dst, noise) => Drums.Kick(dst, 0.5f, noise), 0.62f, 0f, 0f);
+        if (full) Hit(a, e0 + 3, (dst, noise) => Drums.Kick(dst, 0.5f, noise), 0.62f, 0f, 0f);
 
         Hit(a, e0 + 2, (dst, noise) => Drums.Clap(dst, 0.85f, noise), 1.1f, -0.1f, 0.35f);
         Hit(a, e0 + 6, (dst, noise) => Drums.Clap(dst, 0.85f, noise), 1.1f, -0.1f, 0.35f);
@@ -140,7 +167,7 @@ internal static class BeachTrack
             Hit(a, e0 + k * 0.5, (dst, noise) => Drums.Shaker(dst, velocity, noise), 0.8f, 0.4f, 0.1f);
         }
 
-        if (section == 0) return;
+        if (!full) return;
         if (bar == Bars - 1)
         {
             // A rising conga fill hands over to the top of the loop.

@@ -2,28 +2,44 @@ namespace Game.Content.Sound;
 
 /// <summary>
 /// Track 1: a calmer swung stroll in G major at 90 bpm. Ocarina melody over a strummed nylon-string
-/// ukulele, a walking bass, side-stick and snaps; the second half adds electric piano and bell answers.
+/// ukulele, a walking bass, side-stick and snaps. A middle section moves to the minor chords, where the
+/// ocarina's short phrases are answered by a lone electric piano; the last section returns to the tune
+/// with electric piano chords, snaps and bell answers. 24 bars (64 s).
 /// The progression starts on the IV chord and ends on the V7, so it follows track 0's final G7 and
 /// leads back into track 0's opening C as smoothly as into its own first bar.
 /// </summary>
 internal static class SunsetTrack
 {
     private const int BeatsPerMinute = 90;
-    internal const int Bars = 16;
+    internal const int Bars = 24;
+    private const int MiddleBar = 8;
+    private const int LastBar = 16;
     private const int BassLow = 33;
     private const float StrumSpread = 0.009f;
 
     internal static readonly string[] Progression =
     [
         "Cmaj7", "D7", "Bm7", "Em7", "Am7", "D7", "Gmaj7", "Gmaj7",
+        "Em7", "Am7", "D7", "Gmaj7", "Em7", "A7", "Am7", "D7",
         "Cmaj7", "D7", "Bm7", "E7", "Am7", "D7", "G", "D7",
     ];
 
     private const string Melody =
         "G5:3 E5:1 G5:2 B5:2 | A5:3 F#5:1 D5:2 r:2 | F#5:2 A5:1 B5:1 D6:2 B5:2 | B5:4 G5:2 E5:2 |" +
         "C6:2 B5:1 A5:1 G5:2 E5:2 | F#5:2 A5:2 C6:3 B5:1 | B5:3 A5:1 G5:2 D5:2 | G5:4 r:2 D5:1 E5:1 |" +
+        MiddleCalls +
         "G5:3 E5:1 G5:2 C6:2 | C6:2 A5:2 F#5:2 D5:2 | D5:2 F#5:1 A5:1 B5:2 A5:1 F#5:1 | G#5:3 B5:1 D6:2 B5:2 |" +
         "C6:3 B5:1 A5:1 G5:1 E5:2 | F#5:2 A5:1 C6:1 B5:2 A5:2 | G5:4 B4:1 D5:1 G5:2 | F#5:2 E5:1 D5:1 B4:1 C5:1 D5:1 F#5:1 |";
+
+    /// <summary>Two-bar phrases of the middle section: the ocarina leaves the second half of every other bar open.</summary>
+    private const string MiddleCalls =
+        "E5:2 G5:1 B5:1 D6:3 B5:1 | C6:2 A5:2 r:4 | A5:3 F#5:1 D5:2 F#5:2 | G5:2 B5:2 r:4 |" +
+        "G5:2 B5:1 E6:1 D6:3 B5:1 | C#6:2 A5:2 r:4 | C6:3 B5:1 A5:2 G5:1 E5:1 | F#5:2 A5:2 r:4 |";
+
+    /// <summary>The electric piano's answers in those gaps, an octave under the ocarina; the last one walks down into the tune.</summary>
+    private const string MiddleAnswers =
+        "r:8 | r:4 A4:1 C5:1 E5:1 G5:1 | r:8 | r:4 F#5:1 D5:1 B4:2 |" +
+        "r:8 | r:4 A4:1 C#5:1 E5:1 G5:1 | r:8 | r:4 F#5:1 E5:1 D5:1 C5:1 |";
 
     public static float[] Render()
     {
@@ -33,7 +49,7 @@ internal static class SunsetTrack
 
         for (var bar = 0; bar < Bars; bar++)
         {
-            var fuller = bar >= 8;
+            var fuller = bar >= LastBar;
             Strum(a, chords[bar], bar);
             Bass(a, chords[bar], chords[(bar + 1) % Bars], bar);
             Percussion(a, bar, fuller);
@@ -47,6 +63,13 @@ internal static class SunsetTrack
             var gate = a.Span(note.Start, note.Start + note.Length) * 0.88f;
             var hz = Signal.MidiToHz(note.Midi);
             a.Add(a.Loose(note.Start, 0.006f), (dst, noise) => Instruments.Ocarina(dst, hz, gate, 0.9f, noise), 0.58f, 0.05f, 0.35f, 0.16f);
+        }
+
+        foreach (var note in Score.Parse(MiddleAnswers))
+        {
+            var gate = a.Span(0, note.Length) * 0.9f;
+            var hz = Signal.MidiToHz(note.Midi);
+            a.Add(a.Loose(MiddleBar * Score.EighthsPerBar + note.Start, 0.005f), (dst, _) => Instruments.ElectricPiano(dst, hz, gate, 0.85f), 0.6f, 0.35f, 0.3f, 0.2f);
         }
 
         return a.Master(Arrangement.MusicLevelDb, 0.6f, 0.25f);
