@@ -79,6 +79,7 @@ public sealed class GameAutoplay : IAutoplay
         if (_onScreen < ButtonDelaySeconds) return;
         // A full-screen test ad covers the screen: close it the way a player would.
         if (TapIfShown(world, Game.Ads.Test.TestAdNetwork.InterstitialCloseButtonName) || TapIfShown(world, Game.Ads.Test.TestAdNetwork.RewardedCloseButtonName)) return;
+        if (ui.ActiveUI == UIController.UIType.Mission && ClaimOrLeaveMissions(world, ui)) return;
         var button = ui.ActiveUI == UIController.UIType.Tutorial ? TutorialButton(ui) : ButtonFor(ui.ActiveUI);
         if (button is not null && world.UI.TryGetScreenCenter(button, out var centre)) Tap(world, centre);
     }
@@ -90,9 +91,33 @@ public sealed class GameAutoplay : IAutoplay
         return true;
     }
 
+    /// <summary>On the mission screen: claims a finished mission's reward, waits for its coins, then goes back.</summary>
+    private bool ClaimOrLeaveMissions(World world, UIController ui)
+    {
+        var missions = MissionController.Instance;
+        if (missions is null || ui.UIMission is not { } screen) return false;
+        if (missions.IsClaimAnimating) return true;
+        var rows = screen.Missions;
+        for (var i = 0; i < rows.Count; i++)
+        {
+            var row = rows[i];
+            if (row.MissionButton is not { } button || !row.GameObject.ActiveInHierarchy) continue;
+            if (missions.GetMissionRowState(row.MissionType) != MissionController.MissionRowState.Claimable) continue;
+            var at = button.RectTransform.GetScreenCenter();
+            if (at.Y < 0f || at.Y > world.Input.ScreenHeight) continue;
+            Tap(world, at);
+            return true;
+        }
+        return false;
+    }
+
     /// <summary>The button that leads back into play from each screen.</summary>
     private static string? ButtonFor(UIController.UIType screen) => screen switch
     {
+        // The game-over question offers to claim a finished mission: yes, like a player after coins.
+        UIController.UIType.Confirm => "Confirm Yes Button",
+        UIController.UIType.Info => "Info OK Button",
+        UIController.UIType.Mission => "Missions Back Button",
         UIController.UIType.MainMenu => "Play Button",
         UIController.UIType.GameOver => "Replay Button",
         UIController.UIType.Pause => "Resume Button",
