@@ -20,7 +20,8 @@ internal static class GameHudBuilder
     private const float ScoreFontSize = 42f;
     private static readonly Vector2 CountdownPosition = new(0f, 30f);
     private static readonly Vector2 CountdownSize = new(220f, 180f);
-    private static readonly Vector2 MissionPosition = new(0f, 28f);
+    /// <summary>Above the banner slot at the bottom edge (about 44 units tall), so an ad never covers it.</summary>
+    private static readonly Vector2 MissionPosition = new(0f, 70f);
     private static readonly Vector2 MissionSize = new(300f, 34f);
 
     public static (UIGame Screen, Button Pause, UIViewScore Score, TimerController Timer) Build(ScreenWidgets ui, Transform canvas)
