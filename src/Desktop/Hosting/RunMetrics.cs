@@ -12,6 +12,13 @@ internal sealed class RunMetrics
 {
     public const double WarmUpSeconds = 2.0;
 
+    /// <summary>
+    /// Runs of at least a minute leave out their first half-minute: the first game wakes every pooled object,
+    /// counter and pop-up once, and that is start-up work, not the frame loop's.
+    /// </summary>
+    public const double LongRunSeconds = 60.0;
+    public const double LongRunWarmUpSeconds = 30.0;
+
     private readonly double _steadyAfter;
     private bool _inFrame;
     private long _frameStartBytes;
@@ -24,7 +31,7 @@ internal sealed class RunMetrics
 
     /// <summary>When the steady part begins for a run of <paramref name="runSeconds"/> (null: open-ended).</summary>
     public static double SteadyStart(double? runSeconds) =>
-        runSeconds is { } s ? Math.Min(WarmUpSeconds, s / 2) : WarmUpSeconds;
+        runSeconds is { } s ? (s >= LongRunSeconds ? LongRunWarmUpSeconds : Math.Min(WarmUpSeconds, s / 2)) : WarmUpSeconds;
 
     /// <summary>Frames after the warm-up that count towards the figures.</summary>
     public int SteadyFrames { get; private set; }

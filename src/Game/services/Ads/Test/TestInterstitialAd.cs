@@ -1,3 +1,4 @@
+using Engine;
 namespace Game.Ads.Test;
 
 /// <summary>The test interstitial: a full-screen card the player closes; each loaded ad shows once.</summary>
@@ -11,6 +12,8 @@ internal sealed class TestInterstitialAd(TestAdNetwork network, string adUnitId)
 
     public void Show()
     {
+        // A full-screen ad opening or closing is a change of screen, which may allocate.
+        FrameAllowance.Mark();
         if (!IsReady || _showing || Network.IsShowingFullScreenAd) return;
         IsReady = false;
         _showing = true;
@@ -27,6 +30,7 @@ internal sealed class TestInterstitialAd(TestAdNetwork network, string adUnitId)
 
     public override bool CloseIfShowing()
     {
+        FrameAllowance.Mark();
         if (!_showing) return false;
         _showing = false;
         Network.Views.Interstitial.SetActive(false);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine;
 
 namespace Game.Ads.Test;
 
@@ -27,6 +28,8 @@ internal sealed class TestRewardedAd(TestAdNetwork network, string adUnitId) : T
 
     public void Show()
     {
+        // A full-screen ad opening or closing is a change of screen, which may allocate.
+        FrameAllowance.Mark();
         if (!IsReady || _showing || Network.IsShowingFullScreenAd)
         {
             Network.Events.Post(() => FailedToShow?.Invoke("The ad is not ready to show."));
@@ -74,6 +77,7 @@ internal sealed class TestRewardedAd(TestAdNetwork network, string adUnitId) : T
 
     public override bool CloseIfShowing()
     {
+        FrameAllowance.Mark();
         if (!_showing) return false;
         _showing = false;
         Network.Views.Rewarded.SetActive(false);
