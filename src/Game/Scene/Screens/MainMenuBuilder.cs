@@ -61,6 +61,12 @@ internal static class MainMenuBuilder
         return (screen, play, coins, row);
     }
 
+    private const float MenuButtonDiameter = 58f;
+
+    /// <summary>A round icon button in the main menu's button row (options, shop, missions, credits).</summary>
+    public static Button MenuButton(ScreenWidgets ui, RectTransform row, string name, ScreenButtonColour colour, ScreenIcon icon) =>
+        ui.RoundButton(name, row, MenuButtonDiameter, colour, icon);
+
     /// <summary>The coin balance in a capsule at the top right: a coin and the number with its shadow.</summary>
     private static UIViewCoin CoinCounter(ScreenWidgets ui, RectTransform content)
     {

@@ -49,6 +49,7 @@ public static class ScreenComposition
         controller.SetScreen(menu.Screen);
         controller.SetScreen(pause.Screen);
         controller.SetScreen(over.Screen);
+        var dialogs = DialogComposition.Build(ui, root, controller, menu.ButtonRow);
 
         menu.Play.OnClick.AddListener(controller.DisplayUIGame);
         game.Pause.OnClick.AddListener(controller.DisplayUIPause);
@@ -66,6 +67,7 @@ public static class ScreenComposition
             Game = game.Screen,
             Pause = pause.Screen,
             GameOver = over.Screen,
+            Dialogs = dialogs,
             CoinCounter = menu.Coins,
             ScoreCounter = game.Score,
             Timer = game.Timer,
