@@ -1,1 +1,12 @@
-return PhysicsBench.Run(args);
+// Usage: bench [physics|engine|all] [frames-scale]. Returns 0 when every target of the chosen benchmarks is met.
+var which = args.Length > 0 && !char.IsDigit(args[0][0]) ? args[0] : "all";
+var rest = which == "all" && (args.Length == 0 || char.IsDigit(args[0][0])) ? args : args[1..];
+var failed = 0;
+if (which is "all" or "physics") failed |= PhysicsBench.Run(rest);
+if (which is "all" or "engine") failed |= EngineBench.Run(rest);
+if (which is not ("all" or "physics" or "engine"))
+{
+    Console.Error.WriteLine("usage: bench [physics|engine|all] [frames-scale]");
+    return 2;
+}
+return failed;

@@ -1,6 +1,7 @@
-using Desktop.Demo;
+using Desktop.Play;
 using Engine;
 using Game;
+using Game.Content;
 
 namespace Desktop;
 
@@ -16,8 +17,8 @@ public static class Program
         return Run(args, Console.Out, Console.Error);
     }
 
-    /// <summary>The game the host runs. The demo stands in until the game layer provides its own.</summary>
-    public static IHostedGame CreateGame() => new DemoGame();
+    /// <summary>The game the host runs: the art is baked and the sound made while the scene is composed.</summary>
+    public static IHostedGame CreateGame() => new TurtleRescueGame(static () => ContentLoader.Load());
 
     /// <summary>Runs the host as the command line asks; returns the process exit code (2 for bad arguments).</summary>
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr, Func<IHostedGame>? createGame = null)

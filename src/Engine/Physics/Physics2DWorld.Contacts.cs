@@ -41,21 +41,14 @@ public sealed partial class Physics2DWorld
 
     private void EvaluateContacts()
     {
-        var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         SyncAll();
-        var t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         _pairCount = 0;
         if (_broadphase == Broadphase2D.BruteForce) FindPairsBruteForce();
         else FindPairsInGrid();
-        var t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         if (_pairCount > 1) Array.Sort(_keys, _order, 0, _pairCount);
         Classify();
-        var t3 = System.Diagnostics.Stopwatch.GetTimestamp();
         Dispatch();
-        var t4 = System.Diagnostics.Stopwatch.GetTimestamp();
         Retire();
-        Prof[1] += t1 - t0; Prof[2] += t2 - t1; Prof[3] += t3 - t2; Prof[4] += t4 - t3; Prof[5]++;
-        Prof[6] += System.Diagnostics.Stopwatch.GetTimestamp() - t4;
     }
 
     private void FindPairsBruteForce()
@@ -73,7 +66,7 @@ public sealed partial class Physics2DWorld
 
     private void FindPairsInGrid()
     {
-        var ranges = _ranges;
+        var boxes = _boxes;
         for (var s = 0; s < _hash.SlotCount; s++)
         {
             ref var cell = ref _hash.SlotAt(s);
@@ -83,11 +76,11 @@ public sealed partial class Physics2DWorld
             for (var i = 0; i < n - 1; i++)
             {
                 var a = items[i];
-                ref readonly var ar = ref ranges[a];
+                ref readonly var ar = ref boxes[a].Cells;
                 for (var j = i + 1; j < n; j++)
                 {
                     var b = items[j];
-                    ref readonly var br = ref ranges[b];
+                    ref readonly var br = ref boxes[b].Cells;
                     // Two shapes share every cell of the overlap of their blocks; only its first cell reports them.
                     if (Math.Max(ar.MinX, br.MinX) != cell.X || Math.Max(ar.MinY, br.MinY) != cell.Y) continue;
                     TestPair(a, b);
@@ -108,13 +101,14 @@ public sealed partial class Physics2DWorld
 
     private void TestPair(int a, int b)
     {
-        if (!_bounds[a].Overlaps(_bounds[b])) return;
+        if (!_boxes[a].Bounds.Overlaps(_boxes[b].Bounds)) return;
         if (((_flags[a] | _flags[b]) & TriggerFlag) == 0) return;
         var oa = _owners[a]!;
         var ob = _owners[b]!;
         if (oa == ob) return;
-        if ((_layerCollisions[LayerOf(oa)] & (1u << LayerOf(ob))) == 0) return;
+        // The exact test first: it reads only the dense arrays, while the layers live on the objects.
         if (!ShapeMath.Overlaps(_geometry[a], _geometry[b])) return;
+        if ((_layerCollisions[LayerOf(oa)] & (1u << LayerOf(ob))) == 0) return;
         if (_ids[a] > _ids[b]) (a, b) = (b, a);
         if (_pairCount == _keys.Length)
         {

@@ -19,7 +19,6 @@ public enum Broadphase2D
 public sealed partial class Physics2DWorld
 {
     public const int AllLayers = -1;
-    public static readonly long[] Prof = new long[8];
 
     /// <summary>Shapes whose bounds cover more cells than this are kept out of the grid and tested against everything.</summary>
     internal const int MaxCellsPerShape = 256;
@@ -27,6 +26,13 @@ public sealed partial class Physics2DWorld
     private const byte TriggerFlag = 1;
     private const byte DirtyFlag = 2;
     private const byte LargeFlag = 4;
+
+    /// <summary>A proxy's bounds and grid cells side by side: the pair search reads both for every candidate.</summary>
+    private struct ProxyBox
+    {
+        public Aabb Bounds;
+        public CellRange Cells;
+    }
 
     private readonly World _world;
     private readonly SpatialHash2D _hash = new(1f);
@@ -38,8 +44,7 @@ public sealed partial class Physics2DWorld
     private Transform?[] _transforms = new Transform?[256];
     private GameObject?[] _owners = new GameObject?[256];
     private ShapeGeometry[] _geometry = new ShapeGeometry[256];
-    private Aabb[] _bounds = new Aabb[256];
-    private CellRange[] _ranges = new CellRange[256];
+    private ProxyBox[] _boxes = new ProxyBox[256];
     private int[] _ids = new int[256];
     private int[] _versions = new int[256];
     private int[] _stamps = new int[256];
@@ -221,8 +226,7 @@ public sealed partial class Physics2DWorld
         Array.Resize(ref _transforms, n);
         Array.Resize(ref _owners, n);
         Array.Resize(ref _geometry, n);
-        Array.Resize(ref _bounds, n);
-        Array.Resize(ref _ranges, n);
+        Array.Resize(ref _boxes, n);
         Array.Resize(ref _ids, n);
         Array.Resize(ref _versions, n);
         Array.Resize(ref _stamps, n);
@@ -237,7 +241,7 @@ public sealed partial class Physics2DWorld
         _versions[p] = t.Version;
         _flags[p] &= unchecked((byte)~DirtyFlag);
         _geometry[p] = shape.Geometry;
-        _bounds[p] = shape.Geometry.Aabb;
+        _boxes[p].Bounds = shape.Geometry.Aabb;
     }
 
     /// <summary>Puts a proxy into the broadphase by its current bounds.</summary>
@@ -245,11 +249,11 @@ public sealed partial class Physics2DWorld
     {
         if (_broadphase == Broadphase2D.BruteForce)
         {
-            _ranges[p] = CellRange.None;
+            _boxes[p].Cells = CellRange.None;
             return;
         }
-        var r = _hash.RangeOf(_bounds[p]);
-        _ranges[p] = r;
+        var r = _hash.RangeOf(_boxes[p].Bounds);
+        _boxes[p].Cells = r;
         if (r.IsNone) return;
         if (r.CellCount > MaxCellsPerShape)
         {
@@ -271,11 +275,11 @@ public sealed partial class Physics2DWorld
             _large[i] = _large[--_largeCount];
             _flags[p] &= unchecked((byte)~LargeFlag);
         }
-        else if (!_ranges[p].IsNone)
+        else if (!_boxes[p].Cells.IsNone)
         {
-            _hash.Remove(p, _ranges[p]);
+            _hash.Remove(p, _boxes[p].Cells);
         }
-        _ranges[p] = CellRange.None;
+        _boxes[p].Cells = CellRange.None;
     }
 
     private void UnplaceAll()
@@ -305,8 +309,8 @@ public sealed partial class Physics2DWorld
             if (t is null || (t.Version == _versions[p] && (_flags[p] & DirtyFlag) == 0)) continue;
             Refresh(p, _shapes[p]!);
             if (brute) continue;
-            var r = _hash.RangeOf(_bounds[p]);
-            if (r.Equals(_ranges[p])) continue;
+            var r = _hash.RangeOf(_boxes[p].Bounds);
+            if (r.Equals(_boxes[p].Cells)) continue;
             Unplace(p);
             Place(p);
         }
@@ -328,9 +332,7 @@ public sealed partial class Physics2DWorld
         {
             _accumulator -= step;
             steps++;
-            var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             for (var i = 0; i < _bodyCount; i++) _bodies[i].Integrate(GameTime.FixedStep);
-            Prof[0] += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
         }
         if (_accumulator >= step) _accumulator %= step;
         if (_accumulator < 0) _accumulator = 0;

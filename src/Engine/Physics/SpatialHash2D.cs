@@ -22,21 +22,32 @@ internal sealed class SpatialHash2D
     internal struct Cell
     {
         public InlineItems Inline;
-        public int[]? More;
         public int Count;
         public int X;
         public int Y;
+
+        /// <summary>First overflow chunk in the shared arena, or -1.</summary>
+        public int Chunk;
     }
+
+    // Entries beyond the inline ones go to fixed-size chunks of one shared arena, chained per cell. Chunks
+    // come back to a free chain when a cell shrinks, so the arena only grows with the total overflow of the
+    // whole grid (a steady figure for a steady scene), never with how crowded any single cell once was.
+    private const int ChunkSize = 8;
 
     // Keeps cell coordinates (and their products) far from int overflow for absurd positions.
     private const float CoordinateLimit = 1e9f;
 
-    private readonly Dictionary<long, int> _index = new(1024);
+    private readonly Dictionary<long, int> _index = new(256);
     private Cell[] _cells = new Cell[256];
     private int _slotCount;
-    private int[] _free = new int[64];
+    private int[] _free = new int[256];
     private int _freeCount;
-    private int[] _scratch = new int[InlineCapacity * 4];
+    private int[] _chunkItems = new int[64 * ChunkSize];
+    private int[] _chunkNext = new int[64];
+    private int _chunkHigh;
+    private int _freeChunk = -1;
+    private int[] _scratch = new int[256];
     private float _inverse;
 
     public SpatialHash2D(float cellSize) => SetCellSize(cellSize);
@@ -82,7 +93,13 @@ internal sealed class SpatialHash2D
         if (cell.Count <= InlineCapacity) return MemoryMarshal.CreateReadOnlySpan(ref cell.Inline[0], cell.Count);
         if (_scratch.Length < cell.Count) _scratch = new int[cell.Count * 2];
         ((ReadOnlySpan<int>)cell.Inline).CopyTo(_scratch);
-        cell.More.AsSpan(0, cell.Count - InlineCapacity).CopyTo(_scratch.AsSpan(InlineCapacity));
+        var w = InlineCapacity;
+        for (var c = cell.Chunk; w < cell.Count; c = _chunkNext[c])
+        {
+            var n = Math.Min(ChunkSize, cell.Count - w);
+            _chunkItems.AsSpan(c * ChunkSize, n).CopyTo(_scratch.AsSpan(w));
+            w += n;
+        }
         return _scratch.AsSpan(0, cell.Count);
     }
 
@@ -99,9 +116,22 @@ internal sealed class SpatialHash2D
                     cell.Inline[i] = proxy;
                     continue;
                 }
-                cell.More ??= new int[InlineCapacity];
-                if (i - InlineCapacity == cell.More.Length) Array.Resize(ref cell.More, cell.More.Length * 2);
-                cell.More[i - InlineCapacity] = proxy;
+                var k = i - InlineCapacity;
+                if (k == 0)
+                {
+                    cell.Chunk = NewChunk();
+                    _chunkItems[cell.Chunk * ChunkSize] = proxy;
+                    continue;
+                }
+                var c = cell.Chunk;
+                for (var step = 1; step < (k + ChunkSize - 1) / ChunkSize; step++) c = _chunkNext[c];
+                if (k % ChunkSize == 0)
+                {
+                    var next = NewChunk();
+                    _chunkNext[c] = next;
+                    c = next;
+                }
+                _chunkItems[c * ChunkSize + k % ChunkSize] = proxy;
             }
         }
     }
@@ -118,24 +148,68 @@ internal sealed class SpatialHash2D
                 for (var i = 0; i < cell.Count; i++)
                 {
                     if (ItemAt(ref cell, i) != proxy) continue;
-                    var last = --cell.Count;
-                    if (i != last) SetItem(ref cell, i, ItemAt(ref cell, last));
+                    var last = cell.Count - 1;
+                    if (i != last) ItemAt(ref cell, i) = ItemAt(ref cell, last);
+                    cell.Count = last;
+                    if (last >= InlineCapacity && (last - InlineCapacity) % ChunkSize == 0) DropLastChunk(ref cell);
                     break;
                 }
                 if (cell.Count > 0) continue;
                 _index.Remove(key);
-                if (_freeCount == _free.Length) Array.Resize(ref _free, _freeCount * 2);
                 _free[_freeCount++] = slot;
             }
         }
     }
 
-    private static int ItemAt(ref Cell cell, int i) => i < InlineCapacity ? cell.Inline[i] : cell.More![i - InlineCapacity];
-
-    private static void SetItem(ref Cell cell, int i, int proxy)
+    private ref int ItemAt(ref Cell cell, int i)
     {
-        if (i < InlineCapacity) cell.Inline[i] = proxy;
-        else cell.More![i - InlineCapacity] = proxy;
+        if (i < InlineCapacity) return ref cell.Inline[i];
+        var k = i - InlineCapacity;
+        var c = cell.Chunk;
+        for (var step = 0; step < k / ChunkSize; step++) c = _chunkNext[c];
+        return ref _chunkItems[c * ChunkSize + k % ChunkSize];
+    }
+
+    private int NewChunk()
+    {
+        int c;
+        if (_freeChunk >= 0)
+        {
+            c = _freeChunk;
+            _freeChunk = _chunkNext[c];
+        }
+        else
+        {
+            if (_chunkHigh == _chunkNext.Length)
+            {
+                Array.Resize(ref _chunkNext, _chunkHigh * 2);
+                Array.Resize(ref _chunkItems, _chunkHigh * 2 * ChunkSize);
+            }
+            c = _chunkHigh++;
+        }
+        _chunkNext[c] = -1;
+        return c;
+    }
+
+    /// <summary>Frees the last chunk of a cell whose overflow just shrank to a whole number of chunks.</summary>
+    private void DropLastChunk(ref Cell cell)
+    {
+        var chunks = (cell.Count - InlineCapacity) / ChunkSize;
+        int dropped;
+        if (chunks == 0)
+        {
+            dropped = cell.Chunk;
+            cell.Chunk = -1;
+        }
+        else
+        {
+            var c = cell.Chunk;
+            for (var step = 1; step < chunks; step++) c = _chunkNext[c];
+            dropped = _chunkNext[c];
+            _chunkNext[c] = -1;
+        }
+        _chunkNext[dropped] = _freeChunk;
+        _freeChunk = dropped;
     }
 
     /// <summary>Adds every proxy in the cells of <paramref name="r"/> whose entry in <paramref name="stamps"/> is not yet <paramref name="stamp"/>.</summary>
@@ -161,7 +235,7 @@ internal sealed class SpatialHash2D
         }
     }
 
-    private static void GatherCell(ref Cell cell, int[] stamps, int stamp, ref int[] buffer, ref int count)
+    private void GatherCell(ref Cell cell, int[] stamps, int stamp, ref int[] buffer, ref int count)
     {
         for (var i = 0; i < cell.Count; i++)
         {
@@ -175,14 +249,16 @@ internal sealed class SpatialHash2D
 
     public void Clear()
     {
-        for (var s = 0; s < _slotCount; s++) _cells[s].Count = 0;
-        _index.Clear();
-        _freeCount = 0;
-        for (var s = _slotCount - 1; s >= 0; s--)
+        for (var s = 0; s < _slotCount; s++)
         {
-            if (_freeCount == _free.Length) Array.Resize(ref _free, _freeCount * 2);
-            _free[_freeCount++] = s;
+            _cells[s].Count = 0;
+            _cells[s].Chunk = -1;
         }
+        _index.Clear();
+        _chunkHigh = 0;
+        _freeChunk = -1;
+        _freeCount = 0;
+        for (var s = _slotCount - 1; s >= 0; s--) _free[_freeCount++] = s;
     }
 
     private ref Cell GetOrCreate(int x, int y)
@@ -195,12 +271,20 @@ internal sealed class SpatialHash2D
         }
         else
         {
-            if (_slotCount == _cells.Length) Array.Resize(ref _cells, _slotCount * 2);
+            if (_slotCount == _cells.Length)
+            {
+                Array.Resize(ref _cells, _slotCount * 2);
+                // Every slot may come back free at once; sizing the free list with the slots now keeps
+                // the removals of later frames from ever growing it.
+                Array.Resize(ref _free, _cells.Length);
+                _index.EnsureCapacity(_cells.Length);
+            }
             slot = _slotCount++;
         }
         ref var cell = ref _cells[slot];
         cell.X = x;
         cell.Y = y;
+        cell.Chunk = -1;
         _index.Add(key, slot);
         return ref cell;
     }

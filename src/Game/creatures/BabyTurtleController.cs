@@ -181,7 +181,7 @@ public sealed partial class BabyTurtleController : Component
         SpawningAnimation(dt);
         Movement();
         if (world is not null && world.GamePlaying) FollowFinger();
-        UpdatingBody();
+        if (TurtleSkins.ShopPresent) UpdatingBody();
     }
 
     public void Setup(WorldController.BabyTurtleType babyTurtleType)

@@ -68,7 +68,7 @@ public sealed class MamaTurtleController : Component
         var timer = TimerController.Instance;
         if ((world is null || !world.GamePlaying) && timer is not null && timer.GameIsOver()) _gameOver = true;
         Smoke(dt, timer);
-        UpdatingBody();
+        if (TurtleSkins.ShopPresent) UpdatingBody();
     }
 
     private void Swimming(float dt)

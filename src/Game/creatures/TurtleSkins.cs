@@ -3,53 +3,47 @@ using Engine;
 namespace Game;
 
 /// <summary>
-/// Where turtles find the shell skins on sale: one list of body sprites per colour, indexed by shop item.
-/// The shop puts its lists here while it exists and clears them when it goes; without lists (no shop in the
-/// scene) every turtle keeps the body sprite its set-up gave it.
+/// The equipped shell skin for a turtle colour, read from the shop's per-colour sprite lists. Only the first
+/// eight shop items are shell skins; any other item leaves the body sprite as the set-up gave it.
 /// </summary>
 public static class TurtleSkins
 {
-    /// <summary>Only the first eight shop items are shell skins; the rest leave the body as it is.</summary>
     public const int SkinCount = 8;
 
-    public static IReadOnlyList<Sprite?>? GreenBabyShopSprite { get; set; }
-    public static IReadOnlyList<Sprite?>? OrangeBabyShopSprite { get; set; }
-    public static IReadOnlyList<Sprite?>? PurpleBabyShopSprite { get; set; }
-    public static IReadOnlyList<Sprite?>? GreenMamaShopSprite { get; set; }
-    public static IReadOnlyList<Sprite?>? OrangeMamaShopSprite { get; set; }
-    public static IReadOnlyList<Sprite?>? PurpleMamaShopSprite { get; set; }
+    /// <summary>True while the shop screen exists, the condition under which turtles re-skin themselves.</summary>
+    public static bool ShopPresent => UIController.Instance?.UIShop is not null;
 
-    /// <summary>The equipped shop item of the save record, or −1 without one.</summary>
-    public static int EquippedItem => SaveGameController.Instance?.SaveGameData.CurrentEquippedShopItem ?? -1;
-
-    /// <summary>The equipped skin's body sprite for a baby colour, or null when the body is to stay as it is.</summary>
-    public static Sprite? BabyBody(WorldController.BabyTurtleType colour) => colour switch
+    public static Sprite? BabyBody(WorldController.BabyTurtleType colour)
     {
-        WorldController.BabyTurtleType.GreenBaby => Pick(GreenBabyShopSprite),
-        WorldController.BabyTurtleType.OrangeBaby => Pick(OrangeBabyShopSprite),
-        WorldController.BabyTurtleType.PurpleBaby => Pick(PurpleBabyShopSprite),
-        _ => null,
-    };
-
-    public static Sprite? MamaBody(WorldController.MamaTurtleType colour) => colour switch
-    {
-        WorldController.MamaTurtleType.Green => Pick(GreenMamaShopSprite),
-        WorldController.MamaTurtleType.Orange => Pick(OrangeMamaShopSprite),
-        WorldController.MamaTurtleType.Purple => Pick(PurpleMamaShopSprite),
-        _ => null,
-    };
-
-    /// <summary>Forgets every list (the shop went away; tests).</summary>
-    public static void Clear()
-    {
-        GreenBabyShopSprite = OrangeBabyShopSprite = PurpleBabyShopSprite = null;
-        GreenMamaShopSprite = OrangeMamaShopSprite = PurpleMamaShopSprite = null;
+        var shop = ShopController.Instance;
+        if (shop is null) return null;
+        return colour switch
+        {
+            WorldController.BabyTurtleType.GreenBaby => Pick(shop.GreenBabyShopSprite),
+            WorldController.BabyTurtleType.OrangeBaby => Pick(shop.OrangeBabyShopSprite),
+            WorldController.BabyTurtleType.PurpleBaby => Pick(shop.PurpleBabyShopSprite),
+            _ => null,
+        };
     }
 
-    private static Sprite? Pick(IReadOnlyList<Sprite?>? list)
+    public static Sprite? MamaBody(WorldController.MamaTurtleType colour)
     {
-        if (list is null) return null;
-        var i = EquippedItem;
-        return i >= 0 && i < SkinCount && i < list.Count ? list[i] : null;
+        var shop = ShopController.Instance;
+        if (shop is null) return null;
+        return colour switch
+        {
+            WorldController.MamaTurtleType.Green => Pick(shop.GreenMamaShopSprite),
+            WorldController.MamaTurtleType.Orange => Pick(shop.OrangeMamaShopSprite),
+            WorldController.MamaTurtleType.Purple => Pick(shop.PurpleMamaShopSprite),
+            _ => null,
+        };
+    }
+
+    private static Sprite? Pick(Sprite?[]? list)
+    {
+        var save = SaveGameController.Instance;
+        if (list is null || save is null) return null;
+        var i = save.SaveGameData.CurrentEquippedShopItem;
+        return i >= 0 && i < SkinCount && i < list.Length ? list[i] : null;
     }
 }

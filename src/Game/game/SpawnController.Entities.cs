@@ -119,6 +119,13 @@ public sealed partial class SpawnController
         return MakeEntities(default, requestedEntityGroup, numberOfRequestedEntities, entityParentTransform, locations);
     }
 
+    /// <summary>As the other form, with the locations taken at a spawnpoint drawn from <paramref name="spawnpointGroupFlag"/>.</summary>
+    public GameObject?[] CreateEntitiesFromGroup(EntityGroup requestedEntityGroup, int numberOfRequestedEntities, Transform? entityParentTransform, LocationSelectionMode locationSelectionMode, SpawnpointGroupFlag spawnpointGroupFlag)
+    {
+        var locations = SeveralLocations(numberOfRequestedEntities, locationSelectionMode, spawnpointGroupFlag);
+        return MakeEntities(default, requestedEntityGroup, numberOfRequestedEntities, entityParentTransform, locations);
+    }
+
     public GameObject? CreateEntityFromGroup(EntityGroup requestedEntityGroup, Transform? entityParentTransform, LocationSelectionMode locationSelectionMode, string spawnpointID) =>
         CreateEntityFromType(GetRandomEntityTypeFromGroup(requestedEntityGroup), entityParentTransform, locationSelectionMode, spawnpointID);
 

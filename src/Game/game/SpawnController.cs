@@ -36,6 +36,7 @@ public sealed partial class SpawnController : Component
     private EqualSpacingDistanceSetting _equalSpacingDistanceFromCenter;
 
     private readonly Dictionary<EntityType, int> _currentEntityCount = [];
+    private bool _entityCountPending;
 
     // Reused by every random pick so that a request allocates nothing.
     private readonly List<SpawnpointData> _candidateBuffer = new(16);
@@ -98,6 +99,16 @@ public sealed partial class SpawnController : Component
         Setup();
     }
 
+    /// <summary>
+    /// The asset controller normally wakes first. If the scene made it after this controller, it has woken by
+    /// now, before the first frame: the counts are set up here instead of leaving every request to fail.
+    /// </summary>
+    protected override void Start()
+    {
+        if (Instance != this || !_entityCountPending) return;
+        if (!CountCatalogueTypes()) LogError("SpawnController - no AssetController exists; no entity can be created.");
+    }
+
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
@@ -109,13 +120,17 @@ public sealed partial class SpawnController : Component
         // Room for one id over the limit, which is added before the oldest goes: no growth during play.
         _recentSpawnersSelectedList.EnsureCapacity(_maximumSpawnerMemory + 1);
         _currentEntityCount.Clear();
+        _entityCountPending = !CountCatalogueTypes();
+    }
+
+    /// <summary>Gives every catalogue type a count of 0; false while there is no catalogue to read.</summary>
+    private bool CountCatalogueTypes()
+    {
         var catalogue = AssetController.Instance?.EntityAsset;
-        if (catalogue is null)
-        {
-            LogError("SpawnController - no AssetController exists; no entity can be created.");
-            return;
-        }
+        if (catalogue is null) return false;
         foreach (var type in catalogue.EntityDataDictionary.Keys) _currentEntityCount[type] = 0;
+        _entityCountPending = false;
+        return true;
     }
 
     private void LogError(string message)

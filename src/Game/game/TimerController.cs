@@ -49,14 +49,19 @@ public sealed class TimerController : Component
         _timer.Color = new Color(c.R, c.G + amount, c.B, c.A);
     }
 
+    /// <summary>Turtles delivered to a mama since start-up (each delivery refills the bar).</summary>
+    public int Deliveries { get; private set; }
+
     public void IncreaseTimer()
     {
+        Deliveries++;
         Fill += 0.19f;
         ShiftGreen(0.175f);
     }
 
     public void SurplusIncreaseTimer()
     {
+        Deliveries++;
         Fill += 0.4f;
         ShiftGreen(0.25f);
     }

@@ -58,4 +58,41 @@ public sealed partial class MissionController
     }
 
     public const int MissionTypeCount = 50;
+
+    public enum MissionCounterType
+    {
+        AddToCounter = 0,
+        SetToCounter = 1,
+    }
+
+    /// <summary>What a tap on a mission row did.</summary>
+    public enum MissionClaimResult
+    {
+        /// <summary>Nothing: locked, already claimed, out of view, another claim animating, or no such mission.</summary>
+        Ignored = 0,
+
+        /// <summary>The mission is current but its target is not reached; the row flashed its incomplete text.</summary>
+        Incomplete = 1,
+
+        /// <summary>The reward was paid (or, for a custom reward, marked claimed).</summary>
+        Claimed = 2,
+    }
+
+    /// <summary>How a mission row shows itself on the mission screen.</summary>
+    public enum MissionRowState
+    {
+        /// <summary>Beyond the mission after the current one: locked overlay with the lock image.</summary>
+        Locked = 0,
+
+        /// <summary>The mission right after the current one: locked overlay with the text announcing it.</summary>
+        LockedNext = 1,
+
+        /// <summary>Current and counting; shows its reward.</summary>
+        InProgress = 2,
+
+        /// <summary>Target reached, reward not yet claimed: "tap to claim".</summary>
+        Claimable = 3,
+
+        Claimed = 4,
+    }
 }

@@ -14,8 +14,8 @@ public sealed partial class UIController
 
     private void HideScreen(UIType type, bool background) => GetScreen(type)?.Hide(background);
 
-    // A route to a screen the scene does not have changes nothing, so the player never lands on an empty stack
-    // entry with nothing drawn.
+    // A route to a screen the scene does not have changes nothing (not even a click sound), so the player never
+    // lands on an empty stack entry with nothing drawn.
     private bool Missing(UIType type)
     {
         if (GetScreen(type) is not null) return false;
@@ -25,8 +25,8 @@ public sealed partial class UIController
 
     public void DisplayUIMainMenu()
     {
-        PlayClick();
         if (Missing(UIType.MainMenu)) return;
+        PlayClick();
         switch (_activeUI)
         {
             case UIType.Display:
@@ -56,8 +56,8 @@ public sealed partial class UIController
 
     public void DisplayUIGame()
     {
-        PlayClick();
         if (Missing(UIType.Game)) return;
+        PlayClick();
         switch (_activeUI)
         {
             case UIType.GameOver:

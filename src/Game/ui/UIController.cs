@@ -139,6 +139,7 @@ public sealed partial class UIController : Component
     /// <summary>Displays the first screen (main menu or game) through its route.</summary>
     public void OpenFirstUI()
     {
+        if (GetScreen(_firstUI == FirstUIType.Game ? UIType.Game : UIType.MainMenu) is null) return;
         if (_firstUI == FirstUIType.Game) DisplayUIGame();
         else DisplayUIMainMenu();
     }

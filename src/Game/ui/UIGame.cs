@@ -57,6 +57,20 @@ public sealed class UIGame : UIScreen
         _countdownText?.GameObject.SetActive(false);
     }
 
+    // After every Awake of the scene, so the mission controller exists whatever the order of creation.
+    protected override void Start() => MissionController.Instance?.MissionCounterChanged.AddListener(OnMissionCounterChanged);
+
+    protected override void OnDestroy()
+    {
+        MissionController.Instance?.MissionCounterChanged.RemoveListener(OnMissionCounterChanged);
+    }
+
+    private void OnMissionCounterChanged()
+    {
+        UpdateMissionInfo();
+        FlairMissionInfo();
+    }
+
     public override void Display(bool displayUIBackground)
     {
         DisplayPanel(displayUIBackground);
@@ -86,20 +100,23 @@ public sealed class UIGame : UIScreen
     /// <summary>Fills the mission line from the current mission of the save record and the mission catalogue.</summary>
     public void UpdateMissionInfo()
     {
-        var data = SaveGameController.Instance?.SaveGameData;
-        var missions = AssetController.Instance?.MissionAsset.MissionDictionary;
-        var current = data?.CurrentMissionType ?? MissionController.MissionType.Mission1;
+        if (MissionController.Instance is { } missions)
+        {
+            ShowMissionLine(missions.GetMissionLine());
+            return;
+        }
+        var current = UIServiceHooks.CurrentMissionType;
         if (UIServiceHooks.MissionCompleteDuringGameplay)
         {
             // The current mission has already moved past the one completed in this run.
-            SetText(_missionContentText, Mission(missions, current - 1)?.Content ?? "");
+            SetText(_missionContentText, UIServiceHooks.Mission(current - 1)?.Content ?? "");
             SetText(_missionCurrentCounterText, "");
             SetText(_missionMaxCounterText, "");
             _missionCompleteText?.GameObject.SetActive(true);
             _missionLine?.SetActive(true);
             return;
         }
-        var mission = Mission(missions, current);
+        var mission = UIServiceHooks.Mission(current);
         if (UIServiceHooks.LastMissionType < current || (mission is not null && mission.CurrentCounter >= mission.MaxCounter))
         {
             SetText(_missionContentText, MissionsCompleteText);
@@ -121,6 +138,16 @@ public sealed class UIGame : UIScreen
         }
         _missionCompleteText?.GameObject.SetActive(false);
         _missionLine?.SetActive(_missionContentText is null || _missionContentText.Text.Length > 0);
+    }
+
+    private void ShowMissionLine(MissionLine line)
+    {
+        SetText(_missionContentText, line.Content);
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        SetText(_missionCurrentCounterText, line.ShowsCounters ? line.CurrentCounter.ToString(inv) : "");
+        SetText(_missionMaxCounterText, line.ShowsCounters ? "/" + line.MaxCounter.ToString(inv) : "");
+        _missionCompleteText?.GameObject.SetActive(line.ShowsCompleteLabel);
+        _missionLine?.SetActive(line.ShowsCompleteLabel || line.Content.Length > 0);
     }
 
     /// <summary>Lights the mission line up after a mission counter changed.</summary>
@@ -165,9 +192,6 @@ public sealed class UIGame : UIScreen
         _countdownText.Transform.LocalScale = new Vector3(1.6f);
         _countdownText.Transform.Scale(Vector3.One, 0.35f).SetEase(Ease.OutBack);
     }
-
-    private static MissionData? Mission(Dictionary<MissionController.MissionType, MissionData>? missions, MissionController.MissionType type) =>
-        missions is not null && missions.TryGetValue(type, out var m) ? m : null;
 
     private static void SetText(Label? label, string text)
     {

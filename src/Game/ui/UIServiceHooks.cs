@@ -2,8 +2,9 @@ namespace Game;
 
 /// <summary>
 /// The calls the four core screens make into parts of the game that are not built yet: advertising,
-/// cross-promotion, the tutorial, missions, and the confirm and info dialogs. Each is harmless until its part
-/// exists (nothing shown, nothing changed); the part that arrives fills its hook in here.
+/// cross-promotion, the tutorial and the confirm and info dialogs. Each is harmless until its part
+/// exists (nothing shown, nothing changed); the part that arrives fills its hook in here. The mission hooks
+/// already reach the mission controller when the scene has one.
 /// </summary>
 public static class UIServiceHooks
 {
@@ -37,24 +38,39 @@ public static class UIServiceHooks
 
     // ---- missions ------------------------------------------------------------------------------------
 
-    public static bool IsMissionUnclaimed() => false;
+    public static bool IsMissionUnclaimed() => MissionController.Instance?.IsMissionUnclaimed() ?? false;
 
-    public static bool MissionCompleteDuringGameplay => false;
+    public static bool MissionCompleteDuringGameplay => MissionController.Instance?.MissionCompleteDuringGameplay ?? false;
 
-    public static void ResetMissionCompleteDuringGameplay() { }
+    public static void ResetMissionCompleteDuringGameplay() => MissionController.Instance?.ResetMissionCompleteDuringGameplay();
 
-    /// <summary>The last mission of the chain: the highest one the catalogue holds.</summary>
+    /// <summary>The current mission: the mission controller's, or the save record's without one.</summary>
+    public static MissionController.MissionType CurrentMissionType =>
+        MissionController.Instance?.CurrentMissionType
+        ?? SaveGameController.Instance?.SaveGameData.CurrentMissionType
+        ?? MissionController.MissionType.Mission1;
+
+    /// <summary>The last mission of the chain: the mission controller's, or the highest one the catalogue holds.</summary>
     public static MissionController.MissionType LastMissionType
     {
         get
         {
+            if (MissionController.Instance is { } missions) return missions.LastMissionType;
             var last = MissionController.MissionType.Mission1;
-            var missions = AssetController.Instance?.MissionAsset.MissionDictionary;
-            if (missions is null) return last;
-            foreach (var type in missions.Keys)
+            var catalogue = AssetController.Instance?.MissionAsset.MissionDictionary;
+            if (catalogue is null) return last;
+            foreach (var type in catalogue.Keys)
                 if (type > last) last = type;
             return last;
         }
+    }
+
+    /// <summary>A mission of the catalogue, or null when the catalogue has no such mission.</summary>
+    public static MissionData? Mission(MissionController.MissionType type)
+    {
+        if (MissionController.Instance is { } missions) return missions.TryGetMissionData(type, out var data) ? data : null;
+        var catalogue = AssetController.Instance?.MissionAsset.MissionDictionary;
+        return catalogue is not null && catalogue.TryGetValue(type, out var entry) ? entry : null;
     }
 
     // ---- dialogs -------------------------------------------------------------------------------------

@@ -1,5 +1,5 @@
 using System.Text.Json;
-
+using Desktop.Demo;
 using Desktop.Tests.Audio;
 
 namespace Desktop.Tests.Hosting;
@@ -15,7 +15,7 @@ public sealed class HeadlessRunTests : IDisposable
         var state = _temp.File(stateName);
         var stderr = new StringWriter();
         string[] args = ["--headless", "--state-out", state, "--data-dir", _temp.File("data"), .. extra];
-        var code = Program.Run(args, TextWriter.Null, stderr);
+        var code = Program.Run(args, TextWriter.Null, stderr, static () => new DemoGame());
         Assert.True(code == 0, stderr.ToString());
         return JsonDocument.Parse(File.ReadAllText(state)).RootElement;
     }

@@ -57,18 +57,16 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(code == 0, err);
         using var picture = new Picture(shot);
         Assert.Equal((540, 960), (picture.Width, picture.Height));
-        // The demo's backdrop runs from sand at the top to sea at the bottom.
-        var top = picture[270, 200];
-        var bottom = picture[20, 940];
-        Assert.True(top.R > 200 && top.G > 180 && top.B < 200, "sand expected at the top, got " + top);
-        Assert.True(bottom.B > 150 && bottom.R < 90, "sea expected at the bottom, got " + bottom);
+        // The beach: sea along the top, sand below it.
+        var sea = picture[20, 150];
+        var sand = picture[20, 700];
+        Assert.True(sea.B > 150 && sea.R < 150, "sea expected at the top, got " + sea);
+        Assert.True(sand.R > 180 && sand.G > 150 && sand.B < 190, "sand expected below, got " + sand);
         var json = JsonDocument.Parse(File.ReadAllText(state)).RootElement;
         Assert.InRange(json.GetProperty("frames").GetInt32(), 60, 200);
-        // The pulse light's texture is rewritten every half second; the window shows its latest pixels.
-        var step = json.GetProperty("pulseStep").GetInt32();
-        Assert.True(step >= 2, "the pulse was never repainted");
-        Assert.Equal(step % 2 == 0 ? (255, 90, 120) : (90, 120, 255), picture[490, 160]);
-        Assert.True(json.GetProperty("drawCalls").GetInt32() is > 0 and < 20);
+        Assert.Equal("MainMenu", json.GetProperty("activeUI").GetString());
+        // The whole frame, world and screens, takes a handful of batches.
+        Assert.True(json.GetProperty("drawCalls").GetInt32() is > 0 and < 60);
     }
 
     [Fact]
@@ -109,7 +107,7 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [Fact]
-    public void A_headless_run_of_600_frames_takes_well_under_two_seconds()
+    public void A_headless_run_of_600_frames_with_content_baked_at_start_up_takes_a_few_seconds()
     {
         var state = _temp.File("s.json");
         var clock = System.Diagnostics.Stopwatch.StartNew();
@@ -118,7 +116,7 @@ public sealed class WindowSmokeTests : IDisposable
             adjust: i => i.Environment.Remove("DISPLAY"));
 
         Assert.True(code == 0, err);
-        Assert.True(clock.Elapsed.TotalSeconds < 2, "took " + clock.Elapsed.TotalSeconds + " s");
+        Assert.True(clock.Elapsed.TotalSeconds < 6, "took " + clock.Elapsed.TotalSeconds + " s");
         Assert.Equal(600, JsonDocument.Parse(File.ReadAllText(state)).RootElement.GetProperty("frames").GetInt32());
     }
 }

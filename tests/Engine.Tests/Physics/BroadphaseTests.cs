@@ -20,12 +20,12 @@ public sealed class BroadphaseTests : IDisposable
         public Random Random = null!;
     }
 
-    private Scene Build(Broadphase2D broadphase, int seed)
+    private Scene Build(Broadphase2D broadphase, int seed, float cellSize = 0.7f)
     {
         var s = new Scene { World = new World(), Random = new Random(seed) };
         _worlds.Add(s.World);
         s.World.Physics.Broadphase = broadphase;
-        s.World.Physics.CellSize = 0.7f;
+        s.World.Physics.CellSize = cellSize;
         s.World.Physics.IgnoreLayerCollision(1, 2);
         var r = s.Random;
         for (var i = 0; i < 150; i++)
@@ -85,10 +85,13 @@ public sealed class BroadphaseTests : IDisposable
         return string.Join(",", circle.Take(n).Select(b => b.Name)) + "|" + string.Join(",", box.Take(m).Select(b => b.Name));
     }
 
-    [Fact]
-    public void Spatial_hash_reports_what_brute_force_reports_on_a_random_scene()
+    // Small cells hold a shape or two; large ones hold dozens, most of them in chained overflow chunks.
+    [Theory]
+    [InlineData(0.7f)]
+    [InlineData(6f)]
+    public void Spatial_hash_reports_what_brute_force_reports_on_a_random_scene(float cellSize)
     {
-        var grid = Build(Broadphase2D.SpatialHash, 1234);
+        var grid = Build(Broadphase2D.SpatialHash, 1234, cellSize);
         var brute = Build(Broadphase2D.BruteForce, 1234);
         var events = 0;
         for (var frame = 0; frame < 60; frame++)

@@ -96,7 +96,7 @@ public sealed class BabyTurtleTests : IDisposable
         mamaTurtle.Transform.Position = new Vector3(1f, 3.5f, 0f);
         mamaTurtle.SetMovementDirection(0, 0);
 
-        _scene.TouchStart(turtle, new Vector3(-1.1f, -1f, 0f));
+        _scene.Press(new Vector3(-1.1f, -1f, 0f));
         _scene.Step();
         _scene.Touch(new Vector3(0.9f, 3.5f, 0f));
         _scene.Step(2);
@@ -123,12 +123,43 @@ public sealed class BabyTurtleTests : IDisposable
     }
 
     [Fact]
+    public void A_touch_finds_a_baby_only_once_it_has_hatched()
+    {
+        _scene.Play();
+        var baby = _scene.Baby(new Vector3(0f, -1f, 0f), hatched: false);
+        _scene.Step(10);
+
+        _scene.Press(new Vector3(0f, -1f, 0f));
+        Assert.False(baby.IsFollowingFinger);
+        _scene.Lift();
+
+        _scene.Run(0.6f);
+        Assert.False(baby.IsSpawning);
+        baby.SetMovementDirection(0, 0);
+        _scene.Press(baby.Transform.Position + new Vector3(0.2f, 0f, 0f));
+        Assert.True(baby.IsFollowingFinger);
+        Assert.Equal(new Vector3(0.65f, 0.65f, 1f), baby.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void A_touch_out_of_reach_leaves_the_baby_walking()
+    {
+        _scene.Play();
+        var baby = _scene.Baby(new Vector3(0f, -1f, 0f));
+
+        // The tap radius plus the capsule's half-width falls short of 0.6.
+        _scene.Press(new Vector3(0.6f, -1f, 0f));
+
+        Assert.False(baby.IsFollowingFinger);
+    }
+
+    [Fact]
     public void A_held_baby_keeps_its_grab_offset_and_is_let_go_at_walking_size()
     {
         _scene.Play();
         var baby = _scene.Baby(new Vector3(0f, -1f, 0f));
 
-        _scene.TouchStart(baby, new Vector3(0.1f, -1.2f, 0f));
+        _scene.Press(new Vector3(0.1f, -1.2f, 0f));
         Assert.Equal(new Vector3(0.65f, 0.65f, 1f), baby.Transform.LocalScale);
         _scene.Touch(new Vector3(1.1f, -2.2f, 0f));
         _scene.Step();
@@ -136,7 +167,7 @@ public sealed class BabyTurtleTests : IDisposable
         Assert.Equal(-2f, baby.Transform.Position.Y, 4);
         Assert.Equal(0.7f, baby.Transform.GetChild(1).GetComponent<SpriteRenderer>()!.Color.R, 4);
 
-        _scene.TouchEnd(baby, new Vector3(1.1f, -2.2f, 0f));
+        _scene.Lift();
         Assert.False(baby.IsFollowingFinger);
         Assert.Equal(new Vector3(0.55f, 0.55f, 1f), baby.Transform.LocalScale);
         Assert.Equal(Color.White, baby.Transform.GetChild(1).GetComponent<SpriteRenderer>()!.Color);
@@ -149,8 +180,7 @@ public sealed class BabyTurtleTests : IDisposable
         var a = _scene.Baby(new Vector3(0f, -1f, 0f));
         var b = _scene.Baby(new Vector3(0.2f, -1f, 0f));
 
-        _scene.TouchStart(a, new Vector3(0.1f, -1f, 0f));
-        _scene.TouchStart(b, new Vector3(0.1f, -1f, 0f));
+        _scene.Press(new Vector3(0.1f, -1f, 0f)); // one touch reaches both
         _scene.Touch(new Vector3(1.1f, -2f, 0f));
         _scene.Step();
 
@@ -164,15 +194,15 @@ public sealed class BabyTurtleTests : IDisposable
     {
         _scene.Play();
         var baby = _scene.Baby(new Vector3(0f, -1f, 0f));
-        _scene.TouchStart(baby, new Vector3(0f, -1f, 0f));
+        _scene.Press(new Vector3(0f, -1f, 0f));
         _scene.Touch(new Vector3(0f, 4f, 0f));
         _scene.Step(10);
         Assert.True(baby.GameObject.ActiveInHierarchy);
 
-        _scene.TouchEnd(baby, new Vector3(0f, 4f, 0f));
+        _scene.Lift();
         _scene.Step();
         Assert.False(baby.GameObject.ActiveInHierarchy);
-        Assert.Empty(_scene.Audio.Played);
+        Assert.Equal(0, _scene.AllSoundCount());
     }
 
     [Fact]
@@ -258,7 +288,7 @@ public sealed class BabyTurtleTests : IDisposable
         _scene.Play();
         var walking = _scene.Baby(new Vector3(0f, -1f, 0f));
         var held = _scene.Baby(new Vector3(1f, -1f, 0f));
-        _scene.TouchStart(held, new Vector3(1f, -1f, 0f));
+        _scene.Press(new Vector3(1f, -1f, 0f));
         var hatching = _scene.Baby(new Vector3(-1f, -1f, 0f), hatched: false);
 
         _scene.SetState(GameStateType.GameOverAnimation);
@@ -276,7 +306,7 @@ public sealed class BabyTurtleTests : IDisposable
         var crab = _scene.Crab(new Vector3(2f, -2f, 0f));
         _scene.Run(0.7f);
         var baby = _scene.Baby(new Vector3(0f, -1f, 0f));
-        _scene.TouchStart(baby, new Vector3(0f, -1f, 0f));
+        _scene.Press(new Vector3(0f, -1f, 0f));
         _scene.Cursor.Transform.Position = new Vector3(0f, -1f, 0f);
         _scene.Step();
 
@@ -296,11 +326,11 @@ public sealed class BabyTurtleTests : IDisposable
     [InlineData(8, false)]
     public void The_equipped_skin_shows_on_every_baby_on_the_next_frame(int item, bool changes)
     {
-        var skins = new List<Sprite?>();
-        for (var i = 0; i < 10; i++) skins.Add(_scene.Sprites.Get("orange-skin-" + i));
+        var skins = _scene.Shop.OrangeBabyShopSprite;
+        for (var i = 0; i < 10; i++) skins[i] = _scene.Sprites.Get("orange-skin-" + i);
         _scene.Save.SaveGameData.CurrentEquippedShopItem = 9;
         var baby = _scene.Baby(new Vector3(0f, -1f, 0f), BabyTurtleType.OrangeBaby);
-        TurtleSkins.OrangeBabyShopSprite = skins;
+        _scene.OpenShop();
         _scene.Save.SaveGameData.CurrentEquippedShopItem = item;
 
         _scene.Step();

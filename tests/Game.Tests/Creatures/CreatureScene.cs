@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using Engine;
 using Game.Tests.Support;
 using static Game.PoolController;
@@ -19,6 +20,7 @@ internal sealed class CreatureScene : IDisposable
     public static readonly Vector2 TopRight = new(3.5f, 5.5f);
 
     private readonly TestPlatform _platform = new();
+    private UIShop _shopScreen = null!;
 
     public World World { get; }
     public TestSprites Sprites { get; } = new();
@@ -31,30 +33,51 @@ internal sealed class CreatureScene : IDisposable
     public InputController Input { get; private set; } = null!;
     public AudioController Audio { get; private set; } = null!;
     public GameController Game { get; private set; } = null!;
+    public ShopController Shop { get; private set; } = null!;
     public SaveGameController Save { get; private set; } = null!;
     public GameObject Cursor { get; private set; } = null!;
     public SpriteRenderer CursorRenderer { get; private set; } = null!;
     public GameObject Water { get; private set; } = null!;
+    public Camera Camera { get; private set; } = null!;
+
+    /// <summary>How far from the finger the touch controller looks for listeners.</summary>
+    public const float TapRadius = 0.35f;
 
     public CreatureScene()
     {
         Rng.Seed(1234);
-        TurtleSkins.Clear();
         CreatureLayers.Define();
         World = new World(_platform);
+        World.MakeCurrent();
+        World.Input.ScreenWidth = 540;
+        World.Input.ScreenHeight = 960;
         Debug.Reset();
         World.Compose(() =>
         {
+            var eye = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+            eye.Transform.Position = new Vector3(0f, 0f, -10f);
+            Camera = eye.AddComponent<Camera>();
+            Camera.OrthographicSize = 5f;
             Save = new GameObject("Save").AddComponent<SaveGameController>();
             Assets = new GameObject("Assets").AddComponent<AssetController>();
             Pools = new GameObject("Pools").AddComponent<PoolController>();
             Spawner = new GameObject("Spawner").AddComponent<SpawnController>();
             WorldLoop = new GameObject("World").AddComponent<WorldController>();
-            Timer = new GameObject("Timer").AddComponent<TimerController>();
+            var bar = new GameObject("Timer", true);
+            bar.AddComponent<Image>();
+            Timer = bar.AddComponent<TimerController>();
             UI = new GameObject("UI").AddComponent<UIController>();
             Input = new GameObject("Input").AddComponent<InputController>();
+            Input.ConfigurationFlags = InputController.TouchConfigurationFlags.InvokeEvents;
+            Input.EventTypesToInvoke = InputController.EventTypesToInvokeFlags.Local;
+            Input.IndividualEventsToCall = InputController.GlobalEventsToCall.TouchStart | InputController.GlobalEventsToCall.TouchHeld | InputController.GlobalEventsToCall.TouchEnd;
+            Input.TapCheckRadius = TapRadius;
+            Input.TapCheckLayerMask = CreatureLayers.TouchableMask;
             Audio = new GameObject("Audio").AddComponent<AudioController>();
+            Audio.MaximumNumberOfAudioSources = 64;
             Game = new GameObject("Game").AddComponent<GameController>();
+            Shop = new GameObject("Shop").AddComponent<ShopController>();
+            _shopScreen = new GameObject("Shop screen").AddComponent<UIShop>();
             FillAssets();
             AddEntity(EntityType.BabyTurtle, PoolType.BabyTurtle, BabyTurtleTemplate.Build(Sprites.Get));
             AddEntity(EntityType.MamaTurtle, PoolType.MamaTurtle, MamaTurtleTemplate.Build(Sprites.Get));
@@ -74,20 +97,37 @@ internal sealed class CreatureScene : IDisposable
             sea.IsTrigger = true;
             sea.Size = new Vector2(8f, 2f);
         });
+        // The world loop's own spawning and the bar's own drain have their own tests: here only the creatures act,
+        // and the two controllers serve as the state and the bar the creatures read and change.
+        WorldLoop.Enabled = false;
+        Timer.Enabled = false;
+        // The screen stack does not yet register itself as the live instance; do it for it.
+        SetUIInstance(UI);
         // The finger marker waits off the beach until a test moves it.
         Cursor.Transform.Position = new Vector3(0f, -20f, 0f);
     }
 
     public void Dispose()
     {
+        SetUIInstance(null);
         World.Dispose();
-        TurtleSkins.Clear();
         Debug.Reset();
         _platform.Dispose();
     }
 
+    private static void SetUIInstance(UIController? ui)
+    {
+        if (UIController.Instance is not null && UIController.Instance != ui && ui is not null) return;
+        typeof(UIController).GetProperty(nameof(UIController.Instance))!.SetValue(null, ui);
+    }
+
     private void FillAssets()
     {
+        // Each sound effect gets its own volume, and a clip long enough to keep its source busy for any test,
+        // so the busy sources tell which effects were started and how often.
+        var silence = new AudioClip("silence", new float[8000 * 120], 1, 8000);
+        foreach (var type in Enum.GetValues<AudioController.SoundEffectType>())
+            Assets.AudioAsset.SoundEffectDictionary[type] = new SoundEffectData { AudioClip = silence, Volume = VolumeOf(type) };
         var colours = CreatureSprites.Colours;
         for (var i = 0; i < colours.Length; i++)
         {
@@ -142,7 +182,7 @@ internal sealed class CreatureScene : IDisposable
 
     public void SetState(WorldController.GameStateType state, UIController.UIType screen = UIController.UIType.Game)
     {
-        UI.ActiveUI = screen;
+        UI.PushUI(screen);
         WorldLoop.SetGameState(state);
     }
 
@@ -152,23 +192,69 @@ internal sealed class CreatureScene : IDisposable
         set => Timer.Timer.FillAmount = value;
     }
 
-    public void SetTimerGameOver() => Timer.SetGameOver(true);
+    /// <summary>The bar empties during play: the timer reports the game over and starts the game-over countdown.</summary>
+    public void SetTimerGameOver()
+    {
+        Play();
+        Timer.Enabled = true; // switching it on refills the bar
+        Fill = 0f;
+        Step();
+        Timer.Enabled = false;
+    }
+
+    private static float VolumeOf(AudioController.SoundEffectType type) => 0.5f + 0.01f * (int)type;
 
     public int SoundCount(AudioController.SoundEffectType type)
     {
         var n = 0;
-        foreach (var played in Audio.Played)
-            if (played == type) n++;
+        var volume = VolumeOf(type);
+        foreach (var source in Audio.SoundEffectSources)
+            if (source.IsPlaying && source.Volume == volume) n++;
         return n;
     }
 
-    public int Coins => Game.Coins;
-
-    /// <summary>The finger is at a world point (held unless said otherwise).</summary>
-    public void Touch(Vector3 point, InputController.TouchInputState state = InputController.TouchInputState.TouchHeld)
+    /// <summary>Creature sounds playing; the screen stack's button clicks are not the creatures' doing.</summary>
+    public int AllSoundCount()
     {
-        Input.TouchPosition = point;
-        Input.TouchState = state;
+        var n = 0;
+        var click = VolumeOf(AudioController.SoundEffectType.ButtonClick);
+        foreach (var source in Audio.SoundEffectSources)
+            if (source.IsPlaying && source.Volume != click) n++;
+        return n;
+    }
+
+    public int Coins => Save.SaveGameData.Coin;
+
+    /// <summary>The shop screen exists: living turtles wear the equipped skin from now on.</summary>
+    public void OpenShop() => UI.UIShop = _shopScreen;
+
+    /// <summary>Whether the world loop has been told that the bomb is gone.</summary>
+    public bool BombsReportedGone =>
+        (bool)typeof(WorldController).GetField("_bombsAreDestroyed", BindingFlags.NonPublic | BindingFlags.Instance)!.GetValue(WorldLoop)!;
+
+    // ---- the finger -------------------------------------------------------------------------------
+
+    public Vector2 ScreenOf(Vector3 world)
+    {
+        var p = Camera.WorldToScreenPoint(world);
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>The finger is (or moves) at a world point; the touch controller reads it on the next frame.</summary>
+    public void Touch(Vector3 point) => World.Input.SetFinger(0, ScreenOf(point));
+
+    /// <summary>A finger goes down at a world point and one frame runs: every listener within the tap radius hears the start.</summary>
+    public void Press(Vector3 point)
+    {
+        Touch(point);
+        Step();
+    }
+
+    /// <summary>The finger lifts and one frame runs: the listeners within the tap radius of its last point hear the end.</summary>
+    public void Lift()
+    {
+        World.Input.ReleaseFinger(0);
+        Step();
     }
 
     // ---- entities ---------------------------------------------------------------------------------
@@ -224,19 +310,6 @@ internal sealed class CreatureScene : IDisposable
         var surplus = Spawn(EntityType.SurplusT, position).GetComponent<SurplusTurtle>()!;
         surplus.Setup();
         return surplus;
-    }
-
-    /// <summary>A touch starting on an object: its listener's start event, as the touch controller raises it.</summary>
-    public void TouchStart(Component target, Vector3 point)
-    {
-        Touch(point, InputController.TouchInputState.TouchBegin);
-        target.GetComponent<InputEventListener>()!.OnTouchStartEvent.Invoke();
-    }
-
-    public void TouchEnd(Component target, Vector3 point)
-    {
-        Touch(point, InputController.TouchInputState.TouchEnd);
-        target.GetComponent<InputEventListener>()!.OnTouchEndEvent.Invoke();
     }
 
     /// <summary>Positions at which effects of the kind are playing.</summary>

@@ -228,6 +228,20 @@ public sealed class EntityCreationTests : IDisposable
         var several = spawner.CreateEntitiesFromGroup(EntityGroup.Inanimate, 4, beach, LocationSelectionMode.UseBounds, "");
         Assert.All(several, e => Assert.True(e!.ActiveInHierarchy));
         Assert.Equal(5, spawner.CurrentEntityCount[EntityType.Bomb] + spawner.CurrentEntityCount[EntityType.TNT]);
+
+        // At a spawnpoint of a group: the several locations come from the one point drawn.
+        var gull = s.AddSpawnpoint("Gull", new Vector2(4f, 8f), SpawnpointGroupFlag.Seagull);
+        gull.SpawnpointRadiusRange = new Vector2(1f, 1f);
+        spawner.Controls |= ControlFlags.EnableMultipleEntitiesSpawningFromSinglePoint;
+        spawner.MultipleEntityPlacement = MultipleEntitySetting.WithEqualSpacing;
+        var ring = spawner.CreateEntitiesFromGroup(EntityGroup.Inanimate, 4, beach, LocationSelectionMode.UseSpawnpoints, SpawnpointGroupFlag.Seagull);
+        Assert.Equal(
+            [new Vector3(5f, 8f, 0f), new Vector3(4f, 9f, 0f), new Vector3(3f, 8f, 0f), new Vector3(4f, 7f, 0f)],
+            ring.Select(e => e!.Transform.Position).Select(p => new Vector3(MathF.Round(p.X, 4), MathF.Round(p.Y, 4), 0f)));
+        Assert.Equal(9, spawner.CurrentEntityCount[EntityType.Bomb] + spawner.CurrentEntityCount[EntityType.TNT]);
+        Assert.Equal("Gull", spawner.RecentSpawnersSelectedList[^1]);
+        // No crab spawnpoint exists: every entry stays empty.
+        Assert.Equal([null, null], spawner.CreateEntitiesFromGroup(EntityGroup.Inanimate, 2, beach, LocationSelectionMode.UseSpawnpoints, SpawnpointGroupFlag.Crab));
     }
 
     [Fact]

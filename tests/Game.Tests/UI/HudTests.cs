@@ -72,3 +72,26 @@ public sealed class HudTests : IDisposable
         Assert.Equal(UIController.UIType.Pause, S.UI.ActiveUI);
     }
 }
+
+[Collection(UICollection.Name)]
+public sealed class ScreenAllocationTests : IDisposable
+{
+    private readonly ScreenScene _scene = new();
+
+    public void Dispose() => _scene.Dispose();
+
+    [Fact]
+    public void Frames_of_play_and_of_the_animated_menu_allocate_nothing()
+    {
+        _scene.Run(1f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _scene.Run(2f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        _scene.StartRun();
+        _scene.Run(1.5f);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        _scene.Run(3f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}

@@ -13,7 +13,8 @@ internal sealed class ScreenScene : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    private readonly TestPlatform _platform;
+    private readonly NullPlatformServices _platform;
+    private readonly string _folder;
 
     public World World { get; }
     public ScreenSet Screens { get; private set; } = null!;
@@ -24,9 +25,10 @@ internal sealed class ScreenScene : IDisposable
     public AudioController Audio { get; private set; } = null!;
     public PoolController Pools { get; private set; } = null!;
 
-    public ScreenScene(Action<SaveGameData>? saved = null, bool start = true, TestPlatform? platform = null)
+    public ScreenScene(Action<SaveGameData>? saved = null, bool start = true, NullPlatformServices? platform = null)
     {
         _platform = platform ?? new TestPlatform();
+        _folder = _platform.PersistentDataPath;
         if (saved is not null) WriteSave(_platform, saved);
         World = new World(_platform);
         Debug.Reset();
@@ -46,14 +48,14 @@ internal sealed class ScreenScene : IDisposable
             Game = new GameObject("Game").AddComponent<GameController>();
             Audio = new GameObject("Audio").AddComponent<AudioController>();
             new GameObject("Input").AddComponent<InputController>();
-            Screens = ScreenComposition.Build(null, FallbackScreenArt.Instance);
+            Screens = ScreenComposition.Build(FallbackScreenArt.Instance);
             Screens.BindCounters(Game);
         });
         if (start) Step();
     }
 
     /// <summary>A save file written before the scene loads it.</summary>
-    public static void WriteSave(TestPlatform platform, Action<SaveGameData> change)
+    public static void WriteSave(IPlatformServices platform, Action<SaveGameData> change)
     {
         using var world = new World(platform);
         SaveGameController save = null!;
@@ -66,7 +68,7 @@ internal sealed class ScreenScene : IDisposable
     {
         World.Dispose();
         Debug.Reset();
-        _platform.Dispose();
+        (_platform as IDisposable)?.Dispose();
     }
 
     public SaveGameData Data => Save.SaveGameData;
@@ -158,5 +160,5 @@ internal sealed class ScreenScene : IDisposable
 
     public System.Text.Json.JsonDocument ReadSaveFile() => System.Text.Json.JsonDocument.Parse(File.ReadAllText(Save.SavePath));
 
-    public string[] LogLines() => File.Exists(_platform.Folder + "/Debug.dat") ? File.ReadAllLines(_platform.Folder + "/Debug.dat") : [];
+    public string[] LogLines() => File.Exists(_folder + "/Debug.dat") ? File.ReadAllLines(_folder + "/Debug.dat") : [];
 }

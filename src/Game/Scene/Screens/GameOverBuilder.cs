@@ -19,8 +19,8 @@ internal static class GameOverBuilder
     private const float RecentColumnOffset = 58f;
     private const float RecentTop = 32f;
     private const float ButtonFontSize = 19f;
-    private const float ButtonOffset = 69f;
-    private static readonly Vector2 ButtonSize = new(132f, 54f);
+    private const float ButtonOffset = 66f;
+    private static readonly Vector2 ButtonSize = new(126f, 54f);
 
     public static (UIGameOver Screen, Button Replay, Button Home) Build(ScreenWidgets ui, Transform canvas)
     {

@@ -1,0 +1,60 @@
+using Engine;
+using Game;
+
+namespace Desktop.Play;
+
+/// <summary>The live game's state as plain values, for the state file of a run.</summary>
+internal static class GameState
+{
+    public static IReadOnlyDictionary<string, object?> Capture(World world)
+    {
+        var ui = UIController.Instance;
+        var data = SaveGameController.Instance?.SaveGameData;
+        // Live objects on the beach; the spawner's own counts do not drop when the beach is cleared at once.
+        var entities = new SortedDictionary<string, int>(StringComparer.Ordinal);
+        if (FieldSource.Current is { } field)
+        {
+            entities[nameof(SpawnController.EntityType.BabyTurtle)] = Active(field.BabyTurtles);
+            entities[nameof(SpawnController.EntityType.MamaTurtle)] = Active(field.MamaTurtles);
+            entities[nameof(SpawnController.EntityType.Bomb)] = Active(field.Bombs);
+            entities[nameof(SpawnController.EntityType.Seagull)] = Active(field.Seagulls);
+            entities[nameof(SpawnController.EntityType.Coin)] = Active(field.Coins);
+            entities[nameof(SpawnController.EntityType.TNT)] = Active(field.Tnts);
+            entities[nameof(SpawnController.EntityType.Crab)] = Active(field.Crabs);
+            entities[nameof(SpawnController.EntityType.SurplusT)] = Active(field.SurplusTurtles);
+        }
+        var stack = new List<string>();
+        if (ui is not null)
+        {
+            // The stack enumerates from the top; the file lists it from the bottom.
+            foreach (var entry in ui.UIStack) stack.Add(entry.ToString());
+            stack.Reverse();
+        }
+        return new Dictionary<string, object?>
+        {
+            ["scene"] = GameScene.SceneName,
+            ["activeUI"] = ui?.ActiveUI.ToString(),
+            ["uiStack"] = stack,
+            ["gameState"] = WorldController.Instance?.CurrentGameState.ToString(),
+            ["score"] = data?.Score ?? 0,
+            ["highScore"] = data?.HighScore ?? 0,
+            ["coins"] = data?.Coin ?? 0,
+            ["timerFill"] = TimerController.Instance is { } t ? Math.Round(t.Timer.FillAmount, 4) : null,
+            ["entities"] = entities,
+            ["deliveries"] = TimerController.Instance?.Deliveries ?? 0,
+            ["gamesPlayed"] = data?.GamePlayCounter ?? 0,
+            ["hacked"] = SaveGameController.Instance?.Hacked ?? false,
+            ["equippedSkin"] = data?.CurrentEquippedShopItem ?? 0,
+            ["currentMission"] = data?.CurrentMissionType.ToString(),
+            ["objects"] = world.ObjectCount,
+        };
+    }
+
+    private static int Active(Transform container)
+    {
+        var n = 0;
+        for (var i = 0; i < container.ChildCount; i++)
+            if (container.GetChild(i).GameObject.ActiveInHierarchy) n++;
+        return n;
+    }
+}

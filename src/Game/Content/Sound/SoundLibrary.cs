@@ -1,0 +1,145 @@
+using System.Numerics;
+using Engine;
+using static Game.AudioController;
+
+namespace Game.Content.Sound;
+
+/// <summary>
+/// Every sound of the game, synthesised in code on first use and cached for the life of the process.
+/// Effects are mono and peak at -5 dBFS; music is stereo at about -17 dBFS RMS with peaks near
+/// -3 dBFS, so effects sit on top of it and the two together seldom near full scale. Each track is
+/// a whole number of bars whose reverb tail is folded onto its start, so it loops without a seam,
+/// and both its ends meet silence, so the next track can follow it without a click.
+/// </summary>
+public static class SoundLibrary
+{
+    public const int SampleRate = 44100;
+
+    private const float EffectPeakDb = -5f;
+
+    private static readonly Func<float[]>[] EffectRecipes =
+    [
+        InterfaceSounds.ButtonClick,
+        InterfaceSounds.MissionComplete,
+        InterfaceSounds.MissionClaim,
+        CreatureSounds.TurtleHurt,
+        CreatureSounds.TurtlePlus,
+        BlastSounds.Bomb,
+        BlastSounds.FuseIgnition,
+        CreatureSounds.CrabHit,
+        InterfaceSounds.Coin,
+        CreatureSounds.Seagull,
+    ];
+
+    private static readonly Func<float[]>[] MusicRecipes = [BeachTrack.Render, SunsetTrack.Render];
+
+    private static readonly SoundEffectType[] EffectTypes = Enum.GetValues<SoundEffectType>();
+    private static readonly BackgroundMusicType[] MusicTypes = Enum.GetValues<BackgroundMusicType>();
+    private static readonly Lazy<AudioClip>[] Effects = Array.ConvertAll(EffectTypes, type => new Lazy<AudioClip>(() => CreateEffect(type)));
+    private static readonly Lazy<AudioClip>[] Tracks = Array.ConvertAll(MusicTypes, type => new Lazy<AudioClip>(() => CreateMusic(type)));
+
+    /// <summary>
+    /// Playback settings for new effect records. Pitch varies a little for hits that repeat in quick
+    /// succession, so a run of them does not sound mechanical; menu and reward sounds keep one pitch.
+    /// Some effects are started more than once at a time: the seagull's cry is always started twice on
+    /// one contact, a bomb going off by its fuse twice, and a big mission reward fires a claim sound
+    /// every 20-25 ms with up to fifteen ringing at once. Those play quieter and at one pitch, so the
+    /// copies add up to about the level of a single effect instead of clipping.
+    /// </summary>
+    private static readonly (float Volume, Vector2 Pitch)[] EffectPlayback =
+    [
+        (1f, new(1f, 1f)), // ButtonClick
+        (1f, new(1f, 1f)), // MissionComplete
+        (0.55f, new(1f, 1f)), // MissionClaim
+        (0.8f, new(0.95f, 1.05f)), // TurtleHurt
+        (1f, new(1f, 1f)), // TurtlePlus
+        (0.6f, new(1f, 1f)), // Bomb
+        (1f, new(1f, 1f)), // FuseIgnition
+        (1f, new(0.93f, 1.07f)), // CrabHit
+        (1f, new(1f, 1f)), // Coin
+        (0.5f, new(1f, 1f)), // Seagull
+    ];
+
+    /// <summary>The cached clip of one effect, synthesised now if it is the first request.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">Not a defined effect type.</exception>
+    public static AudioClip Effect(SoundEffectType type) => Effects[Index(type, EffectTypes.Length)].Value;
+
+    /// <summary>The cached clip of one music track, synthesised now if it is the first request.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">Not a defined music type.</exception>
+    public static AudioClip Music(BackgroundMusicType type) => Tracks[Index(type, MusicTypes.Length)].Value;
+
+    /// <summary>
+    /// Synthesises everything not yet cached, spread over the cores (the music tracks take most of the
+    /// time and render their notes in parallel themselves), and returns every clip by type.
+    /// </summary>
+    public static SoundClips Build()
+    {
+        // The tracks come first in the range, so they start at once and the effects fill the gaps.
+        Parallel.For(0, Tracks.Length + Effects.Length, i =>
+        {
+            _ = i < Tracks.Length ? Tracks[i].Value : Effects[i - Tracks.Length].Value;
+        });
+
+        var effects = new Dictionary<SoundEffectType, AudioClip>(EffectTypes.Length);
+        foreach (var type in EffectTypes) effects[type] = Effect(type);
+        var music = new Dictionary<BackgroundMusicType, AudioClip>(MusicTypes.Length);
+        foreach (var type in MusicTypes) music[type] = Music(type);
+        return new SoundClips(effects, music);
+    }
+
+    /// <summary>
+    /// Gives every music and effect type of <paramref name="asset"/> its synthesised clip. A record
+    /// already present keeps its volume and pitch range and only gets the clip (and the group, if it
+    /// has none); a missing record is created with the library's volume and pitch range for that
+    /// type and the given group.
+    /// </summary>
+    public static void Fill(AudioAsset asset, AudioMixerGroup? musicGroup = null, AudioMixerGroup? effectsGroup = null)
+    {
+        ArgumentNullException.ThrowIfNull(asset);
+        var clips = Build();
+        foreach (var (type, clip) in clips.Music)
+        {
+            if (!asset.BackgroundMusicDictionary.TryGetValue(type, out var data))
+                asset.BackgroundMusicDictionary[type] = data = new BackgroundMusicData();
+            data.AudioClip = clip;
+            data.AudioMixerGroup ??= musicGroup;
+        }
+
+        foreach (var (type, clip) in clips.Effects)
+        {
+            if (!asset.SoundEffectDictionary.TryGetValue(type, out var data))
+            {
+                var (volume, pitch) = EffectPlayback[(int)type];
+                asset.SoundEffectDictionary[type] = data = new SoundEffectData { Volume = volume, PitchRange = pitch };
+            }
+
+            data.AudioClip = clip;
+            data.AudioMixerGroup ??= effectsGroup;
+        }
+    }
+
+    /// <summary>Synthesises an effect afresh, bypassing the cache.</summary>
+    internal static AudioClip CreateEffect(SoundEffectType type)
+    {
+        var samples = EffectRecipes[Index(type, EffectRecipes.Length)]();
+        Signal.DcBlock(samples);
+        Signal.FadeEdges(samples, 1, 0.0005f, 0.006f);
+        Signal.NormalizePeak(samples, Signal.Db(EffectPeakDb));
+        return new AudioClip(type.ToString(), samples, 1, SampleRate);
+    }
+
+    /// <summary>Synthesises a music track afresh, bypassing the cache.</summary>
+    internal static AudioClip CreateMusic(BackgroundMusicType type) =>
+        new(type.ToString(), MusicRecipes[Index(type, MusicRecipes.Length)](), 2, SampleRate);
+
+    private static int Index(SoundEffectType type, int count) => (uint)type < (uint)count ? (int)type : throw NoSuch(type);
+
+    private static int Index(BackgroundMusicType type, int count) => (uint)type < (uint)count ? (int)type : throw NoSuch(type);
+
+    private static ArgumentOutOfRangeException NoSuch(object type) => new(nameof(type), type, "No such sound.");
+}
+
+/// <summary>Every synthesised clip, by type.</summary>
+public sealed record SoundClips(
+    IReadOnlyDictionary<SoundEffectType, AudioClip> Effects,
+    IReadOnlyDictionary<BackgroundMusicType, AudioClip> Music);

@@ -1,0 +1,135 @@
+using System.Numerics;
+using Engine;
+using Game.Tests.Support;
+using static Game.ShopController;
+using static Game.UIShop;
+
+namespace Game.Tests.Progression;
+
+[Collection(ProgressionCollection.Name)]
+public sealed class ShopTests
+{
+    private static Sprite Skin(string name) => new(name, new Texture2D(4, 4), new Rect(0f, 0f, 4f, 4f), new Vector2(0.5f, 0.5f));
+
+    [Fact]
+    public void The_first_start_owns_and_wears_the_classic_skin_only()
+    {
+        using var scene = new ProgressionScene();
+        Assert.Equal(ShopItemStateType.Equipped, scene.Shop.GetShopItemState(ShopItemType.ShopItem1));
+        Assert.Equal(ShopItemStateType.NotOwned, scene.Shop.GetShopItemState(ShopItemType.ShopItem2));
+        Assert.Equal(ShopCatalogue.Count, scene.Shop.ShopItemAsset.ShopItemDictionary.Count);
+        Assert.Equal(8, ShopCatalogue.Count);
+    }
+
+    [Theory]
+    [InlineData(49, ShopInteractionResultType.NotEnoughCoins, 49, false)]
+    [InlineData(50, ShopInteractionResultType.Bought, 0, true)]
+    [InlineData(75, ShopInteractionResultType.Bought, 25, true)]
+    public void Buying_needs_the_price_and_does_not_equip(int coins, ShopInteractionResultType expected, int coinsAfter, bool owned)
+    {
+        using var scene = new ProgressionScene(hookCoins: true);
+        scene.Data.Coin = coins;
+        var changes = 0;
+        scene.Shop.ShopItemsChanged.AddListener(() => changes++);
+
+        Assert.Equal(50, scene.Shop.GetPrice(ShopItemType.ShopItem2));
+        Assert.Equal(expected, scene.Shop.InteractItem((int)ShopItemType.ShopItem2));
+        Assert.Equal(coinsAfter, scene.Data.Coin);
+        Assert.Equal(owned, scene.Data.OwnShopItemArray[1]);
+        Assert.Equal(owned ? [(50, 0.2f)] : [], scene.CoinsRemoved);
+        Assert.Equal(owned ? 1 : 0, changes);
+        Assert.Equal(0, scene.Data.CurrentEquippedShopItem);
+        Assert.Equal(owned ? ShopItemStateType.Owned : ShopItemStateType.NotOwned, scene.Shop.GetShopItemState(ShopItemType.ShopItem2));
+    }
+
+    [Fact]
+    public void A_purchase_is_paid_even_when_the_coin_hook_has_no_game_controller_to_take_it()
+    {
+        using var scene = new ProgressionScene();
+        ProgressionServices.RemoveCoinHook = (_, _) => false;
+        scene.Data.Coin = 60;
+        Assert.Equal(ShopInteractionResultType.Bought, scene.Shop.InteractItem(1));
+        Assert.Equal(10, scene.Data.Coin);
+    }
+
+    [Fact]
+    public void Equipping_saves_and_tapping_the_equipped_item_changes_nothing()
+    {
+        var platform = new TestPlatform();
+        try
+        {
+            var path = Path.Combine(platform.Folder, SaveGameController.FileName);
+            using (var scene = new ProgressionScene(platform))
+            {
+                scene.Data.Coin = 120;
+                Assert.Equal(ShopInteractionResultType.Bought, scene.Shop.InteractItem(2));
+                Assert.Equal(20, scene.Data.Coin); // without a game controller the shop takes the coins itself
+                Assert.Equal(ShopInteractionResultType.Equipped, scene.Shop.InteractItem(2));
+                Assert.Equal(ShopItemStateType.Equipped, scene.Shop.GetShopItemState(ShopItemType.ShopItem3));
+                Assert.Equal(ShopItemStateType.Owned, scene.Shop.GetShopItemState(ShopItemType.ShopItem1));
+
+                var before = File.ReadAllText(path);
+                scene.Data.Coin = 999; // not saved unless something saves
+                Assert.Equal(ShopInteractionResultType.Ignored, scene.Shop.InteractItem(2));
+                Assert.Equal(before, File.ReadAllText(path));
+                scene.Data.Coin = 20;
+
+                Assert.Equal(ShopInteractionResultType.Ignored, scene.Shop.InteractItem(-1));
+                Assert.Equal(ShopInteractionResultType.Ignored, scene.Shop.InteractItem(ShopItemTypeCount));
+                scene.Data.Coin = 10_000;
+                Assert.Equal(ShopInteractionResultType.Ignored, scene.Shop.InteractItem(20)); // not in the catalogue: not for sale
+                Assert.False(scene.Data.OwnShopItemArray[20]);
+            }
+
+            using var restarted = new ProgressionScene(platform);
+            Assert.Equal((2, true, true, false), (restarted.Data.CurrentEquippedShopItem, restarted.Data.OwnShopItemArray[0], restarted.Data.OwnShopItemArray[2], restarted.Data.OwnShopItemArray[1]));
+            Assert.Equal(ShopItemType.ShopItem3, restarted.Shop.EquippedShopItem);
+        }
+        finally
+        {
+            platform.Dispose();
+        }
+    }
+
+    [Fact]
+    public void The_equipped_skin_reaches_all_six_turtle_entries_within_a_frame_and_items_past_the_skins_change_nothing()
+    {
+        using var scene = new ProgressionScene();
+        var mamas = scene.Assets.MamaTurtleAsset.MamaTurtleDictionary;
+        var babies = scene.Assets.BabyTurtleAsset.BabyTurtleDictionary;
+        foreach (var t in Enum.GetValues<WorldController.MamaTurtleType>()) mamas[t] = new TurtleData();
+        foreach (var t in Enum.GetValues<WorldController.BabyTurtleType>()) babies[t] = new TurtleData();
+        ShopCatalogue.Configure(scene.Shop, (t, k) => Skin("mama " + t + " " + k), (t, k) => Skin("baby " + t + " " + k));
+
+        scene.Data.CurrentEquippedShopItem = 3;
+        scene.World.Step(ProgressionScene.Frame);
+        Assert.All(mamas, p => Assert.Equal("mama " + p.Key + " 3", p.Value.BodySprite!.Name));
+        Assert.All(babies, p => Assert.Equal("baby " + p.Key + " 3", p.Value.BodySprite!.Name));
+        Assert.Same(babies[WorldController.BabyTurtleType.OrangeBaby].BodySprite, scene.Shop.BabySkin(WorldController.BabyTurtleType.OrangeBaby, 3));
+
+        scene.Data.CurrentEquippedShopItem = 12;
+        scene.World.Step(ProgressionScene.Frame);
+        Assert.All(mamas, p => Assert.Equal("mama " + p.Key + " 3", p.Value.BodySprite!.Name));
+        Assert.Null(scene.Shop.MamaSkin(WorldController.MamaTurtleType.Green, 12));
+
+        scene.Data.CurrentEquippedShopItem = 5;
+        scene.Run(0.1f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        scene.Run(1f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void The_catalogue_offers_eight_titled_skins_at_rising_prices()
+    {
+        var items = ShopCatalogue.Build(k => [Skin("g" + k), Skin("o" + k), Skin("p" + k)]).ShopItemDictionary;
+        Assert.Equal(Enumerable.Range(0, 8).Select(k => (ShopItemType)k), items.Keys.Order());
+        Assert.Equal(ShopCatalogue.LastShopItemType, items.Keys.Max());
+        Assert.Equal(0, items[ShopItemType.ShopItem1].Price);
+        var prices = items.Values.Select(i => i.Price).ToArray();
+        Assert.True(prices.Zip(prices.Skip(1)).All(p => p.Second > p.First));
+        Assert.All(items.Values, i => Assert.InRange(i.Title.Length, 4, 14));
+        Assert.Equal(8, items.Values.Select(i => i.Title).Distinct().Count());
+        Assert.Equal("o5", items[ShopItemType.ShopItem6].Sprite[1].Name);
+    }
+}
