@@ -5,11 +5,11 @@ using static Game.UIController;
 
 namespace Game.Tests.UI;
 
-/// <summary>The screens built by their hook inside the whole game scene, with the real creatures and controllers.</summary>
+/// <summary>The screens inside the whole game scene, with the real creatures and controllers.</summary>
 [Collection(UICollection.Name)]
 public sealed class FullSceneScreenTests : IDisposable
 {
-    private readonly GameSceneFixture _game = new(screens: ScreenComposition.BuildScreens);
+    private readonly GameSceneFixture _game = new();
 
     public void Dispose() => _game.Dispose();
 

@@ -48,7 +48,7 @@ internal sealed class ScreenScene : IDisposable
             Game = new GameObject("Game").AddComponent<GameController>();
             Audio = new GameObject("Audio").AddComponent<AudioController>();
             new GameObject("Input").AddComponent<InputController>();
-            Screens = ScreenComposition.Build(FallbackScreenArt.Instance);
+            Screens = ScreenComposition.Build(null, FallbackScreenArt.Instance);
             Screens.BindCounters(Game);
         });
         if (start) Step();

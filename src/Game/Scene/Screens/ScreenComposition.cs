@@ -24,7 +24,7 @@ public static class ScreenComposition
     /// Builds the canvas (a root object, or a child of <paramref name="canvasParent"/>) and its screens, and
     /// returns them wired together. Runs as one composition batch, so the controller wakes before its panels.
     /// </summary>
-    public static ScreenSet Build(IScreenArt art, Transform? canvasParent = null)
+    public static ScreenSet Build(Transform? canvasParent, IScreenArt art)
     {
         ScreenSet? set = null;
         var world = World.Current ?? throw new InvalidOperationException("No world is running.");
@@ -35,31 +35,6 @@ public static class ScreenComposition
             set = Compose(canvas, art);
         });
         return set!;
-    }
-
-    /// <summary>
-    /// Builds the screens on a screen canvas made in the same composition batch (its components must not have
-    /// woken yet): the screen controller goes onto the canvas's object.
-    /// </summary>
-    public static ScreenSet Build(Canvas canvas, IScreenArt art)
-    {
-        ScreenSet? set = null;
-        canvas.World.Compose(() => set = Compose(canvas, art));
-        return set!;
-    }
-
-    /// <summary>
-    /// The scene's screen hook: builds the screens on the scene's canvas, dressed with its content, and hands
-    /// the counters to the game controller and the pause button to the touch controller's ignore list.
-    /// </summary>
-    public static UIController BuildScreens(ScreenBuildContext context)
-    {
-        var set = Build(context.Canvas, new ContentScreenArt(context.Content));
-        var services = context.Scene.Services;
-        var game = services?.GetComponent<GameController>();
-        if (game is not null) set.BindCounters(game);
-        services?.GetComponent<InputController>()?.RectsToIgnore.AddRange(set.RectsToIgnoreDuringPlay);
-        return set.Controller;
     }
 
     private static ScreenSet Compose(Canvas canvas, IScreenArt art)
