@@ -24,23 +24,23 @@ public sealed class OptionsParts
 /// </summary>
 internal static class OptionsBuilder
 {
-    private static readonly Vector2 CardSize = new(292f, 468f);
-    private static readonly Vector2 CardPosition = new(0f, -4f);
+    private static readonly Vector2 CardSize = new(292f, 458f);
+    private static readonly Vector2 CardPosition = new(0f, -14f);
     private const float RowLeft = -118f;
     private const float IconSize = 34f;
     private const float SliderWidth = 176f;
     private const float SliderX = 30f;
     private const float SwitchX = 90f;
-    private const float MusicRowY = 156f;
-    private const float SoundRowY = 98f;
-    private const float VibrateRowY = 44f;
+    private const float MusicRowY = 150f;
+    private const float SoundRowY = 94f;
+    private const float VibrateRowY = 42f;
     private const float TutorialRowY = -4f;
     private const float CaptionFontSize = 15f;
     private static readonly Color CaptionColor = new(0.48f, 0.35f, 0.19f, 1f);
     private static readonly Vector2 WideButtonSize = new(216f, 48f);
     private const float TutorialButtonY = -66f;
     private const float ResetButtonY = -124f;
-    private const float BottomRowY = -190f;
+    private const float BottomRowY = -186f;
     private const float RoundButtonSize = 50f;
     private static readonly Vector2 BackButtonSize = new(150f, 50f);
 
@@ -59,7 +59,7 @@ internal static class OptionsBuilder
         var vibrate = SwitchRow(ui, t, "Vibration", ScreenIcon.Vibrate, VibrateRowY);
         var tutorial = SwitchRow(ui, t, "Tutorial", ScreenIcon.Tutorial, TutorialRowY);
 
-        var replay = ui.WideButton("Replay Tutorial Button", t, WideButtonSize, ScreenButtonColour.Blue, "REPLAY TUTORIAL", ScreenIcon.Tutorial, 17f);
+        var replay = ui.WideButton("Replay Tutorial Button", t, WideButtonSize, ScreenButtonColour.Blue, "REPLAY TUTORIAL", null, 17f);
         replay.RectTransform.AnchoredPosition = new Vector2(0f, TutorialButtonY);
         var reset = ui.WideButton("Reset Game Button", t, WideButtonSize, ScreenButtonColour.Red, "RESET GAME", ScreenIcon.Replay, 17f);
         reset.RectTransform.AnchoredPosition = new Vector2(0f, ResetButtonY);
