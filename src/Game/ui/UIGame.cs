@@ -28,6 +28,8 @@ public sealed class UIGame : UIScreen
     private SequenceHandle _missionCompleteFlair;
     private SequenceHandle _missionCounterFlair;
     private int _shownCountdown = -1;
+    private int _maxCounterShown = -1;
+    private string? _maxCounterText;
 
     public override UIController.UIType ScreenType => UIController.UIType.Game;
 
@@ -133,8 +135,8 @@ public sealed class UIGame : UIScreen
         else
         {
             SetText(_missionContentText, mission.Content);
-            SetText(_missionCurrentCounterText, mission.CurrentCounter.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            SetText(_missionMaxCounterText, "/" + mission.MaxCounter.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            SetText(_missionCurrentCounterText, Decimal(mission.CurrentCounter));
+            SetText(_missionMaxCounterText, MaxCounterText(mission.MaxCounter));
         }
         _missionCompleteText?.GameObject.SetActive(false);
         _missionLine?.SetActive(_missionContentText is null || _missionContentText.Text.Length > 0);
@@ -143,9 +145,8 @@ public sealed class UIGame : UIScreen
     private void ShowMissionLine(MissionLine line)
     {
         SetText(_missionContentText, line.Content);
-        var inv = System.Globalization.CultureInfo.InvariantCulture;
-        SetText(_missionCurrentCounterText, line.ShowsCounters ? line.CurrentCounter.ToString(inv) : "");
-        SetText(_missionMaxCounterText, line.ShowsCounters ? "/" + line.MaxCounter.ToString(inv) : "");
+        SetText(_missionCurrentCounterText, line.ShowsCounters ? Decimal(line.CurrentCounter) : "");
+        SetText(_missionMaxCounterText, line.ShowsCounters ? MaxCounterText(line.MaxCounter) : "");
         _missionCompleteText?.GameObject.SetActive(line.ShowsCompleteLabel);
         _missionLine?.SetActive(line.ShowsCompleteLabel || line.Content.Length > 0);
     }
@@ -191,6 +192,21 @@ public sealed class UIGame : UIScreen
         _countdownText.Text = CountdownTexts[count - 1];
         _countdownText.Transform.LocalScale = new Vector3(1.6f);
         _countdownText.Transform.Scale(Vector3.One, 0.35f).SetEase(Ease.OutBack);
+    }
+
+    // The counter moves every second of play: small values come from the shared number table (grouping only
+    // starts at 1,000), and the "/max" text is kept while the target stays the same.
+    private static string Decimal(int value) =>
+        value is >= 0 and < 1000 ? NumberText.Format(value) : value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private string MaxCounterText(int max)
+    {
+        if (max != _maxCounterShown || _maxCounterText is null)
+        {
+            _maxCounterShown = max;
+            _maxCounterText = "/" + max.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        return _maxCounterText;
     }
 
     private static void SetText(Label? label, string text)

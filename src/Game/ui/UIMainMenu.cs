@@ -14,6 +14,8 @@ public sealed class UIMainMenu : UIScreen
     private bool _missionEnabled;
     private GameObject? _unclaimedMissionNotificationContainer;
     private bool _firstTimeMainMenuDisplayed = true;
+    private readonly List<Transform> _decorations = [];
+    private readonly List<Action<Transform>> _decorationPlays = [];
 
     public override UIController.UIType ScreenType => UIController.UIType.MainMenu;
 
@@ -23,9 +25,24 @@ public sealed class UIMainMenu : UIScreen
     /// <summary>Scene value: the unclaimed-mission badge (it may carry a scale animator).</summary>
     public GameObject? UnclaimedMissionNotificationContainer { get => _unclaimedMissionNotificationContainer; set => _unclaimedMissionNotificationContainer = value; }
 
+    /// <summary>
+    /// Scene binding: an endless decorative animation (a pulse, a slow turn) that plays only while the menu is
+    /// displayed, so a parked menu costs nothing per frame.
+    /// </summary>
+    public void AddDecoration(Transform target, Action<Transform> play)
+    {
+        _decorations.Add(target);
+        _decorationPlays.Add(play);
+    }
+
     public override void Display(bool displayUIBackground)
     {
         DisplayPanel(displayUIBackground);
+        for (var i = 0; i < _decorations.Count; i++)
+        {
+            World.Tweens.Kill(_decorations[i]);
+            _decorationPlays[i](_decorations[i]);
+        }
         var ui = UIController.Instance;
         if (GameController.Instance is { GamePlayCounter: > 0 } && ui is not null && !CameFromSideScreen(ui.PreviouslyUsedUI))
             WorldController.Instance?.ClearGame();
@@ -74,6 +91,7 @@ public sealed class UIMainMenu : UIScreen
     public override void Hide(bool hideUIBackground)
     {
         HidePanel(hideUIBackground);
+        foreach (var decoration in _decorations) World.Tweens.Kill(decoration);
         UIServiceHooks.HideCrossPromotion();
     }
 }

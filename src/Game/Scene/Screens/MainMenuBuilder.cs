@@ -34,7 +34,8 @@ internal static class MainMenuBuilder
             var rays = Picture("Rays", content, RaysSize, art.Rays, Color.White);
             Place(rays.RectTransform, Top, LogoPosition, RaysSize);
             rays.Color = new Color(1f, 1f, 1f, 0.55f);
-            rays.Transform.LocalRotate(-360f, RaysTurnSeconds, RotateMode.FastBeyond360).SetEase(Ease.Linear).SetLoops(-1).SetUpdate(true);
+            screen.AddDecoration(rays.Transform, static t =>
+                t.LocalRotate(t.LocalEulerAngles.Z - 360f, RaysTurnSeconds, RotateMode.FastBeyond360).SetEase(Ease.Linear).SetLoops(-1).SetUpdate(true));
         }
         var logo = Picture("Logo", content, LogoSize, art.Logo, Frame);
         Place(logo.RectTransform, Top, LogoPosition, LogoSize);
@@ -45,7 +46,11 @@ internal static class MainMenuBuilder
 
         var play = ui.WideButton("Play Button", content, PlaySize, ScreenButtonColour.Green, "PLAY", ScreenIcon.Play);
         Place(play.RectTransform, Centre, PlayPosition, PlaySize);
-        play.Transform.Scale(new Vector3(PlayPulseScale, PlayPulseScale, 1f), PlayPulseSeconds).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUpdate(true);
+        screen.AddDecoration(play.Transform, static t =>
+        {
+            t.LocalScale = Vector3.One;
+            t.Scale(new Vector3(PlayPulseScale, PlayPulseScale, 1f), PlayPulseSeconds).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUpdate(true);
+        });
 
         // Room for the options, shop, missions and credits buttons.
         var row = UIBuilder.CreateRect("Menu Buttons", content, ButtonRowSize);
