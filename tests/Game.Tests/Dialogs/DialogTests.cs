@@ -36,6 +36,7 @@ public sealed class DialogTests : IDisposable
         S.Settle();
         Assert.Equal([UIType.Display, UIType.MainMenu, UIType.Confirm], S.Stack);
         Assert.True(ScreenScene.Shown(D.Confirm));
+        Assert.True(D.YesButton.GameObject.ActiveInHierarchy);
         Assert.Equal("Exit Game", D.Confirm.TitleText!.Text);
         Assert.Equal("Would you like to <#FF0000FF>exit the game</color>?", D.Confirm.ContentText!.Text);
         Assert.Same(D.Confirm.Transform, S.UI.UIBackgroundRect!.Parent);
@@ -46,6 +47,8 @@ public sealed class DialogTests : IDisposable
         S.Settle();
         Assert.Equal([UIType.Display, UIType.MainMenu], S.Stack);
         AssertBackgroundParked();
+        // A dialog put away draws nothing until it is shown again.
+        Assert.False(D.YesButton.GameObject.ActiveInHierarchy);
         Assert.True(ScreenScene.Shown(S.Screens.MainMenu));
         Assert.False(S.World.Platform.QuitRequested);
 

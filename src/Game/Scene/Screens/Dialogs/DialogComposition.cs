@@ -31,6 +31,9 @@ internal static class DialogComposition
         var (confirm, yes, no) = ConfirmBuilder.Build(ui, canvas);
         var (info, ok) = InfoBuilder.Build(ui, canvas);
 
+        foreach (var screen in new UIScreen[] { options.Screen, credits, confirm, info })
+            screen.GameObject.AddComponent<ParkedPanelHider>();
+
         controller.SetScreen(options.Screen);
         controller.UIOptions = options.Screen;
         controller.SetScreen(credits);
