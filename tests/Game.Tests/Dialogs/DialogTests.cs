@@ -199,6 +199,36 @@ public sealed class DialogTests : IDisposable
         AssertBackgroundParked();
     }
 
+    private sealed class StandInMissionScreen : UIScreen
+    {
+        public override UIType ScreenType => UIType.Mission;
+    }
+
+    [Fact]
+    public void Claiming_a_mission_reward_opens_the_mission_screen_alone_on_the_stack()
+    {
+        StandInMissionScreen mission = null!;
+        S.World.Compose(() =>
+        {
+            var root = UIBuilder.CreateStretched("Mission", S.Screens.Canvas.Transform);
+            UIBuilder.CreateImage("Mission Card", root, new Vector2(200f, 200f), Color.White);
+            root.GameObject.AddComponent<UIAnimator>();
+            mission = root.GameObject.AddComponent<StandInMissionScreen>();
+        });
+        S.UI.SetScreen(mission);
+        mission.Animator!.HideUI();
+        S.StartRun();
+        S.PlayUntilGameOver();
+        D.Confirm.MissionComplete();
+        S.Settle();
+        S.Tap(D.YesButton);
+        S.Settle();
+        Assert.Equal([UIType.Display, UIType.Mission], S.Stack);
+        Assert.True(ScreenScene.Shown(mission));
+        Assert.Equal(1f, S.World.Time.TimeScale);
+        AssertBackgroundParked();
+    }
+
     [Fact]
     public void The_coins_for_video_question_pays_the_reward_and_closes()
     {
