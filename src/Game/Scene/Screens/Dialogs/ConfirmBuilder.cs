@@ -18,7 +18,7 @@ internal static class ConfirmBuilder
     public static (UIConfirm Screen, Button Yes, Button No) Build(ScreenWidgets ui, Transform canvas)
     {
         var (screen, content) = ScreenComposition.Dialog<UIConfirm>("Confirm", canvas);
-        var (card, title) = DialogCards.TitledCard(ui, "Confirm Card", content, CardSize, CardPosition, "");
+        var (card, title) = DialogCards.TitledCard(ui, "Confirm Card", content, CardSize, CardPosition, "", DialogCards.DialogTitleFontSize);
         var message = DialogCards.Message(ui, "Confirm Text", card.Transform, MessageSize, MessagePosition, "");
         var no = ui.WideButton("Confirm No Button", card.Transform, ButtonSize, ScreenButtonColour.Red, "NO", ScreenIcon.Close, ButtonFontSize);
         no.RectTransform.AnchoredPosition = new Vector2(-ButtonOffset, ButtonY);

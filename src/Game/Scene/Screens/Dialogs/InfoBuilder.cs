@@ -16,7 +16,7 @@ internal static class InfoBuilder
     public static (UIInfo Screen, Button Ok) Build(ScreenWidgets ui, Transform canvas)
     {
         var (screen, content) = ScreenComposition.Dialog<UIInfo>("Info", canvas);
-        var (card, title) = DialogCards.TitledCard(ui, "Info Card", content, CardSize, CardPosition, "");
+        var (card, title) = DialogCards.TitledCard(ui, "Info Card", content, CardSize, CardPosition, "", DialogCards.DialogTitleFontSize);
         var message = DialogCards.Message(ui, "Info Text", card.Transform, MessageSize, MessagePosition, "");
         var ok = ui.WideButton("Info OK Button", card.Transform, ButtonSize, ScreenButtonColour.Green, "OK", ScreenIcon.Check, 21f);
         ok.RectTransform.AnchoredPosition = new Vector2(0f, ButtonY);
