@@ -11,11 +11,13 @@ public sealed class DialogLayerTests : IDisposable
     private readonly ScreenScene _scene = new();
     private readonly StandInDialog _confirm;
     private readonly StandInDialog _info;
+    private readonly StandInDialog _options;
 
     public DialogLayerTests()
     {
         _confirm = Dialog(UIType.Confirm);
         _info = Dialog(UIType.Info);
+        _options = Dialog(UIType.Options);
         _scene.Step();
     }
 
@@ -90,6 +92,27 @@ public sealed class DialogLayerTests : IDisposable
         Assert.Same(S.Screens.GameOver.Transform, S.UI.UIBackgroundRect.Parent);
         Assert.Equal(Vector2.Zero, S.UI.UIBackgroundRect.AnchoredPosition);
         Assert.True(S.UI.UIBackgroundGO!.GetComponent<Button>()!.Interactable);
+    }
+
+    [Fact]
+    public void Back_from_a_side_screen_leaves_the_beach_as_it_was_and_counts_another_menu_visit()
+    {
+        S.StartRun();
+        S.Tap(S.Screens.PauseButton);
+        S.Settle();
+        S.Tap(S.Screens.PauseHomeButton);
+        S.Settle();
+        Assert.Equal(WorldController.GameStateType.GameNotPlaying, S.WorldLoop.CurrentGameState);
+        S.WorldLoop.SetGameState(WorldController.GameStateType.GameOver); // a mark the beach reset would undo
+        S.UI.DisplayUIOptions();
+        Assert.Equal(UIType.Options, S.UI.ActiveUI);
+        S.Settle();
+        Assert.Equal(Vector3.Zero, ScreenScene.Content(S.Screens.MainMenu).LocalScale);
+        S.BackKey();
+        Assert.Equal(UIType.MainMenu, S.UI.ActiveUI);
+        Assert.Equal([false], _options.Hides);
+        Assert.Equal(WorldController.GameStateType.GameOver, S.WorldLoop.CurrentGameState);
+        Assert.Equal(3, S.Data.GamePlayCounter);
     }
 
     [Fact]
