@@ -34,6 +34,7 @@ internal static class ServiceComposition
         var game = go.AddComponent<GameController>();
         game.Build = build;
         game.CurrencyName = "Coin";
+        Game.Scene.Screens.DialogPalette.Apply(game);
 
         assets.MissionAsset = MissionCatalogue.Build();
         MissionCatalogue.Configure(go.AddComponent<MissionController>());

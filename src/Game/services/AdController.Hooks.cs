@@ -34,20 +34,24 @@ public sealed partial class AdController
 
     // ---- info dialog ---------------------------------------------------------------------------------
 
-    /// <summary>What the info dialog was last asked to say, for the time before the dialog exists.</summary>
+    /// <summary>What the info dialog was last asked to say (also kept when a scene has no info dialog).</summary>
     public string? LastInfoMessage { get; private set; }
+
+    private static UIInfo? InfoDialog => UIController.Instance?.GetScreen(UIController.UIType.Info) as UIInfo;
 
     /// <summary>The info dialog's failed-internet message ("Rewarded Ad").</summary>
     private void ShowFailedInternetConnectionInfo()
     {
         LastInfoMessage = "Please check your internet connection and try again.";
-        Debug.Log("Rewarded Ad - " + LastInfoMessage);
+        if (InfoDialog is { } info) info.FailedInternetConnection();
+        else Debug.Log("Rewarded Ad - " + LastInfoMessage);
     }
 
     /// <summary>The info dialog's failed-to-load message ("Rewarded Ad").</summary>
     private void ShowFailedToLoadRewardBasedVideoAdInfo()
     {
         LastInfoMessage = "Rewarded ad is not available. Please try again later!";
-        Debug.Log("Rewarded Ad - " + LastInfoMessage);
+        if (InfoDialog is { } info) info.FailedToLoadRewardBasedVideoAd();
+        else Debug.Log("Rewarded Ad - " + LastInfoMessage);
     }
 }

@@ -10,6 +10,9 @@ public sealed partial class UIController
     }
 
     public UIMission? UIMission => _screens[(int)UIType.Mission] as UIMission;
+    public UIConfirm? UIConfirm => _screens[(int)UIType.Confirm] as UIConfirm;
+    public UIInfo? UIInfo => _screens[(int)UIType.Info] as UIInfo;
+    public UICredits? UICredits => _screens[(int)UIType.Credits] as UICredits;
 
     public UITutorial? UITutorial => _screens[(int)UIType.Tutorial] as UITutorial;
 }

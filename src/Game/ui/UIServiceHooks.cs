@@ -76,11 +76,11 @@ public static class UIServiceHooks
     // ---- dialogs -------------------------------------------------------------------------------------
 
     /// <summary>The confirm dialog's exit question (back key on the main menu).</summary>
-    public static void SetupQuitApplicationConfirm() => Debug.Log("The exit question is not available yet...");
+    public static void SetupQuitApplicationConfirm() => (UIController.Instance?.GetScreen(UIController.UIType.Confirm) as UIConfirm)?.QuitApplication();
 
     /// <summary>The confirm dialog's question to claim a mission completed during the run.</summary>
-    public static void SetupMissionCompleteConfirm() { }
+    public static void SetupMissionCompleteConfirm() => (UIController.Instance?.GetScreen(UIController.UIType.Confirm) as UIConfirm)?.MissionComplete();
 
     /// <summary>The locked info dialog for a save file that failed its check.</summary>
-    public static void SetupHackedInfo() => Debug.Log("The save game failed its check; the info dialog is not available yet...");
+    public static void SetupHackedInfo() => (UIController.Instance?.GetScreen(UIController.UIType.Info) as UIInfo)?.Hacked();
 }

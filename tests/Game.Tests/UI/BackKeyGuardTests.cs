@@ -23,7 +23,7 @@ public sealed class BackKeyGuardTests
     [Theory]
     [InlineData("IPhonePlayer", false, UIType.Game)]
     [InlineData("Android", false, UIType.Pause)]
-    [InlineData("Android", true, UIType.Game)]
+    [InlineData("Android", true, UIType.Info)]
     public void The_back_key_is_ignored_on_ios_and_while_the_save_game_failed_its_check(string platform, bool hacked, UIType expected)
     {
         var phone = new PhonePlatform(platform);
@@ -35,6 +35,14 @@ public sealed class BackKeyGuardTests
         }
         using var scene = new ScreenScene(platform: phone);
         Assert.Equal(hacked, scene.Save.Hacked);
+        if (hacked)
+        {
+            // A save that failed its check opens on the locked message, which the back key cannot close.
+            scene.Settle();
+            scene.BackKey();
+            Assert.Equal([UIType.Display, expected], scene.Stack);
+            return;
+        }
         scene.StartRun();
         scene.BackKey();
         Assert.Equal(expected, scene.UI.ActiveUI);

@@ -101,8 +101,10 @@ public sealed class NavigationTests : IDisposable
     {
         S.Settle();
         S.BackKey();
-        Assert.Equal(UIType.MainMenu, S.UI.ActiveUI);
-        Assert.Equal([UIType.Display, UIType.MainMenu], S.Stack);
+        S.Settle();
+        Assert.Equal(UIType.Confirm, S.UI.ActiveUI);
+        Assert.Equal([UIType.Display, UIType.MainMenu, UIType.Confirm], S.Stack);
+        Assert.Equal(UIConfirm.ConfirmType.QuitApplication, S.Screens.Dialogs.Confirm.Confirm);
         Assert.True(ScreenScene.Shown(S.Screens.MainMenu));
     }
 
@@ -127,7 +129,6 @@ public sealed class NavigationTests : IDisposable
         S.StartRun();
         var stack = S.Stack;
         S.UI.DisplayUIOptions();   // only from the main menu
-        S.UI.DisplayUIConfirm();   // no confirm dialog in this scene
         S.UI.DisplayUIMainMenu();  // not from the game screen
         Assert.Equal(stack, S.Stack);
         Assert.Contains(S.LogLines(), l => l.EndsWith("The display for this UI is not implemented yet...", StringComparison.Ordinal));

@@ -26,6 +26,11 @@ public sealed class ArtScreenArt(ArtLibrary library) : IScreenArt
         ScreenIcon.Close => IconKind.Close,
         ScreenIcon.Coin => IconKind.Coin,
         ScreenIcon.Star => IconKind.Star,
+        ScreenIcon.Check => IconKind.Check,
+        ScreenIcon.Music => IconKind.Music,
+        ScreenIcon.Sound => IconKind.Sound,
+        ScreenIcon.Vibrate => IconKind.Vibrate,
+        ScreenIcon.Tutorial => IconKind.Tutorial,
         _ => IconKind.Trophy,
     }));
 
@@ -36,6 +41,11 @@ public sealed class ArtScreenArt(ArtLibrary library) : IScreenArt
     public Sprite? Rays => Get(SpriteNames.Rays);
     public FontAtlas? Font => library.RegularFont;
     public FontAtlas? BoldFont => library.BoldFont;
+    public Sprite? ToggleOn => Get(SpriteNames.ToggleOn);
+    public Sprite? ToggleOff => Get(SpriteNames.ToggleOff);
+    public Sprite? SliderTrack => Get(SpriteNames.SliderTrack);
+    public Sprite? SliderFill => Get(SpriteNames.SliderFill);
+    public Sprite? SliderKnob => Get(SpriteNames.SliderKnob);
 
     public Sprite? Picture(string spriteName) => Get(spriteName);
 

@@ -28,6 +28,11 @@ public enum ScreenIcon
     Coin,
     Star,
     Trophy,
+    Check,
+    Music,
+    Sound,
+    Vibrate,
+    Tutorial,
 }
 
 /// <summary>
@@ -73,6 +78,15 @@ public interface IScreenArt
 
     /// <summary>Any baked sprite by its art name (icons, page dots, the hand, shop previews, creatures); none without art.</summary>
     Sprite? Picture(string spriteName) => null;
+
+    /// <summary>The on and off faces of a switch, drawn the same size.</summary>
+    Sprite? ToggleOn => null;
+    Sprite? ToggleOff => null;
+
+    /// <summary>A slider's track and fill (stretchable) and its round knob.</summary>
+    Sprite? SliderTrack => null;
+    Sprite? SliderFill => null;
+    Sprite? SliderKnob => null;
 }
 
 /// <summary>No pictures at all: plain coloured rectangles and the UI's default font (tests, headless runs).</summary>

@@ -66,6 +66,19 @@ internal static class MainMenuBuilder
         return (screen, play, coins, row);
     }
 
+    private const float MenuButtonDiameter = 58f;
+
+    /// <summary>A round icon button in the main menu's button row (options, shop, missions, credits).</summary>
+    public static Button MenuButton(ScreenWidgets ui, RectTransform row, string name, ScreenButtonColour colour, ScreenIcon icon)
+    {
+        var button = ui.RoundButton(name, row, MenuButtonDiameter, colour, icon);
+        // The row lays its buttons out by their preferred size, which a plain picture does not have.
+        var element = button.GameObject.AddComponent<LayoutElement>();
+        element.PreferredWidth = MenuButtonDiameter;
+        element.PreferredHeight = MenuButtonDiameter;
+        return button;
+    }
+
     /// <summary>The coin balance in a capsule at the top right: a coin and the number with its shadow.</summary>
     private static UIViewCoin CoinCounter(ScreenWidgets ui, RectTransform content)
     {

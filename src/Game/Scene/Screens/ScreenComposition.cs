@@ -53,6 +53,9 @@ public static class ScreenComposition
         controller.SetScreen(pause.Screen);
         controller.SetScreen(over.Screen);
         Missions.ProgressScreens.Build(ui, root, controller, menu.Screen, menu.ButtonRow);
+        var dialogs = DialogComposition.Build(ui, root, controller, menu.ButtonRow);
+        // Too few coins for a skin: the info dialog says so.
+        controller.UIShop?.PurchaseFailed.AddListener(dialogs.Info.FailedShopItemPurchase);
 
         menu.Play.OnClick.AddListener(controller.DisplayUIGame);
         game.Pause.OnClick.AddListener(controller.DisplayUIPause);
@@ -70,6 +73,7 @@ public static class ScreenComposition
             Game = game.Screen,
             Pause = pause.Screen,
             GameOver = over.Screen,
+            Dialogs = dialogs,
             CoinCounter = menu.Coins,
             ScoreCounter = game.Score,
             Timer = game.Timer,

@@ -12,6 +12,9 @@ public sealed class ScreenSet
     public required UIPause Pause { get; init; }
     public required UIGameOver GameOver { get; init; }
 
+    /// <summary>The confirm and info dialogs, the options and credits screens and their buttons.</summary>
+    public required DialogSet Dialogs { get; init; }
+
     /// <summary>The coin counter of the main menu, for <see cref="GameController.ViewCoin"/>.</summary>
     public required UIViewCoin CoinCounter { get; init; }
 

@@ -1,0 +1,70 @@
+using System.Numerics;
+using Engine;
+using static Game.Scene.Screens.ScreenWidgets;
+
+namespace Game.Scene.Screens;
+
+/// <summary>The credits screen: a card with the developer, who made the art, music and sound, the font, and Back.</summary>
+internal static class CreditsBuilder
+{
+    public const string AndroidDeveloperText = "<b>" + GameInfo.CompanyName + "</b>\nDesign and programming";
+    public const string IOSDeveloperText = "<b>" + GameInfo.CompanyName + "</b>\niOS version";
+
+    private static readonly Vector2 CardSize = new(292f, 430f);
+    private static readonly Vector2 CardPosition = new(0f, -4f);
+    private static readonly Vector2 SectionSize = new(256f, 22f);
+    private static readonly Vector2 DeveloperTextSize = new(256f, 44f);
+    private const float StarY = 150f;
+    private const float DeveloperTitleY = 118f;
+    private const float DeveloperTextY = 84f;
+    private const float FirstSectionY = 38f;
+    private const float SectionBodyOffset = 22f;
+    private const float SectionSpacing = 54f;
+    private const float ThanksY = -132f;
+    private const float BackY = -180f;
+    private static readonly Color HeadingColor = new(0.9f, 0.45f, 0.1f, 1f);
+    private const float HeadingFontSize = 17f;
+    private const float BodyFontSize = 15f;
+    private static readonly Vector2 BackButtonSize = new(150f, 50f);
+
+    private static readonly (string Heading, string Body)[] Sections =
+    [
+        ("Art", "Drawn in code, shell by shell"),
+        ("Music and Sound", "Synthesised note by note"),
+        ("Font", "DejaVu Sans"),
+    ];
+
+    public static (UICredits Screen, Button Back) Build(ScreenWidgets ui, Transform canvas)
+    {
+        var (screen, content) = ScreenComposition.FullScreen<UICredits>("Credits", canvas,
+            UIAnimator.DisplayAnimationType.RightToCenter, UIAnimator.HideAnimationType.CenterToRight);
+        var (card, _) = DialogCards.TitledCard(ui, "Credits Card", content, CardSize, CardPosition, "CREDITS");
+        var t = card.Transform;
+
+        var star = Picture("Star", t, new Vector2(40f, 40f), ui.Art.Icon(ScreenIcon.Star), Gold);
+        star.RectTransform.AnchoredPosition = new Vector2(0f, StarY);
+        var title = ui.Text("Developer Title", t, new Vector2(240f, 24f), UICredits.DeveloperTitle, HeadingFontSize + 2f, HeadingColor);
+        title.RectTransform.AnchoredPosition = new Vector2(0f, DeveloperTitleY);
+        var android = DialogCards.Message(ui, "Android Developer Text", t, DeveloperTextSize, new Vector2(0f, DeveloperTextY), AndroidDeveloperText, BodyFontSize);
+        var ios = DialogCards.Message(ui, "iOS Developer Text", t, DeveloperTextSize, new Vector2(0f, DeveloperTextY), IOSDeveloperText, BodyFontSize);
+
+        var y = FirstSectionY;
+        foreach (var (heading, body) in Sections)
+        {
+            var h = ui.Text(heading + " Heading", t, new Vector2(240f, 20f), heading, HeadingFontSize, HeadingColor);
+            h.RectTransform.AnchoredPosition = new Vector2(0f, y);
+            DialogCards.Message(ui, heading + " Text", t, SectionSize, new Vector2(0f, y - SectionBodyOffset), body, BodyFontSize);
+            y -= SectionSpacing;
+        }
+
+        var thanks = ui.Text("Thanks", t, new Vector2(240f, 22f), "Thanks for playing!", BodyFontSize + 1f, Navy);
+        thanks.RectTransform.AnchoredPosition = new Vector2(0f, ThanksY);
+        var back = ui.WideButton("Credits Back Button", t, BackButtonSize, ScreenButtonColour.Green, "BACK", ScreenIcon.Home, 19f);
+        back.RectTransform.AnchoredPosition = new Vector2(0f, BackY);
+
+        screen.DeveloperTitleText = title;
+        screen.AndroidDeveloperContentText = android;
+        screen.IOSDeveloperContentText = ios;
+        return (screen, back);
+    }
+}

@@ -1,0 +1,128 @@
+using System.Numerics;
+using Engine;
+using static Game.Scene.Screens.ScreenWidgets;
+
+namespace Game.Scene.Screens;
+
+/// <summary>What the options screen is made of, for the composition to bind and for tests to press.</summary>
+public sealed class OptionsParts
+{
+    public required UIOptions Screen { get; init; }
+    public required Slider MusicSlider { get; init; }
+    public required Slider SoundSlider { get; init; }
+    public required Toggle VibrateToggle { get; init; }
+    public required Toggle TutorialToggle { get; init; }
+    public required Button TutorialButton { get; init; }
+    public required Button ResetButton { get; init; }
+    public required Button VersionButton { get; init; }
+    public required Button BackButton { get; init; }
+}
+
+/// <summary>
+/// The options screen in the default style: a card with the music and effects volume sliders, the vibration
+/// and tutorial switches, the questions to replay the tutorial and to reset the game, the version and Back.
+/// </summary>
+internal static class OptionsBuilder
+{
+    private static readonly Vector2 CardSize = new(292f, 458f);
+    private static readonly Vector2 CardPosition = new(0f, -14f);
+    private const float RowLeft = -118f;
+    private const float IconSize = 34f;
+    private const float SliderWidth = 176f;
+    private const float SliderX = 30f;
+    private const float SwitchX = 90f;
+    private const float MusicRowY = 150f;
+    private const float SoundRowY = 94f;
+    private const float VibrateRowY = 42f;
+    private const float TutorialRowY = -4f;
+    private const float CaptionFontSize = 15f;
+    private static readonly Color CaptionColor = new(0.48f, 0.35f, 0.19f, 1f);
+    private static readonly Vector2 WideButtonSize = new(216f, 48f);
+    private const float TutorialButtonY = -66f;
+    private const float ResetButtonY = -124f;
+    private const float BottomRowY = -186f;
+    private const float RoundButtonSize = 50f;
+    private static readonly Vector2 BackButtonSize = new(150f, 50f);
+
+    public static OptionsParts Build(ScreenWidgets ui, Transform canvas)
+    {
+        var (screen, content) = ScreenComposition.FullScreen<UIOptions>("Options", canvas,
+            UIAnimator.DisplayAnimationType.RightToCenter, UIAnimator.HideAnimationType.CenterToRight);
+        screen.CurrentUIOptions = UIOptions.UIOptionsType.Default;
+        var (card, _) = DialogCards.TitledCard(ui, "Options Card", content, CardSize, CardPosition, "OPTIONS");
+        var t = card.Transform;
+
+        var music = SliderRow(ui, t, "Music", ScreenIcon.Music, MusicRowY);
+        var sound = SliderRow(ui, t, "Sound Effects", ScreenIcon.Sound, SoundRowY);
+        var divider = Picture("Divider", t, new Vector2(CardSize.X - 56f, 2f), null, new Color(0.48f, 0.35f, 0.19f, 0.25f));
+        divider.RectTransform.AnchoredPosition = new Vector2(0f, (SoundRowY + VibrateRowY) * 0.5f - 4f);
+        var vibrate = SwitchRow(ui, t, "Vibration", ScreenIcon.Vibrate, VibrateRowY);
+        var tutorial = SwitchRow(ui, t, "Tutorial", ScreenIcon.Tutorial, TutorialRowY);
+
+        var replay = ui.WideButton("Replay Tutorial Button", t, WideButtonSize, ScreenButtonColour.Blue, "REPLAY TUTORIAL", null, 17f);
+        replay.RectTransform.AnchoredPosition = new Vector2(0f, TutorialButtonY);
+        var reset = ui.WideButton("Reset Game Button", t, WideButtonSize, ScreenButtonColour.Red, "RESET GAME", ScreenIcon.Replay, 17f);
+        reset.RectTransform.AnchoredPosition = new Vector2(0f, ResetButtonY);
+
+        var version = ui.RoundButton("Version Button", t, RoundButtonSize, ScreenButtonColour.Purple, ScreenIcon.Info);
+        version.RectTransform.AnchoredPosition = new Vector2(-80f, BottomRowY);
+        var back = ui.WideButton("Options Back Button", t, BackButtonSize, ScreenButtonColour.Green, "BACK", ScreenIcon.Home, 19f);
+        back.RectTransform.AnchoredPosition = new Vector2(34f, BottomRowY);
+
+        screen.BackgroundMusicSlider = music;
+        screen.SoundEffectsSlider = sound;
+        screen.VibrateToggle = vibrate;
+        screen.TutorialToggle = tutorial;
+        music.OnValueChanged.AddListener(screen.SetBackgroundMusicVolume);
+        sound.OnValueChanged.AddListener(screen.SetSoundEffectsVolume);
+        vibrate.OnValueChanged.AddListener(_ => screen.SwitchVibrate());
+        tutorial.OnValueChanged.AddListener(_ => screen.SwitchTutorial());
+        replay.OnClick.AddListener(screen.ConfirmEnableTutorial);
+        reset.OnClick.AddListener(screen.ConfirmResetGame);
+        version.OnClick.AddListener(screen.DisplayVersionInfo);
+
+        return new OptionsParts
+        {
+            Screen = screen,
+            MusicSlider = music,
+            SoundSlider = sound,
+            VibrateToggle = vibrate,
+            TutorialToggle = tutorial,
+            TutorialButton = replay,
+            ResetButton = reset,
+            VersionButton = version,
+            BackButton = back,
+        };
+    }
+
+    private static Image RowIcon(ScreenWidgets ui, Transform card, string name, ScreenIcon icon, float y)
+    {
+        var disc = Picture(name + " Icon", card, new Vector2(IconSize + 6f, IconSize + 6f), ui.Art.ButtonRound(ScreenButtonColour.Orange),
+            ButtonColor(ScreenButtonColour.Orange));
+        disc.RectTransform.AnchoredPosition = new Vector2(RowLeft + IconSize * 0.5f, y);
+        var glyph = Picture("Glyph", disc.Transform, new Vector2(IconSize * 0.58f, IconSize * 0.58f), ui.Art.Icon(icon), Color.White);
+        glyph.RectTransform.AnchoredPosition = new Vector2(0f, 1f);
+        return disc;
+    }
+
+    private static Slider SliderRow(ScreenWidgets ui, Transform card, string caption, ScreenIcon icon, float y)
+    {
+        RowIcon(ui, card, caption, icon, y);
+        var label = ui.Text(caption + " Caption", card, new Vector2(SliderWidth, 18f), caption, CaptionFontSize, CaptionColor,
+            alignment: TextAnchor.MiddleLeft);
+        label.RectTransform.AnchoredPosition = new Vector2(SliderX + 8f, y + 15f);
+        var slider = OptionControls.VolumeSlider(ui, caption + " Slider", card, SliderWidth);
+        slider.RectTransform.AnchoredPosition = new Vector2(SliderX, y - 7f);
+        return slider;
+    }
+
+    private static Toggle SwitchRow(ScreenWidgets ui, Transform card, string caption, ScreenIcon icon, float y)
+    {
+        RowIcon(ui, card, caption, icon, y);
+        var label = ui.Text(caption + " Caption", card, new Vector2(130f, 30f), caption, 18f, Navy, alignment: TextAnchor.MiddleLeft);
+        label.RectTransform.AnchoredPosition = new Vector2(RowLeft + IconSize + 12f + 65f, y);
+        var toggle = OptionControls.Switch(ui, caption + " Switch", card);
+        toggle.RectTransform.AnchoredPosition = new Vector2(SwitchX, y);
+        return toggle;
+    }
+}

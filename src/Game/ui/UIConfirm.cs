@@ -1,0 +1,130 @@
+using System.Globalization;
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// The yes/no dialog. Each question has a set-up operation that fills the title and the content, remembers the
+/// question and asks the stack to show the dialog over the dimmed background; <see cref="Yes"/> acts on the
+/// remembered question. "No" is the stack's back operation, bound in the scene.
+/// </summary>
+public sealed partial class UIConfirm : UIScreen
+{
+    private Label? _titleText;
+    private Label? _contentText;
+    private ConfirmType _confirm;
+
+    public override UIController.UIType ScreenType => UIController.UIType.Confirm;
+
+    public Label? TitleText { get => _titleText; set => _titleText = value; }
+    public Label? ContentText { get => _contentText; set => _contentText = value; }
+
+    /// <summary>The question waiting for an answer.</summary>
+    public ConfirmType Confirm => _confirm;
+
+    /// <summary>Stores the question and both texts without showing the dialog.</summary>
+    public void Setup(ConfirmType confirm, string titleText, string contentText)
+    {
+        _confirm = confirm;
+        if (_titleText is not null) _titleText.Text = titleText;
+        if (_contentText is not null) _contentText.Text = contentText;
+    }
+
+    public void QuitApplication()
+    {
+        PlayClick();
+        Show(ConfirmType.QuitApplication, "Exit Game",
+            "Would you like to " + ColorTag(WarningColor) + "exit the game" + EndColorTag + "?");
+    }
+
+    public void EnableTutorial()
+    {
+        PlayClick();
+        Show(ConfirmType.EnableTutorial, "Display Tutorial", "Would you like the tutorial to be played on the next game play?");
+    }
+
+    public void ResetGame()
+    {
+        PlayClick();
+        Show(ConfirmType.ResetGame, "Reset Game",
+            "Are you sure you want to " + ColorTag(WarningColor) + "reset the game" + EndColorTag + "?");
+    }
+
+    public void RewardBasedVideoAdCurrency()
+    {
+        PlayClick();
+        var amount = RewardBasedVideoRewardAmount().ToString(CultureInfo.InvariantCulture);
+        Show(ConfirmType.RewardBasedVideoAdCurrency, "Reward Video Ad",
+            "View this ad to receive " + ColorTag(CurrencyColor) + amount + " " + CurrencyWord + "s" + EndColorTag + "?");
+    }
+
+    /// <summary>Asked by the game-over screen after a run that completed a mission; plays no click of its own.</summary>
+    public void MissionComplete() =>
+        Show(ConfirmType.MissionComplete, "Mission Complete",
+            "Would you like to claim your " + ColorTag(RewardColor) + "mission reward" + EndColorTag + " now?");
+
+    private void Show(ConfirmType confirm, string title, string content)
+    {
+        Setup(confirm, title, content);
+        UIController.Instance?.DisplayUIConfirm();
+    }
+
+    /// <summary>The confirm button: does what the question asked.</summary>
+    public void Yes()
+    {
+        var ui = UIController.Instance;
+        switch (_confirm)
+        {
+            case ConfirmType.QuitApplication:
+                World.Platform.Quit();
+                break;
+            case ConfirmType.EnableTutorial:
+                if (SaveGameController.Instance is { } save)
+                {
+                    save.SaveGameData.TutorialEnabled = true;
+                    save.SaveGame();
+                }
+                BackToMainMenuFromOptions(ui);
+                // The options' tutorial switch shows the setting the player just chose.
+                ui?.UIOptions?.SetupTutorial();
+                PlayClick();
+                break;
+            case ConfirmType.ResetGame:
+                var game = GameController.Instance;
+                game?.ResetGameCounters();
+                game?.SetScore(0, 0.25f);
+                game?.SetCoin(0, 0.25f);
+                if (SaveGameController.Instance is { } reset)
+                {
+                    reset.SaveGameData.ResetGame();
+                    reset.SaveGame();
+                }
+                BackToMainMenuFromOptions(ui);
+                ui?.UIOptions?.UpdateGameUI();
+                PlayClick();
+                break;
+            case ConfirmType.RewardBasedVideoAdCurrency:
+                ui?.UIHide();
+                DisplayRewardBasedVideo();
+                break;
+            case ConfirmType.MissionComplete:
+                PlayClick();
+                Hide(true);
+                ui?.GetScreen(UIController.UIType.GameOver)?.Hide(true);
+                ui?.GetScreen(UIController.UIType.Game)?.Hide(false);
+                // Without a mission screen in the scene the player lands on the main menu, never on an empty stack.
+                var next = ui?.GetScreen(UIController.UIType.Mission) ?? ui?.GetScreen(UIController.UIType.MainMenu);
+                next?.Display(false);
+                break;
+        }
+    }
+
+    private void BackToMainMenuFromOptions(UIController? ui)
+    {
+        Hide(true);
+        ui?.GetScreen(UIController.UIType.Options)?.Hide(false);
+        ui?.GetScreen(UIController.UIType.MainMenu)?.Display(false);
+    }
+
+    private static void PlayClick() => AudioController.Instance?.PlaySoundEffect(AudioController.SoundEffectType.ButtonClick);
+}
