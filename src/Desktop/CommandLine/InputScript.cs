@@ -12,6 +12,7 @@ namespace Desktop;
 /// at 2.2 move 300 650
 /// at 2.4 up
 /// at 3 key escape
+/// at 3.5 type 1990
 /// </code>
 /// Blank lines and lines starting with '#' are ignored. Times never go backwards; a finger goes down before
 /// it moves or goes up. Any other line is an error that names the line.
@@ -111,8 +112,16 @@ public sealed class InputScript
                     return default;
                 }
                 return new InputScriptEvent(time, InputScriptAction.Key, default, null, key, lineNumber);
+            case "type":
+                if (parts.Length < 4)
+                {
+                    problem = "type needs the text to type";
+                    return default;
+                }
+                // The text is the rest of the line, as typed into the focused entry.
+                return new InputScriptEvent(time, InputScriptAction.Type, default, string.Join(' ', parts, 3, parts.Length - 3), Key.None, lineNumber);
             default:
-                problem = "unknown action '" + parts[2] + "' (click, down, move, up or key)";
+                problem = "unknown action '" + parts[2] + "' (click, down, move, up, key or type)";
                 return default;
         }
     }

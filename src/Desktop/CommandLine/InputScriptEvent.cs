@@ -10,6 +10,7 @@ public enum InputScriptAction : byte
     Move,
     Up,
     Key,
+    Type,
 }
 
 /// <summary>

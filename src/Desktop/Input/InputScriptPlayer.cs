@@ -53,6 +53,9 @@ internal sealed class InputScriptPlayer
                 case InputScriptAction.Key:
                     input.TapKey(e.Key);
                     break;
+                case InputScriptAction.Type:
+                    foreach (var c in e.Target!) input.TypeCharacter(c);
+                    break;
                 case InputScriptAction.Move:
                     input.SetFinger(0, ToEngine(input, e.Position));
                     moved = true;
