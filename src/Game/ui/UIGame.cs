@@ -91,7 +91,9 @@ public sealed class UIGame : UIScreen
     {
         HidePanel(hideUIBackground);
         UIServiceHooks.HideBanner();
-        _rewardBasedVideoAdCurrencyButton?.SetActive(true);
+        // Players under thirteen are never offered a video (the button's own age check keeps it off at launch).
+        if (UIPrivacyController.Instance?.AgeRange != UIPrivacyController.AgeRangeType.YoungerThanThirteen)
+            _rewardBasedVideoAdCurrencyButton?.SetActive(true);
     }
 
     public void SetPauseButtonInteractableState(bool state)

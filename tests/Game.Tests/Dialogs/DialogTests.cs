@@ -265,4 +265,25 @@ public sealed class DialogTests : IDisposable
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(UIType.Confirm, S.UI.ActiveUI);
     }
+
+    [Fact]
+    public void The_menus_video_button_offers_coins_and_yes_pays_them_where_no_ad_network_runs()
+    {
+        var button = S.World.UI.FindByName("Video Coins Button")!.GetComponent<Button>()!;
+        S.Settle();
+        S.Tap(button);
+        S.Settle();
+        Assert.Equal(UIType.Confirm, S.UI.ActiveUI);
+        Assert.Equal("Reward Video Ad", D.Confirm.TitleText!.Text);
+
+        var coins = S.Data.Coin;
+        S.Tap(D.YesButton);
+        S.Settle();
+        Assert.Equal(UIType.MainMenu, S.UI.ActiveUI);
+        Assert.Equal(coins + S.Game.CurrencyRewardVideoAdRewardAmount, S.Data.Coin);
+
+        // A run hides the offer.
+        S.StartRun();
+        Assert.False(button.GameObject.ActiveSelf);
+    }
 }

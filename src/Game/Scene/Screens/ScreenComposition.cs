@@ -54,6 +54,7 @@ public static class ScreenComposition
         controller.SetScreen(over.Screen);
         Missions.ProgressScreens.Build(ui, root, controller, menu.Screen, menu.ButtonRow);
         var dialogs = DialogComposition.Build(ui, root, controller, menu.ButtonRow);
+        VideoCoinsButton.Build(ui, menu.Play.Transform.Parent!, game.Screen, dialogs.Confirm);
         // Too few coins for a skin: the info dialog says so.
         controller.UIShop?.PurchaseFailed.AddListener(dialogs.Info.FailedShopItemPurchase);
 
