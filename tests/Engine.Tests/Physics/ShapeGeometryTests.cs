@@ -11,11 +11,11 @@ public sealed class ShapeGeometryTests : IDisposable
     public void Dispose() => _world.Dispose();
 
     /// <summary>"circle r", "box w h", "capsuleV w h" or "capsuleH w h" at (x, y) turned by deg degrees.</summary>
-    private static Collider2D Make(string spec, float x, float y, float deg)
+    private static Collider2D Make(string shape, float x, float y, float deg)
     {
-        var parts = spec.Split(' ');
+        var parts = shape.Split(' ');
         float P(int i) => float.Parse(parts[i], CultureInfo.InvariantCulture);
-        var go = new GameObject(spec);
+        var go = new GameObject(shape);
         go.Transform.Position = new Vector3(x, y, 0f);
         go.Transform.EulerAngles = new Vector3(0f, 0f, deg);
         switch (parts[0])
