@@ -14,14 +14,14 @@ internal static class GameState
         var entities = new SortedDictionary<string, int>(StringComparer.Ordinal);
         if (FieldSource.Current is { } field)
         {
-            entities[nameof(SpawnController.EntityType.BabyTurtle)] = Active(field.BabyTurtles);
-            entities[nameof(SpawnController.EntityType.MamaTurtle)] = Active(field.MamaTurtles);
-            entities[nameof(SpawnController.EntityType.Bomb)] = Active(field.Bombs);
-            entities[nameof(SpawnController.EntityType.Seagull)] = Active(field.Seagulls);
-            entities[nameof(SpawnController.EntityType.Coin)] = Active(field.Coins);
-            entities[nameof(SpawnController.EntityType.TNT)] = Active(field.Tnts);
-            entities[nameof(SpawnController.EntityType.Crab)] = Active(field.Crabs);
-            entities[nameof(SpawnController.EntityType.SurplusT)] = Active(field.SurplusTurtles);
+            entities[nameof(SpawnController.EntityType.BabyTurtle)] = PlayField.ActiveCount(field.BabyTurtles);
+            entities[nameof(SpawnController.EntityType.MamaTurtle)] = PlayField.ActiveCount(field.MamaTurtles);
+            entities[nameof(SpawnController.EntityType.Bomb)] = PlayField.ActiveCount(field.Bombs);
+            entities[nameof(SpawnController.EntityType.Seagull)] = PlayField.ActiveCount(field.Seagulls);
+            entities[nameof(SpawnController.EntityType.Coin)] = PlayField.ActiveCount(field.Coins);
+            entities[nameof(SpawnController.EntityType.TNT)] = PlayField.ActiveCount(field.Tnts);
+            entities[nameof(SpawnController.EntityType.Crab)] = PlayField.ActiveCount(field.Crabs);
+            entities[nameof(SpawnController.EntityType.SurplusT)] = PlayField.ActiveCount(field.SurplusTurtles);
         }
         var stack = new List<string>();
         if (ui is not null)
@@ -52,11 +52,4 @@ internal static class GameState
         };
     }
 
-    private static int Active(Transform container)
-    {
-        var n = 0;
-        for (var i = 0; i < container.ChildCount; i++)
-            if (container.GetChild(i).GameObject.ActiveInHierarchy) n++;
-        return n;
-    }
 }

@@ -19,4 +19,13 @@ public sealed class PlayField
     public required Transform SurplusTurtles { get; init; }
     public required Transform EffectContainer { get; init; }
     public required Transform Templates { get; init; }
+
+    /// <summary>How many objects under <paramref name="container"/> are on the beach now (active).</summary>
+    public static int ActiveCount(Transform container)
+    {
+        var n = 0;
+        for (var i = 0; i < container.ChildCount; i++)
+            if (container.GetChild(i).GameObject.ActiveInHierarchy) n++;
+        return n;
+    }
 }

@@ -16,14 +16,6 @@ public sealed class GameplayTests
         game.Step();
     }
 
-    private static int Active(Transform container)
-    {
-        var n = 0;
-        for (var i = 0; i < container.ChildCount; i++)
-            if (container.GetChild(i).GameObject.ActiveInHierarchy) n++;
-        return n;
-    }
-
     [Fact]
     public void A_player_who_drags_hatchlings_to_their_mamas_keeps_the_bar_up_and_scores()
     {
@@ -67,7 +59,7 @@ public sealed class GameplayTests
         Assert.Equal(UIController.UIType.Game, UIController.Instance.ActiveUI);
         Assert.Equal(WorldController.GameStateType.GameStartAnimation, WorldController.Instance.CurrentGameState);
         Assert.Equal(1f, TimerController.Instance!.Timer.FillAmount);
-        Assert.Equal(6, Active(game.Scene.Field.MamaTurtles));
+        Assert.Equal(6, PlayField.ActiveCount(game.Scene.Field.MamaTurtles));
         Assert.Equal(1f, game.World.Time.TimeScale);
     }
 }
