@@ -21,6 +21,27 @@ public sealed class WaitForSecondsRealtime(float seconds)
     public float Seconds = seconds;
 }
 
+/// <summary>
+/// One reusable wait of either clock, for routines that follow a "on pause too" setting: <see cref="For"/>
+/// sets the length and hands back the wait to yield, allocating nothing.
+/// </summary>
+public sealed class ReusableWait
+{
+    private readonly WaitForSeconds _game = new(0f);
+    private readonly WaitForSecondsRealtime _real = new(0f);
+
+    public object For(float seconds, bool realTime)
+    {
+        if (realTime)
+        {
+            _real.Seconds = seconds;
+            return _real;
+        }
+        _game.Seconds = seconds;
+        return _game;
+    }
+}
+
 /// <summary>Wait until the condition holds; it is checked once per frame.</summary>
 public sealed class WaitUntil(Func<bool> condition)
 {

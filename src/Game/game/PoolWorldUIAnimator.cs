@@ -45,8 +45,7 @@ public abstract class PoolWorldUIAnimator : Component, IPoolWorldUIAnimator
 
     // The running moves, so that a pop-up cut short does not keep drifting once it is placed anew.
     [NonCloned] private readonly List<TweenHandle> _moveSequences = new(4);
-    [NonCloned] private readonly WaitForSeconds _gameWait = new(0f);
-    [NonCloned] private readonly WaitForSecondsRealtime _realWait = new(0f);
+    [NonCloned] private readonly ReusableWait _wait = new();
 
     // The animation routine, one reusable instance: pop-ups start all through play, and a fresh iterator
     // for each would be garbage every time a turtle is delivered.
@@ -214,16 +213,7 @@ public abstract class PoolWorldUIAnimator : Component, IPoolWorldUIAnimator
 
     private static float Length(Vector2 pair) => MathF.Max(0f, pair.Y - pair.X);
 
-    private object Wait(float seconds)
-    {
-        if (_animateOnPause)
-        {
-            _realWait.Seconds = seconds;
-            return _realWait;
-        }
-        _gameWait.Seconds = seconds;
-        return _gameWait;
-    }
+    private object Wait(float seconds) => _wait.For(seconds, _animateOnPause);
 
     /// <summary>Wait the start delay; start the tweens; wait the total duration; reset and return.</summary>
     private sealed class AnimationSteps(PoolWorldUIAnimator owner) : IEnumerator

@@ -27,8 +27,7 @@ public abstract class UITweenAnimator : Component
     private TweenHandle _resetTween;
 
     // Reused by every wait of the routine, so a running animator allocates nothing.
-    [NonCloned] private readonly WaitForSeconds _gameWait = new(0f);
-    [NonCloned] private readonly WaitForSecondsRealtime _realWait = new(0f);
+    [NonCloned] private readonly ReusableWait _wait = new();
     [NonCloned] private CycleSteps? _cycle;
 
     public float StartDelay { get => _startDelay; set => _startDelay = value; }
@@ -110,16 +109,7 @@ public abstract class UITweenAnimator : Component
 
     private SequenceHandle NewSequence() => World.Tweens.Sequence().SetUpdate(_animateOnPause).SetTarget(this);
 
-    private object Wait(float seconds)
-    {
-        if (_animateOnPause)
-        {
-            _realWait.Seconds = seconds;
-            return _realWait;
-        }
-        _gameWait.Seconds = seconds;
-        return _gameWait;
-    }
+    private object Wait(float seconds) => _wait.For(seconds, _animateOnPause);
 
     private sealed class CycleSteps(UITweenAnimator owner) : IEnumerator
     {
