@@ -13,7 +13,7 @@ public class TestGame : IHostedGame
     public virtual void Render(World world, DrawList list) { }
     public virtual int RenderAudio(World world, Span<float> stereo) => 0;
     public virtual IReadOnlyDictionary<string, object?> CaptureState(World world) => new Dictionary<string, object?>();
-    public virtual Vector2? FindUiObjectScreenPosition(World world, string name) => null;
+    public virtual Vector2? FindUiObjectScreenPosition(World world, string name, float across = 0.5f) => null;
     public virtual IAutoplay? CreateAutoplay(World world) => null;
     public virtual void Shutdown(World world) { }
 }

@@ -13,7 +13,18 @@ namespace Desktop;
 /// at 2.4 up
 /// at 3 key escape
 /// at 3.5 type 1990
+/// at 4 click Music Slider @ 0.25
+/// at 5 wait Replay Button
+/// at 5.5 drag green
+/// at 6 shot replay.png
+/// at 6 state replay.json
 /// </code>
+/// A click lands on the centre of the named object, or with <c>@ f</c> at that fraction of its width. A wait
+/// holds the rest of the script until the named object is on screen (at most <see cref="WaitLimitSeconds"/>),
+/// and every later line moves back by as long as it waited, so a script survives a screen that comes a little
+/// late. A drag asks the game for a gesture by name when it comes due (it waits the same way until there is
+/// one) and plays it over <see cref="DragSeconds"/>. A shot saves the window's picture and a state line the
+/// state file as it is after that frame; a relative path is taken from the script's folder.
 /// Blank lines and lines starting with '#' are ignored. Times never go backwards; a finger goes down before
 /// it moves or goes up. Any other line is an error that names the line.
 /// </summary>
@@ -23,14 +34,19 @@ public sealed class InputScript
     public const float ViewWidth = 540f;
     public const float ViewHeight = 960f;
 
+    public const double WaitLimitSeconds = 60.0;
+    public const double DragSeconds = 0.4;
+
     private InputScript(InputScriptEvent[] events) => Events = events;
 
     public IReadOnlyList<InputScriptEvent> Events { get; }
 
-    public static InputScript Load(string path) => Parse(File.ReadAllText(path), Path.GetFileName(path));
+    public static InputScript Load(string path) =>
+        Parse(File.ReadAllText(path), Path.GetFileName(path), Path.GetDirectoryName(Path.GetFullPath(path)));
 
+    /// <param name="baseDirectory">Folder that relative shot paths start from (the working folder when null).</param>
     /// <exception cref="FormatException">A line is not a valid event; the message names the source and line.</exception>
-    public static InputScript Parse(string text, string sourceName = "input")
+    public static InputScript Parse(string text, string sourceName = "input", string? baseDirectory = null)
     {
         var events = new List<InputScriptEvent>();
         var fingerDown = false;
@@ -42,6 +58,8 @@ public sealed class InputScript
             if (line.Length == 0 || line[0] == '#') continue;
             var lineNumber = i + 1;
             var e = ParseLine(line, lineNumber, out var problem);
+            if (problem is null && e.Action is InputScriptAction.Shot or InputScriptAction.State)
+                e = e with { Target = Path.GetFullPath(Path.Combine(baseDirectory ?? Directory.GetCurrentDirectory(), e.Target!)) };
             if (problem is null)
             {
                 if (e.Time < lastTime) problem = "time goes backwards (previous event at " + lastTime.ToString(CultureInfo.InvariantCulture) + " s)";
@@ -60,6 +78,7 @@ public sealed class InputScript
         {
             case InputScriptAction.Down when fingerDown: return "the finger is already down";
             case InputScriptAction.Click when fingerDown: return "cannot click while the finger is down";
+            case InputScriptAction.Drag when fingerDown: return "cannot drag while the finger is down";
             case InputScriptAction.Move when !fingerDown: return "move needs the finger down first";
             case InputScriptAction.Up when !fingerDown: return "up needs the finger down first";
             case InputScriptAction.Down: fingerDown = true; return null;
@@ -91,9 +110,43 @@ public sealed class InputScript
                     problem = "click needs the name of a UI object";
                     return default;
                 }
-                // The name is the rest of the line, so names with spaces work.
-                var name = string.Join(' ', parts, 3, parts.Length - 3);
-                return new InputScriptEvent(time, InputScriptAction.Click, default, name, Key.None, lineNumber);
+                // The name is the rest of the line, so names with spaces work; "@ f" at the end picks the point across.
+                var across = 0.5f;
+                var nameEnd = parts.Length;
+                if (parts.Length >= 6 && parts[^2] == "@")
+                {
+                    if (!float.TryParse(parts[^1], NumberStyles.Float, CultureInfo.InvariantCulture, out across) || !(across >= 0f && across <= 1f))
+                    {
+                        problem = "the point across the object ('@ f') must be a number from 0 to 1";
+                        return default;
+                    }
+                    nameEnd -= 2;
+                }
+                var name = string.Join(' ', parts, 3, nameEnd - 3);
+                return new InputScriptEvent(time, InputScriptAction.Click, default, name, Key.None, lineNumber, across);
+            case "wait":
+            case "drag":
+            case "shot":
+            case "state":
+                if (parts.Length < 4)
+                {
+                    problem = verb switch
+                    {
+                        "wait" => "wait needs the name of a UI object",
+                        "drag" => "drag needs the name of a gesture the game knows",
+                        "state" => "state needs the path of the file to write",
+                        _ => "shot needs the path of the picture to save",
+                    };
+                    return default;
+                }
+                var action = verb switch
+                {
+                    "wait" => InputScriptAction.Wait,
+                    "drag" => InputScriptAction.Drag,
+                    "state" => InputScriptAction.State,
+                    _ => InputScriptAction.Shot,
+                };
+                return new InputScriptEvent(time, action, default, string.Join(' ', parts, 3, parts.Length - 3), Key.None, lineNumber);
             case "down":
             case "move":
                 if (parts.Length != 5 || !TryParsePoint(parts[3], parts[4], out var p, out problem))
@@ -121,7 +174,7 @@ public sealed class InputScript
                 // The text is the rest of the line, as typed into the focused entry.
                 return new InputScriptEvent(time, InputScriptAction.Type, default, string.Join(' ', parts, 3, parts.Length - 3), Key.None, lineNumber);
             default:
-                problem = "unknown action '" + parts[2] + "' (click, down, move, up, key or type)";
+                problem = "unknown action '" + parts[2] + "' (click, down, move, up, key, type, wait, drag, shot or state)";
                 return default;
         }
     }

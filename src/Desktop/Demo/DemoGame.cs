@@ -131,7 +131,7 @@ public sealed class DemoGame : IHostedGame
         ["pulseStep"] = _textures.PulseStep,
     };
 
-    public Vector2? FindUiObjectScreenPosition(World world, string name)
+    public Vector2? FindUiObjectScreenPosition(World world, string name, float across = 0.5f)
     {
         var go = world.Find(name);
         if (go is null) return null;

@@ -51,6 +51,9 @@ internal sealed class GameSession : IDisposable
     /// <summary>True when a script or the bot drives finger 0, so the mouse must stay out of it.</summary>
     public bool OwnsPointer => _script is not null || _autoplay is not null;
 
+    /// <summary>Where the script wants a picture of this frame saved, once (null when it wants none).</summary>
+    public string? TakeScriptShot() => _script?.TakeShot();
+
     /// <summary>Input, one world step, the after-frame hook and the frame's draw list.</summary>
     public void Simulate(float frameTime)
     {
@@ -63,6 +66,12 @@ internal sealed class GameSession : IDisposable
         _game.Render(World, DrawList);
         Elapsed += frameTime;
         Frames++;
+        if (_script?.TakeState() is { } statePath)
+        {
+            // A test's snapshot, not play: the frame that writes it is left out of the steady figures.
+            FrameAllowance.Mark();
+            WriteState(statePath);
+        }
     }
 
     public bool ReachedLimit =>
@@ -79,6 +88,7 @@ internal sealed class GameSession : IDisposable
             new("drawCalls", DrawCalls),
             new("audioFramesRendered", Audio.FramesRendered),
             new("missedClicks", _script?.MissedClicks ?? 0),
+            new("scriptDelay", Math.Round(_script?.Delay ?? 0, 3)),
         };
         StateFileWriter.Write(path, _game.CaptureState(World), host);
     }

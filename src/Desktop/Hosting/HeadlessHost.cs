@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Desktop;
 
 /// <summary>Runs the game with no window and no device: a fixed frame time, as fast as the machine goes.</summary>
@@ -10,10 +12,16 @@ internal static class HeadlessHost
         using var session = new GameSession(game, options, platform, RunMetrics.SteadyStart(frames * (double)frameTime));
         var walker = new DrawListWalker();
         var counter = new CountingBackend();
+        var warnedShot = false;
         for (var i = 0; i < frames; i++)
         {
             if (platform.QuitRequested || ShutdownSignal.Requested) break;
             session.Simulate(frameTime);
+            if (session.TakeScriptShot() is { } shot && !warnedShot)
+            {
+                warnedShot = true;
+                Log.Warning("input script: no pictures without a window; '" + shot + "' and any later shot are skipped");
+            }
             // Headless sound follows the clock exactly: one frame time's worth of samples per frame.
             session.Audio.RenderFor(frameTime);
             session.DrawCalls = walker.Walk(session.DrawList, ref counter);

@@ -34,10 +34,21 @@ public interface IHostedGame
     IReadOnlyDictionary<string, object?> CaptureState(World world);
 
     /// <summary>
-    /// Centre of the active UI object of that name in engine screen pixels (origin bottom left), or null when
-    /// there is none; scripted "click" input taps there.
+    /// A point of the active UI object of that name in engine screen pixels (origin bottom left), or null when
+    /// there is none; scripted "click" input taps there. <paramref name="across"/> runs from the object's left
+    /// edge (0) to its right edge (1) at mid-height; 0.5 is the centre.
     /// </summary>
-    Vector2? FindUiObjectScreenPosition(World world, string name);
+    Vector2? FindUiObjectScreenPosition(World world, string name, float across = 0.5f);
+
+    /// <summary>
+    /// The gesture a script's "drag" line names, chosen from what is on screen now, in engine screen pixels;
+    /// false while there is none. Games without named gestures keep the default.
+    /// </summary>
+    bool TryFindDrag(World world, string what, out Vector2 from, out Vector2 to)
+    {
+        from = to = default;
+        return false;
+    }
 
     /// <summary>The bot for <c>--autoplay</c>, or null when the game has none.</summary>
     IAutoplay? CreateAutoplay(World world);

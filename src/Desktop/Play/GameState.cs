@@ -23,6 +23,7 @@ internal static class GameState
             entities[nameof(SpawnController.EntityType.Crab)] = PlayField.ActiveCount(field.Crabs);
             entities[nameof(SpawnController.EntityType.SurplusT)] = PlayField.ActiveCount(field.SurplusTurtles);
         }
+        var (inSkin, otherSkin) = CountShells(FieldSource.Current);
         var stack = new List<string>();
         if (ui is not null)
         {
@@ -47,9 +48,37 @@ internal static class GameState
             ["gameOvers"] = GameController.Instance?.GameOverCounter ?? 0,
             ["hacked"] = SaveGameController.Instance?.Hacked ?? false,
             ["equippedSkin"] = data?.CurrentEquippedShopItem ?? 0,
+            // Turtles on the beach and in the sea wearing the equipped skin, and any still in another one.
+            ["turtlesInEquippedSkin"] = inSkin,
+            ["turtlesInOtherSkins"] = otherSkin,
+            // What the coin counter on screen shows; it counts up to "coins" after a claim or a reward.
+            ["shownCoins"] = GameController.Instance?.ViewCoin?.ShownAmount,
+            ["claimAnimating"] = MissionController.Instance?.IsClaimAnimating ?? false,
             ["currentMission"] = data?.CurrentMissionType.ToString(),
             ["objects"] = world.ObjectCount,
         };
     }
 
+    private static (int InSkin, int Other) CountShells(PlayField? field)
+    {
+        var inSkin = 0;
+        var other = 0;
+        if (field is null) return (0, 0);
+        foreach (var container in new[] { field.BabyTurtles, field.MamaTurtles })
+        {
+            for (var i = 0; i < container.ChildCount; i++)
+            {
+                var t = container.GetChild(i);
+                if (!t.GameObject.ActiveInHierarchy) continue;
+                Sprite? wearing, equipped;
+                if (t.GetComponent<BabyTurtleController>() is { } baby) (wearing, equipped) = (baby.ShellSprite, TurtleSkins.BabyBody(baby.BabyTurtleType));
+                else if (t.GetComponent<MamaTurtleController>() is { } mama) (wearing, equipped) = (mama.ShellSprite, TurtleSkins.MamaBody(mama.MamaTurtleType));
+                else continue;
+                if (equipped is null) continue;
+                if (ReferenceEquals(wearing, equipped)) inSkin++;
+                else other++;
+            }
+        }
+        return (inSkin, other);
+    }
 }

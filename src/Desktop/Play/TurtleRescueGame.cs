@@ -55,8 +55,14 @@ public sealed class TurtleRescueGame : IHostedGame
 
     public IReadOnlyDictionary<string, object?> CaptureState(World world) => GameState.Capture(world);
 
-    public Vector2? FindUiObjectScreenPosition(World world, string name) =>
-        world.UI.TryGetScreenCenter(name, out var centre) ? centre : null;
+    public Vector2? FindUiObjectScreenPosition(World world, string name, float across = 0.5f)
+    {
+        if (world.UI.FindByName(name)?.Transform is not RectTransform rect) return null;
+        var r = rect.GetScreenRect();
+        return new Vector2(r.X + r.Width * across, r.Y + r.Height * 0.5f);
+    }
+
+    public bool TryFindDrag(World world, string what, out Vector2 from, out Vector2 to) => ScriptedDrags.TryFind(what, out from, out to);
 
     public IAutoplay? CreateAutoplay(World world) => new GameAutoplay();
 

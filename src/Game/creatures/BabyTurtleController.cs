@@ -63,6 +63,9 @@ public sealed partial class BabyTurtleController : Component
     [NonCloned] private bool _prepared;
 
     public WorldController.BabyTurtleType BabyTurtleType => _babyTurtleType;
+
+    /// <summary>The shell the turtle wears now (the body part the equipped skin replaces).</summary>
+    public Sprite? ShellSprite => _bodySprites.Count >= 2 ? _bodySprites[1].Sprite : null;
     public bool IsFollowingFinger => _isFollowingFinger;
     public bool IsSpawning => isSpawning;
     public bool IsTurtleDead => _isTurtleDead;

@@ -26,6 +26,9 @@ public sealed class MamaTurtleController : Component
     [NonCloned] private bool _prepared;
 
     public WorldController.MamaTurtleType MamaTurtleType => _mamaTurtleType;
+
+    /// <summary>The shell the turtle wears now (the body part the equipped skin replaces).</summary>
+    public Sprite? ShellSprite => _bodySprites.Count >= 2 ? _bodySprites[1].Sprite : null;
     public bool IsGameOver => _gameOver;
     public float Speed => _speed;
     public int MovementDirectionX => _movementDirectionX;

@@ -47,4 +47,13 @@ public sealed class WavFile
         for (var i = from * Channels; i < to * Channels; i++) peak = Math.Max(peak, Math.Abs((int)_samples[i]));
         return peak;
     }
+
+    /// <summary>Root mean square of every sample in frames [from, to), in sample units (0 when empty).</summary>
+    public double Rms(int from, int to)
+    {
+        var sum = 0.0;
+        var n = 0;
+        for (var i = from * Channels; i < to * Channels; i++, n++) sum += _samples[i] * (double)_samples[i];
+        return n == 0 ? 0 : Math.Sqrt(sum / n);
+    }
 }

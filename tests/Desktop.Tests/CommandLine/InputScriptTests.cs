@@ -33,6 +33,28 @@ public sealed class InputScriptTests
         Assert.Equal(Key.Backspace, e[6].Key);
     }
 
+    [Fact]
+    public void Parses_the_verbs_that_wait_drag_and_record()
+    {
+        var script = InputScript.Parse("""
+            at 1 click Music Slider @ 0.25
+            at 1 click Play Button
+            at 2 wait Replay Button
+            at 3 drag green
+            at 4 shot pictures/menu.png
+            at 4 state /tmp/menu.json
+            """, "s.txt", "/runs");
+
+        var e = script.Events;
+        Assert.Equal(("Music Slider", 0.25f), (e[0].Target, e[0].Across));
+        Assert.Equal(("Play Button", 0.5f), (e[1].Target, e[1].Across));
+        Assert.Equal((InputScriptAction.Wait, "Replay Button"), (e[2].Action, e[2].Target));
+        Assert.Equal((InputScriptAction.Drag, "green"), (e[3].Action, e[3].Target));
+        // Pictures and snapshots land beside the script unless the path says otherwise.
+        Assert.Equal((InputScriptAction.Shot, "/runs/pictures/menu.png"), (e[4].Action, e[4].Target));
+        Assert.Equal((InputScriptAction.State, "/tmp/menu.json"), (e[5].Action, e[5].Target));
+    }
+
     [Theory]
     [InlineData("down 1 2", "expected 'at <seconds>")]
     [InlineData("at", "expected 'at <seconds>")]
@@ -52,6 +74,11 @@ public sealed class InputScriptTests
     [InlineData("at 1 key count", "key needs one key name")]
     [InlineData("at 1 up", "up needs the finger down first")]
     [InlineData("at 1 move 3 4", "move needs the finger down first")]
+    [InlineData("at 1 click Music Slider @ 2", "must be a number from 0 to 1")]
+    [InlineData("at 1 wait", "wait needs the name")]
+    [InlineData("at 1 drag", "drag needs the name of a gesture")]
+    [InlineData("at 1 shot", "shot needs the path")]
+    [InlineData("at 1 state", "state needs the path")]
     public void A_bad_first_line_is_reported_with_source_and_line(string line, string problem)
     {
         var e = Assert.Throws<FormatException>(() => InputScript.Parse("# header\n" + line, "script.txt"));

@@ -74,6 +74,74 @@ public sealed class InputScriptPlayerTests : IDisposable
         Assert.Equal(["Began 1,959"], _recorder.Frames);
     }
 
+    /// <summary>A game whose one object shows up, and whose one drag becomes possible, at a set time.</summary>
+    private sealed class LateGame : TestGame, IHostedGame
+    {
+        public double ShowsAt { get; init; }
+        public double Now { get; set; }
+
+        public override Vector2? FindUiObjectScreenPosition(World world, string name, float across = 0.5f) =>
+            Now >= ShowsAt - 1e-6 ? new Vector2(100f + 100f * across, 50f) : null;
+
+        bool IHostedGame.TryFindDrag(World world, string what, out Vector2 from, out Vector2 to)
+        {
+            from = new Vector2(10f, 10f);
+            to = new Vector2(110f, 10f);
+            return Now >= ShowsAt - 1e-6;
+        }
+    }
+
+    private (List<string> Frames, InputScriptPlayer Player) PlayLate(string script, double showsAt, int frames)
+    {
+        var game = new LateGame { ShowsAt = showsAt };
+        var player = new InputScriptPlayer(InputScript.Parse(script), game);
+        for (var i = 0; i < frames; i++)
+        {
+            game.Now = i * (double)Frame;
+            player.Apply(_world, game.Now);
+            _world.Step(Frame);
+        }
+        return (_recorder.Frames, player);
+    }
+
+    [Fact]
+    public void A_wait_holds_the_rest_of_the_script_until_its_object_shows_and_later_lines_move_back()
+    {
+        var (frames, player) = PlayLate("at 0.2 wait Late Thing\nat 0.3 click Late Thing @ 0", showsAt: 1.0, frames: 14);
+
+        // Shown at 1.0 s: the click, meant 0.1 s after the wait, comes at 1.1 s on the object's left edge.
+        Assert.Equal(0.8, player.Delay, 6);
+        Assert.Equal("Began 100,50", frames[11]);
+        Assert.Equal("Ended 100,50", frames[12]);
+        Assert.All(frames.Take(11), f => Assert.Equal("-", f));
+        Assert.Equal(0, player.MissedClicks);
+    }
+
+    [Fact]
+    public void A_wait_that_never_ends_gives_up_after_the_limit_and_the_script_goes_on()
+    {
+        var frames = (int)(InputScript.WaitLimitSeconds / Frame) + 4;
+        var (seen, player) = PlayLate("at 0 wait Never\nat 0 key escape", showsAt: double.MaxValue, frames: frames);
+
+        Assert.Equal(1, player.MissedClicks);
+        Assert.Equal(1, seen.Count(f => f.EndsWith("escape", StringComparison.Ordinal)));
+        Assert.True(player.Finished);
+    }
+
+    [Fact]
+    public void A_drag_waits_for_its_gesture_then_presses_slides_and_lifts_at_the_end()
+    {
+        var (frames, player) = PlayLate("at 0 drag anything\nat 0.1 key escape", showsAt: 0.5, frames: 14);
+
+        Assert.Equal(0.5, player.Delay, 6);
+        Assert.Equal("Began 10,10", frames[5]);
+        Assert.StartsWith("Moved ", frames[6]);
+        // Over the drag's 0.4 s the finger eases to the end, lifts there in the next frame, and the key waits for it.
+        Assert.Equal("Moved 110,10", frames[9]);
+        Assert.Equal("Ended 110,10", frames[10]);
+        Assert.Equal("- escape", frames[11]);
+    }
+
     [Theory]
     [InlineData(0f, 0f, 0f, 960f)]
     [InlineData(540f, 960f, 540f, 0f)]

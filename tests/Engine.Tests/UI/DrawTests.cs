@@ -213,6 +213,27 @@ public sealed class DrawTests : IDisposable
         Assert.Equal(460f + 2f, commands[0].P0.Y, 3);
     }
 
+    [Theory]
+    [InlineData(LabelEffect.Shadow, 1)]
+    [InlineData(LabelEffect.Outline, 4)]
+    public void A_label_effect_draws_faded_copies_under_the_glyphs(LabelEffect effect, int copies)
+    {
+        var label = UIBuilder.CreateLabel("L", _ui.Root, new Vector2(200f, 40f), "ab", 10f, TextAnchor.UpperLeft);
+        label.Color = new Color(1f, 1f, 0f, 0.5f);
+        var plain = Draw().ToArray();
+        label.Effect = effect;
+        label.EffectColor = new Color(0f, 0f, 0.2f, 0.8f);
+        label.EffectDistance = new Vector2(2f, 1f);
+
+        var commands = Draw();
+
+        Assert.Equal(plain.Length * (copies + 1), commands.Length);
+        for (var i = 0; i < plain.Length * copies; i++) Assert.Equal(new Color(0f, 0f, 0.2f, 0.4f), commands[i].Color);
+        // The glyphs come last, where they were without the effect; the first copy sits right and down.
+        for (var i = 0; i < plain.Length; i++) Assert.Equal(plain[i].P0, commands[plain.Length * copies + i].P0);
+        Assert.Equal(plain[0].P0 + new Vector2(2f, 1f), commands[0].P0);
+    }
+
     [Fact]
     public void A_world_space_canvas_draws_through_the_view_it_is_given()
     {

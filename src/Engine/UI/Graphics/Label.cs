@@ -94,6 +94,17 @@ public sealed class Label : Graphic, ILayoutElement
         set { if (_lineSpacing != value && value > 0f) { _lineSpacing = value; _version++; } }
     }
 
+    /// <summary>
+    /// A darker copy drawn under the glyphs so the text reads on a busy picture: <see cref="LabelEffect.Shadow"/>
+    /// one copy moved by <see cref="EffectDistance"/> (x right, y down), <see cref="LabelEffect.Outline"/> four
+    /// copies around the text. The copies fade with the label's own alpha; the layout is shared.
+    /// </summary>
+    public LabelEffect Effect { get; set; }
+
+    public Color EffectColor { get; set; } = new(0f, 0f, 0f, 0.5f);
+
+    public System.Numerics.Vector2 EffectDistance { get; set; } = new(1f, 1f);
+
     /// <summary>Number of times the layout was rebuilt; a changed text rebuilds it once.</summary>
     internal int LayoutBuildCount { get; private set; }
 
@@ -183,6 +194,23 @@ public sealed class Label : Graphic, ILayoutElement
         EnsureLayout();
         var r = RectTransform.Rect;
         var baseColor = EffectiveColor;
+        if (Effect != LabelEffect.None && EffectColor.A > 0f)
+        {
+            var effect = EffectColor;
+            effect.A *= baseColor.A;
+            var d = EffectDistance;
+            if (Effect == LabelEffect.Shadow)
+            {
+                AddCopy(context, r, d.X, -d.Y, effect);
+            }
+            else
+            {
+                AddCopy(context, r, d.X, -d.Y, effect);
+                AddCopy(context, r, -d.X, -d.Y, effect);
+                AddCopy(context, r, d.X, d.Y, effect);
+                AddCopy(context, r, -d.X, d.Y, effect);
+            }
+        }
         var glyphs = _layout.Glyphs;
         for (var i = 0; i < glyphs.Length; i++)
         {
@@ -208,6 +236,19 @@ public sealed class Label : Graphic, ILayoutElement
         }
     }
 
+    /// <summary>Every glyph again, moved by (dx, dy) in the rectangle's units, all in one colour.</summary>
+    private void AddCopy(UIDrawContext context, in Rect r, float dx, float dy, Color color)
+    {
+        var glyphs = _layout.Glyphs;
+        for (var i = 0; i < glyphs.Length; i++)
+        {
+            ref readonly var q = ref glyphs[i];
+            var x0 = r.XMin + q.X + dx;
+            var y1 = r.YMax - q.Y + dy;
+            context.AddQuad(q.Texture, x0, y1 - q.Height, x0 + q.Width, y1, q.Uv0, q.Uv2, color);
+        }
+    }
+
     float ILayoutElement.MinWidth => 0f;
     float ILayoutElement.PreferredWidth => PreferredWidth;
     float ILayoutElement.FlexibleWidth => -1f;
@@ -216,4 +257,12 @@ public sealed class Label : Graphic, ILayoutElement
     float ILayoutElement.FlexibleHeight => -1f;
     int ILayoutElement.LayoutPriority => 0;
     int ILayoutElement.LayoutVersion => VersionKey();
+}
+
+/// <summary>What a <see cref="Label"/> draws under its glyphs.</summary>
+public enum LabelEffect : byte
+{
+    None,
+    Shadow,
+    Outline,
 }

@@ -81,6 +81,10 @@ internal static class GameHudBuilder
         max.RectTransform.AnchoredPosition = new Vector2(MissionSize.X * 0.5f - 28f, 0f);
         var complete = ui.Text("Mission Complete", pill.Transform, new Vector2(MissionSize.X, 26f), "Mission Complete!", 18f, Gold);
         complete.RectTransform.AnchoredPosition = new Vector2(0f, MissionSize.Y);
+        // Gold on sand (and on a coin lying under it) needs a dark rim to read.
+        complete.Effect = LabelEffect.Outline;
+        complete.EffectColor = new Color(0.25f, 0.13f, 0.02f, 0.85f);
+        complete.EffectDistance = new Vector2(1.5f, 1.5f);
         screen.MissionContentText = text;
         screen.MissionCurrentCounterText = counter;
         screen.MissionMaxCounterText = max;
