@@ -80,11 +80,17 @@ public sealed class UIMainMenu : UIScreen
     public void IsMissionUnclaimed()
     {
         var badge = _unclaimedMissionNotificationContainer;
+        var pulse = badge?.GetComponent<UIRectScaleAnimator>();
         if (_missionEnabled && UIServiceHooks.IsMissionUnclaimed())
         {
             badge?.SetActive(true);
+            // A deactivated menu ends the pulse's routine but leaves it marked as running: stop it first, as
+            // the tutorial does with its pages, so every visit starts it afresh.
+            pulse?.StopAnimation();
+            pulse?.StartAnimation();
             return;
         }
+        if (_missionEnabled) pulse?.StopAnimation();
         badge?.SetActive(false);
     }
 

@@ -137,12 +137,30 @@ public sealed class MissionScreenTests
         s.Settle();
         var badge = p.UI.UIMainMenu!.UnclaimedMissionNotificationContainer!;
         Assert.True(badge.ActiveSelf);
+        Assert.True(Pulses(s, badge), "the badge pulses");
+        // Leaving and coming back without claiming: the badge still pulses on the next visit.
+        p.Open(Scenes.MissionsButton);
+        s.BackKey();
+        s.Settle();
+        Assert.True(badge.ActiveSelf);
+        Assert.True(Pulses(s, badge), "the badge pulses again after a visit to the missions");
         p.Open(Scenes.MissionsButton);
         s.Tap(p.MissionScreen.Missions[0].MissionButton!);
         s.Run(1f);
         s.BackKey();
         s.Settle();
         Assert.False(badge.ActiveSelf);
+    }
+
+    private static bool Pulses(ScreenScene s, GameObject badge)
+    {
+        var largest = 0f;
+        for (var i = 0; i < 30; i++)
+        {
+            s.Run(0.05f);
+            largest = MathF.Max(largest, badge.Transform.LocalScale.X);
+        }
+        return largest > 1.1f;
     }
 }
 

@@ -34,12 +34,16 @@ internal static class ProgressScreens
             ProgressArt.Badge(ui.Art), ScreenWidgets.ButtonColor(ScreenButtonColour.Red));
         badge.RectTransform.AnchoredPosition = new Vector2(MenuButtonDiameter * 0.36f, MenuButtonDiameter * 0.36f);
         ui.Text("Badge Text", badge.Transform, new Vector2(BadgeSize, BadgeSize), "!", 15f, Color.White);
+        // The menu starts the badge's pulse when a reward waits and stops it when none does.
+        var pulse = badge.GameObject.AddComponent<UIRectScaleAnimator>();
+        pulse.AnimationScale = new Vector2(1.18f, 1.18f);
+        pulse.Duration = 0.45f;
+        pulse.NextAnimationDelay = 0f;
+        pulse.Ease = Ease.InOutSine;
+        pulse.Repeat = true;
+        pulse.AnimateOnStart = false;
+        pulse.AnimateOnPause = true;
         badge.GameObject.SetActive(false);
-        menu.AddDecoration(badge.Transform, static t =>
-        {
-            t.LocalScale = Vector3.One;
-            t.Scale(new Vector3(1.18f, 1.18f, 1f), 0.45f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUpdate(true);
-        });
         menu.MissionEnabled = true;
         menu.UnclaimedMissionNotificationContainer = badge.GameObject;
     }
