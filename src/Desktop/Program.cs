@@ -17,8 +17,12 @@ public static class Program
         return Run(args, Console.Out, Console.Error);
     }
 
-    /// <summary>The game the host runs: the art is baked and the sound made while the scene is composed.</summary>
-    public static IHostedGame CreateGame() => new TurtleRescueGame(static () => ContentLoader.Load());
+    /// <summary>
+    /// The game the host runs: the art is baked and the sound made while the scene is composed, or read back
+    /// from the content cache when an earlier start of this build kept them.
+    /// </summary>
+    public static IHostedGame CreateGame() => new TurtleRescueGame(static options =>
+        ContentLoader.Load(cacheDirectory: options.ContentCache ? ContentCache.DefaultDirectory(GameInfo.CompanyName, GameInfo.ProductName) : null));
 
     /// <summary>Runs the host as the command line asks; returns the process exit code (2 for bad arguments).</summary>
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr, Func<IHostedGame>? createGame = null)

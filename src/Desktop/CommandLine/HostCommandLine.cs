@@ -21,6 +21,7 @@ public static class HostCommandLine
         public readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save a PNG of the window after the run.", HelpName = "FILE" };
         public readonly Option<string?> AudioOut = new("--audio-out") { Description = "Write everything the game's sound rendered to a WAV file.", HelpName = "FILE" };
         public readonly Option<bool> Gallery = new("--gallery") { Description = "Show every sprite with its name instead of the game." };
+        public readonly Option<bool> NoContentCache = new("--no-content-cache") { Description = "Bake the art and make the sound afresh instead of reading what an earlier start of this build kept." };
         public readonly Option<int?> Fps = Number<int>("--fps", "Frame rate (headless: the fixed frame time is 1/N).", "N", "a whole number of frames per second");
         public readonly Option<string?> WindowSize = new("--window-size") { Description = "Initial window size in pixels (at least 270x480).", HelpName = "WxH" };
         public readonly Option<bool> StartupProbe = new("--startup-probe") { Hidden = true };
@@ -32,7 +33,7 @@ public static class HostCommandLine
             Build.AcceptOnlyFromAmong("debug", "qa", "publish");
             Root = new RootCommand("Turtle rescue: the desktop host. Without options it opens the game in a window.")
             {
-                Headless, Seconds, Frames, Seed, Build, DataDir, Autoplay, Input, StateOut, Screenshot, AudioOut, Gallery, Fps, WindowSize,
+                Headless, Seconds, Frames, Seed, Build, DataDir, Autoplay, Input, StateOut, Screenshot, AudioOut, Gallery, NoContentCache, Fps, WindowSize,
                 StartupProbe, MeasureStartup,
             };
         }
@@ -133,6 +134,7 @@ public static class HostCommandLine
             Screenshot = screenshot,
             AudioOut = parsed.GetValue(d.AudioOut),
             Gallery = parsed.GetValue(d.Gallery),
+            ContentCache = !parsed.GetValue(d.NoContentCache),
             Fps = fps,
             WindowSize = windowSize,
             StartupProbe = parsed.GetValue(d.StartupProbe),

@@ -36,6 +36,9 @@ public sealed record HostOptions
     public string? AudioOut { get; init; }
     public bool Gallery { get; init; }
 
+    /// <summary>Read the baked art and the made sound from the content cache, and keep fresh ones there.</summary>
+    public bool ContentCache { get; init; }
+
     /// <summary>Frame rate asked for on the command line; headless runs use it as their fixed frame time.</summary>
     public int? Fps { get; init; }
 

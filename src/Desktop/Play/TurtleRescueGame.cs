@@ -1,17 +1,21 @@
 using System.Numerics;
 using Engine;
 using Game;
+using Game.Content;
 
 namespace Desktop.Play;
 
 /// <summary>The game itself, hosted: composes the scene, draws the world and the screens, mixes the sound.</summary>
 public sealed class TurtleRescueGame : IHostedGame
 {
-    private readonly Func<GameContent> _loadContent;
+    private readonly Func<HostOptions, GameContent> _loadContent;
     private GameScene? _scene;
     private GameContent? _content;
 
-    public TurtleRescueGame(Func<GameContent> loadContent) => _loadContent = loadContent;
+    public TurtleRescueGame(Func<GameContent> loadContent) => _loadContent = _ => loadContent();
+
+    /// <param name="loadContent">Makes the content for the run's options (which say, for one, whether to use the content cache).</param>
+    public TurtleRescueGame(Func<HostOptions, GameContent> loadContent) => _loadContent = loadContent;
 
     public GameScene? Scene => _scene;
 
@@ -19,7 +23,7 @@ public sealed class TurtleRescueGame : IHostedGame
 
     public void Build(World world, HostOptions options)
     {
-        _content = _loadContent();
+        _content = _loadContent(options);
         // Seeded after the content is made, so a run repeats whether or not the art and sound were cached.
         if (options.Seed is { } seed)
         {
@@ -41,7 +45,7 @@ public sealed class TurtleRescueGame : IHostedGame
     /// <summary>The art review screen: every baked sprite with its name, page by page.</summary>
     public void BuildGallery(World world, HostOptions options)
     {
-        _content = _loadContent();
+        _content = _loadContent(options);
         if (_content.Font is not null) world.UI.DefaultFont = _content.Font;
         if (_content.Art is { } art) world.Compose(() => ArtGallery.Build(art));
         world.Rendering.AfterWorld = world.UI.Draw;
@@ -66,5 +70,11 @@ public sealed class TurtleRescueGame : IHostedGame
 
     public IAutoplay? CreateAutoplay(World world) => new GameAutoplay();
 
-    public void Shutdown(World world) => SaveGameController.Instance?.SaveGame();
+    public void Shutdown(World world)
+    {
+        SaveGameController.Instance?.SaveGame();
+        // Content made at this start is still being written for the next one: let it finish (a short run
+        // may end before it does), but never hang the exit on a slow disk.
+        ContentLoader.PendingSave.Wait(TimeSpan.FromSeconds(10));
+    }
 }

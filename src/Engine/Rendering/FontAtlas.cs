@@ -45,6 +45,17 @@ public sealed class FontAtlas
     public float LineHeight { get; }
     public float Ascent { get; }
 
+    /// <summary>Every glyph the atlas holds, ASCII first, as the constructor takes them.</summary>
+    public IEnumerable<KeyValuePair<int, GlyphInfo>> Glyphs
+    {
+        get
+        {
+            for (var cp = 0; cp < _ascii.Length; cp++)
+                if (_hasAscii[cp]) yield return new KeyValuePair<int, GlyphInfo>(cp, _ascii[cp]);
+            foreach (var pair in _other) yield return pair;
+        }
+    }
+
     public bool TryGetGlyph(int codepoint, out GlyphInfo glyph)
     {
         if (codepoint is >= 0 and < 128)

@@ -75,7 +75,7 @@ public sealed class CommandLineTests : IDisposable
 
         var r = HostCommandLine.Parse(
             ["--headless", "--frames", "12", "--seed", "7", "--build", "qa", "--data-dir", "d", "--autoplay", "--input", script,
-             "--state-out", "s.json", "--audio-out", "a.wav", "--gallery", "--fps", "30", "--window-size", "800x600"], TextWriter.Null);
+             "--state-out", "s.json", "--audio-out", "a.wav", "--gallery", "--fps", "30", "--window-size", "800x600", "--no-content-cache"], TextWriter.Null);
 
         var o = Assert.IsType<HostOptions>(r.Options);
         Assert.True(o.Headless);
@@ -89,6 +89,7 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal("s.json", o.StateOut);
         Assert.Equal("a.wav", o.AudioOut);
         Assert.True(o.Gallery);
+        Assert.False(o.ContentCache);
         Assert.Equal(30, o.Fps);
         Assert.Equal((800, 600), o.WindowSize);
         Assert.Equal(1f / 30f, o.FixedFrameTime);
@@ -105,6 +106,7 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(build, o.Build);
         Assert.Equal(gallery, o.Gallery);
         Assert.False(o.Headless);
+        Assert.True(o.ContentCache);
     }
 
     [Theory]

@@ -33,6 +33,13 @@ public sealed partial class ArtLibrary
         BuildLookups();
     }
 
+    /// <summary>A library from parts made earlier (the content cache); the lookups are built as after a bake.</summary>
+    internal static ArtLibrary FromParts(Dictionary<string, Sprite> sprites, List<Texture2D> pages, Texture2D background, FontAtlas regular, FontAtlas bold, TimeSpan bakeTime) =>
+        new(sprites, pages, background, regular, bold, bakeTime);
+
+    /// <summary>The typeface files the bake draws text with (null where the default typeface stands in).</summary>
+    internal static (string? Regular, string? Bold) FontPaths() => (FontFiles.Find(bold: false), FontFiles.Find(bold: true));
+
     /// <summary>The first atlas page; sprites may live on <see cref="Pages"/> beyond it, each sprite knows its texture.</summary>
     public Texture2D Atlas => Pages[0];
     public IReadOnlyList<Texture2D> Pages { get; }

@@ -93,10 +93,14 @@ public static class SoundLibrary
     /// has none); a missing record is created with the library's volume and pitch range for that
     /// type and the given group.
     /// </summary>
-    public static void Fill(AudioAsset asset, AudioMixerGroup? musicGroup = null, AudioMixerGroup? effectsGroup = null)
+    public static void Fill(AudioAsset asset, AudioMixerGroup? musicGroup = null, AudioMixerGroup? effectsGroup = null) =>
+        Fill(asset, Build(), musicGroup, effectsGroup);
+
+    /// <summary>As <see cref="Fill(AudioAsset, AudioMixerGroup?, AudioMixerGroup?)"/>, with clips made earlier (the content cache).</summary>
+    public static void Fill(AudioAsset asset, SoundClips clips, AudioMixerGroup? musicGroup = null, AudioMixerGroup? effectsGroup = null)
     {
         ArgumentNullException.ThrowIfNull(asset);
-        var clips = Build();
+        ArgumentNullException.ThrowIfNull(clips);
         foreach (var (type, clip) in clips.Music)
         {
             if (!asset.BackgroundMusicDictionary.TryGetValue(type, out var data))

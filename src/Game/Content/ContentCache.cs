@@ -1,0 +1,326 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Security.Cryptography;
+using System.Text;
+using Engine;
+using Game.Content.Art;
+using Game.Content.Sound;
+using static Game.AudioController;
+
+namespace Game.Content;
+
+/// <summary>
+/// The baked art and the synthesised sound kept on disk between runs, so a start reads them back instead of
+/// making them again. One file per key; the key names everything that decides the content (this build's
+/// code, the seed, the typeface files), so a new build or other fonts never read an old file. Files are
+/// written whole to a temporary name and renamed, so a reader never sees half a file; a file that does not
+/// read back cleanly is ignored and the content is made afresh. Only the newest few files are kept.
+/// </summary>
+public static class ContentCache
+{
+    public const string Extension = ".content";
+    private const int KeepFiles = 3;
+    private static readonly byte[] Magic = "TRCACHE1"u8.ToArray();
+    private static readonly byte[] EndMagic = "TRCACHE."u8.ToArray();
+
+    /// <summary>Where the cache lives for this user: the XDG cache folder on Linux, local application data elsewhere.</summary>
+    public static string DefaultDirectory(string company, string product)
+    {
+        var root = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+        if (string.IsNullOrEmpty(root) || !Path.IsPathRooted(root))
+        {
+            root = OperatingSystem.IsLinux()
+                ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache")
+                : Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+        }
+        return Path.Combine(root, company, product, "content");
+    }
+
+    /// <summary>The key of the content a bake with this seed would make on this machine with this build.</summary>
+    public static string Key(int seed)
+    {
+        var text = new StringBuilder();
+        text.Append(typeof(ContentCache).Assembly.ManifestModule.ModuleVersionId).Append('|');
+        text.Append(typeof(Sprite).Assembly.ManifestModule.ModuleVersionId).Append('|');
+        text.Append(typeof(SkiaSharp.SKBitmap).Assembly.GetName().Version).Append('|');
+        text.Append(seed).Append('|');
+        var (regular, bold) = ArtLibrary.FontPaths();
+        foreach (var path in new[] { regular, bold })
+        {
+            if (path is null)
+            {
+                text.Append("default|");
+                continue;
+            }
+            var info = new FileInfo(path);
+            text.Append(path).Append(':').Append(info.Length).Append(':').Append(info.LastWriteTimeUtc.Ticks).Append('|');
+        }
+        return Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())).AsSpan(0, 12));
+    }
+
+    public static string FileFor(string directory, string key) => Path.Combine(directory, key + Extension);
+
+    /// <summary>Reads the content of <paramref name="key"/> back; false (and nothing read) when there is no good file.</summary>
+    public static bool TryLoad(string directory, string key, [NotNullWhen(true)] out ArtLibrary? art, [NotNullWhen(true)] out SoundClips? sound)
+    {
+        art = null;
+        sound = null;
+        var path = FileFor(directory, key);
+        if (!File.Exists(path)) return false;
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
+            using var reader = new BinaryReader(stream, Encoding.UTF8);
+            (art, sound) = Read(reader, key, stream.Length);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or EndOfStreamException or ArgumentException or OverflowException)
+        {
+            Log.Warning("The content cache " + path + " could not be read (" + e.Message + "); the art and sound are made afresh.");
+            art = null;
+            sound = null;
+            return false;
+        }
+    }
+
+    /// <summary>Writes the content under <paramref name="key"/>; a failure is logged and changes nothing.</summary>
+    public static void Save(string directory, string key, ArtLibrary art, SoundClips sound)
+    {
+        var path = FileFor(directory, key);
+        var temporary = path + "." + Environment.ProcessId + "." + Environment.CurrentManagedThreadId + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(directory);
+            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 20))
+            using (var writer = new BinaryWriter(stream, Encoding.UTF8))
+            {
+                Write(writer, key, art, sound);
+                writer.Flush();
+            }
+            File.Move(temporary, path, overwrite: true);
+            Prune(directory, path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("The content cache could not be written to " + directory + " (" + e.Message + ").");
+            TryDelete(temporary);
+        }
+    }
+
+    /// <summary>Keeps the newest files (the one just written among them) and drops temporary files left by a run that died.</summary>
+    private static void Prune(string directory, string keep)
+    {
+        var files = new DirectoryInfo(directory).GetFiles("*" + Extension).OrderByDescending(f => f.LastWriteTimeUtc).ToList();
+        for (var i = 0; i < files.Count; i++)
+            if (i >= KeepFiles && files[i].FullName != Path.GetFullPath(keep)) TryDelete(files[i].FullName);
+        foreach (var stale in new DirectoryInfo(directory).GetFiles("*.tmp"))
+            if (DateTime.UtcNow - stale.LastWriteTimeUtc > TimeSpan.FromMinutes(10)) TryDelete(stale.FullName);
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+
+    private static void Write(BinaryWriter w, string key, ArtLibrary art, SoundClips sound)
+    {
+        w.Write(Magic);
+        w.Write(key);
+        var textures = new List<Texture2D>();
+        int IndexOf(Texture2D t)
+        {
+            var i = textures.IndexOf(t);
+            if (i >= 0) return i;
+            textures.Add(t);
+            return textures.Count - 1;
+        }
+        foreach (var page in art.Pages) IndexOf(page);
+        IndexOf(art.BackgroundTexture);
+        foreach (var sprite in art.Sprites.Values) IndexOf(sprite.Texture);
+        IndexOf(art.RegularFont.Texture);
+        IndexOf(art.BoldFont.Texture);
+
+        w.Write(textures.Count);
+        foreach (var t in textures)
+        {
+            w.Write(t.Name);
+            w.Write(t.Width);
+            w.Write(t.Height);
+            w.Write(t.Smooth);
+            w.Write(t.Pixels);
+        }
+        w.Write(art.Pages.Count);
+        w.Write(IndexOf(art.BackgroundTexture));
+        w.Write(art.Sprites.Count);
+        foreach (var s in art.Sprites.Values)
+        {
+            w.Write(s.Name);
+            w.Write(IndexOf(s.Texture));
+            WriteRect(w, s.PixelRect);
+            w.Write(s.Pivot.X);
+            w.Write(s.Pivot.Y);
+            w.Write(s.PixelsPerUnit);
+            w.Write(s.Border.X);
+            w.Write(s.Border.Y);
+            w.Write(s.Border.Z);
+            w.Write(s.Border.W);
+        }
+        WriteFont(w, art.RegularFont, IndexOf(art.RegularFont.Texture));
+        WriteFont(w, art.BoldFont, IndexOf(art.BoldFont.Texture));
+        w.Write(art.BakeTime.Ticks);
+
+        w.Write(sound.Effects.Count);
+        foreach (var (type, clip) in sound.Effects)
+        {
+            w.Write((int)type);
+            WriteClip(w, clip);
+        }
+        w.Write(sound.Music.Count);
+        foreach (var (type, clip) in sound.Music)
+        {
+            w.Write((int)type);
+            WriteClip(w, clip);
+        }
+        w.Write(EndMagic);
+    }
+
+    private static (ArtLibrary Art, SoundClips Sound) Read(BinaryReader r, string key, long length)
+    {
+        Expect(r.ReadBytes(Magic.Length).AsSpan().SequenceEqual(Magic), "not a content cache file");
+        Expect(r.ReadString() == key, "written for other content");
+        var textures = new Texture2D[Count(r, 4096)];
+        for (var i = 0; i < textures.Length; i++)
+        {
+            var name = r.ReadString();
+            var width = r.ReadInt32();
+            var height = r.ReadInt32();
+            var smooth = r.ReadBoolean();
+            Expect(width is > 0 and <= 16384 && height is > 0 and <= 16384 && (long)width * height * 4 <= length, "bad texture size");
+            var pixels = new byte[width * height * 4];
+            r.BaseStream.ReadExactly(pixels);
+            textures[i] = new Texture2D(width, height, pixels, name) { Smooth = smooth };
+        }
+        var pageCount = Count(r, textures.Length);
+        var pages = new List<Texture2D>(pageCount);
+        for (var i = 0; i < pageCount; i++) pages.Add(textures[i]);
+        var background = textures[Index(r, textures.Length)];
+        var spriteCount = Count(r, 100_000);
+        var sprites = new Dictionary<string, Sprite>(spriteCount, StringComparer.Ordinal);
+        for (var i = 0; i < spriteCount; i++)
+        {
+            var name = r.ReadString();
+            var texture = textures[Index(r, textures.Length)];
+            var rect = ReadRect(r);
+            var pivot = new Vector2(r.ReadSingle(), r.ReadSingle());
+            var ppu = r.ReadSingle();
+            var border = new Vector4(r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
+            sprites.Add(name, new Sprite(name, texture, rect, pivot, ppu, border));
+        }
+        var regular = ReadFont(r, textures);
+        var bold = ReadFont(r, textures);
+        var bakeTime = TimeSpan.FromTicks(r.ReadInt64());
+
+        var effects = new Dictionary<SoundEffectType, AudioClip>();
+        for (int i = 0, n = Count(r, 1024); i < n; i++) effects[(SoundEffectType)r.ReadInt32()] = ReadClip(r, length);
+        var music = new Dictionary<BackgroundMusicType, AudioClip>();
+        for (int i = 0, n = Count(r, 1024); i < n; i++) music[(BackgroundMusicType)r.ReadInt32()] = ReadClip(r, length);
+        Expect(r.ReadBytes(EndMagic.Length).AsSpan().SequenceEqual(EndMagic) && r.BaseStream.Position == length, "cut short or padded");
+        foreach (var type in Enum.GetValues<SoundEffectType>()) Expect(effects.ContainsKey(type), "an effect is missing");
+        foreach (var type in Enum.GetValues<BackgroundMusicType>()) Expect(music.ContainsKey(type), "a music track is missing");
+
+        return (ArtLibrary.FromParts(sprites, pages, background, regular, bold, bakeTime), new SoundClips(effects, music));
+    }
+
+    private static void WriteRect(BinaryWriter w, Rect rect)
+    {
+        w.Write(rect.X);
+        w.Write(rect.Y);
+        w.Write(rect.Width);
+        w.Write(rect.Height);
+    }
+
+    private static Rect ReadRect(BinaryReader r) => new(r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
+
+    private static void WriteFont(BinaryWriter w, FontAtlas font, int texture)
+    {
+        w.Write(font.Name);
+        w.Write(texture);
+        w.Write(font.BaseSize);
+        w.Write(font.LineHeight);
+        w.Write(font.Ascent);
+        var glyphs = font.Glyphs.ToList();
+        w.Write(glyphs.Count);
+        foreach (var (cp, g) in glyphs)
+        {
+            w.Write(cp);
+            WriteRect(w, g.AtlasRect);
+            w.Write(g.OffsetX);
+            w.Write(g.OffsetY);
+            w.Write(g.Advance);
+        }
+    }
+
+    private static FontAtlas ReadFont(BinaryReader r, Texture2D[] textures)
+    {
+        var name = r.ReadString();
+        var texture = textures[Index(r, textures.Length)];
+        var baseSize = r.ReadSingle();
+        var lineHeight = r.ReadSingle();
+        var ascent = r.ReadSingle();
+        var glyphs = new List<KeyValuePair<int, GlyphInfo>>();
+        for (int i = 0, n = Count(r, 1 << 20); i < n; i++)
+        {
+            var cp = r.ReadInt32();
+            glyphs.Add(new(cp, new GlyphInfo(ReadRect(r), r.ReadSingle(), r.ReadSingle(), r.ReadSingle())));
+        }
+        return new FontAtlas(name, texture, baseSize, lineHeight, ascent, glyphs);
+    }
+
+    private static void WriteClip(BinaryWriter w, AudioClip clip)
+    {
+        w.Write(clip.Name);
+        w.Write(clip.Channels);
+        w.Write(clip.SampleRate);
+        w.Write(clip.Samples.Length);
+        w.Write(MemoryMarshal.AsBytes(clip.Samples));
+    }
+
+    private static AudioClip ReadClip(BinaryReader r, long length)
+    {
+        var name = r.ReadString();
+        var channels = r.ReadInt32();
+        var rate = r.ReadInt32();
+        var count = r.ReadInt32();
+        Expect(channels is 1 or 2 && rate is > 0 and <= 192_000 && count >= 0 && count * 4L <= length, "bad clip");
+        var samples = new float[count];
+        // Samples in the machine's own byte order: the file never leaves the machine that wrote it.
+        r.BaseStream.ReadExactly(MemoryMarshal.AsBytes(samples.AsSpan()));
+        return new AudioClip(name, samples, channels, rate);
+    }
+
+    private static int Count(BinaryReader r, int most)
+    {
+        var n = r.ReadInt32();
+        Expect(n >= 0 && n <= most, "bad count");
+        return n;
+    }
+
+    private static int Index(BinaryReader r, int count)
+    {
+        var i = r.ReadInt32();
+        Expect(i >= 0 && i < count, "bad index");
+        return i;
+    }
+
+    private static void Expect(bool condition, string problem)
+    {
+        if (!condition) throw new InvalidDataException(problem);
+    }
+}

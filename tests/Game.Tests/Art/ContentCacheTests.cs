@@ -1,0 +1,123 @@
+using Engine;
+using Game.Content;
+using Game.Content.Art;
+using Game.Content.Sound;
+
+namespace Game.Tests.Art;
+
+[Collection(ArtCollection.Name)]
+public sealed class ContentCacheTests(ArtFixture fixture) : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "content-cache-" + Guid.NewGuid().ToString("N"));
+    private readonly ArtLibrary _art = fixture.Art;
+    private readonly SoundClips _sound = SoundLibrary.Build();
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
+    }
+
+    [Fact]
+    public void Content_read_back_is_the_content_that_was_made()
+    {
+        ContentCache.Save(_dir, "k", _art, _sound);
+
+        Assert.True(ContentCache.TryLoad(_dir, "k", out var art, out var sound));
+        Assert.Equal(_art.Sprites.Keys.Order(), art.Sprites.Keys.Order());
+        foreach (var (name, made) in _art.Sprites)
+        {
+            var read = art.Get(name);
+            Assert.Equal((made.PixelRect, made.Pivot, made.PixelsPerUnit, made.Border), (read.PixelRect, read.Pivot, read.PixelsPerUnit, read.Border));
+            Assert.Equal((made.Texture.Width, made.Texture.Height, made.Texture.Name), (read.Texture.Width, read.Texture.Height, read.Texture.Name));
+        }
+        for (var p = 0; p < _art.Pages.Count; p++) Assert.True(_art.Pages[p].Pixels.AsSpan().SequenceEqual(art.Pages[p].Pixels));
+        Assert.True(_art.BackgroundTexture.Pixels.AsSpan().SequenceEqual(art.BackgroundTexture.Pixels));
+        // Sprites that shared a page still share one texture, so the frame still batches them together.
+        Assert.Same(art.Get(SpriteNames.Coin(0)).Texture, art.Pages[0]);
+        foreach (var (made, read) in new[] { (_art.RegularFont, art.RegularFont), (_art.BoldFont, art.BoldFont) })
+        {
+            Assert.Equal((made.Name, made.BaseSize, made.LineHeight, made.Ascent), (read.Name, read.BaseSize, read.LineHeight, read.Ascent));
+            Assert.Equal(made.Glyphs, read.Glyphs);
+            Assert.True(made.Texture.Pixels.AsSpan().SequenceEqual(read.Texture.Pixels));
+        }
+        // The lookups the scene uses are rebuilt from the names.
+        Assert.Equal(_art.Turtle((WorldController.BabyTurtleType)1).Head.Name, art.Turtle((WorldController.BabyTurtleType)1).Head.Name);
+        foreach (var (type, clip) in _sound.Music)
+            Assert.True(clip.Samples.SequenceEqual(sound.Music[type].Samples) && clip.Channels == sound.Music[type].Channels);
+        foreach (var (type, clip) in _sound.Effects)
+            Assert.True(clip.Samples.SequenceEqual(sound.Effects[type].Samples) && clip.SampleRate == sound.Effects[type].SampleRate);
+    }
+
+    [Theory]
+    [InlineData("cut")]
+    [InlineData("padded")]
+    [InlineData("not ours")]
+    [InlineData("other key")]
+    [InlineData("empty")]
+    public void A_damaged_or_foreign_file_is_passed_over_with_a_warning(string damage)
+    {
+        ContentCache.Save(_dir, "k", _art, _sound);
+        var path = ContentCache.FileFor(_dir, "k");
+        switch (damage)
+        {
+            case "cut":
+                using (var f = File.OpenWrite(path)) f.SetLength(f.Length - 1);
+                break;
+            case "padded":
+                File.AppendAllText(path, "x");
+                break;
+            case "not ours":
+                using (var f = File.OpenWrite(path)) f.Write("NOTACACHE"u8);
+                break;
+            case "other key":
+                ContentCache.Save(_dir, "other", _art, _sound);
+                File.Move(ContentCache.FileFor(_dir, "other"), path, overwrite: true);
+                break;
+            case "empty":
+                File.WriteAllBytes(path, []);
+                break;
+        }
+        var logged = new List<string>();
+        Log.Sink = (_, m) => logged.Add(m);
+        try
+        {
+            Assert.False(ContentCache.TryLoad(_dir, "k", out var art, out var sound));
+            Assert.Null(art);
+            Assert.Null(sound);
+        }
+        finally
+        {
+            Log.Sink = null;
+        }
+        Assert.Contains(logged, m => m.Contains("made afresh", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task Only_the_newest_files_are_kept_and_the_loader_reads_back_what_it_wrote()
+    {
+        Directory.CreateDirectory(_dir);
+        for (var i = 0; i < 4; i++)
+        {
+            var old = ContentCache.FileFor(_dir, "old" + i);
+            File.WriteAllText(old, "old");
+            File.SetLastWriteTimeUtc(old, DateTime.UtcNow.AddDays(-10 + i));
+        }
+        var stale = Path.Combine(_dir, "x.content.1.1.tmp");
+        File.WriteAllText(stale, "left by a run that died");
+        File.SetLastWriteTimeUtc(stale, DateTime.UtcNow.AddHours(-1));
+
+        var made = ContentLoader.Load(cacheDirectory: _dir);
+        await ContentLoader.PendingSave;
+        var key = ContentCache.Key(1);
+        var files = Directory.GetFiles(_dir).Select(Path.GetFileName).Order().ToArray();
+        Assert.Equal(new[] { key + ContentCache.Extension, "old2" + ContentCache.Extension, "old3" + ContentCache.Extension }.Order(), files);
+
+        var written = File.GetLastWriteTimeUtc(ContentCache.FileFor(_dir, key));
+        var read = ContentLoader.Load(cacheDirectory: _dir);
+        Assert.Equal(written, File.GetLastWriteTimeUtc(ContentCache.FileFor(_dir, key)));
+        Assert.Equal(made.Art!.Sprites.Count, read.Art!.Sprites.Count);
+        Assert.NotSame(made.Art, read.Art);
+        Assert.Equal(ContentCache.Key(1), key);
+        Assert.NotEqual(ContentCache.Key(2), key);
+    }
+}
