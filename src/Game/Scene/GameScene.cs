@@ -7,6 +7,9 @@ namespace Game;
 public sealed class GameSceneOptions
 {
     public GameController.BuildType Build { get; init; } = GameController.BuildType.PublishBuild;
+
+    /// <summary>How the options screen shows the settings: volume sliders and switches, or four on/off image buttons.</summary>
+    public UIOptions.UIOptionsType OptionsStyle { get; init; } = UIOptions.UIOptionsType.Default;
 }
 
 /// <summary>
@@ -50,7 +53,7 @@ public sealed class GameScene
                 content.Sprite(Content.Art.SpriteNames.Coin(0)), content.BoldFont);
 
             IScreenArt art = content.Art is { } library ? new ArtScreenArt(library) : FallbackScreenArt.Instance;
-            scene.Screens = ScreenComposition.Build(null, art);
+            scene.Screens = ScreenComposition.Build(null, art, options.OptionsStyle);
             scene.UIController = scene.Screens.Controller;
             scene.Screens.BindCounters(scene.Services.GetComponent<GameController>()!);
             scene.Services.GetComponent<InputController>()!.RectsToIgnore.AddRange(scene.Screens.RectsToIgnoreDuringPlay);

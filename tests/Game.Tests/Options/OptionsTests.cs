@@ -28,7 +28,7 @@ public sealed class OptionsTests : IDisposable
         return data.TutorialEnabled;
     }
     private DialogSet D => S.Screens.Dialogs;
-    private OptionsParts O => D.Options;
+    private DefaultOptionsParts O => (DefaultOptionsParts)D.Options;
 
     /// <summary>The scene over a save made by <paramref name="saved"/>, with the two volumes exposed on the mixer.</summary>
     private void Open(Action<SaveGameData>? saved = null)

@@ -4,11 +4,12 @@ namespace Game.Content.Art;
 
 /// <summary>
 /// UI icons on a 40-unit square: white glyphs with a soft drop shadow to sit on the coloured buttons; the coin,
-/// star, lock and trophy are drawn in gold. "Off" variants are the glyph cut by a slash.
+/// star, lock and trophy are drawn in gold. "Off" variants are the glyph dimmed and cut by a slash.
 /// </summary>
 internal static class IconArt
 {
     private const float Ppu = SpriteNames.UiPixelsPerUnit;
+    private const byte OffGlyphAlpha = 140;
 
     public static void AddRecipes(List<SpriteRecipe> list)
     {
@@ -47,7 +48,9 @@ internal static class IconArt
             _ => icon,
         };
         using var path = Glyph(glyph, context);
-        canvas.SaveLayer(null);
+        // An "off" glyph is dimmed under a slash drawn at full strength, so the state reads at a glance on any button.
+        using var layer = new SKPaint { Color = SKColors.White.WithAlpha(off ? OffGlyphAlpha : (byte)255) };
+        canvas.SaveLayer(layer);
         WhiteGlyph(canvas, path);
         if (off)
         {

@@ -24,7 +24,7 @@ public static class ScreenComposition
     /// Builds the canvas (a root object, or a child of <paramref name="canvasParent"/>) and its screens, and
     /// returns them wired together. Runs as one composition batch, so the controller wakes before its panels.
     /// </summary>
-    public static ScreenSet Build(Transform? canvasParent, IScreenArt art)
+    public static ScreenSet Build(Transform? canvasParent, IScreenArt art, UIOptions.UIOptionsType optionsStyle = UIOptions.UIOptionsType.Default)
     {
         ScreenSet? set = null;
         var world = World.Current ?? throw new InvalidOperationException("No world is running.");
@@ -32,12 +32,12 @@ public static class ScreenComposition
         {
             var canvas = UIBuilder.CreateScreenCanvas("UI Canvas", ReferenceResolution, MatchWidthOrHeight, CanvasSortOrder);
             if (canvasParent is not null) canvas.Transform.SetParent(canvasParent, false);
-            set = Compose(canvas, art);
+            set = Compose(canvas, art, optionsStyle);
         });
         return set!;
     }
 
-    private static ScreenSet Compose(Canvas canvas, IScreenArt art)
+    private static ScreenSet Compose(Canvas canvas, IScreenArt art, UIOptions.UIOptionsType optionsStyle)
     {
         var controller = canvas.GameObject.AddComponent<UIController>();
         controller.UICanvas = canvas;
@@ -53,7 +53,7 @@ public static class ScreenComposition
         controller.SetScreen(pause.Screen);
         controller.SetScreen(over.Screen);
         Missions.ProgressScreens.Build(ui, root, controller, menu.Screen, menu.ButtonRow);
-        var dialogs = DialogComposition.Build(ui, root, controller, menu.ButtonRow);
+        var dialogs = DialogComposition.Build(ui, root, controller, menu.ButtonRow, optionsStyle);
         VideoCoinsButton.Build(ui, menu.Play.Transform.Parent!, game.Screen, dialogs.Confirm);
         // Too few coins for a skin: the info dialog says so.
         controller.UIShop?.PurchaseFailed.AddListener(dialogs.Info.FailedShopItemPurchase);

@@ -2,7 +2,10 @@ using Engine;
 
 namespace Game.Scene.Screens;
 
-/// <summary>What <see cref="DialogComposition"/> made: the confirm and info dialogs, the options and credits screens and their buttons.</summary>
+/// <summary>
+/// What <see cref="DialogComposition"/> made: the confirm and info dialogs, the options and credits screens and their buttons.
+/// <see cref="Options"/> is a <see cref="DefaultOptionsParts"/> or an <see cref="ImageOptionsParts"/> by the options style.
+/// </summary>
 public sealed class DialogSet
 {
     public required UIConfirm Confirm { get; init; }
@@ -24,9 +27,10 @@ public sealed class DialogSet
 /// </summary>
 internal static class DialogComposition
 {
-    public static DialogSet Build(ScreenWidgets ui, Transform canvas, UIController controller, RectTransform menuButtonRow)
+    public static DialogSet Build(ScreenWidgets ui, Transform canvas, UIController controller, RectTransform menuButtonRow,
+        UIOptions.UIOptionsType optionsStyle)
     {
-        var options = OptionsBuilder.Build(ui, canvas);
+        var options = OptionsBuilder.Build(ui, canvas, optionsStyle);
         var (credits, creditsBack) = CreditsBuilder.Build(ui, canvas);
         var (confirm, yes, no) = ConfirmBuilder.Build(ui, canvas);
         var (info, ok) = InfoBuilder.Build(ui, canvas);

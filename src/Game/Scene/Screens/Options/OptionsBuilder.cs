@@ -4,23 +4,11 @@ using static Game.Scene.Screens.ScreenWidgets;
 
 namespace Game.Scene.Screens;
 
-/// <summary>What the options screen is made of, for the composition to bind and for tests to press.</summary>
-public sealed class OptionsParts
-{
-    public required UIOptions Screen { get; init; }
-    public required Slider MusicSlider { get; init; }
-    public required Slider SoundSlider { get; init; }
-    public required Toggle VibrateToggle { get; init; }
-    public required Toggle TutorialToggle { get; init; }
-    public required Button TutorialButton { get; init; }
-    public required Button ResetButton { get; init; }
-    public required Button VersionButton { get; init; }
-    public required Button BackButton { get; init; }
-}
-
 /// <summary>
-/// The options screen in the default style: a card with the music and effects volume sliders, the vibration
-/// and tutorial switches, the questions to replay the tutorial and to reset the game, the version and Back.
+/// The options screen: a card titled "OPTIONS" with the player's settings at the top, in the style the scene asks
+/// for, and below them the questions to replay the tutorial and to reset the game, the version and Back. The default
+/// style has the music and effects volume sliders and the vibration and tutorial switches; the image style is built
+/// by <see cref="ImageOptionsBuilder"/>.
 /// </summary>
 internal static class OptionsBuilder
 {
@@ -44,20 +32,21 @@ internal static class OptionsBuilder
     private const float RoundButtonSize = 50f;
     private static readonly Vector2 BackButtonSize = new(150f, 50f);
 
-    public static OptionsParts Build(ScreenWidgets ui, Transform canvas)
+    /// <summary>The screen and its card with what both styles share; the settings rows go on <see cref="Card"/>.</summary>
+    internal readonly record struct OptionsFrame(UIOptions Screen, Transform Card, Button TutorialButton, Button ResetButton, Button VersionButton,
+        Button BackButton);
+
+    public static OptionsParts Build(ScreenWidgets ui, Transform canvas, UIOptions.UIOptionsType style) =>
+        style == UIOptions.UIOptionsType.Image ? ImageOptionsBuilder.Build(ui, canvas) : BuildDefault(ui, canvas);
+
+    public static OptionsFrame BuildFrame(ScreenWidgets ui, Transform canvas, UIOptions.UIOptionsType style)
     {
         var (screen, content) = ScreenComposition.FullScreen<UIOptions>("Options", canvas,
             UIAnimator.DisplayAnimationType.RightToCenter, UIAnimator.HideAnimationType.CenterToRight);
-        screen.CurrentUIOptions = UIOptions.UIOptionsType.Default;
+        // Set before the screen starts: its first set-up applies the record the way this style shows it.
+        screen.CurrentUIOptions = style;
         var (card, _) = DialogCards.TitledCard(ui, "Options Card", content, CardSize, CardPosition, "OPTIONS");
         var t = card.Transform;
-
-        var music = SliderRow(ui, t, "Music", ScreenIcon.Music, MusicRowY);
-        var sound = SliderRow(ui, t, "Sound Effects", ScreenIcon.Sound, SoundRowY);
-        var divider = Picture("Divider", t, new Vector2(CardSize.X - 56f, 2f), null, new Color(0.48f, 0.35f, 0.19f, 0.25f));
-        divider.RectTransform.AnchoredPosition = new Vector2(0f, (SoundRowY + VibrateRowY) * 0.5f - 4f);
-        var vibrate = SwitchRow(ui, t, "Vibration", ScreenIcon.Vibrate, VibrateRowY);
-        var tutorial = SwitchRow(ui, t, "Tutorial", ScreenIcon.Tutorial, TutorialRowY);
 
         var replay = ui.WideButton("Replay Tutorial Button", t, WideButtonSize, ScreenButtonColour.Blue, "REPLAY TUTORIAL", null, 17f);
         replay.RectTransform.AnchoredPosition = new Vector2(0f, TutorialButtonY);
@@ -69,6 +58,24 @@ internal static class OptionsBuilder
         var back = ui.WideButton("Options Back Button", t, BackButtonSize, ScreenButtonColour.Green, "BACK", ScreenIcon.Home, 19f);
         back.RectTransform.AnchoredPosition = new Vector2(34f, BottomRowY);
 
+        replay.OnClick.AddListener(screen.ConfirmEnableTutorial);
+        reset.OnClick.AddListener(screen.ConfirmResetGame);
+        version.OnClick.AddListener(screen.DisplayVersionInfo);
+        return new OptionsFrame(screen, t, replay, reset, version, back);
+    }
+
+    private static DefaultOptionsParts BuildDefault(ScreenWidgets ui, Transform canvas)
+    {
+        var frame = BuildFrame(ui, canvas, UIOptions.UIOptionsType.Default);
+        var (screen, t) = (frame.Screen, frame.Card);
+
+        var music = SliderRow(ui, t, "Music", ScreenIcon.Music, MusicRowY);
+        var sound = SliderRow(ui, t, "Sound Effects", ScreenIcon.Sound, SoundRowY);
+        var divider = Picture("Divider", t, new Vector2(CardSize.X - 56f, 2f), null, new Color(0.48f, 0.35f, 0.19f, 0.25f));
+        divider.RectTransform.AnchoredPosition = new Vector2(0f, (SoundRowY + VibrateRowY) * 0.5f - 4f);
+        var vibrate = SwitchRow(ui, t, "Vibration", ScreenIcon.Vibrate, VibrateRowY);
+        var tutorial = SwitchRow(ui, t, "Tutorial", ScreenIcon.Tutorial, TutorialRowY);
+
         screen.BackgroundMusicSlider = music;
         screen.SoundEffectsSlider = sound;
         screen.VibrateToggle = vibrate;
@@ -77,21 +84,18 @@ internal static class OptionsBuilder
         sound.OnValueChanged.AddListener(screen.SetSoundEffectsVolume);
         vibrate.OnValueChanged.AddListener(_ => screen.SwitchVibrate());
         tutorial.OnValueChanged.AddListener(_ => screen.SwitchTutorial());
-        replay.OnClick.AddListener(screen.ConfirmEnableTutorial);
-        reset.OnClick.AddListener(screen.ConfirmResetGame);
-        version.OnClick.AddListener(screen.DisplayVersionInfo);
 
-        return new OptionsParts
+        return new DefaultOptionsParts
         {
             Screen = screen,
             MusicSlider = music,
             SoundSlider = sound,
             VibrateToggle = vibrate,
             TutorialToggle = tutorial,
-            TutorialButton = replay,
-            ResetButton = reset,
-            VersionButton = version,
-            BackButton = back,
+            TutorialButton = frame.TutorialButton,
+            ResetButton = frame.ResetButton,
+            VersionButton = frame.VersionButton,
+            BackButton = frame.BackButton,
         };
     }
 
