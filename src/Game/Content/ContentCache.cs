@@ -34,6 +34,8 @@ public static class ContentCache
                 ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache")
                 : Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
         }
+        // No home folder (a bare service account): never a folder relative to wherever the game was started.
+        if (!Path.IsPathRooted(root) || root == Path.DirectorySeparatorChar + ".cache") root = Path.GetTempPath();
         return Path.Combine(root, company, product, "content");
     }
 
