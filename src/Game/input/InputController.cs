@@ -12,6 +12,9 @@ public sealed partial class InputController : Component
     private TouchInputType _touchInputType = TouchInputType.AllTouches;
     private TouchOutputType _touchOutputType = TouchOutputType.Fullscreen;
     private TouchInputState _touchInputState = TouchInputState.None;
+
+    /// <summary>The touch under way began where the world listens (not on an ignored rectangle).</summary>
+    private bool _touchFromOutside;
     private Vector3 _touchOutputPosition;
     private QuadrantOutputFlags _quadrantOutputFlags = QuadrantOutputFlags.None;
     private TwoQuadrantDivide _twoQuadrantDivide = TwoQuadrantDivide.HorizontalSplit;
@@ -87,7 +90,11 @@ public sealed partial class InputController : Component
         }
 
         var touch = input.GetTouch(0);
+        // A touch that began outside the ignored rectangles still ends when it is lifted over one: otherwise the
+        // hatchling it carries stays held, and jumps to wherever the next touch lands.
+        var endsDragFromOutside = _touchFromOutside && touch.Phase is TouchPhase.Ended or TouchPhase.Canceled;
         if ((_touchConfigurationFlags & TouchConfigurationFlags.IgnoreInputWhenTouchingRects) != 0
+            && !endsDragFromOutside
             && IsPlayerTouchingAnyRectsTheyShouldnt(touch.Position))
         {
             Clear();
@@ -102,6 +109,8 @@ public sealed partial class InputController : Component
         else { Clear(); return; }
 
         _touchInputState = state;
+        if (state == TouchInputState.TouchBegin) _touchFromOutside = true;
+        else if (state == TouchInputState.TouchEnd) _touchFromOutside = false;
         _quadrantOutputFlags = DetermineQuadrant(touch.Position.X, touch.Position.Y);
         var camera = Camera.Main;
         if (camera is not null)
@@ -114,6 +123,7 @@ public sealed partial class InputController : Component
 
     private void Clear()
     {
+        if (World.Input.TouchCount == 0) _touchFromOutside = false;
         _quadrantOutputFlags = QuadrantOutputFlags.None;
         _touchInputState = TouchInputState.None;
     }

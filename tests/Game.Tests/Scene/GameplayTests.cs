@@ -62,4 +62,55 @@ public sealed class GameplayTests
         Assert.Equal(6, PlayField.ActiveCount(game.Scene.Field.MamaTurtles));
         Assert.Equal(1f, game.World.Time.TimeScale);
     }
+
+    [Fact]
+    public void A_hatchling_let_go_over_the_pause_button_is_let_go_and_the_finger_marker_goes_with_the_game()
+    {
+        using var game = new GameSceneFixture(seed: 5);
+        game.StepSeconds(1f);
+        Tap(game, "Play Button");
+        game.StepSeconds(4f);
+        // A tap on the pause button pauses and never reaches the beach.
+        var marker = game.World.FindWithTag(CreatureTags.Cursor)!.GetComponent<SpriteRenderer>()!;
+        Tap(game, "Pause Button");
+        Assert.Equal(UIController.UIType.Pause, UIController.Instance!.ActiveUI);
+        Assert.False(marker.Enabled);
+        game.StepSeconds(1f);
+        Tap(game, "Resume Button");
+        game.StepSeconds(3.5f);
+        Assert.True(WorldController.Instance!.GamePlaying, WorldController.Instance.CurrentGameState + " " + UIController.Instance.ActiveUI);
+
+        var baby = FreeHatchling(game.Scene.Field);
+        Assert.True(game.World.UI.TryGetScreenCenter("Pause Button", out var pause));
+        var input = game.World.Input;
+        input.SetFinger(0, game.ScreenOf(baby.Transform.Position));
+        game.Step();
+        input.SetFinger(0, pause);
+        game.Step();
+        Assert.True(baby.IsFollowingFinger, "the hatchling is held over the pause button");
+
+        input.ReleaseFinger(0);
+        game.Step(2);
+
+        Assert.False(baby.IsFollowingFinger);
+        Assert.False(marker.Enabled);
+        // The next touch somewhere else does not carry the hatchling along.
+        var at = baby.Transform.Position;
+        input.SetFinger(0, new System.Numerics.Vector2(270f, 300f));
+        game.Step(3);
+        input.ReleaseFinger(0);
+        game.Step();
+        Assert.True(System.Numerics.Vector3.Distance(at, baby.Transform.Position) < 0.5f, "the hatchling stayed where it was let go");
+        Assert.Equal(UIController.UIType.Game, UIController.Instance.ActiveUI);
+    }
+
+    private static BabyTurtleController FreeHatchling(PlayField field)
+    {
+        for (var i = 0; i < field.BabyTurtles.ChildCount; i++)
+        {
+            var t = field.BabyTurtles.GetChild(i);
+            if (t.GameObject.ActiveInHierarchy && t.GetComponent<BabyTurtleController>() is { IsSpawning: false, IsTurtleDead: false } b && t.Position.Y < -1f) return b;
+        }
+        throw new InvalidOperationException("no hatchling on the sand");
+    }
 }
