@@ -44,7 +44,10 @@ public sealed class UIMainMenu : UIScreen
             _decorationPlays[i](_decorations[i]);
         }
         var ui = UIController.Instance;
-        if (GameController.Instance is { GamePlayCounter: > 0 } && ui is not null && !CameFromSideScreen(ui.PreviouslyUsedUI))
+        // A side screen opened from the menu leaves the beach as it was; but one reached from the end of a game
+        // (the mission screen after the claim question) would leave the finished game there, with an empty bar
+        // that ends the next run at once.
+        if (GameController.Instance is { GamePlayCounter: > 0 } && ui is not null && (!CameFromSideScreen(ui.PreviouslyUsedUI) || FinishedGameOnTheBeach))
             WorldController.Instance?.ClearGame();
 
         var save = SaveGameController.Instance;
@@ -76,6 +79,9 @@ public sealed class UIMainMenu : UIScreen
         while (!UIServiceHooks.CrossPromotionGameLoaded) yield return CrossPromotionPoll;
         UIServiceHooks.DisplayCrossPromotion();
     }
+
+    private static bool FinishedGameOnTheBeach =>
+        WorldController.Instance?.CurrentGameState is WorldController.GameStateType.GameOver or WorldController.GameStateType.GameOverAnimation;
 
     public void IsMissionUnclaimed()
     {

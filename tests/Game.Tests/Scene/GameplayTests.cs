@@ -113,4 +113,28 @@ public sealed class GameplayTests
         }
         throw new InvalidOperationException("no hatchling on the sand");
     }
+
+    [Fact]
+    public void After_claiming_a_mission_from_the_game_over_screen_the_next_run_starts_on_a_fresh_beach()
+    {
+        using var game = new GameSceneFixture(seed: 3);
+        FieldSource.Current = game.Scene.Field;
+        var bot = new GameAutoplay();
+        var claimed = false;
+        var frames = 0;
+        // The bot plays a first game past the first mission, says yes to the claim question, claims on the
+        // mission screen, goes back to the menu and presses Play.
+        while (frames++ < 60 * 90)
+        {
+            bot.BeforeFrame(game.World);
+            game.Step();
+            claimed |= UIController.Instance!.ActiveUI == UIController.UIType.Mission;
+            if (claimed && WorldController.Instance!.CurrentGameState == WorldController.GameStateType.GamePlaying) break;
+        }
+        Assert.True(claimed, "the claim question led to the mission screen");
+        Assert.Equal(1, GameController.Instance!.GameOverCounter);
+        Assert.Equal(WorldController.GameStateType.GamePlaying, WorldController.Instance!.CurrentGameState);
+        Assert.True(TimerController.Instance!.Timer.FillAmount > 0.95f, "the new run starts with a full bar");
+        Assert.Equal(6, PlayField.ActiveCount(game.Scene.Field.MamaTurtles));
+    }
 }

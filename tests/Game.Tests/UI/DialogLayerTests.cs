@@ -103,7 +103,7 @@ public sealed class DialogLayerTests : IDisposable
         S.Tap(S.Screens.PauseHomeButton);
         S.Settle();
         Assert.Equal(WorldController.GameStateType.GameNotPlaying, S.WorldLoop.CurrentGameState);
-        S.WorldLoop.SetGameState(WorldController.GameStateType.GameOver); // a mark the beach reset would undo
+        S.Timer.Timer.FillAmount = 0.5f; // a mark the beach reset would undo (it fills the bar)
         S.UI.DisplayUIOptions();
         Assert.Equal(UIType.Options, S.UI.ActiveUI);
         S.Settle();
@@ -111,7 +111,7 @@ public sealed class DialogLayerTests : IDisposable
         S.BackKey();
         Assert.Equal(UIType.MainMenu, S.UI.ActiveUI);
         Assert.Equal([false], _options.Hides);
-        Assert.Equal(WorldController.GameStateType.GameOver, S.WorldLoop.CurrentGameState);
+        Assert.Equal(0.5f, S.Timer.Timer.FillAmount);
         Assert.Equal(3, S.Data.GamePlayCounter);
     }
 
