@@ -94,7 +94,9 @@ public static class ContentCache
         try
         {
             Directory.CreateDirectory(directory);
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 20))
+            // A small buffer: a large-object allocation on this thread can make the runtime settle the allocation
+            // state of the game's thread mid-frame, which its per-frame byte count then shows as ~100 KB.
+            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16))
             using (var writer = new BinaryWriter(stream, Encoding.UTF8))
             {
                 Write(writer, key, art, sound);
