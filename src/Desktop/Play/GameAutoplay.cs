@@ -157,7 +157,8 @@ public sealed class GameAutoplay : IAutoplay
         _action = Action.Tap;
     }
 
-    private static Vector2 Screen(Camera camera, Vector3 world)
+    /// <summary>Engine screen pixels (origin bottom left) of a world point.</summary>
+    internal static Vector2 Screen(Camera camera, Vector3 world)
     {
         var p = camera.WorldToScreenPoint(world);
         return new Vector2(p.X, p.Y);
@@ -233,7 +234,8 @@ public sealed class GameAutoplay : IAutoplay
         return best < float.MaxValue;
     }
 
-    private static bool OnField(Vector3 p) =>
+    /// <summary>Inside the view with a little margin, where a finger can reach it.</summary>
+    internal static bool OnField(Vector3 p) =>
         MathF.Abs(p.X) < SceneLayout.ViewHalfWidth - 0.15f && MathF.Abs(p.Y) < SceneLayout.ViewHalfHeight - 0.15f;
 }
 

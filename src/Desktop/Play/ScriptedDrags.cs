@@ -41,7 +41,7 @@ internal static class ScriptedDrags
             for (var j = 0; j < mamas.ChildCount; j++)
             {
                 var mama = mamas.GetChild(j);
-                if (!mama.GameObject.ActiveInHierarchy || !OnField(mama.Position)) continue;
+                if (!mama.GameObject.ActiveInHierarchy || !GameAutoplay.OnField(mama.Position)) continue;
                 var mamaColour = CreatureTags.MamaColourOf(mama.GameObject.Tag);
                 if (turtleColour >= 0 && mamaColour != turtleColour) continue;
                 var clearance = Clearance(mamas, mamaColour, turtleColour, t.Position, mama.Position);
@@ -53,8 +53,8 @@ internal static class ScriptedDrags
             }
         }
         if (!found) return false;
-        from = Screen(camera, bestFrom);
-        to = Screen(camera, bestTo);
+        from = GameAutoplay.Screen(camera, bestFrom);
+        to = GameAutoplay.Screen(camera, bestTo);
         return true;
     }
 
@@ -62,7 +62,7 @@ internal static class ScriptedDrags
     private static bool Free(Transform t, out int colour)
     {
         colour = CreatureTags.BabyColourOf(t.GameObject.Tag);
-        if (!t.GameObject.ActiveInHierarchy || !OnField(t.Position)) return false;
+        if (!t.GameObject.ActiveInHierarchy || !GameAutoplay.OnField(t.Position)) return false;
         if (t.GetComponent<BabyTurtleController>() is { } baby)
             return !baby.IsSpawning && !baby.IsTurtleDead && !baby.HasSeagullGrabbed && !baby.HasCrabGrabbed && colour >= 0;
         return t.GetComponent<SurplusTurtle>() is { IsTurtleDead: false, HasSeagullGrabbed: false };
@@ -101,13 +101,4 @@ internal static class ScriptedDrags
         var t = ab.LengthSquared() > 0f ? Math.Clamp(Vector3.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f) : 0f;
         return Vector3.Distance(p, a + t * ab);
     }
-
-    private static Vector2 Screen(Camera camera, Vector3 world)
-    {
-        var p = camera.WorldToScreenPoint(world);
-        return new Vector2(p.X, p.Y);
-    }
-
-    private static bool OnField(Vector3 p) =>
-        MathF.Abs(p.X) < SceneLayout.ViewHalfWidth - 0.15f && MathF.Abs(p.Y) < SceneLayout.ViewHalfHeight - 0.15f;
 }
