@@ -28,6 +28,7 @@ public abstract class Component
     internal bool DestroyedFlag;
     internal int UpdateSlot = -1;
     internal int LateUpdateSlot = -1;
+    internal int UpdateOrder;
 
     public GameObject GameObject { get; internal set; } = null!;
     public Transform Transform => GameObject.Transform;

@@ -22,6 +22,7 @@ public sealed partial class World : IDisposable
     private readonly Dictionary<string, Action<World>> _sceneBuilders = new(StringComparer.Ordinal);
     private int _composeDepth;
     private bool _updatersDirty;
+    private bool _updatersUnsorted;
     private bool _disposed;
     private SceneLoadOperation? _pendingScene;
 
@@ -30,6 +31,9 @@ public sealed partial class World : IDisposable
     public GameTime Time { get; } = new();
     public RoutineScheduler Routines { get; }
     public InputState Input { get; } = new();
+
+    /// <summary>This world's services (its controllers), one per class.</summary>
+    public WorldServices Services { get; } = new();
     public IPlatformServices Platform { get; }
     public string ActiveSceneName { get; private set; } = "";
 
@@ -93,13 +97,17 @@ public sealed partial class World : IDisposable
 
     internal void OnComponentAdded(Component c)
     {
-        if (c.UpdateSlot < 0 && LifecycleTable.HasUpdate(c.GetType()))
+        var type = c.GetType();
+        c.UpdateOrder = LifecycleTable.Order(type);
+        if (c.UpdateSlot < 0 && LifecycleTable.HasUpdate(type))
         {
+            if (_updaters.Count > 0 && _updaters[^1] is { } last && last.UpdateOrder > c.UpdateOrder) _updatersUnsorted = true;
             c.UpdateSlot = _updaters.Count;
             _updaters.Add(c);
         }
-        if (c.LateUpdateSlot < 0 && LifecycleTable.HasLateUpdate(c.GetType()))
+        if (c.LateUpdateSlot < 0 && LifecycleTable.HasLateUpdate(type))
         {
+            if (_lateUpdaters.Count > 0 && _lateUpdaters[^1] is { } last && last.UpdateOrder > c.UpdateOrder) _updatersUnsorted = true;
             c.LateUpdateSlot = _lateUpdaters.Count;
             _lateUpdaters.Add(c);
         }
@@ -144,6 +152,14 @@ public sealed partial class World : IDisposable
     {
         if (!c.Awoken)
         {
+            if (c is IWorldService && !Services.TryAdd(c))
+            {
+                // A second copy of a service in one world removes itself before it can do anything: it never
+                // wakes, so none of its handlers run.
+                c.Enabled = false;
+                Destroy(c.GameObject);
+                return;
+            }
             c.Awoken = true;
             try { c.Awake(); } catch (Exception e) { Log.Exception(e); }
         }
@@ -284,6 +300,7 @@ public sealed partial class World : IDisposable
             try { c.OnDestroy(); } catch (Exception e) { Log.Exception(e); }
         }
         c.DestroyedFlag = true;
+        if (c is IWorldService) Services.Remove(c);
         Routines.StopAll(c);
         if (c.UpdateSlot >= 0) { _updaters[c.UpdateSlot] = null!; c.UpdateSlot = -1; _updatersDirty = true; }
         if (c.LateUpdateSlot >= 0) { _lateUpdaters[c.LateUpdateSlot] = null!; c.LateUpdateSlot = -1; _updatersDirty = true; }
@@ -303,6 +320,35 @@ public sealed partial class World : IDisposable
         for (var i = 0; i < _destroyQueue.Count; i++) DestroyNow(_destroyQueue[i]);
         _destroyQueue.Clear();
         if (_updatersDirty) CompactUpdaters();
+    }
+
+    private void SortUpdaters()
+    {
+        if (_updatersDirty) CompactUpdaters();
+        SortByOrder(_updaters, false);
+        SortByOrder(_lateUpdaters, true);
+        _updatersUnsorted = false;
+    }
+
+    // Insertion sort: stable (equal orders keep the order they were added in) and quick on a list that is
+    // sorted but for the few components added since the last sort.
+    private static void SortByOrder(List<Component> list, bool late)
+    {
+        for (var i = 1; i < list.Count; i++)
+        {
+            var c = list[i];
+            var j = i - 1;
+            while (j >= 0 && list[j].UpdateOrder > c.UpdateOrder)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = c;
+        }
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (late) list[i].LateUpdateSlot = i; else list[i].UpdateSlot = i;
+        }
     }
 
     private void CompactUpdaters()
@@ -377,6 +423,7 @@ public sealed partial class World : IDisposable
         SystemsEarly();
         RunPendingStarts();
         SystemsFixed();
+        if (_updatersUnsorted) SortUpdaters();
         RunUpdates(_updaters, false);
         Routines.Tick();
         SystemsAfterUpdate();
@@ -468,6 +515,7 @@ public sealed partial class World : IDisposable
         }
         _destroyQueue.Clear();
         Routines.Clear();
+        Services.Clear();
         DisposeSystems();
         _disposed = true;
         if (_current == this) _current = null;
@@ -487,12 +535,13 @@ public sealed class SceneLoadOperation(string sceneName)
 
 internal static class LifecycleTable
 {
-    private static readonly Dictionary<Type, (bool Update, bool Late)> Cache = new();
+    private static readonly Dictionary<Type, (bool Update, bool Late, int Order)> Cache = new();
 
     public static bool HasUpdate(Type t) => Get(t).Update;
     public static bool HasLateUpdate(Type t) => Get(t).Late;
+    public static int Order(Type t) => Get(t).Order;
 
-    private static (bool Update, bool Late) Get(Type t)
+    private static (bool Update, bool Late, int Order) Get(Type t)
     {
         lock (Cache)
         {
@@ -500,7 +549,8 @@ internal static class LifecycleTable
             const System.Reflection.BindingFlags flags = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public;
             var u = t.GetMethod(nameof(Component.Update), flags, Type.EmptyTypes)?.DeclaringType != typeof(Component);
             var l = t.GetMethod(nameof(Component.LateUpdate), flags, Type.EmptyTypes)?.DeclaringType != typeof(Component);
-            v = (u, l);
+            var order = (t.GetCustomAttributes(typeof(UpdateOrderAttribute), true).FirstOrDefault() as UpdateOrderAttribute)?.Order ?? 0;
+            v = (u, l, order);
             Cache[t] = v;
             return v;
         }

@@ -6,9 +6,10 @@ namespace Game;
 /// The one place through which the game's data assets are reached. The scene composition hands the assets
 /// over before any Awake runs; each starts as an empty asset so that readers never meet a missing one.
 /// </summary>
-public sealed class AssetController : Component
+public sealed class AssetController : Component, IWorldService
 {
-    public static AssetController? Instance { get; private set; }
+    /// <summary>The AssetController of the world being run, or null when it has none.</summary>
+    public static AssetController? Instance => World.Current?.Services.Get<AssetController>();
 
     public AudioAsset AudioAsset { get; set; } = new();
     public BitbucketAsset BitbucketAsset { get; set; } = new();
@@ -21,17 +22,7 @@ public sealed class AssetController : Component
 
     protected override void Awake()
     {
-        if (Instance is not null && Instance != this)
-        {
-            Destroy(GameObject);
-            return;
-        }
-        Instance = this;
         World.DontDestroyOnLoad(GameObject);
     }
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
 }

@@ -6,7 +6,7 @@ namespace Game;
 /// Game-wide settings and the one door through which score and coins change: every change goes to the save
 /// record and to the on-screen counters. Also pauses play, vibrates, rates the game and places world pop-ups.
 /// </summary>
-public sealed partial class GameController : Component
+public sealed partial class GameController : Component, IWorldService
 {
     public enum BuildType
     {
@@ -59,7 +59,8 @@ public sealed partial class GameController : Component
     private string _iOSURL = "";
     private bool _shakingCamera;
 
-    public static GameController? Instance { get; private set; }
+    /// <summary>The GameController of the world being run, or null when it has none.</summary>
+    public static GameController? Instance => World.Current?.Services.Get<GameController>();
 
     /// <summary>The host reads this to cap its frame rate (30 or 60; 0 leaves it as it is).</summary>
     public int AppliedTargetFrameRate { get; private set; }
@@ -96,18 +97,7 @@ public sealed partial class GameController : Component
 
     protected override void Awake()
     {
-        if (Instance is not null && Instance != this)
-        {
-            Destroy(GameObject);
-            return;
-        }
-        Instance = this;
         World.DontDestroyOnLoad(GameObject);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     protected override void Start()

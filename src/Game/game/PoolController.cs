@@ -11,7 +11,7 @@ namespace Game;
 /// Awake runs (inside <see cref="World.Compose"/>, or on an inactive object that is activated afterwards).
 /// Both tables are iterated in the order their entries were added.</para>
 /// </summary>
-public sealed class PoolController : Component
+public sealed class PoolController : Component, IWorldService
 {
     public enum PoolType
     {
@@ -48,7 +48,8 @@ public sealed class PoolController : Component
     private bool _excludeObjectsFromReturnAllPoolMethod;
     private readonly List<PoolType> _excludedObjectsFromPoolList = [];
 
-    public static PoolController? Instance { get; private set; }
+    /// <summary>The PoolController of the world being run, or null when it has none.</summary>
+    public static PoolController? Instance => World.Current?.Services.Get<PoolController>();
 
     public OrderedDictionary<PoolType, PoolData> PoolDictionary => _poolDictionary;
     public OrderedDictionary<PoolParticleType, PoolParticleData> PoolParticleDictionary => _poolParticleDictionary;
@@ -64,20 +65,9 @@ public sealed class PoolController : Component
 
     protected override void Awake()
     {
-        if (Instance is not null && Instance != this)
-        {
-            Destroy(GameObject);
-            return;
-        }
-        Instance = this;
         World.DontDestroyOnLoad(GameObject);
         FillObjectPools();
         FillParticlePools();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     private void FillObjectPools()

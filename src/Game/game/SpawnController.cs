@@ -11,7 +11,7 @@ namespace Game;
 /// <para>Every setting is scene data; set it before or after Awake, the controller reads it on each request.
 /// Messages go to the <see cref="Debug"/> log only while <see cref="ControlFlags.EnableConsoleLogs"/> is set.</para>
 /// </summary>
-public sealed partial class SpawnController : Component
+public sealed partial class SpawnController : Component, IWorldService
 {
     private static readonly EntityType[] EntityTypeValues = Enum.GetValues<EntityType>();
 
@@ -43,7 +43,8 @@ public sealed partial class SpawnController : Component
     private readonly List<float> _weightBuffer = new(16);
     private readonly float[] _entityTypeWeights = new float[EntityTypeValues.Length];
 
-    public static SpawnController? Instance { get; private set; }
+    /// <summary>The SpawnController of the world being run, or null when it has none.</summary>
+    public static SpawnController? Instance => World.Current?.Services.Get<SpawnController>();
 
     /// <summary>All spawnpoints, in order. Scene data; change it at run time through the management operations.</summary>
     public List<SpawnpointData> SpawnpointDataList => _spawnpointDataList;
@@ -89,12 +90,6 @@ public sealed partial class SpawnController : Component
 
     protected override void Awake()
     {
-        if (Instance is not null && Instance != this)
-        {
-            Destroy(GameObject);
-            return;
-        }
-        Instance = this;
         World.DontDestroyOnLoad(GameObject);
         Setup();
     }
@@ -107,11 +102,6 @@ public sealed partial class SpawnController : Component
     {
         if (Instance != this || !_entityCountPending) return;
         if (!CountCatalogueTypes()) LogError("SpawnController - no AssetController exists; no entity can be created.");
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     private void Setup()

@@ -6,7 +6,7 @@ namespace Game;
 /// The countdown bar: a horizontal fill image whose level is the time the player has left. It drains during
 /// play, rises with deliveries, drops with bombs, and ends the game when empty.
 /// </summary>
-public sealed class TimerController : Component
+public sealed class TimerController : Component, IWorldService
 {
     public static readonly Color FullColour = new(0.9843138f, 0.937255f, 0.2901961f, 1f);
     public static readonly Color MiddleColour = new(0.9843138f, 0.6245893f, 0.2901961f, 1f);
@@ -15,24 +15,14 @@ public sealed class TimerController : Component
     private Image _timer = null!;
     private bool _isGameOver;
 
-    public static TimerController? Instance { get; private set; }
+    /// <summary>The TimerController of the world being run, or null when it has none.</summary>
+    public static TimerController? Instance => World.Current?.Services.Get<TimerController>();
 
     public Image Timer => _timer;
 
     protected override void Awake()
     {
         _timer = GetComponent<Image>()!;
-        if (Instance is not null && Instance != this)
-        {
-            Destroy(GameObject);
-            return;
-        }
-        Instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     protected override void OnEnable() => _timer.FillAmount = 1f;

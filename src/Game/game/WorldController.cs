@@ -6,7 +6,7 @@ namespace Game;
 /// The play field: the nine-state game machine, the spawn schedule, the score tick, the finger marker and the
 /// beach reset. Every countdown and spawn timer advances only while the game screen is the active screen.
 /// </summary>
-public sealed partial class WorldController : Component
+public sealed partial class WorldController : Component, IWorldService
 {
     private Transform? _worldTransform;
     private RectTransform? _worldCanvasRect;
@@ -46,7 +46,8 @@ public sealed partial class WorldController : Component
     private float _scoreTimer;
     private float _startBabySpawner;
 
-    public static WorldController? Instance { get; private set; }
+    /// <summary>The WorldController of the world being run, or null when it has none.</summary>
+    public static WorldController? Instance => World.Current?.Services.Get<WorldController>();
 
     public Transform? WorldTransform => _worldTransform;
     public RectTransform? WorldCanvasRect => _worldCanvasRect;
@@ -87,12 +88,6 @@ public sealed partial class WorldController : Component
 
     protected override void Awake()
     {
-        if (Instance is not null && Instance != this)
-        {
-            Destroy(GameObject);
-            return;
-        }
-        Instance = this;
         World.DontDestroyOnLoad(GameObject);
 
         _worldCanvas = _worldCanvasRect?.GetComponent<Canvas>();
@@ -123,11 +118,6 @@ public sealed partial class WorldController : Component
     {
         if (container is not null && pools.PoolDictionary.TryGetValue(type, out var data))
             container.EnsureChildCapacity(container.ChildCount + data.Amount);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     private static bool GameScreenActive => UIController.Instance is { ActiveUI: UIController.UIType.Game };

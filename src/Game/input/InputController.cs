@@ -7,7 +7,8 @@ namespace Game;
 /// Turns the first finger into a per-frame touch record (state, world point, quadrants) and raises touch events:
 /// global ones on this controller and local ones on the listeners within the tap radius.
 /// </summary>
-public sealed partial class InputController : Component
+[UpdateOrder(UpdateOrders.Input)]
+public sealed partial class InputController : Component, IWorldService
 {
     private TouchInputType _touchInputType = TouchInputType.AllTouches;
     private TouchOutputType _touchOutputType = TouchOutputType.Fullscreen;
@@ -34,7 +35,8 @@ public sealed partial class InputController : Component
     private readonly Collider2D[] _hits = new Collider2D[64];
     private readonly List<InputEventListener> _listenerScratch = new(8);
 
-    public static InputController? Instance { get; private set; }
+    /// <summary>The InputController of the world being run, or null when it has none.</summary>
+    public static InputController? Instance => World.Current?.Services.Get<InputController>();
 
     public TouchInputState TouchState => _touchInputState;
     public Vector3 TouchPosition => _touchOutputPosition;
@@ -63,18 +65,7 @@ public sealed partial class InputController : Component
 
     protected override void Awake()
     {
-        if (Instance is not null && Instance != this)
-        {
-            Destroy(GameObject);
-            return;
-        }
-        Instance = this;
         World.DontDestroyOnLoad(GameObject);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     protected override void Update()

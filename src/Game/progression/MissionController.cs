@@ -9,7 +9,7 @@ namespace Game;
 /// frame. Every operation first takes over the save record's progress, so callers that run before this
 /// component's first frame (the main menu's badge, a reset) see the real state.</para>
 /// </summary>
-public sealed partial class MissionController : Component
+public sealed partial class MissionController : Component, IWorldService
 {
     private MissionType _lastMissionType;
     private MissionType _currentMissionType;
@@ -22,7 +22,8 @@ public sealed partial class MissionController : Component
     private MissionAsset? _ownCatalogue;
     private bool _started;
 
-    public static MissionController? Instance { get; private set; }
+    /// <summary>The MissionController of the world being run, or null when it has none.</summary>
+    public static MissionController? Instance => World.Current?.Services.Get<MissionController>();
 
     /// <summary>The last mission of the chain; past it no counter moves.</summary>
     public MissionType LastMissionType
@@ -81,23 +82,12 @@ public sealed partial class MissionController : Component
     /// <summary>A mission with a custom reward was claimed; whatever grants that reward listens here.</summary>
     public GameEvent<MissionType> CustomRewardClaimed { get; } = new();
 
-    protected override void Awake()
-    {
-        if (Instance is not null && Instance != this)
-        {
-            Destroy(GameObject);
-            return;
-        }
-        Instance = this;
-    }
-
     protected override void Start() => EnsureStarted();
 
     protected override void OnDestroy()
     {
         // A claim still animating must not call back into a row of the scene that is going away.
         _claimSequence.Kill();
-        if (Instance == this) Instance = null;
     }
 
     private static SaveGameData? Record => SaveGameController.Instance?.SaveGameData;

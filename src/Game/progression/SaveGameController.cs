@@ -12,7 +12,7 @@ namespace Game;
 /// previous good save is kept as "GameData.dat.bak". A save that cannot be read is moved aside, never erased,
 /// and the backup is used when it verifies.</para>
 /// </summary>
-public sealed class SaveGameController : Component
+public sealed class SaveGameController : Component, IWorldService
 {
     public const string FileName = "GameData.dat";
     private const string HashMemberName = "HashOfContents";
@@ -22,7 +22,8 @@ public sealed class SaveGameController : Component
     private bool _reportedWriteFailure;
     private bool _erasedThisLoad;
 
-    public static SaveGameController? Instance { get; private set; }
+    /// <summary>The SaveGameController of the world being run, or null when it has none.</summary>
+    public static SaveGameController? Instance => World.Current?.Services.Get<SaveGameController>();
 
     public bool Hacked => _hacked;
     public SaveGameData SaveGameData => _saveGameData;
@@ -35,19 +36,8 @@ public sealed class SaveGameController : Component
 
     protected override void Awake()
     {
-        if (Instance is not null && Instance != this)
-        {
-            Destroy(GameObject);
-            return;
-        }
-        Instance = this;
         World.DontDestroyOnLoad(GameObject);
         LoadGame();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     /// <summary>The hash the file stores: SHA-256 over the text up to and including the last hash member name.</summary>

@@ -10,7 +10,7 @@ namespace Game;
 /// up next wears it, and the living turtles read the same six arrays to re-skin themselves.
 /// <para>Skin arrays, the catalogue and the turtle catalogues are scene data, set before the first frame.</para>
 /// </summary>
-public sealed partial class ShopController : Component
+public sealed partial class ShopController : Component, IWorldService
 {
     /// <summary>Items from 0 up to this count carry a skin; an equipped item past them leaves the last skin in place.</summary>
     public const int SkinItemCount = 8;
@@ -26,7 +26,8 @@ public sealed partial class ShopController : Component
     private MamaTurtleAsset? _mamaTurtleAsset;
     private BabyTurtleAsset? _babyTurtleAsset;
 
-    public static ShopController? Instance { get; private set; }
+    /// <summary>The ShopController of the world being run, or null when it has none.</summary>
+    public static ShopController? Instance => World.Current?.Services.Get<ShopController>();
 
     /// <summary>Element k is the body sprite of that turtle kind for shop item k; one place per shop item, of which the first eight are read.</summary>
     public Sprite?[] GreenMamaShopSprite { get => _greenMamaShopSprite; set => _greenMamaShopSprite = value ?? []; }
@@ -60,21 +61,6 @@ public sealed partial class ShopController : Component
     public GameEvent ShopItemsChanged { get; } = new();
 
     private static SaveGameData? Record => SaveGameController.Instance?.SaveGameData;
-
-    protected override void Awake()
-    {
-        if (Instance is not null && Instance != this)
-        {
-            Destroy(GameObject);
-            return;
-        }
-        Instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
 
     protected override void Update() => EquippingShopItem();
 

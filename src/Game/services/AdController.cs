@@ -11,7 +11,7 @@ namespace Game;
 /// (<see cref="SetupAdmob"/>), and every request carries the age-dependent settings. The ad service's events
 /// are handed to this controller on the main thread, once per frame.
 /// </summary>
-public sealed partial class AdController : Component
+public sealed partial class AdController : Component, IWorldService
 {
     private CanvasScaler? _advertismentScaler;
     private CustomAdPosition _customAdPosition = CustomAdPosition.Bottom;
@@ -55,7 +55,8 @@ public sealed partial class AdController : Component
     private readonly WaitForSeconds _interstitialWait = new(120f);
     private RoutineHandle _interstitialTimer;
 
-    public static AdController? Instance { get; private set; }
+    /// <summary>The AdController of the world being run, or null when it has none.</summary>
+    public static AdController? Instance => World.Current?.Services.Get<AdController>();
 
     /// <summary>Scene value: the ad service (the mobile ads SDK on a phone, the test ads on the desktop).</summary>
     public IAdNetwork? Network { get => _network; set => _network = value; }
@@ -119,19 +120,8 @@ public sealed partial class AdController : Component
 
     protected override void Awake()
     {
-        if (Instance is not null && Instance != this)
-        {
-            Destroy(GameObject);
-            return;
-        }
-        Instance = this;
         World.DontDestroyOnLoad(GameObject);
         Setup();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     private void Setup()

@@ -6,7 +6,7 @@ namespace Game;
 /// Background music, track after track, and fire-and-forget sound effects on a small pool of sources; the two
 /// master volumes go through the mixer parameters "BGMControllerVolume" and "SFXControllerVolume".
 /// </summary>
-public sealed partial class AudioController : Component
+public sealed partial class AudioController : Component, IWorldService
 {
     public const string MusicVolumeParameter = "BGMControllerVolume";
     public const string EffectsVolumeParameter = "SFXControllerVolume";
@@ -23,7 +23,8 @@ public sealed partial class AudioController : Component
     private readonly List<AudioSource> _soundEffectsAudioSourceList = new(15);
     private double _sceneLoadedAt;
 
-    public static AudioController? Instance { get; private set; }
+    /// <summary>The AudioController of the world being run, or null when it has none.</summary>
+    public static AudioController? Instance => World.Current?.Services.Get<AudioController>();
 
     public AudioMixerGroup? BackgroundMusicAudioMixerGroup { get => _backgroundMusicAudioMixerGroup; set => _backgroundMusicAudioMixerGroup = value; }
     public AudioMixerGroup? SoundEffectsAudioMixerGroup { get => _soundEffectsAudioMixerGroup; set => _soundEffectsAudioMixerGroup = value; }
@@ -40,12 +41,6 @@ public sealed partial class AudioController : Component
 
     protected override void Awake()
     {
-        if (Instance is not null && Instance != this)
-        {
-            Destroy(GameObject);
-            return;
-        }
-        Instance = this;
         World.DontDestroyOnLoad(GameObject);
         _audioListener = GetComponent<AudioListener>() ?? GameObject.AddComponent<AudioListener>();
         World.SceneLoaded += OnSceneLoaded;
@@ -67,7 +62,6 @@ public sealed partial class AudioController : Component
     protected override void OnDestroy()
     {
         World.SceneLoaded -= OnSceneLoaded;
-        if (Instance == this) Instance = null;
     }
 
     private void OnSceneLoaded(string scene) => _sceneLoadedAt = World.Time.UnscaledTime;

@@ -9,7 +9,7 @@ namespace Game;
 /// Once a range is stored the gate is not shown again. The form exists twice, for portrait and landscape; the
 /// navigation controller's orientation picks one.
 /// </summary>
-public sealed partial class UIPrivacyController : Component
+public sealed partial class UIPrivacyController : Component, IWorldService
 {
     public const string MonthCaption = "Month";
     public const string PickedMonthColorHex = "1F2428";
@@ -36,7 +36,8 @@ public sealed partial class UIPrivacyController : Component
     private string _privacyPolicyURL = "";
     private Func<DateTime> _clock = static () => DateTime.Now;
 
-    public static UIPrivacyController? Instance { get; private set; }
+    /// <summary>The UIPrivacyController of the world being run, or null when it has none.</summary>
+    public static UIPrivacyController? Instance => World.Current?.Services.Get<UIPrivacyController>();
 
     public AgeRangeType AgeRange => _ageRangeType;
     public AgeRangeType DebugAgeRangeType => _debugAgeRangeType;
@@ -90,12 +91,6 @@ public sealed partial class UIPrivacyController : Component
 
     protected override void Awake()
     {
-        if (Instance is not null && Instance != this)
-        {
-            Destroy(GameObject);
-            return;
-        }
-        Instance = this;
         _portraitContainer?.SetActive(false);
         _landscapeContainer?.SetActive(false);
         if (_portraitMonthText is not null) _portraitMonthText.Text = MonthCaption;
@@ -104,11 +99,6 @@ public sealed partial class UIPrivacyController : Component
         _ageRangeType = Data?.AgeRangeType ?? AgeRangeType.None;
         if (GameController.Instance?.Build is GameController.BuildType.DebugBuild or GameController.BuildType.QABuild)
             _ageRangeType = _debugAgeRangeType;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     protected override void Start()

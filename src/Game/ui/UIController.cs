@@ -8,7 +8,7 @@ namespace Game;
 /// display route per screen, the back key, and the shared full-screen background that dims the screens below
 /// a dialog. The routes live in the navigation part of this class.
 /// </summary>
-public sealed partial class UIController : Component
+public sealed partial class UIController : Component, IWorldService
 {
     /// <summary>Colour of the dimming background made when the scene gives no template.</summary>
     public static readonly Color DefaultBackgroundColor = new(0.02f, 0.06f, 0.12f, 0.62f);
@@ -30,7 +30,8 @@ public sealed partial class UIController : Component
     private UIPrivacyController? _uiPrivacyController;
     private readonly List<UIAnimator> _animatorScratch = new(16);
 
-    public static UIController? Instance { get; private set; }
+    /// <summary>The UIController of the world being run, or null when it has none.</summary>
+    public static UIController? Instance => World.Current?.Services.Get<UIController>();
 
     public Stack<UIType> UIStack => _uiStack;
     public UIType ActiveUI => _activeUI;
@@ -80,22 +81,11 @@ public sealed partial class UIController : Component
 
     protected override void Awake()
     {
-        if (Instance is not null && Instance != this)
-        {
-            Destroy(GameObject);
-            return;
-        }
-        Instance = this;
         World.DontDestroyOnLoad(GameObject);
 
         _uiCanvas ??= GetComponentInChildren<Canvas>(true);
         MakeUIBackground();
         PushUI(UIType.Display);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     private void MakeUIBackground()

@@ -101,24 +101,15 @@ internal sealed class CreatureScene : IDisposable
         // and the two controllers serve as the state and the bar the creatures read and change.
         WorldLoop.Enabled = false;
         Timer.Enabled = false;
-        // The screen stack does not yet register itself as the live instance; do it for it.
-        SetUIInstance(UI);
         // The finger marker waits off the beach until a test moves it.
         Cursor.Transform.Position = new Vector3(0f, -20f, 0f);
     }
 
     public void Dispose()
     {
-        SetUIInstance(null);
         World.Dispose();
         Debug.Reset();
         _platform.Dispose();
-    }
-
-    private static void SetUIInstance(UIController? ui)
-    {
-        if (UIController.Instance is not null && UIController.Instance != ui && ui is not null) return;
-        typeof(UIController).GetProperty(nameof(UIController.Instance))!.SetValue(null, ui);
     }
 
     private void FillAssets()
