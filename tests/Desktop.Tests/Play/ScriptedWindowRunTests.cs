@@ -7,7 +7,8 @@ namespace Desktop.Tests.Play;
 
 /// <summary>
 /// A whole session in a real window, played from a script the way a tester would: Play, one green hatchling
-/// dragged onto a green mama, pause and resume, the bar left to run out, replay, and home.
+/// dragged onto a green mama, pause and resume, the bar left to run out, replay, and home. It looks at what the
+/// window drew on the way: the beach in play, the pause panel over the dimmed beach, the menu at the end.
 /// </summary>
 [Collection(RealGameCollection.Name)]
 public sealed class ScriptedWindowRunTests : IDisposable
@@ -22,14 +23,16 @@ public sealed class ScriptedWindowRunTests : IDisposable
 
     public void Dispose() => _temp.Dispose();
 
-    private static string Script()
+    private string Script()
     {
         var s = new StringBuilder();
         void Line(double at, string what) => s.Append(CultureInfo.InvariantCulture, $"at {at:0.###} {what}\n");
         s.Append(StartAndTutorial);
         // The game picks a green hatchling with a clear way to a green mama when the line comes due.
         Line(DragAt, "drag green");
+        Line(6.5, "shot " + _temp.File("beach.png"));
         Line(7.5, "click Pause Button");
+        Line(8.2, "shot " + _temp.File("pause.png"));
         Line(8.5, "click Resume Button");
         // Left alone, the bar runs out about ten seconds later; the explosion plays, then the game-over screen.
         // The game-over screen opens with a full-screen test ad; close it, then play again.
@@ -62,6 +65,37 @@ public sealed class ScriptedWindowRunTests : IDisposable
         Assert.Equal(2, json.GetProperty("gamesPlayed").GetInt32());
         Assert.Equal("MainMenu", json.GetProperty("activeUI").GetString());
         Assert.True(json.GetProperty("highScore").GetInt32() >= 8, "a whole run was scored");
-        Assert.True(File.Exists(shot));
+        LooksLikePlayAndPauseAndHome(_temp.File("beach.png"), _temp.File("pause.png"), shot);
+    }
+
+    private static bool Sand((int R, int G, int B) c) => c.R > 180 && c.G > 150 && c.B < 200 && c.R > c.B + 30;
+
+    private static bool Sea((int R, int G, int B) c) => c.B > 150 && c.B > c.R + 40;
+
+    private static bool Panel((int R, int G, int B) c) => c.R > 225 && c.G > 215 && c.B > 180;
+
+    private static void LooksLikePlayAndPauseAndHome(string beachShot, string pauseShot, string homeShot)
+    {
+        using var beach = new Picture(beachShot);
+        using var pause = new Picture(pauseShot);
+        using var home = new Picture(homeShot);
+        foreach (var p in new[] { beach, pause, home }) Assert.Equal((540, 960), (p.Width, p.Height));
+
+        // In play: the sea at the top, sand below; hatchlings and mamas cover some of the samples.
+        var sea = beach.Count(10, 110, 530, 230, Sea);
+        var sand = beach.Count(10, 320, 530, 780, Sand);
+        Assert.True(sea.Passed * 2 > sea.Looked, $"the sea at the top of the beach: {sea.Passed} of {sea.Looked} samples");
+        Assert.True(sand.Passed * 3 > sand.Looked * 2, $"sand below it: {sand.Passed} of {sand.Looked} samples");
+
+        // Paused: the light panel in the middle, the beach beside it dimmed behind.
+        var panel = pause.Count(90, 330, 450, 380, Panel, 10);
+        Assert.True(panel.Passed * 4 > panel.Looked * 3, $"the pause panel: {panel.Passed} of {panel.Looked} samples");
+        var lit = beach.Brightness(5, 320, 55, 780);
+        var dimmed = pause.Brightness(5, 320, 55, 780);
+        Assert.True(dimmed < lit * 0.8, $"the beach beside the panel is dimmed ({lit:0} -> {dimmed:0})");
+
+        // Home: the beach is back without the dimming and without the panel.
+        var homeSand = home.Count(10, 660, 530, 780, Sand);
+        Assert.True(homeSand.Passed * 2 > homeSand.Looked, $"the menu over the lit beach: {homeSand.Passed} of {homeSand.Looked} samples");
     }
 }

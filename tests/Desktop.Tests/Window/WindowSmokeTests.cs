@@ -20,31 +20,6 @@ public sealed class WindowSmokeTests : IDisposable
         return true;
     }
 
-    /// <summary>Pixel colours of a PNG, read with Raylib's image functions (no window needed for those).</summary>
-    private sealed class Picture : IDisposable
-    {
-        private Image _image;
-
-        public Picture(string path)
-        {
-            _image = Raylib.LoadImage(path);
-            Assert.True(_image.Width > 0, "the screenshot could not be read");
-        }
-
-        public int Width => _image.Width;
-        public int Height => _image.Height;
-        public (int R, int G, int B) this[int x, int y]
-        {
-            get
-            {
-                var c = Raylib.GetImageColor(_image, x, y);
-                return (c.R, c.G, c.B);
-            }
-        }
-
-        public void Dispose() => Raylib.UnloadImage(_image);
-    }
-
     [Fact]
     public void A_timed_window_run_exits_by_itself_with_a_screenshot_of_the_game()
     {

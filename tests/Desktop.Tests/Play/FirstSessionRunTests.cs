@@ -9,14 +9,15 @@ using Xunit.Abstractions;
 namespace Desktop.Tests.Play;
 
 /// <summary>
-/// A new player's first session in a real window, played from a script: the tutorial, a first game in which
+/// A new player's first session, played headless from a script at a fixed frame time (the window runs the same
+/// script step for step; the short window runs check what it draws): the tutorial, a first game in which
 /// the first mission completes, the claim question after the game over, the claim with its flying coins, two
 /// rewarded videos, a skin bought and equipped in the shop, the volumes turned down in the options (checked in
 /// the recorded sound), and a reset back to a new player's state. The script names what it touches and waits
 /// for screens, so it does not depend on exact timings; it notes the state at each step.
 /// </summary>
 [Collection(RealGameCollection.Name)]
-public sealed class FirstSessionWindowRunTests : IDisposable
+public sealed class FirstSessionRunTests : IDisposable
 {
     private const string MusicSlider = "Music Slider";
     private const string EffectsSlider = "Sound Effects Slider";
@@ -24,7 +25,7 @@ public sealed class FirstSessionWindowRunTests : IDisposable
     private readonly TempFolder _temp = new();
     private readonly ITestOutputHelper _output;
 
-    public FirstSessionWindowRunTests(ITestOutputHelper output) => _output = output;
+    public FirstSessionRunTests(ITestOutputHelper output) => _output = output;
 
     public void Dispose() => _temp.Dispose();
 
@@ -53,7 +54,6 @@ public sealed class FirstSessionWindowRunTests : IDisposable
     {
         var s = new ScriptWriter();
         s.At(1, "click Play Button");
-        s.Then(0.1, "shot tutorial.png");
         s.Then(0, "state tutorial.json");
         for (var k = 0; k < 3; k++) s.Then(0.1, "click Tutorial Next Button");
         s.Then(0.1, "click Tutorial Play Button");
@@ -61,20 +61,16 @@ public sealed class FirstSessionWindowRunTests : IDisposable
         // score of 15); then the player stops and the bar runs out.
         for (var t = 5.0; t < 24; t += 1.2) s.At(t, "drag hatchling");
         s.At(24, "state mission-complete.json");
-        s.Then(0, "shot mission-complete.png");
 
         s.At(30, "wait " + TestAdNetwork.InterstitialCloseButtonName);
         s.Then(0.5, "click " + TestAdNetwork.InterstitialCloseButtonName);
         s.Then(0.2, "wait Confirm Yes Button");
         s.Then(0.6, "state claim-question.json");
-        s.Then(0, "shot claim-question.png");
         s.Then(0.2, "click Confirm Yes Button");
         s.Then(0.2, "wait Tap To Claim");
         s.Then(0.8, "click Tap To Claim");
         s.Then(0.25, "state claiming.json");
-        s.Then(0, "shot claiming.png");
         s.Then(2.5, "state claimed.json");
-        s.Then(0, "shot claimed.png");
         s.Then(0.5, "click Missions Back Button");
 
         // Two rewarded videos watched to the end pay, with the mission's reward, the first skin's price.
@@ -95,10 +91,8 @@ public sealed class FirstSessionWindowRunTests : IDisposable
         s.Then(0.5, "state bought.json");
         s.Then(0.5, "click Shop Item (2)");
         s.Then(0.1, "state equipped.json");
-        s.Then(0.9, "shot equipped.png");
         s.Then(0.5, "click Shop Back Button");
         s.Then(1, "state menu-in-skin.json");
-        s.Then(0, "shot menu-in-skin.png");
 
         s.Then(0.5, "wait Options Button");
         s.Then(0.5, "click Options Button");
@@ -118,13 +112,11 @@ public sealed class FirstSessionWindowRunTests : IDisposable
         s.Then(0.8, "click " + Switch);
         var quiet2 = s.Now;
         s.Then(0.8, "state quiet.json");
-        s.Then(0, "shot options.png");
 
         s.Then(0.5, "click Reset Game Button");
         s.Then(0.2, "wait Confirm Yes Button");
         s.Then(0.5, "click Confirm Yes Button");
         s.Then(2, "state reset.json");
-        s.Then(0, "shot reset.png");
         return (s.ToString(), new SoundMarks(musicFull, musicHalf, musicOff, [loud1, loud2], [quiet1, quiet2]));
     }
 
@@ -137,13 +129,12 @@ public sealed class FirstSessionWindowRunTests : IDisposable
     [Fact]
     public void A_first_session_teaches_completes_a_mission_pays_it_out_buys_a_skin_turns_the_sound_down_and_resets()
     {
-        if (!DesktopProcess.HasXvfb) return;
         var (script, marks) = Session();
         var scriptFile = _temp.Write("session.txt", script);
         var sound = _temp.File("session.wav");
 
-        var (code, _, err) = DesktopProcess.Run(["--seconds", "90", "--build", "debug", "--seed", "7", "--input", scriptFile,
-            "--data-dir", _temp.File("data"), "--state-out", _temp.File("end.json"), "--audio-out", sound], underXvfb: true, timeoutMs: 300000);
+        var (code, _, err) = DesktopProcess.Run(["--headless", "--seconds", "90", "--build", "debug", "--seed", "7", "--input", scriptFile,
+            "--data-dir", _temp.File("data"), "--state-out", _temp.File("end.json"), "--audio-out", sound], timeoutMs: 120000);
         Assert.True(code == 0, err);
         Assert.Equal(0, Int(State("end.json"), "missedClicks"));
 
