@@ -29,6 +29,9 @@ public sealed partial class World : IDisposable
     public static World? Current => _current;
 
     public GameTime Time { get; } = new();
+
+    /// <summary>This world's random generator, read through <see cref="Rng"/>.</summary>
+    public Random Random { get; internal set; } = Rng.ForNewWorld();
     public RoutineScheduler Routines { get; }
     public InputState Input { get; } = new();
 

@@ -40,7 +40,6 @@ internal static class ServiceComposition
         MissionCatalogue.Configure(go.AddComponent<MissionController>());
         assets.ShopItemAsset = ShopCatalogue.Build(content.ShopRowSprites);
         ShopCatalogue.Configure(go.AddComponent<ShopController>(), content.MamaShell, content.BabyShell);
-        go.AddComponent<ProgressionServiceBinding>();
 
         var input = go.AddComponent<InputController>();
         input.InputType = InputController.TouchInputType.AllTouches;

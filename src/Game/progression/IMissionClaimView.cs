@@ -17,6 +17,9 @@ public interface IMissionClaimView
     /// </summary>
     bool CanTakeClaimTap { get; }
 
+    /// <summary>One coin's sound, as the claim's plan times it.</summary>
+    void PlayCoinSoundEffect();
+
     /// <summary>The "incomplete" label flashes: the mission is current but its target is not reached.</summary>
     void AnimateIncompleteText();
 

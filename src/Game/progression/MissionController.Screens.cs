@@ -6,8 +6,7 @@ namespace Game;
 // the claim of a reward with the timing of its coin animation.
 public sealed partial class MissionController
 {
-    private static readonly Action<object?> PlayCoinSoundEffectCall = static _ =>
-        ProgressionServices.PlaySoundEffect(AudioController.SoundEffectType.MissionClaim);
+    private static readonly Action<object?> PlayCoinSoundEffectCall = static view => ((IMissionClaimView)view!).PlayCoinSoundEffect();
 
     private static readonly Action<object?> FinishClaimCall = static view => ((IMissionClaimView)view!).UpdateMissionAsClaimed();
 
@@ -68,11 +67,12 @@ public sealed partial class MissionController
         {
             var reward = Math.Max(0, entry.RewardAmount);
             var duration = view.AnimationDuration;
-            data.Coin = ProgressionServices.SaturatingAdd(data.Coin, reward);
+            data.Coin = Saturating.Add(data.Coin, reward);
             var plan = MissionCoinAnimationPlan.For(view.CoinAnimationType, reward, duration);
             view.StartCoinAnimation(plan);
             ScheduleClaim(plan, view);
-            ProgressionServices.AddCoin(0, duration);
+            // The balance is already up: the game controller saves it and counts the counter to it.
+            GameController.Instance?.AddCoin(0, duration);
             view.StartRewardCountdown(reward, plan.CountdownDuration);
             Save();
         }
@@ -91,7 +91,7 @@ public sealed partial class MissionController
     {
         _claimSequence.Kill();
         var sequence = World.Tweens.Sequence().SetTarget(this);
-        for (var coin = 0; coin < plan.CoinCount; coin++) sequence.InsertCallback(plan.SoundTime(coin), PlayCoinSoundEffectCall, null);
+        for (var coin = 0; coin < plan.CoinCount; coin++) sequence.InsertCallback(plan.SoundTime(coin), PlayCoinSoundEffectCall, view);
         sequence.InsertCallback(plan.CompleteAfter, FinishClaimCall, view);
         _claimSequence = sequence;
     }

@@ -146,8 +146,8 @@ public sealed partial class MissionController : Component, IWorldService
         }
         else
         {
-            entry.CurrentCounter = ProgressionServices.SaturatingAdd(entry.CurrentCounter, amount);
-            data.MissionCounterArray[i] = ProgressionServices.SaturatingAdd(data.MissionCounterArray[i], amount);
+            entry.CurrentCounter = Saturating.Add(entry.CurrentCounter, amount);
+            data.MissionCounterArray[i] = Saturating.Add(data.MissionCounterArray[i], amount);
         }
         Save();
 

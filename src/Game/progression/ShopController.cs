@@ -5,7 +5,7 @@ namespace Game;
 
 /// <summary>
 /// The shop's rules and the skins it hands to the turtles. Ownership and the equipped item live in the save
-/// record; buying pays through the coin hook of <see cref="ProgressionServices"/>. Every frame the equipped
+/// record; buying pays through the game controller. Every frame the equipped
 /// skin is written into the body sprite of the three mama and three baby catalogue entries, so a turtle set
 /// up next wears it, and the living turtles read the same six arrays to re-skin themselves.
 /// <para>Skin arrays, the catalogue and the turtle catalogues are scene data, set before the first frame.</para>
@@ -153,8 +153,10 @@ public sealed partial class ShopController : Component, IWorldService
             if (!TryGetItem(type, out var item)) return ShopInteractionResultType.Ignored;
             var price = Math.Max(0, item.Price);
             if (data.Coin < price) return ShopInteractionResultType.NotEnoughCoins;
+            // The game controller takes the coins (and counts the counter down); a purchase is never free.
+            if (GameController.Instance is not { } game) return ShopInteractionResultType.Ignored;
             data.OwnShopItemArray[index] = true;
-            ProgressionServices.RemoveCoin(price, 0.2f);
+            game.RemoveCoin(price, 0.2f);
             ShopItemsChanged.Invoke();
             return ShopInteractionResultType.Bought;
         }

@@ -31,7 +31,6 @@ internal sealed class ProgressScene : IDisposable
             Missions.LastMissionType = (MissionType)(missions.Length - 1);
             Shop = go.AddComponent<ShopController>();
             Shop.ShopItemAsset = ShopCatalogue.Build();
-            go.AddComponent<ProgressionServiceBinding>();
         });
     }
 

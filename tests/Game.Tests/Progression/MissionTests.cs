@@ -84,7 +84,7 @@ public sealed class MissionTests
         var platform = new TestPlatform();
         try
         {
-            using (var scene = new ProgressionScene(platform, hookCoins: true))
+            using (var scene = new ProgressionScene(platform))
             {
                 scene.BeginRun();
                 scene.Score(1, 15);
@@ -97,7 +97,6 @@ public sealed class MissionTests
                 var row = new RecordingClaimView();
                 Assert.Equal(MissionClaimResult.Claimed, scene.Missions.ClaimReward(MissionType.Mission1, row));
                 Assert.Equal(10, scene.Data.Coin);
-                Assert.Equal([(0, 0.4f)], scene.CoinsAdded); // the counter counts up to the new balance
                 Assert.Equal(["begin", "coins", "countdown 10"], row.Calls);
                 Assert.True(scene.Missions.IsClaimAnimating);
 
@@ -108,7 +107,7 @@ public sealed class MissionTests
                 Assert.False(row.Finished);
                 scene.Run(0.1f);
                 Assert.True(row.Finished);
-                Assert.Equal(10, scene.Sounds.Count(s => s == AudioController.SoundEffectType.MissionClaim));
+                Assert.Equal(10, row.CoinSounds);
                 Assert.False(scene.Missions.IsMissionUnclaimed());
                 Assert.Equal(MissionRowState.Claimed, scene.Missions.GetMissionRowState(MissionType.Mission1));
 

@@ -12,8 +12,7 @@ public sealed class ProgressionCollection
 
 /// <summary>
 /// The save, asset, mission and shop controllers composed as the game scene composes them, with the game's
-/// own mission and shop catalogues. Coins and sounds go through the progression hooks, which the scene
-/// records; a scene made on the same platform after this one is disposed reads the same save file, as a restart would.
+/// own mission and shop catalogues, and the game controller that takes and pays coins; a scene made on the same platform after this one is disposed reads the same save file, as a restart would.
 /// </summary>
 internal sealed class ProgressionScene : IDisposable
 {
@@ -28,34 +27,12 @@ internal sealed class ProgressionScene : IDisposable
     public MissionController Missions { get; private set; } = null!;
     public ShopController Shop { get; private set; } = null!;
 
-    public List<(int Amount, float Duration)> CoinsAdded { get; } = [];
-    public List<(int Amount, float Duration)> CoinsRemoved { get; } = [];
-    public List<AudioController.SoundEffectType> Sounds { get; } = [];
+    public GameController Game { get; private set; } = null!;
 
-    public ProgressionScene(TestPlatform? platform = null, bool hookCoins = false)
+    public ProgressionScene(TestPlatform? platform = null)
     {
         _ownsPlatform = platform is null;
         _platform = platform ?? new TestPlatform();
-        ProgressionServices.Reset();
-        ProgressionServices.PlaySoundEffectHook = Sounds.Add;
-        if (hookCoins)
-        {
-            // As the game controller does it: change the balance, never below 0 on removal, save.
-            ProgressionServices.AddCoinHook = (amount, duration) =>
-            {
-                CoinsAdded.Add((amount, duration));
-                Data.Coin += amount;
-                Save.SaveGame();
-                return true;
-            };
-            ProgressionServices.RemoveCoinHook = (amount, duration) =>
-            {
-                CoinsRemoved.Add((amount, duration));
-                Data.Coin = Math.Max(0, Data.Coin - amount);
-                Save.SaveGame();
-                return true;
-            };
-        }
         World = new World(_platform);
         World.Compose(() =>
         {
@@ -66,6 +43,8 @@ internal sealed class ProgressionScene : IDisposable
             Missions = new GameObject("Missions").AddComponent<MissionController>();
             MissionCatalogue.Configure(Missions);
             Shop = new GameObject("Shop").AddComponent<ShopController>();
+            // Coins go through the game controller, as in the game: it changes the balance and saves.
+            Game = new GameObject("Game").AddComponent<GameController>();
         });
         World.Step(Frame);
     }
@@ -95,7 +74,6 @@ internal sealed class ProgressionScene : IDisposable
     public void Dispose()
     {
         World.Dispose();
-        ProgressionServices.Reset();
         if (_ownsPlatform) _platform.Dispose();
     }
 }
@@ -111,6 +89,9 @@ internal sealed class RecordingClaimView : IMissionClaimView
     public MissionCoinAnimationPlan? Plan { get; private set; }
     public bool Finished => Calls.Contains("claimed");
 
+    public int CoinSounds { get; private set; }
+
+    public void PlayCoinSoundEffect() => CoinSounds++;
     public void AnimateIncompleteText() => Calls.Add("incomplete");
     public void BeginClaim() => Calls.Add("begin");
 

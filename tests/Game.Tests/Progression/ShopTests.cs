@@ -27,7 +27,7 @@ public sealed class ShopTests
     [InlineData(75, ShopInteractionResultType.Bought, 25, true)]
     public void Buying_needs_the_price_and_does_not_equip(int coins, ShopInteractionResultType expected, int coinsAfter, bool owned)
     {
-        using var scene = new ProgressionScene(hookCoins: true);
+        using var scene = new ProgressionScene();
         scene.Data.Coin = coins;
         var changes = 0;
         scene.Shop.ShopItemsChanged.AddListener(() => changes++);
@@ -36,20 +36,20 @@ public sealed class ShopTests
         Assert.Equal(expected, scene.Shop.InteractItem((int)ShopItemType.ShopItem2));
         Assert.Equal(coinsAfter, scene.Data.Coin);
         Assert.Equal(owned, scene.Data.OwnShopItemArray[1]);
-        Assert.Equal(owned ? [(50, 0.2f)] : [], scene.CoinsRemoved);
         Assert.Equal(owned ? 1 : 0, changes);
         Assert.Equal(0, scene.Data.CurrentEquippedShopItem);
         Assert.Equal(owned ? ShopItemStateType.Owned : ShopItemStateType.NotOwned, scene.Shop.GetShopItemState(ShopItemType.ShopItem2));
     }
 
     [Fact]
-    public void A_purchase_is_paid_even_when_the_coin_hook_has_no_game_controller_to_take_it()
+    public void A_purchase_without_a_game_controller_to_take_the_coins_is_refused_not_given_away()
     {
         using var scene = new ProgressionScene();
-        ProgressionServices.RemoveCoinHook = (_, _) => false;
+        scene.World.DestroyImmediate(scene.Game.GameObject);
         scene.Data.Coin = 60;
-        Assert.Equal(ShopInteractionResultType.Bought, scene.Shop.InteractItem(1));
-        Assert.Equal(10, scene.Data.Coin);
+        Assert.Equal(ShopInteractionResultType.Ignored, scene.Shop.InteractItem(1));
+        Assert.Equal(60, scene.Data.Coin);
+        Assert.False(scene.Data.OwnShopItemArray[1]);
     }
 
     [Fact]

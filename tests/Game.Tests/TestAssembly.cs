@@ -1,2 +1,0 @@
-// Controllers keep class-wide instances, so game tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
