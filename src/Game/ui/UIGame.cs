@@ -104,44 +104,8 @@ public sealed class UIGame : UIScreen
     /// <summary>Fills the mission line from the current mission of the save record and the mission catalogue.</summary>
     public void UpdateMissionInfo()
     {
-        if (MissionController.Instance is { } missions)
-        {
-            ShowMissionLine(missions.GetMissionLine());
-            return;
-        }
-        var current = UIServiceHooks.CurrentMissionType;
-        if (UIServiceHooks.MissionCompleteDuringGameplay)
-        {
-            // The current mission has already moved past the one completed in this run.
-            SetText(_missionContentText, UIServiceHooks.Mission(current - 1)?.Content ?? "");
-            SetText(_missionCurrentCounterText, "");
-            SetText(_missionMaxCounterText, "");
-            _missionCompleteText?.GameObject.SetActive(true);
-            _missionLine?.SetActive(true);
-            return;
-        }
-        var mission = UIServiceHooks.Mission(current);
-        if (UIServiceHooks.LastMissionType < current || (mission is not null && mission.CurrentCounter >= mission.MaxCounter))
-        {
-            SetText(_missionContentText, MissionsCompleteText);
-            SetText(_missionCurrentCounterText, "");
-            SetText(_missionMaxCounterText, "");
-        }
-        else if (mission is null)
-        {
-            // No catalogue in this scene: the line stays empty.
-            SetText(_missionContentText, "");
-            SetText(_missionCurrentCounterText, "");
-            SetText(_missionMaxCounterText, "");
-        }
-        else
-        {
-            SetText(_missionContentText, mission.Content);
-            SetText(_missionCurrentCounterText, Decimal(mission.CurrentCounter));
-            SetText(_missionMaxCounterText, MaxCounterText(mission.MaxCounter));
-        }
-        _missionCompleteText?.GameObject.SetActive(false);
-        _missionLine?.SetActive(_missionContentText is null || _missionContentText.Text.Length > 0);
+        if (MissionController.Instance is { } missions) ShowMissionLine(missions.GetMissionLine());
+        else _missionLine?.SetActive(false);
     }
 
     private void ShowMissionLine(MissionLine line)

@@ -50,7 +50,7 @@ public sealed class UIMission : UIScreen
     public IReadOnlyList<Mission> Missions => _missionArray;
 
     private static MissionController.MissionType LastMissionType =>
-        MissionController.Instance?.LastMissionType ?? UIServiceHooks.LastMissionType;
+        MissionController.Instance?.LastMissionType ?? MissionController.MissionType.Mission1;
 
     protected override void Awake()
     {

@@ -44,35 +44,6 @@ public static class UIServiceHooks
 
     public static void ResetMissionCompleteDuringGameplay() => MissionController.Instance?.ResetMissionCompleteDuringGameplay();
 
-    /// <summary>The current mission: the mission controller's, or the save record's without one.</summary>
-    public static MissionController.MissionType CurrentMissionType =>
-        MissionController.Instance?.CurrentMissionType
-        ?? SaveGameController.Instance?.SaveGameData.CurrentMissionType
-        ?? MissionController.MissionType.Mission1;
-
-    /// <summary>The last mission of the chain: the mission controller's, or the highest one the catalogue holds.</summary>
-    public static MissionController.MissionType LastMissionType
-    {
-        get
-        {
-            if (MissionController.Instance is { } missions) return missions.LastMissionType;
-            var last = MissionController.MissionType.Mission1;
-            var catalogue = AssetController.Instance?.MissionAsset.MissionDictionary;
-            if (catalogue is null) return last;
-            foreach (var type in catalogue.Keys)
-                if (type > last) last = type;
-            return last;
-        }
-    }
-
-    /// <summary>A mission of the catalogue, or null when the catalogue has no such mission.</summary>
-    public static MissionData? Mission(MissionController.MissionType type)
-    {
-        if (MissionController.Instance is { } missions) return missions.TryGetMissionData(type, out var data) ? data : null;
-        var catalogue = AssetController.Instance?.MissionAsset.MissionDictionary;
-        return catalogue is not null && catalogue.TryGetValue(type, out var entry) ? entry : null;
-    }
-
     // ---- dialogs -------------------------------------------------------------------------------------
 
     /// <summary>The confirm dialog's exit question (back key on the main menu).</summary>

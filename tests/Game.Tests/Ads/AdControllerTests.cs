@@ -97,6 +97,29 @@ public sealed class AdControllerTests
     }
 
     [Fact]
+    public void The_menus_video_button_asks_with_the_ads_reward_and_yes_plays_the_video_that_pays_it()
+    {
+        using var game = AdultScene();
+        var coins = game.Data.Coin;
+        var reward = game.Ads.AdmobRewardBasedVideoRewardAmount;
+        game.Tap("Video Coins Button");
+        game.StepSeconds(0.5f);
+        Assert.Equal(UIController.UIType.Confirm, game.ActiveUI);
+        var confirm = (UIConfirm)game.UI.GetScreen(UIController.UIType.Confirm)!;
+        Assert.Equal("Reward Video Ad", confirm.TitleText!.Text);
+        Assert.Contains(reward + " coins</color>?", confirm.ContentText!.Text);
+
+        game.Tap("Confirm Yes Button");
+        game.Step();
+        Assert.True(game.IsShown(TestAdViews.RewardedName));
+        Assert.Equal(coins, game.Data.Coin);
+        game.StepSeconds(game.Network.RewardedVideoSeconds + 0.5f);
+        game.Tap(TestAdViews.RewardedCloseName);
+        Assert.Equal(coins + reward, game.Data.Coin);
+        Assert.Equal(UIController.UIType.MainMenu, game.ActiveUI);
+    }
+
+    [Fact]
     public void A_rewarded_video_closed_early_pays_nothing()
     {
         using var game = AdultScene();

@@ -107,7 +107,6 @@ public sealed class DialogTests : IDisposable
         { nameof(UIConfirm.QuitApplication), "Exit Game", "Would you like to <#FF0000FF>exit the game</color>?" },
         { nameof(UIConfirm.EnableTutorial), "Display Tutorial", "Would you like the tutorial to be played on the next game play?" },
         { nameof(UIConfirm.ResetGame), "Reset Game", "Are you sure you want to <#FF0000FF>reset the game</color>?" },
-        { nameof(UIConfirm.RewardBasedVideoAdCurrency), "Reward Video Ad", "View this ad to receive <#FFCC00FF>25 coins</color>?" },
         { nameof(UIConfirm.MissionComplete), "Mission Complete", "Would you like to claim your <#00FF7F80>mission reward</color> now?" },
     };
 
@@ -230,19 +229,6 @@ public sealed class DialogTests : IDisposable
     }
 
     [Fact]
-    public void The_coins_for_video_question_pays_the_reward_and_closes()
-    {
-        S.Game.CurrencyRewardVideoAdRewardAmount = 25;
-        S.Settle();
-        var coins = S.Data.Coin;
-        D.Confirm.RewardBasedVideoAdCurrency();
-        S.Settle();
-        S.Tap(D.YesButton);
-        Assert.Equal([UIType.Display, UIType.MainMenu], S.Stack);
-        Assert.Equal(coins + 25, S.Data.Coin);
-    }
-
-    [Fact]
     public void An_idle_open_dialog_allocates_nothing()
     {
         S.Game.WarningColor = OpaqueRed;
@@ -267,20 +253,11 @@ public sealed class DialogTests : IDisposable
     }
 
     [Fact]
-    public void The_menus_video_button_offers_coins_and_yes_pays_them_where_no_ad_network_runs()
+    public void The_menus_video_button_hides_during_a_run()
     {
         var button = S.World.UI.FindByName("Video Coins Button")!.GetComponent<Button>()!;
         S.Settle();
-        S.Tap(button);
-        S.Settle();
-        Assert.Equal(UIType.Confirm, S.UI.ActiveUI);
-        Assert.Equal("Reward Video Ad", D.Confirm.TitleText!.Text);
-
-        var coins = S.Data.Coin;
-        S.Tap(D.YesButton);
-        S.Settle();
-        Assert.Equal(UIType.MainMenu, S.UI.ActiveUI);
-        Assert.Equal(coins + S.Game.CurrencyRewardVideoAdRewardAmount, S.Data.Coin);
+        Assert.True(button.GameObject.ActiveSelf);
 
         // A run hides the offer.
         S.StartRun();

@@ -13,27 +13,24 @@ public sealed class HudTests : IDisposable
     private ScreenScene S => _scene;
     private UIGame Hud => S.Screens.Game;
 
-    private void Catalogue(params (string Content, int Counter, int Max)[] missions)
-    {
-        var dictionary = AssetController.Instance!.MissionAsset.MissionDictionary;
-        for (var i = 0; i < missions.Length; i++)
-            dictionary[(MissionType)i] = new MissionData { Content = missions[i].Content, CurrentCounter = missions[i].Counter, MaxCounter = missions[i].Max };
-    }
-
     [Theory]
-    [InlineData(MissionType.Mission1, 3, "Score 10 points", "3", "/10")]
-    [InlineData(MissionType.Mission1, 10, "Missions Complete!", "", "")]
+    [InlineData(MissionType.Mission1, 3, "Mission number 1", "3", "/10")]
+    [InlineData(MissionType.Mission1, 10, "Mission number 2", "0", "/5")] // a mission done before the run: the chain moves on
     [InlineData(MissionType.Mission3, 0, "Missions Complete!", "", "")]
     public void The_mission_line_shows_the_current_mission_or_that_all_are_done(MissionType current, int counter, string content, string count, string max)
     {
-        Catalogue(("Score 10 points", counter, 10), ("Play 5 games", 0, 5));
-        S.Data.CurrentMissionType = current;
-        S.StartRun();
-        Assert.Equal(content, Hud.MissionContentText!.Text);
-        Assert.Equal(count, Hud.MissionCurrentCounterText!.Text);
-        Assert.Equal(max, Hud.MissionMaxCounterText!.Text);
-        Assert.False(Hud.MissionCompleteText!.GameObject.ActiveSelf);
-        Assert.True(Hud.MissionLine!.ActiveSelf);
+        using var progress = new MissionScreen.ProgressScene(saved: d =>
+        {
+            d.CurrentMissionType = current;
+            d.MissionCounterArray[0] = counter;
+        }, missions: [(10, 5), (5, 5)]);
+        progress.Scene.StartRun();
+        var hud = progress.Scene.Screens.Game;
+        Assert.Equal(content, hud.MissionContentText!.Text);
+        Assert.Equal(count, hud.MissionCurrentCounterText!.Text);
+        Assert.Equal(max, hud.MissionMaxCounterText!.Text);
+        Assert.False(hud.MissionCompleteText!.GameObject.ActiveSelf);
+        Assert.True(hud.MissionLine!.ActiveSelf);
     }
 
     [Fact]
