@@ -6,13 +6,13 @@ namespace Desktop.Play;
 /// <summary>The live game's state as plain values, for the state file of a run.</summary>
 internal static class GameState
 {
-    public static IReadOnlyDictionary<string, object?> Capture(World world)
+    public static IReadOnlyDictionary<string, object?> Capture(World world, PlayField? field)
     {
         var ui = UIController.Instance;
         var data = SaveGameController.Instance?.SaveGameData;
         // Live objects on the beach; the spawner's own counts do not drop when the beach is cleared at once.
         var entities = new SortedDictionary<string, int>(StringComparer.Ordinal);
-        if (FieldSource.Current is { } field)
+        if (field is not null)
         {
             entities[nameof(SpawnController.EntityType.BabyTurtle)] = PlayField.ActiveCount(field.BabyTurtles);
             entities[nameof(SpawnController.EntityType.MamaTurtle)] = PlayField.ActiveCount(field.MamaTurtles);
@@ -23,7 +23,7 @@ internal static class GameState
             entities[nameof(SpawnController.EntityType.Crab)] = PlayField.ActiveCount(field.Crabs);
             entities[nameof(SpawnController.EntityType.SurplusT)] = PlayField.ActiveCount(field.SurplusTurtles);
         }
-        var (inSkin, otherSkin) = CountShells(FieldSource.Current);
+        var (inSkin, otherSkin) = CountShells(field);
         var stack = new List<string>();
         if (ui is not null)
         {

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Engine;
 using Game;
+using Game.Autoplay;
 using Game.Content;
+using Game.Content.Art;
 
 namespace Desktop.Play;
 
@@ -39,7 +41,6 @@ public sealed class TurtleRescueGame : IHostedGame
         _scene = GameScene.Compose(world, _content, new GameSceneOptions { Build = build });
         Game.Scene.Privacy.PrivacyAndAdsComposition.Build(_scene, _content, GameConfiguration.Load(world.Platform.PersistentDataPath));
         world.Rendering.AfterWorld = world.UI.Draw;
-        FieldSource.Current = _scene.Field;
     }
 
     /// <summary>The art review screen: every baked sprite with its name, page by page.</summary>
@@ -57,7 +58,7 @@ public sealed class TurtleRescueGame : IHostedGame
 
     public int RenderAudio(World world, Span<float> stereo) => world.Audio.Render(stereo);
 
-    public IReadOnlyDictionary<string, object?> CaptureState(World world) => GameState.Capture(world);
+    public IReadOnlyDictionary<string, object?> CaptureState(World world) => GameState.Capture(world, _scene?.Field);
 
     public Vector2? FindUiObjectScreenPosition(World world, string name, float across = 0.5f)
     {
@@ -66,9 +67,9 @@ public sealed class TurtleRescueGame : IHostedGame
         return new Vector2(r.X + r.Width * across, r.Y + r.Height * 0.5f);
     }
 
-    public bool TryFindDrag(World world, string what, out Vector2 from, out Vector2 to) => ScriptedDrags.TryFind(what, out from, out to);
+    public bool TryFindDrag(World world, string what, out Vector2 from, out Vector2 to) => ScriptedDrags.TryFind(_scene!.Field, what, out from, out to);
 
-    public IAutoplay? CreateAutoplay(World world) => new GameAutoplay();
+    public IAutoplay? CreateAutoplay(World world) => _scene is { } scene ? new GameAutoplay(scene.Field) : null;
 
     public void Shutdown(World world)
     {

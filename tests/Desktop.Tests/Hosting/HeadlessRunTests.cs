@@ -1,6 +1,6 @@
 using System.Text.Json;
-using Desktop.Demo;
 using Desktop.Tests.Audio;
+using Desktop.Tests.Demo;
 
 namespace Desktop.Tests.Hosting;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Desktop.Demo;
+using Desktop.Tests.Demo;
 using Engine;
 
 namespace Desktop.Tests.Hosting;

@@ -1,5 +1,5 @@
-using Desktop.Play;
 using Engine;
+using Game.Autoplay;
 
 namespace Game.Tests.Scene;
 
@@ -20,8 +20,7 @@ public sealed class GameplayTests
     public void A_player_who_drags_hatchlings_to_their_mamas_keeps_the_bar_up_and_scores()
     {
         using var game = new GameSceneFixture(seed: 3);
-        FieldSource.Current = game.Scene.Field;
-        var bot = new GameAutoplay();
+        var bot = new GameAutoplay(game.Scene.Field);
         // Twenty seconds: three of start countdown, then play while the bot is still fresh.
         for (var f = 0; f < 60 * 20; f++)
         {
@@ -118,8 +117,7 @@ public sealed class GameplayTests
     public void After_claiming_a_mission_from_the_game_over_screen_the_next_run_starts_on_a_fresh_beach()
     {
         using var game = new GameSceneFixture(seed: 3);
-        FieldSource.Current = game.Scene.Field;
-        var bot = new GameAutoplay();
+        var bot = new GameAutoplay(game.Scene.Field);
         var claimed = false;
         var frames = 0;
         // The bot plays a first game past the first mission, says yes to the claim question, claims on the

@@ -1,5 +1,5 @@
-using Desktop.Play;
 using Engine;
+using Game.Autoplay;
 using Game.Content;
 
 namespace Game.Tests.Scene;
@@ -18,8 +18,7 @@ public sealed class SteadyPlayAllocationTests
     public void Steady_autoplay_allocates_nothing_outside_saves_game_overs_and_screen_changes(int seed)
     {
         using var game = new GameSceneFixture(seed, ContentLoader.Load(seed));
-        FieldSource.Current = game.Scene.Field;
-        var bot = new GameAutoplay();
+        var bot = new GameAutoplay(game.Scene.Field);
         void Frame()
         {
             bot.BeforeFrame(game.World);

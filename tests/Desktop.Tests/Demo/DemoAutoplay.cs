@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Desktop.Demo;
+namespace Desktop.Tests.Demo;
 
 /// <summary>Picks the square up, carries it round a circle for two seconds, lets go, rests a second, repeats.</summary>
 internal sealed class DemoAutoplay(DemoGame game) : IAutoplay

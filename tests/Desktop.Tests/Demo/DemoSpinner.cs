@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Desktop.Demo;
+namespace Desktop.Tests.Demo;
 
 /// <summary>Turns steadily and bobs up and down: shows that frames advance and that rotation draws right.</summary>
 internal sealed class DemoSpinner : Component
@@ -10,9 +10,9 @@ internal sealed class DemoSpinner : Component
     public float Angle;
     private float _baseY;
 
-    protected internal override void Start() => _baseY = Transform.Position.Y;
+    protected override void Start() => _baseY = Transform.Position.Y;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         Angle = (Angle + DegreesPerSecond * World.Time.DeltaTime) % 360f;
         var p = Transform.Position;

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Engine;
-using Game;
 
-namespace Desktop.Play;
+namespace Game.Autoplay;
 
 /// <summary>
 /// A bot that plays like a person, through the real input path: it presses the screens' buttons, drags
@@ -10,7 +9,7 @@ namespace Desktop.Play;
 /// bombs and coins. Like a person it tires as a game goes on, pausing longer between moves, so games end and
 /// it presses replay. It sees only what is on screen and allocates nothing.
 /// </summary>
-public sealed class GameAutoplay : IAutoplay
+public sealed class GameAutoplay(PlayField field) : IAutoplay
 {
     private const float DragSeconds = 0.35f;
     private const float RestSeconds = 0.12f;
@@ -132,8 +131,6 @@ public sealed class GameAutoplay : IAutoplay
     {
         var camera = Camera.Main;
         if (camera is null) return false;
-        var field = FindField();
-        if (field is null) return false;
 
         if (FindTappable(field.Crabs, out var crab) || FindTappable(field.Bombs, out crab) || FindTappable(field.Coins, out crab))
         {
@@ -163,8 +160,6 @@ public sealed class GameAutoplay : IAutoplay
         var p = camera.WorldToScreenPoint(world);
         return new Vector2(p.X, p.Y);
     }
-
-    private static PlayField? FindField() => FieldSource.Current;
 
     /// <summary>An active object under the container that is on screen and may be tapped.</summary>
     private static bool FindTappable(Transform container, out Vector3 position)
@@ -237,10 +232,4 @@ public sealed class GameAutoplay : IAutoplay
     /// <summary>Inside the view with a little margin, where a finger can reach it.</summary>
     internal static bool OnField(Vector3 p) =>
         MathF.Abs(p.X) < SceneLayout.ViewHalfWidth - 0.15f && MathF.Abs(p.Y) < SceneLayout.ViewHalfHeight - 0.15f;
-}
-
-/// <summary>The play field of the running scene, for the bot.</summary>
-public static class FieldSource
-{
-    public static PlayField? Current { get; set; }
 }

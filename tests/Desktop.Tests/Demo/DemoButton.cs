@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Desktop.Demo;
+namespace Desktop.Tests.Demo;
 
 /// <summary>A rectangle that counts taps that start and end on it, the way a UI button does.</summary>
 internal sealed class DemoButton : Component
@@ -17,7 +17,7 @@ internal sealed class DemoButton : Component
 
     public bool Pressed => _pressed;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var input = World.Input;
         for (var i = 0; i < input.TouchCount; i++)

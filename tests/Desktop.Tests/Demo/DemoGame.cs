@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Desktop.Demo;
+namespace Desktop.Tests.Demo;
 
 /// <summary>
 /// A small stand-in game that exercises every part of the host: a backdrop, a clipped ticker, a spinning tile,

@@ -1,4 +1,4 @@
-namespace Desktop.Demo;
+namespace Desktop.Tests.Demo;
 
 /// <summary>A one-voice blip synthesiser: a sine with a fast attack and an exponential fade.</summary>
 internal sealed class DemoSound

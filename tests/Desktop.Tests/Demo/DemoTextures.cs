@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Desktop.Demo;
+namespace Desktop.Tests.Demo;
 
 /// <summary>The demo's images, painted into pixel buffers at start-up.</summary>
 internal sealed class DemoTextures

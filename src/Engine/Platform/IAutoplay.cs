@@ -1,6 +1,4 @@
-using Engine;
-
-namespace Desktop;
+namespace Engine;
 
 /// <summary>
 /// A bot that plays through the real input path: before each frame it writes fingers and keys into

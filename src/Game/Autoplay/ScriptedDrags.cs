@@ -1,8 +1,7 @@
 using System.Numerics;
 using Engine;
-using Game;
 
-namespace Desktop.Play;
+namespace Game.Autoplay;
 
 /// <summary>
 /// The drags an input script can name: "green", "orange" or "purple" takes a hatchling of that colour to a
@@ -10,13 +9,13 @@ namespace Desktop.Play;
 /// candidates on screen it picks the one whose straight way passes farthest from the mamas of other colours
 /// (brushing one loses the hatchling) and that no other turtle sits close to (it would be picked up too).
 /// </summary>
-internal static class ScriptedDrags
+public static class ScriptedDrags
 {
     /// <summary>Closest a mama of another colour may come to the way, in world units.</summary>
     private const float MinClearance = 1.1f;
     private const float CrowdDistance = 0.7f;
 
-    public static bool TryFind(string what, out Vector2 from, out Vector2 to)
+    public static bool TryFind(PlayField field, string what, out Vector2 from, out Vector2 to)
     {
         from = to = default;
         var colour = what.ToLowerInvariant() switch
@@ -28,7 +27,7 @@ internal static class ScriptedDrags
             "surplus" => -2,
             _ => int.MinValue,
         };
-        if (colour == int.MinValue || FieldSource.Current is not { } field || Camera.Main is not { } camera) return false;
+        if (colour == int.MinValue || Camera.Main is not { } camera) return false;
         var turtles = colour == -2 ? field.SurplusTurtles : field.BabyTurtles;
         var best = MinClearance;
         var found = false;

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Engine;
-using Game.Content.Art;
 
-namespace Desktop.Play;
+namespace Game.Content.Art;
 
 /// <summary>
 /// The art review screen (<c>--gallery</c>): every baked sprite on a grid, with its name under it, a page at a
@@ -68,7 +67,7 @@ public sealed class ArtGallery : Component
         return size * scale;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (_pages.Count < 2) return;
         _shown += World.Time.UnscaledDeltaTime;

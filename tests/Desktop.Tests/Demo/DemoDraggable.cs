@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Desktop.Demo;
+namespace Desktop.Tests.Demo;
 
 /// <summary>A square that finger 0 can pick up, carry and drop. Positions are engine screen pixels (origin bottom left).</summary>
 internal sealed class DemoDraggable : Component
@@ -18,7 +18,7 @@ internal sealed class DemoDraggable : Component
     /// <summary>Blips when the square is let go.</summary>
     public DemoSound? Sound;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var input = World.Input;
         for (var i = 0; i < input.TouchCount; i++)
