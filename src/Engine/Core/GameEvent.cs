@@ -8,141 +8,125 @@ public interface ICloneWithOwner
 }
 
 /// <summary>
-/// A parameterless event that scene code binds listeners to. Listeners are bound in code and belong to one
-/// object: a clone starts with none. Invoking with no listener does nothing; listeners may remove themselves
-/// (or be added) while it runs.
+/// The listeners of one event. Listeners are bound in code and belong to one object: a clone starts with none.
+/// Raising with no listener does nothing; a throwing listener is logged and the others still run. Listeners
+/// may be added or removed while the event is being raised: the change applies from the next raise.
 /// </summary>
 public sealed class GameEvent : ICloneWithOwner
 {
-    private readonly List<Action> _listeners = [];
-    private Action[] _snapshot = [];
-    private bool _dirty;
-    private int _invoking;
+    private ListenerList<Action> _listeners;
 
     public int ListenerCount => _listeners.Count;
 
-    public void AddListener(Action listener)
-    {
-        _listeners.Add(listener);
-        Changed();
-    }
+    public void AddListener(Action listener) => _listeners.Add(listener);
 
-    public void RemoveListener(Action listener)
-    {
-        if (_listeners.Remove(listener)) Changed();
-    }
+    public void RemoveListener(Action listener) => _listeners.Remove(listener);
 
-    public void RemoveAllListeners()
-    {
-        _listeners.Clear();
-        Changed();
-    }
-
-    // The copy that Invoke walks is made when the listeners change, not when the event is next raised, so
-    // raising an event never allocates (listeners are bound while objects are built, events fire in play).
-    private void Changed()
-    {
-        _dirty = true;
-        if (_invoking == 0) Refresh();
-    }
-
-    private void Refresh()
-    {
-        _snapshot = _listeners.ToArray();
-        _dirty = false;
-    }
+    public void RemoveAllListeners() => _listeners.Clear();
 
     public void Invoke()
     {
-        if (_dirty) Refresh();
-        var snapshot = _snapshot;
-        _invoking++;
+        var snapshot = _listeners.BeginRaise();
         try
         {
             for (var i = 0; i < snapshot.Length; i++)
             {
-                try
-                {
-                    snapshot[i]();
-                }
-                catch (Exception e)
-                {
-                    Log.Exception(e);
-                }
+                try { snapshot[i](); } catch (Exception e) { Log.Exception(e); }
             }
         }
         finally
         {
-            _invoking--;
+            _listeners.EndRaise();
         }
     }
 
     public object CloneForOwner() => new GameEvent();
 }
 
-/// <summary>An event with one argument (a toggle's state, a slider's value).</summary>
+/// <summary>An event with one argument (a toggle's state, a slider's value); see <see cref="GameEvent"/>.</summary>
 public sealed class GameEvent<T> : ICloneWithOwner
 {
-    private readonly List<Action<T>> _listeners = [];
-    private Action<T>[] _snapshot = [];
-    private bool _dirty;
-    private int _invoking;
+    private ListenerList<Action<T>> _listeners;
 
     public int ListenerCount => _listeners.Count;
 
-    public void AddListener(Action<T> listener)
+    public void AddListener(Action<T> listener) => _listeners.Add(listener);
+
+    public void RemoveListener(Action<T> listener) => _listeners.Remove(listener);
+
+    public void RemoveAllListeners() => _listeners.Clear();
+
+    public void Invoke(T value)
     {
-        _listeners.Add(listener);
+        var snapshot = _listeners.BeginRaise();
+        try
+        {
+            for (var i = 0; i < snapshot.Length; i++)
+            {
+                try { snapshot[i](value); } catch (Exception e) { Log.Exception(e); }
+            }
+        }
+        finally
+        {
+            _listeners.EndRaise();
+        }
+    }
+
+    public object CloneForOwner() => new GameEvent<T>();
+}
+
+/// <summary>
+/// The list behind both event types. The array that a raise walks is copied when the listeners change, not when
+/// the event is next raised, so raising never allocates (listeners are bound while objects are built, events
+/// fire in play); a change made during a raise is copied once the outermost raise ends.
+/// </summary>
+internal struct ListenerList<TDelegate> where TDelegate : Delegate
+{
+    private List<TDelegate>? _listeners;
+    private TDelegate[]? _snapshot;
+    private bool _dirty;
+    private int _raising;
+
+    public readonly int Count => _listeners?.Count ?? 0;
+
+    public void Add(TDelegate listener)
+    {
+        (_listeners ??= new List<TDelegate>(2)).Add(listener);
         Changed();
     }
 
-    public void RemoveListener(Action<T> listener)
+    public void Remove(TDelegate listener)
     {
-        if (_listeners.Remove(listener)) Changed();
+        if (_listeners is not null && _listeners.Remove(listener)) Changed();
     }
 
-    public void RemoveAllListeners()
+    public void Clear()
     {
+        if (_listeners is null || _listeners.Count == 0) return;
         _listeners.Clear();
         Changed();
+    }
+
+    public TDelegate[] BeginRaise()
+    {
+        _raising++;
+        return _snapshot ?? [];
+    }
+
+    public void EndRaise()
+    {
+        if (--_raising == 0 && _dirty) Refresh();
     }
 
     private void Changed()
     {
         _dirty = true;
-        if (_invoking == 0) Refresh();
+        if (_raising == 0) Refresh();
     }
 
     private void Refresh()
     {
-        _snapshot = _listeners.ToArray();
+        _snapshot = _listeners is { Count: > 0 } list ? list.ToArray() : null;
         _dirty = false;
     }
-
-    public void Invoke(T value)
-    {
-        if (_dirty) Refresh();
-        var snapshot = _snapshot;
-        _invoking++;
-        try
-        {
-            for (var i = 0; i < snapshot.Length; i++)
-            {
-                try
-                {
-                    snapshot[i](value);
-                }
-                catch (Exception e)
-                {
-                    Log.Exception(e);
-                }
-            }
-        }
-        finally
-        {
-            _invoking--;
-        }
-    }
-
-    public object CloneForOwner() => new GameEvent<T>();
 }

@@ -3,9 +3,9 @@ namespace Engine;
 /// <summary>Calls its click listeners when pressed and released on it without a drag.</summary>
 public sealed class Button : Selectable, IPointerClickHandler
 {
-    [NonCloned] private readonly UIEvent _onClick = new();
+    [NonCloned] private readonly GameEvent _onClick = new();
 
-    public UIEvent OnClick => _onClick;
+    public GameEvent OnClick => _onClick;
 
     public void OnPointerClick(PointerEventData eventData) => Press();
 

@@ -18,7 +18,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
     private readonly List<DropdownOption> _options = new(4);
     private int _value;
 
-    [NonCloned] private readonly UIEvent<int> _onValueChanged = new();
+    [NonCloned] private readonly GameEvent<int> _onValueChanged = new();
     [NonCloned] private GameObject? _list;
     [NonCloned] private GameObject? _blocker;
 
@@ -33,7 +33,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
     /// <summary>The inactive list that is copied when the drop-down opens.</summary>
     public RectTransform? Template { get; set; }
 
-    public UIEvent<int> OnValueChanged => _onValueChanged;
+    public GameEvent<int> OnValueChanged => _onValueChanged;
 
     public bool IsExpanded => _list is not null;
 

@@ -27,8 +27,8 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
     private int _characterLimit;
     private InputContentType _contentType;
 
-    [NonCloned] private readonly UIEvent<string> _onValueChanged = new();
-    [NonCloned] private readonly UIEvent<string> _onEndEdit = new();
+    [NonCloned] private readonly GameEvent<string> _onValueChanged = new();
+    [NonCloned] private readonly GameEvent<string> _onEndEdit = new();
     [NonCloned] private bool _focused;
     [NonCloned] private int _caret;
     [NonCloned] private float _blink;
@@ -57,10 +57,10 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
 
     public Color CaretColor { get; set; } = new(0.2f, 0.2f, 0.2f, 1f);
 
-    public UIEvent<string> OnValueChanged => _onValueChanged;
+    public GameEvent<string> OnValueChanged => _onValueChanged;
 
     /// <summary>Raised with the text when the edit ends (focus lost, Enter or Escape).</summary>
-    public UIEvent<string> OnEndEdit => _onEndEdit;
+    public GameEvent<string> OnEndEdit => _onEndEdit;
 
     public bool IsFocused => _focused;
 

@@ -21,7 +21,7 @@ public enum ScrollMovementType
 /// </summary>
 public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
-    [NonCloned] private readonly UIEvent<Vector2> _onValueChanged = new();
+    [NonCloned] private readonly GameEvent<Vector2> _onValueChanged = new();
     [NonCloned] private Vector2 _pointerStartLocal;
     [NonCloned] private Vector2 _contentStartPosition;
     [NonCloned] private bool _dragging;
@@ -59,7 +59,7 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
     public bool IsDragging => _dragging;
 
     /// <summary>Raised with the normalised position whenever the content moves or the bounds change.</summary>
-    public UIEvent<Vector2> OnValueChanged => _onValueChanged;
+    public GameEvent<Vector2> OnValueChanged => _onValueChanged;
 
     public RectTransform RectTransform => (RectTransform)Transform;
 

@@ -26,10 +26,10 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
     private RectTransform? _fillRect;
     private RectTransform? _handleRect;
 
-    [NonCloned] private readonly UIEvent<float> _onValueChanged = new();
+    [NonCloned] private readonly GameEvent<float> _onValueChanged = new();
     [NonCloned] private Vector2 _handleOffset;
 
-    public UIEvent<float> OnValueChanged => _onValueChanged;
+    public GameEvent<float> OnValueChanged => _onValueChanged;
 
     public float MinValue
     {

@@ -6,12 +6,12 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     private bool _isOn = true;
     private ToggleGroup? _group;
 
-    [NonCloned] private readonly UIEvent<bool> _onValueChanged = new();
+    [NonCloned] private readonly GameEvent<bool> _onValueChanged = new();
 
     /// <summary>Shown while on, hidden while off.</summary>
     public Graphic? Graphic { get; set; }
 
-    public UIEvent<bool> OnValueChanged => _onValueChanged;
+    public GameEvent<bool> OnValueChanged => _onValueChanged;
 
     public bool IsOn
     {
