@@ -1,7 +1,7 @@
 namespace Engine;
 
 /// <summary>A key of a <see cref="ColorGradient"/>: a colour at a normalised time 0..1.</summary>
-public readonly record struct GradientKey(float Time, Color Color);
+public readonly record struct GradientKey(float Time, Color Color) : ICurveKey;
 
 /// <summary>A colour (alpha included) over normalised time 0..1. Immutable; evaluation allocates nothing.</summary>
 public sealed class ColorGradient
@@ -10,15 +10,7 @@ public sealed class ColorGradient
 
     public ColorGradient(CurveEase ease, params GradientKey[] keys)
     {
-        if (keys.Length == 0) throw new ArgumentException("A gradient needs at least one key.", nameof(keys));
-        _keys = (GradientKey[])keys.Clone();
-        for (var i = 1; i < _keys.Length; i++)
-        {
-            var k = _keys[i];
-            var j = i - 1;
-            for (; j >= 0 && _keys[j].Time > k.Time; j--) _keys[j + 1] = _keys[j];
-            _keys[j + 1] = k;
-        }
+        _keys = CurveKeys.Sorted(keys);
         Ease = ease;
     }
 
@@ -36,16 +28,8 @@ public sealed class ColorGradient
 
     public Color Evaluate(float t)
     {
-        var keys = _keys;
-        if (t <= keys[0].Time) return keys[0].Color;
-        var last = keys.Length - 1;
-        if (t >= keys[last].Time) return keys[last].Color;
-        var i = 1;
-        while (keys[i].Time < t) i++;
-        var a = keys[i - 1];
-        var b = keys[i];
-        var span = b.Time - a.Time;
-        var u = span <= 0f ? 1f : (t - a.Time) / span;
-        return Color.LerpUnclamped(a.Color, b.Color, FloatCurve.Apply(Ease, u));
+        var i = CurveKeys.Locate(_keys, Ease, t, out var u);
+        if (i == 0 || u >= 1f) return _keys[i].Color;
+        return Color.LerpUnclamped(_keys[i - 1].Color, _keys[i].Color, u);
     }
 }

@@ -17,8 +17,54 @@ public enum CurveEase : byte
     Step,
 }
 
+/// <summary>A key of a curve over normalised time 0..1.</summary>
+public interface ICurveKey
+{
+    float Time { get; }
+}
+
 /// <summary>A key of a <see cref="FloatCurve"/>: a value at a normalised time 0..1.</summary>
-public readonly record struct CurveKey(float Time, float Value);
+public readonly record struct CurveKey(float Time, float Value) : ICurveKey;
+
+/// <summary>What every curve does with its keys: keep them in time order and find the pair around a time.</summary>
+internal static class CurveKeys
+{
+    public static TKey[] Sorted<TKey>(TKey[] keys) where TKey : struct, ICurveKey
+    {
+        if (keys.Length == 0) throw new ArgumentException("A curve needs at least one key.", nameof(keys));
+        var sorted = (TKey[])keys.Clone();
+        // Insertion sort: key lists are tiny and this keeps construction free of comparer delegates.
+        for (var i = 1; i < sorted.Length; i++)
+        {
+            var k = sorted[i];
+            var j = i - 1;
+            for (; j >= 0 && sorted[j].Time > k.Time; j--) sorted[j + 1] = sorted[j];
+            sorted[j + 1] = k;
+        }
+        return sorted;
+    }
+
+    /// <summary>
+    /// The key after <paramref name="t"/> (its index, at least 1) and how far along from the key before it, eased;
+    /// 0 when <paramref name="t"/> is at or before the first key, and the last index with 1 at or after the last.
+    /// </summary>
+    public static int Locate<TKey>(TKey[] keys, CurveEase ease, float t, out float u) where TKey : struct, ICurveKey
+    {
+        u = 0f;
+        if (t <= keys[0].Time) return 0;
+        var last = keys.Length - 1;
+        if (t >= keys[last].Time)
+        {
+            u = 1f;
+            return last;
+        }
+        var i = 1;
+        while (keys[i].Time < t) i++;
+        var span = keys[i].Time - keys[i - 1].Time;
+        u = FloatCurve.Apply(ease, span <= 0f ? 1f : (t - keys[i - 1].Time) / span);
+        return i;
+    }
+}
 
 /// <summary>
 /// A value over normalised time 0..1, given by keys joined with one ease. Immutable, so clones and
@@ -30,16 +76,7 @@ public sealed class FloatCurve
 
     public FloatCurve(CurveEase ease, params CurveKey[] keys)
     {
-        if (keys.Length == 0) throw new ArgumentException("A curve needs at least one key.", nameof(keys));
-        _keys = (CurveKey[])keys.Clone();
-        // Insertion sort: key lists are tiny and this keeps construction free of comparer delegates.
-        for (var i = 1; i < _keys.Length; i++)
-        {
-            var k = _keys[i];
-            var j = i - 1;
-            for (; j >= 0 && _keys[j].Time > k.Time; j--) _keys[j + 1] = _keys[j];
-            _keys[j + 1] = k;
-        }
+        _keys = CurveKeys.Sorted(keys);
         Ease = ease;
     }
 
@@ -57,17 +94,10 @@ public sealed class FloatCurve
     /// <summary>The value at <paramref name="t"/>; outside the keys the first or last value holds.</summary>
     public float Evaluate(float t)
     {
-        var keys = _keys;
-        if (t <= keys[0].Time) return keys[0].Value;
-        var last = keys.Length - 1;
-        if (t >= keys[last].Time) return keys[last].Value;
-        var i = 1;
-        while (keys[i].Time < t) i++;
-        var a = keys[i - 1];
-        var b = keys[i];
-        var span = b.Time - a.Time;
-        var u = span <= 0f ? 1f : (t - a.Time) / span;
-        return a.Value + (b.Value - a.Value) * Apply(Ease, u);
+        var i = CurveKeys.Locate(_keys, Ease, t, out var u);
+        if (i == 0 || u >= 1f) return _keys[i].Value;
+        var a = _keys[i - 1].Value;
+        return a + (_keys[i].Value - a) * u;
     }
 
     internal static float Apply(CurveEase ease, float u) => ease switch
