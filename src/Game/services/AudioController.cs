@@ -192,19 +192,22 @@ public sealed partial class AudioController : Component, IWorldService
     public void StopCertainAudio() => Instance?.SetSoundEffectsVolume(0f);
 
     /// <summary>Both volumes back to the player's settings: the switches or the sliders, as the options screen uses.</summary>
+    /// <summary>
+    /// The one way the saved volumes reach the mixer: the on/off switches of the image-style options screen, or
+    /// else its sliders.
+    /// </summary>
     public void SetAudioToNormalValue()
     {
-        var data = SaveGameController.Instance?.SaveGameData;
-        if (Instance is null || data is null) return;
+        if (SaveGameController.Instance?.SaveGameData is not { } data) return;
         if (UIController.Instance?.UIOptions?.CurrentUIOptions == UIOptions.UIOptionsType.Image)
         {
-            Instance.SetBackgroundMusicVolume(data.BackgroundMusicEnabled ? 1f : 0f);
-            Instance.SetSoundEffectsVolume(data.SoundEffectsEnabled ? 1f : 0f);
+            SetBackgroundMusicVolume(data.BackgroundMusicEnabled ? 1f : 0f);
+            SetSoundEffectsVolume(data.SoundEffectsEnabled ? 1f : 0f);
         }
         else
         {
-            Instance.SetBackgroundMusicVolume(data.BackgroundMusicVolume);
-            Instance.SetSoundEffectsVolume(data.SoundEffectsVolume);
+            SetBackgroundMusicVolume(data.BackgroundMusicVolume);
+            SetSoundEffectsVolume(data.SoundEffectsVolume);
         }
     }
 }

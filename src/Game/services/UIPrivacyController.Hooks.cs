@@ -2,7 +2,7 @@ namespace Game;
 
 /// <summary>
 /// The calls the age gate makes into the navigation controller, the options screen and the install tracking
-/// ping. The options screen and the ping arrive later; their stand-ins keep the sound and the flags truthful.
+/// ping.
 /// </summary>
 public sealed partial class UIPrivacyController
 {
@@ -13,7 +13,7 @@ public sealed partial class UIPrivacyController
     private static void DisplayFirstScreen() => UIController.Instance?.OpenFirstUI();
 
     /// <summary>The options screen's <c>UpdateGameUI</c>, which re-applies the saved volumes and switches.</summary>
-    private static void UpdateOptionsScreen() => AudioController.Instance?.SetAudioToNormalValue();
+    private static void UpdateOptionsScreen() => UIController.Instance?.UIOptions?.UpdateGameUI();
 
     /// <summary>The install tracking ping (<c>PingEndPoint</c> of the tracking controller).</summary>
     private static void PingEndPoint() { }

@@ -141,26 +141,24 @@ public sealed partial class UIOptions : UIScreen
     public void SetupBackgroundMusic()
     {
         if (Data is not { } data) return;
+        Audio?.SetAudioToNormalValue();
         if (_uiOptionsType == UIOptionsType.Image)
         {
-            Audio?.SetBackgroundMusicVolume(data.BackgroundMusicEnabled ? 1f : 0f);
             ShowSprite(_musicImage, data.BackgroundMusicEnabled, _musicOnSprite, _musicOffSprite);
             return;
         }
-        Audio?.SetBackgroundMusicVolume(data.BackgroundMusicVolume);
         _backgroundMusicSlider?.SetValueWithoutNotify(data.BackgroundMusicVolume);
     }
 
     public void SetupSoundEffects()
     {
         if (Data is not { } data) return;
+        Audio?.SetAudioToNormalValue();
         if (_uiOptionsType == UIOptionsType.Image)
         {
-            Audio?.SetSoundEffectsVolume(data.SoundEffectsEnabled ? 1f : 0f);
             ShowSprite(_soundImage, data.SoundEffectsEnabled, _soundOnSprite, _soundOffSprite);
             return;
         }
-        Audio?.SetSoundEffectsVolume(data.SoundEffectsVolume);
         _soundEffectsSlider?.SetValueWithoutNotify(data.SoundEffectsVolume);
     }
 

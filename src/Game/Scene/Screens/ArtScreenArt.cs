@@ -10,29 +10,10 @@ public sealed class ArtScreenArt(ArtLibrary library) : IScreenArt
     public Sprite? PanelInner => Get(SpriteNames.PanelInner);
     public Sprite? PanelHeader => Get(SpriteNames.PanelHeader);
     public Sprite? Pill => Get(SpriteNames.Pill);
-    public Sprite? ButtonWide(ScreenButtonColour colour) => Get(SpriteNames.Button((ButtonColour)(int)colour));
-    public Sprite? ButtonRound(ScreenButtonColour colour) => Get(SpriteNames.RoundButton((ButtonColour)(int)colour));
+    public Sprite? ButtonWide(ButtonColour colour) => Get(SpriteNames.Button(colour));
+    public Sprite? ButtonRound(ButtonColour colour) => Get(SpriteNames.RoundButton(colour));
 
-    public Sprite? Icon(ScreenIcon icon) => Get(SpriteNames.Icon(icon switch
-    {
-        ScreenIcon.Play => IconKind.Play,
-        ScreenIcon.Pause => IconKind.Pause,
-        ScreenIcon.Home => IconKind.Home,
-        ScreenIcon.Replay => IconKind.Replay,
-        ScreenIcon.Settings => IconKind.Settings,
-        ScreenIcon.Shop => IconKind.Shop,
-        ScreenIcon.Missions => IconKind.Missions,
-        ScreenIcon.Info => IconKind.Info,
-        ScreenIcon.Close => IconKind.Close,
-        ScreenIcon.Coin => IconKind.Coin,
-        ScreenIcon.Star => IconKind.Star,
-        ScreenIcon.Check => IconKind.Check,
-        ScreenIcon.Music => IconKind.Music,
-        ScreenIcon.Sound => IconKind.Sound,
-        ScreenIcon.Vibrate => IconKind.Vibrate,
-        ScreenIcon.Tutorial => IconKind.Tutorial,
-        _ => IconKind.Trophy,
-    }));
+    public Sprite? Icon(IconKind icon) => Get(SpriteNames.Icon(icon));
 
     public Sprite? BarFrame => Get(SpriteNames.BarFrame);
     public Sprite? BarBack => Get(SpriteNames.BarBack);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Content.Art;
 using static Game.Scene.Screens.ScreenWidgets;
 
 namespace Game.Scene.Screens;
@@ -29,7 +30,7 @@ internal static class GameHudBuilder
         var (screen, content) = ScreenComposition.FullScreen<UIGame>("Game", canvas,
             UIAnimator.DisplayAnimationType.TopToCenter, UIAnimator.HideAnimationType.CenterToTop);
 
-        var pause = ui.RoundButton("Pause Button", content, PauseDiameter, ScreenButtonColour.Blue, ScreenIcon.Pause);
+        var pause = ui.RoundButton("Pause Button", content, PauseDiameter, ButtonColour.Blue, IconKind.Pause);
         Place(pause.RectTransform, TopLeft, PausePosition, new Vector2(PauseDiameter, PauseDiameter));
         screen.PauseButton = pause;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Content.Art;
 using static Game.Scene.Screens.ScreenWidgets;
 
 namespace Game.Scene.Screens;
@@ -30,9 +31,9 @@ internal static class GameOverBuilder
 
         var score = ui.Text("Score Text", t, new Vector2(250f, 48f), ScoreWord + " 0", 34f, Navy);
         score.RectTransform.AnchoredPosition = new Vector2(0f, 136f);
-        var best = ui.Text("New Best", t, new Vector2(200f, 22f), "NEW BEST!", 16f, ButtonColor(ScreenButtonColour.Orange));
+        var best = ui.Text("New Best", t, new Vector2(200f, 22f), "NEW BEST!", 16f, ButtonColor(ButtonColour.Orange));
         best.RectTransform.AnchoredPosition = new Vector2(0f, 104f);
-        var trophy = Picture("Trophy", t, new Vector2(28f, 28f), ui.Art.Icon(ScreenIcon.Trophy), Gold);
+        var trophy = Picture("Trophy", t, new Vector2(28f, 28f), ui.Art.Icon(IconKind.Trophy), Gold);
         trophy.RectTransform.AnchoredPosition = new Vector2(-78f, 76f);
         var high = ui.Text("High Score Text", t, new Vector2(150f, 30f), HighScoreWord + " 0", 22f, Navy, alignment: TextAnchor.MiddleLeft);
         high.RectTransform.AnchoredPosition = new Vector2(15f, 76f);
@@ -51,9 +52,9 @@ internal static class GameOverBuilder
             rows[i] = label;
         }
 
-        var replay = ui.WideButton("Replay Button", t, ButtonSize, ScreenButtonColour.Green, "PLAY", ScreenIcon.Replay, ButtonFontSize);
+        var replay = ui.WideButton("Replay Button", t, ButtonSize, ButtonColour.Green, "PLAY", IconKind.Replay, ButtonFontSize);
         replay.RectTransform.AnchoredPosition = new Vector2(ButtonOffset, -164f);
-        var home = ui.WideButton("Game Over Home Button", t, ButtonSize, ScreenButtonColour.Orange, "HOME", ScreenIcon.Home, ButtonFontSize);
+        var home = ui.WideButton("Game Over Home Button", t, ButtonSize, ButtonColour.Orange, "HOME", IconKind.Home, ButtonFontSize);
         home.RectTransform.AnchoredPosition = new Vector2(-ButtonOffset, -164f);
 
         screen.ScoreText = score;

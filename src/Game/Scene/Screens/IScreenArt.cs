@@ -1,39 +1,7 @@
 using Engine;
+using Game.Content.Art;
 
 namespace Game.Scene.Screens;
-
-/// <summary>Face colours of the screens' buttons.</summary>
-public enum ScreenButtonColour
-{
-    Green,
-    Blue,
-    Orange,
-    Red,
-    Purple,
-    Grey,
-}
-
-/// <summary>The glyphs the screens put on their buttons and counters.</summary>
-public enum ScreenIcon
-{
-    Play,
-    Pause,
-    Home,
-    Replay,
-    Settings,
-    Shop,
-    Missions,
-    Info,
-    Close,
-    Coin,
-    Star,
-    Trophy,
-    Check,
-    Music,
-    Sound,
-    Vibrate,
-    Tutorial,
-}
 
 /// <summary>
 /// Every sprite and font the screens use. A sprite's <see cref="Sprite.PixelsPerUnit"/> counts its pixels per
@@ -55,12 +23,12 @@ public interface IScreenArt
     Sprite? Pill { get; }
 
     /// <summary>A wide button face (stretchable).</summary>
-    Sprite? ButtonWide(ScreenButtonColour colour);
+    Sprite? ButtonWide(ButtonColour colour);
 
     /// <summary>A round button face.</summary>
-    Sprite? ButtonRound(ScreenButtonColour colour);
+    Sprite? ButtonRound(ButtonColour colour);
 
-    Sprite? Icon(ScreenIcon icon);
+    Sprite? Icon(IconKind icon);
 
     /// <summary>The frame around the countdown bar, the track inside it, the fill and its flash overlay (stretchable).</summary>
     Sprite? BarFrame { get; }
@@ -98,9 +66,9 @@ public sealed class FallbackScreenArt : IScreenArt
     public Sprite? PanelInner => null;
     public Sprite? PanelHeader => null;
     public Sprite? Pill => null;
-    public Sprite? ButtonWide(ScreenButtonColour colour) => null;
-    public Sprite? ButtonRound(ScreenButtonColour colour) => null;
-    public Sprite? Icon(ScreenIcon icon) => null;
+    public Sprite? ButtonWide(ButtonColour colour) => null;
+    public Sprite? ButtonRound(ButtonColour colour) => null;
+    public Sprite? Icon(IconKind icon) => null;
     public Sprite? BarFrame => null;
     public Sprite? BarBack => null;
     public Sprite? BarFill => null;

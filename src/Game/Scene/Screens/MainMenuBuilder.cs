@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Content.Art;
 using static Game.Scene.Screens.ScreenWidgets;
 
 namespace Game.Scene.Screens;
@@ -44,7 +45,7 @@ internal static class MainMenuBuilder
 
         var coins = CoinCounter(ui, content);
 
-        var play = ui.WideButton("Play Button", content, PlaySize, ScreenButtonColour.Green, "PLAY", ScreenIcon.Play);
+        var play = ui.WideButton("Play Button", content, PlaySize, ButtonColour.Green, "PLAY", IconKind.Play);
         Place(play.RectTransform, Centre, PlayPosition, PlaySize);
         screen.AddDecoration(play.Transform, static t =>
         {
@@ -69,7 +70,7 @@ internal static class MainMenuBuilder
     private const float MenuButtonDiameter = 58f;
 
     /// <summary>A round icon button in the main menu's button row (options, shop, missions, credits).</summary>
-    public static Button MenuButton(ScreenWidgets ui, RectTransform row, string name, ScreenButtonColour colour, ScreenIcon icon)
+    public static Button MenuButton(ScreenWidgets ui, RectTransform row, string name, ButtonColour colour, IconKind icon)
     {
         var button = ui.RoundButton(name, row, MenuButtonDiameter, colour, icon);
         // The row lays its buttons out by their preferred size, which a plain picture does not have.
@@ -84,7 +85,7 @@ internal static class MainMenuBuilder
     {
         var pill = Picture("Coin Counter", content, CoinPillSize, ui.Art.Pill, new Color(0f, 0f, 0f, 0.35f));
         Place(pill.RectTransform, TopRight, CoinPillPosition, CoinPillSize);
-        var coin = Picture("Coin", pill.Transform, new Vector2(34f, 34f), ui.Art.Icon(ScreenIcon.Coin), Gold);
+        var coin = Picture("Coin", pill.Transform, new Vector2(34f, 34f), ui.Art.Icon(IconKind.Coin), Gold);
         coin.RectTransform.AnchoredPosition = new Vector2(-CoinPillSize.X * 0.5f + 12f, 1f);
         var (text, shadow) = ui.ShadowedText("Coin Text", pill.Transform, new Vector2(CoinPillSize.X - 40f, CoinPillSize.Y), "0", 20f, Color.White, TextAnchor.MiddleRight);
         text.RectTransform.AnchoredPosition = new Vector2(10f, 1f);

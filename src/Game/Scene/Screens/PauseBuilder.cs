@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Content.Art;
 
 namespace Game.Scene.Screens;
 
@@ -14,9 +15,9 @@ internal static class PauseBuilder
     {
         var (screen, content) = ScreenComposition.Dialog<UIPause>("Pause", canvas);
         var card = ui.Card("Pause Card", content, CardSize, CardPosition, "PAUSED");
-        var resume = ui.WideButton("Resume Button", card.Transform, ButtonSize, ScreenButtonColour.Green, "RESUME", ScreenIcon.Play);
+        var resume = ui.WideButton("Resume Button", card.Transform, ButtonSize, ButtonColour.Green, "RESUME", IconKind.Play);
         resume.RectTransform.AnchoredPosition = new Vector2(0f, 12f);
-        var home = ui.WideButton("Pause Home Button", card.Transform, ButtonSize, ScreenButtonColour.Orange, "HOME", ScreenIcon.Home);
+        var home = ui.WideButton("Pause Home Button", card.Transform, ButtonSize, ButtonColour.Orange, "HOME", IconKind.Home);
         home.RectTransform.AnchoredPosition = new Vector2(0f, -62f);
         return (screen, resume, home);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Content.Art;
 
 namespace Game.Scene.Screens;
 
@@ -18,13 +19,13 @@ internal sealed class ScreenWidgets(IScreenArt art)
 
     public IScreenArt Art { get => art; }
 
-    public static Color ButtonColor(ScreenButtonColour colour) => colour switch
+    public static Color ButtonColor(ButtonColour colour) => colour switch
     {
-        ScreenButtonColour.Green => new Color(0.3f, 0.76f, 0.23f, 1f),
-        ScreenButtonColour.Blue => new Color(0.18f, 0.63f, 0.94f, 1f),
-        ScreenButtonColour.Orange => new Color(1f, 0.65f, 0.18f, 1f),
-        ScreenButtonColour.Red => new Color(1f, 0.32f, 0.28f, 1f),
-        ScreenButtonColour.Purple => new Color(0.65f, 0.42f, 0.92f, 1f),
+        ButtonColour.Green => new Color(0.3f, 0.76f, 0.23f, 1f),
+        ButtonColour.Blue => new Color(0.18f, 0.63f, 0.94f, 1f),
+        ButtonColour.Orange => new Color(1f, 0.65f, 0.18f, 1f),
+        ButtonColour.Red => new Color(1f, 0.32f, 0.28f, 1f),
+        ButtonColour.Purple => new Color(0.65f, 0.42f, 0.92f, 1f),
         _ => new Color(0.74f, 0.77f, 0.81f, 1f),
     };
 
@@ -79,7 +80,7 @@ internal sealed class ScreenWidgets(IScreenArt art)
     }
 
     /// <summary>A wide button with a caption and, optionally, an icon at its left.</summary>
-    public Button WideButton(string name, Transform parent, Vector2 size, ScreenButtonColour colour, string caption, ScreenIcon? icon = null, float fontSize = 0f)
+    public Button WideButton(string name, Transform parent, Vector2 size, ButtonColour colour, string caption, IconKind? icon = null, float fontSize = 0f)
     {
         var face = Picture(name, parent, size, art.ButtonWide(colour), ButtonColor(colour), raycast: true);
         var button = face.GameObject.AddComponent<Button>();
@@ -101,7 +102,7 @@ internal sealed class ScreenWidgets(IScreenArt art)
     }
 
     /// <summary>A round button carrying an icon.</summary>
-    public Button RoundButton(string name, Transform parent, float diameter, ScreenButtonColour colour, ScreenIcon icon)
+    public Button RoundButton(string name, Transform parent, float diameter, ButtonColour colour, IconKind icon)
     {
         var face = Picture(name, parent, new Vector2(diameter, diameter), art.ButtonRound(colour), ButtonColor(colour), raycast: true);
         var button = face.GameObject.AddComponent<Button>();
@@ -144,7 +145,7 @@ internal sealed class ScreenWidgets(IScreenArt art)
         var panel = Picture(name, parent, size, art.Panel, Cream, raycast: true);
         panel.RectTransform.AnchoredPosition = position;
         var ribbonSize = new Vector2(size.X * 0.82f, 50f);
-        var ribbon = Picture("Title", panel.Transform, ribbonSize, art.PanelHeader, ButtonColor(ScreenButtonColour.Orange));
+        var ribbon = Picture("Title", panel.Transform, ribbonSize, art.PanelHeader, ButtonColor(ButtonColour.Orange));
         ribbon.RectTransform.AnchoredPosition = new Vector2(0f, size.Y * 0.5f - 6f);
         var (label, shadow) = ShadowedText("Title Text", ribbon.Transform, ribbonSize, title, 24f, TextOnButton);
         label.RectTransform.AnchoredPosition = new Vector2(0f, 3f);

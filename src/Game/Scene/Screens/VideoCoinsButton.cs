@@ -19,7 +19,7 @@ internal static class VideoCoinsButton
 
     public static Button Build(ScreenWidgets ui, Transform menuContent, UIGame game, UIConfirm confirm)
     {
-        var button = ui.RoundButton(Name, menuContent, Diameter, ScreenButtonColour.Orange, ScreenIcon.Coin);
+        var button = ui.RoundButton(Name, menuContent, Diameter, ButtonColour.Orange, IconKind.Coin);
         Place(button.RectTransform, TopLeft, Position, new Vector2(Diameter, Diameter));
         if (ui.Art.Picture(SpriteNames.Icon(IconKind.Video)) is { } video)
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Content.Art;
 
 namespace Game.Scene.Screens;
 
@@ -20,9 +21,9 @@ internal static class ConfirmBuilder
         var (screen, content) = ScreenComposition.Dialog<UIConfirm>("Confirm", canvas);
         var (card, title) = DialogCards.TitledCard(ui, "Confirm Card", content, CardSize, CardPosition, "", DialogCards.DialogTitleFontSize);
         var message = DialogCards.Message(ui, "Confirm Text", card.Transform, MessageSize, MessagePosition, "");
-        var no = ui.WideButton("Confirm No Button", card.Transform, ButtonSize, ScreenButtonColour.Red, "NO", ScreenIcon.Close, ButtonFontSize);
+        var no = ui.WideButton("Confirm No Button", card.Transform, ButtonSize, ButtonColour.Red, "NO", IconKind.Close, ButtonFontSize);
         no.RectTransform.AnchoredPosition = new Vector2(-ButtonOffset, ButtonY);
-        var yes = ui.WideButton("Confirm Yes Button", card.Transform, ButtonSize, ScreenButtonColour.Green, "YES", ScreenIcon.Check, ButtonFontSize);
+        var yes = ui.WideButton("Confirm Yes Button", card.Transform, ButtonSize, ButtonColour.Green, "YES", IconKind.Check, ButtonFontSize);
         yes.RectTransform.AnchoredPosition = new Vector2(ButtonOffset, ButtonY);
         screen.TitleText = title;
         screen.ContentText = message;

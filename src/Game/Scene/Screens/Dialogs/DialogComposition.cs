@@ -1,4 +1,5 @@
 using Engine;
+using Game.Content.Art;
 
 namespace Game.Scene.Screens;
 
@@ -51,10 +52,10 @@ internal static class DialogComposition
         ok.OnClick.AddListener(controller.UIHide);
         yes.OnClick.AddListener(confirm.Yes);
 
-        var optionsButton = MainMenuBuilder.MenuButton(ui, menuButtonRow, "Options Button", ScreenButtonColour.Blue, ScreenIcon.Settings);
+        var optionsButton = MainMenuBuilder.MenuButton(ui, menuButtonRow, "Options Button", ButtonColour.Blue, IconKind.Settings);
         optionsButton.Transform.SetAsFirstSibling();
         optionsButton.OnClick.AddListener(controller.DisplayUIOptions);
-        var creditsButton = MainMenuBuilder.MenuButton(ui, menuButtonRow, "Credits Button", ScreenButtonColour.Purple, ScreenIcon.Star);
+        var creditsButton = MainMenuBuilder.MenuButton(ui, menuButtonRow, "Credits Button", ButtonColour.Purple, IconKind.Star);
         creditsButton.Transform.SetAsLastSibling();
         creditsButton.OnClick.AddListener(controller.DisplayUICredits);
 

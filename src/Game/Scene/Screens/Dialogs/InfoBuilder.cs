@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Content.Art;
 
 namespace Game.Scene.Screens;
 
@@ -18,7 +19,7 @@ internal static class InfoBuilder
         var (screen, content) = ScreenComposition.Dialog<UIInfo>("Info", canvas);
         var (card, title) = DialogCards.TitledCard(ui, "Info Card", content, CardSize, CardPosition, "", DialogCards.DialogTitleFontSize);
         var message = DialogCards.Message(ui, "Info Text", card.Transform, MessageSize, MessagePosition, "");
-        var ok = ui.WideButton("Info OK Button", card.Transform, ButtonSize, ScreenButtonColour.Green, "OK", ScreenIcon.Check, 21f);
+        var ok = ui.WideButton("Info OK Button", card.Transform, ButtonSize, ButtonColour.Green, "OK", IconKind.Check, 21f);
         ok.RectTransform.AnchoredPosition = new Vector2(0f, ButtonY);
         screen.TitleText = title;
         screen.ContentText = message;

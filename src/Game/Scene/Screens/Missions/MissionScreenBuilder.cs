@@ -70,7 +70,7 @@ internal static class MissionScreenBuilder
         var coinBox = UIBuilder.CreateStretched("Mission Coins", content);
         var (counter, coinIcon) = ScreenCoinCounter.Build(ui, coinBox, CoinPillPosition, CoinPillSize);
 
-        var back = ui.RoundButton("Missions Back Button", content, BackButtonSize, ScreenButtonColour.Orange, ScreenIcon.Home);
+        var back = ui.RoundButton("Missions Back Button", content, BackButtonSize, ButtonColour.Orange, IconKind.Home);
         Place(back.RectTransform, TopLeft, BackButtonPosition, new Vector2(BackButtonSize, BackButtonSize));
         back.OnClick.AddListener(static () => UIController.Instance?.UIHide());
 
@@ -108,7 +108,7 @@ internal static class MissionScreenBuilder
         reward.AnchoredPosition = new Vector2(rewardX, 0f);
         var rewardBack = Picture("Reward Back", reward, RewardSize, art.Pill, new Color(0.11f, 0.2f, 0.31f, 0.12f));
         rewardBack.Color = art.Pill is null ? rewardBack.Color : new Color(0.11f, 0.2f, 0.31f, 0.25f);
-        var coin = Picture("Reward Coin", reward, new Vector2(24f, 24f), art.Icon(ScreenIcon.Coin), Gold);
+        var coin = Picture("Reward Coin", reward, new Vector2(24f, 24f), art.Icon(IconKind.Coin), Gold);
         coin.RectTransform.AnchoredPosition = new Vector2(0f, 11f);
         var amount = ui.Text("Reward Amount", reward, new Vector2(RewardSize.X, 20f), "0", 15f, Navy);
         amount.RectTransform.AnchoredPosition = new Vector2(0f, -14f);
@@ -129,7 +129,7 @@ internal static class MissionScreenBuilder
         var claimedText = ui.Text("Claimed Text", claimed, new Vector2(RewardSize.X + 10f, 16f), Claimed, 11f, UIMission.CompleteColor);
         claimedText.RectTransform.AnchoredPosition = new Vector2(0f, -17f);
 
-        var incomplete = ui.Text("Incomplete Text", t, new Vector2(RowSize.X - 20f, 30f), Incomplete, 20f, ButtonColor(ScreenButtonColour.Red));
+        var incomplete = ui.Text("Incomplete Text", t, new Vector2(RowSize.X - 20f, 30f), Incomplete, 20f, ButtonColor(ButtonColour.Red));
         incomplete.RectTransform.AnchoredPosition = Vector2.Zero;
 
         var locked = Picture("Locked", t, RowSize, art.PanelInner, LockedColor, raycast: false);
@@ -158,7 +158,7 @@ internal static class MissionScreenBuilder
     private static void RegisterCoinPool(ScreenWidgets ui, UIMission screen, PoolController? pools)
     {
         if (pools is null || pools.PoolDictionary.ContainsKey(PoolController.PoolType.UIMissionCoin)) return;
-        var template = Picture("Mission Coin", screen.Transform, FlyingCoinSize, ui.Art.Icon(ScreenIcon.Coin), Gold);
+        var template = Picture("Mission Coin", screen.Transform, FlyingCoinSize, ui.Art.Icon(IconKind.Coin), Gold);
         template.GameObject.SetActive(false);
         pools.PoolDictionary[PoolController.PoolType.UIMissionCoin] = new PoolData
         {

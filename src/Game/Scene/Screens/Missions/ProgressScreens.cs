@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Content.Art;
 using Game.Scene.Screens.Shop;
 using Game.Scene.Screens.Tutorial;
 
@@ -26,12 +27,12 @@ internal static class ProgressScreens
         controller.SetScreen(shop);
         controller.SetScreen(tutorial);
 
-        var shopButton = MenuButton(ui, menuButtonRow, ShopButtonName, ScreenButtonColour.Green, ScreenIcon.Shop);
+        var shopButton = MenuButton(ui, menuButtonRow, ShopButtonName, ButtonColour.Green, IconKind.Shop);
         shopButton.OnClick.AddListener(controller.DisplayUIShop);
-        var missionsButton = MenuButton(ui, menuButtonRow, MissionsButtonName, ScreenButtonColour.Orange, ScreenIcon.Missions);
+        var missionsButton = MenuButton(ui, menuButtonRow, MissionsButtonName, ButtonColour.Orange, IconKind.Missions);
         missionsButton.OnClick.AddListener(controller.DisplayUIMission);
         var badge = ScreenWidgets.Picture("Unclaimed Mission Badge", missionsButton.Transform, new Vector2(BadgeSize, BadgeSize),
-            ProgressArt.Badge(ui.Art), ScreenWidgets.ButtonColor(ScreenButtonColour.Red));
+            ProgressArt.Badge(ui.Art), ScreenWidgets.ButtonColor(ButtonColour.Red));
         badge.RectTransform.AnchoredPosition = new Vector2(MenuButtonDiameter * 0.36f, MenuButtonDiameter * 0.36f);
         ui.Text("Badge Text", badge.Transform, new Vector2(BadgeSize, BadgeSize), "!", 15f, Color.White);
         // The menu starts the badge's pulse when a reward waits and stops it when none does.
@@ -49,7 +50,7 @@ internal static class ProgressScreens
     }
 
     // The row's layout group sizes its children by their preferred size.
-    private static Button MenuButton(ScreenWidgets ui, RectTransform row, string name, ScreenButtonColour colour, ScreenIcon icon)
+    private static Button MenuButton(ScreenWidgets ui, RectTransform row, string name, ButtonColour colour, IconKind icon)
     {
         var button = ui.RoundButton(name, row, MenuButtonDiameter, colour, icon);
         var element = button.GameObject.AddComponent<LayoutElement>();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Content.Art;
 using static Game.Scene.Screens.ScreenWidgets;
 
 namespace Game.Scene.Screens.Missions;
@@ -14,7 +15,7 @@ internal static class ScreenCoinCounter
     {
         var pill = Picture("Coin Counter", parent, size, ui.Art.Pill, new Color(0f, 0f, 0f, 0.35f));
         Place(pill.RectTransform, TopRight, position, size);
-        var coin = Picture("Coin", pill.Transform, new Vector2(CoinSize, CoinSize), ui.Art.Icon(ScreenIcon.Coin), Gold);
+        var coin = Picture("Coin", pill.Transform, new Vector2(CoinSize, CoinSize), ui.Art.Icon(IconKind.Coin), Gold);
         coin.RectTransform.AnchoredPosition = new Vector2(-size.X * 0.5f + 12f, 1f);
         var (text, shadow) = ui.ShadowedText("Coin Text", pill.Transform, new Vector2(size.X - 40f, size.Y), "0", 20f, Color.White, TextAnchor.MiddleRight);
         text.RectTransform.AnchoredPosition = new Vector2(10f, 1f);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Content.Art;
 using static Game.Scene.Screens.ScreenWidgets;
 
 namespace Game.Scene.Screens;
@@ -41,7 +42,7 @@ internal static class CreditsBuilder
         var (card, _) = DialogCards.TitledCard(ui, "Credits Card", content, CardSize, CardPosition, "CREDITS");
         var t = card.Transform;
 
-        var star = Picture("Star", t, new Vector2(40f, 40f), ui.Art.Icon(ScreenIcon.Star), Gold);
+        var star = Picture("Star", t, new Vector2(40f, 40f), ui.Art.Icon(IconKind.Star), Gold);
         star.RectTransform.AnchoredPosition = new Vector2(0f, StarY);
         var title = ui.Text("Developer Title", t, new Vector2(240f, 24f), UICredits.DeveloperTitle, HeadingFontSize + 2f, HeadingColor);
         title.RectTransform.AnchoredPosition = new Vector2(0f, DeveloperTitleY);
@@ -59,7 +60,7 @@ internal static class CreditsBuilder
 
         var thanks = ui.Text("Thanks", t, new Vector2(240f, 22f), "Thanks for playing!", BodyFontSize + 1f, Navy);
         thanks.RectTransform.AnchoredPosition = new Vector2(0f, ThanksY);
-        var back = ui.WideButton("Credits Back Button", t, BackButtonSize, ScreenButtonColour.Green, "BACK", ScreenIcon.Home, 19f);
+        var back = ui.WideButton("Credits Back Button", t, BackButtonSize, ButtonColour.Green, "BACK", IconKind.Home, 19f);
         back.RectTransform.AnchoredPosition = new Vector2(0f, BackY);
 
         screen.DeveloperTitleText = title;

@@ -20,7 +20,7 @@ internal static class ImageOptionsBuilder
     private const float CaptionGap = 11f;
     private static readonly Vector2 CaptionSize = new(136f, 20f);
     private const float CaptionFontSize = 15f;
-    private const ScreenButtonColour Face = ScreenButtonColour.Orange;
+    private const ButtonColour Face = ButtonColour.Orange;
 
     public static ImageOptionsParts Build(ScreenWidgets ui, Transform canvas)
     {
@@ -28,17 +28,17 @@ internal static class ImageOptionsBuilder
         var (screen, card) = (frame.Screen, frame.Card);
         var art = ui.Art;
 
-        var (music, musicImage) = SwitchButton(ui, card, "Music", ScreenIcon.Music, new Vector2(-ColumnX, TopRowY));
-        var (sound, soundImage) = SwitchButton(ui, card, "Sound Effects", ScreenIcon.Sound, new Vector2(ColumnX, TopRowY));
-        var (vibrate, vibrateImage) = SwitchButton(ui, card, "Vibration", ScreenIcon.Vibrate, new Vector2(-ColumnX, BottomRowY));
-        var (tutorial, tutorialImage) = SwitchButton(ui, card, "Tutorial", ScreenIcon.Tutorial, new Vector2(ColumnX, BottomRowY));
+        var (music, musicImage) = SwitchButton(ui, card, "Music", IconKind.Music, new Vector2(-ColumnX, TopRowY));
+        var (sound, soundImage) = SwitchButton(ui, card, "Sound Effects", IconKind.Sound, new Vector2(ColumnX, TopRowY));
+        var (vibrate, vibrateImage) = SwitchButton(ui, card, "Vibration", IconKind.Vibrate, new Vector2(-ColumnX, BottomRowY));
+        var (tutorial, tutorialImage) = SwitchButton(ui, card, "Tutorial", IconKind.Tutorial, new Vector2(ColumnX, BottomRowY));
 
         screen.MusicImage = musicImage;
         screen.SoundImage = soundImage;
         screen.VibrateImage = vibrateImage;
         screen.TutorialImage = tutorialImage;
-        screen.SetSprites(art.Icon(ScreenIcon.Music), Off(art, IconKind.MusicOff), art.Icon(ScreenIcon.Sound), Off(art, IconKind.SoundOff),
-            art.Icon(ScreenIcon.Vibrate), Off(art, IconKind.VibrateOff), art.Icon(ScreenIcon.Tutorial), Off(art, IconKind.TutorialOff));
+        screen.SetSprites(art.Icon(IconKind.Music), Off(art, IconKind.MusicOff), art.Icon(IconKind.Sound), Off(art, IconKind.SoundOff),
+            art.Icon(IconKind.Vibrate), Off(art, IconKind.VibrateOff), art.Icon(IconKind.Tutorial), Off(art, IconKind.TutorialOff));
         music.OnClick.AddListener(screen.SwitchBackgroundMusic);
         sound.OnClick.AddListener(screen.SwitchSoundEffects);
         vibrate.OnClick.AddListener(screen.SwitchVibrate);
@@ -61,7 +61,7 @@ internal static class ImageOptionsBuilder
     private static Sprite? Off(IScreenArt art, IconKind icon) => art.Picture(SpriteNames.Icon(icon));
 
     /// <summary>A round button named after its caption ("Music Button"), its glyph the picture the screen flips.</summary>
-    private static (Button Button, Image Glyph) SwitchButton(ScreenWidgets ui, Transform card, string caption, ScreenIcon icon, Vector2 at)
+    private static (Button Button, Image Glyph) SwitchButton(ScreenWidgets ui, Transform card, string caption, IconKind icon, Vector2 at)
     {
         var face = Picture(caption + " Button", card, new Vector2(ButtonSize, ButtonSize), ui.Art.ButtonRound(Face), ButtonColor(Face), raycast: true);
         face.RectTransform.AnchoredPosition = at;

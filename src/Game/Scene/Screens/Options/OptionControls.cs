@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Content.Art;
 using static Game.Scene.Screens.ScreenWidgets;
 
 namespace Game.Scene.Screens;
@@ -26,7 +27,7 @@ internal static class OptionControls
         track.RectTransform.AnchoredPosition = Vector2.Zero;
 
         var fillArea = UIBuilder.CreateRect("Fill Area", root, new Vector2(width, TrackHeight));
-        var fill = Picture("Fill", fillArea, Vector2.Zero, art.SliderFill, ButtonColor(ScreenButtonColour.Green));
+        var fill = Picture("Fill", fillArea, Vector2.Zero, art.SliderFill, ButtonColor(ButtonColour.Green));
         fill.RectTransform.SizeDelta = Vector2.Zero;
         fill.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
 
@@ -51,7 +52,7 @@ internal static class OptionControls
         var art = ui.Art;
         var off = Picture(name, parent, SwitchSize, art.ToggleOff, SwitchOffColor, raycast: true);
         var toggle = off.GameObject.AddComponent<Toggle>();
-        var on = Picture("On", off.Transform, SwitchSize, art.ToggleOn, ButtonColor(ScreenButtonColour.Green));
+        var on = Picture("On", off.Transform, SwitchSize, art.ToggleOn, ButtonColor(ButtonColour.Green));
         on.RectTransform.Stretch();
         toggle.TargetGraphic = off;
         toggle.Graphic = on;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Content.Art;
 using static Game.Scene.Screens.ScreenWidgets;
 
 namespace Game.Scene.Screens;
@@ -48,14 +49,14 @@ internal static class OptionsBuilder
         var (card, _) = DialogCards.TitledCard(ui, "Options Card", content, CardSize, CardPosition, "OPTIONS");
         var t = card.Transform;
 
-        var replay = ui.WideButton("Replay Tutorial Button", t, WideButtonSize, ScreenButtonColour.Blue, "REPLAY TUTORIAL", null, 17f);
+        var replay = ui.WideButton("Replay Tutorial Button", t, WideButtonSize, ButtonColour.Blue, "REPLAY TUTORIAL", null, 17f);
         replay.RectTransform.AnchoredPosition = new Vector2(0f, TutorialButtonY);
-        var reset = ui.WideButton("Reset Game Button", t, WideButtonSize, ScreenButtonColour.Red, "RESET GAME", ScreenIcon.Replay, 17f);
+        var reset = ui.WideButton("Reset Game Button", t, WideButtonSize, ButtonColour.Red, "RESET GAME", IconKind.Replay, 17f);
         reset.RectTransform.AnchoredPosition = new Vector2(0f, ResetButtonY);
 
-        var version = ui.RoundButton("Version Button", t, RoundButtonSize, ScreenButtonColour.Purple, ScreenIcon.Info);
+        var version = ui.RoundButton("Version Button", t, RoundButtonSize, ButtonColour.Purple, IconKind.Info);
         version.RectTransform.AnchoredPosition = new Vector2(-80f, BottomRowY);
-        var back = ui.WideButton("Options Back Button", t, BackButtonSize, ScreenButtonColour.Green, "BACK", ScreenIcon.Home, 19f);
+        var back = ui.WideButton("Options Back Button", t, BackButtonSize, ButtonColour.Green, "BACK", IconKind.Home, 19f);
         back.RectTransform.AnchoredPosition = new Vector2(34f, BottomRowY);
 
         replay.OnClick.AddListener(screen.ConfirmEnableTutorial);
@@ -69,12 +70,12 @@ internal static class OptionsBuilder
         var frame = BuildFrame(ui, canvas, UIOptions.UIOptionsType.Default);
         var (screen, t) = (frame.Screen, frame.Card);
 
-        var music = SliderRow(ui, t, "Music", ScreenIcon.Music, MusicRowY);
-        var sound = SliderRow(ui, t, "Sound Effects", ScreenIcon.Sound, SoundRowY);
+        var music = SliderRow(ui, t, "Music", IconKind.Music, MusicRowY);
+        var sound = SliderRow(ui, t, "Sound Effects", IconKind.Sound, SoundRowY);
         var divider = Picture("Divider", t, new Vector2(CardSize.X - 56f, 2f), null, new Color(0.48f, 0.35f, 0.19f, 0.25f));
         divider.RectTransform.AnchoredPosition = new Vector2(0f, (SoundRowY + VibrateRowY) * 0.5f - 4f);
-        var vibrate = SwitchRow(ui, t, "Vibration", ScreenIcon.Vibrate, VibrateRowY);
-        var tutorial = SwitchRow(ui, t, "Tutorial", ScreenIcon.Tutorial, TutorialRowY);
+        var vibrate = SwitchRow(ui, t, "Vibration", IconKind.Vibrate, VibrateRowY);
+        var tutorial = SwitchRow(ui, t, "Tutorial", IconKind.Tutorial, TutorialRowY);
 
         screen.BackgroundMusicSlider = music;
         screen.SoundEffectsSlider = sound;
@@ -99,17 +100,17 @@ internal static class OptionsBuilder
         };
     }
 
-    private static Image RowIcon(ScreenWidgets ui, Transform card, string name, ScreenIcon icon, float y)
+    private static Image RowIcon(ScreenWidgets ui, Transform card, string name, IconKind icon, float y)
     {
-        var disc = Picture(name + " Icon", card, new Vector2(IconSize + 6f, IconSize + 6f), ui.Art.ButtonRound(ScreenButtonColour.Orange),
-            ButtonColor(ScreenButtonColour.Orange));
+        var disc = Picture(name + " Icon", card, new Vector2(IconSize + 6f, IconSize + 6f), ui.Art.ButtonRound(ButtonColour.Orange),
+            ButtonColor(ButtonColour.Orange));
         disc.RectTransform.AnchoredPosition = new Vector2(RowLeft + IconSize * 0.5f, y);
         var glyph = Picture("Glyph", disc.Transform, new Vector2(IconSize * 0.58f, IconSize * 0.58f), ui.Art.Icon(icon), Color.White);
         glyph.RectTransform.AnchoredPosition = new Vector2(0f, 1f);
         return disc;
     }
 
-    private static Slider SliderRow(ScreenWidgets ui, Transform card, string caption, ScreenIcon icon, float y)
+    private static Slider SliderRow(ScreenWidgets ui, Transform card, string caption, IconKind icon, float y)
     {
         RowIcon(ui, card, caption, icon, y);
         var label = ui.Text(caption + " Caption", card, new Vector2(SliderWidth, 18f), caption, CaptionFontSize, CaptionColor,
@@ -120,7 +121,7 @@ internal static class OptionsBuilder
         return slider;
     }
 
-    private static Toggle SwitchRow(ScreenWidgets ui, Transform card, string caption, ScreenIcon icon, float y)
+    private static Toggle SwitchRow(ScreenWidgets ui, Transform card, string caption, IconKind icon, float y)
     {
         RowIcon(ui, card, caption, icon, y);
         var label = ui.Text(caption + " Caption", card, new Vector2(130f, 30f), caption, 18f, Navy, alignment: TextAnchor.MiddleLeft);

@@ -49,16 +49,16 @@ internal static class ShopScreenBuilder
         // here, named as the screen names them.
         for (var i = 2; i <= (int)lastShopItemType + 1; i++) Component.Instantiate(template, pages).Name = "Shop Item (" + i + ")";
 
-        var previous = ui.RoundButton("Shop Previous Button", card.Transform, ArrowSize, ScreenButtonColour.Blue, ScreenIcon.Play);
+        var previous = ui.RoundButton("Shop Previous Button", card.Transform, ArrowSize, ButtonColour.Blue, IconKind.Play);
         SetArrow(previous, ProgressArt.Icon(art, IconKind.ArrowLeft), -ArrowOffset, PagerPosition.Y);
-        var next = ui.RoundButton("Shop Next Button", card.Transform, ArrowSize, ScreenButtonColour.Blue, ScreenIcon.Play);
+        var next = ui.RoundButton("Shop Next Button", card.Transform, ArrowSize, ButtonColour.Blue, IconKind.Play);
         SetArrow(next, ProgressArt.Icon(art, IconKind.ArrowRight), ArrowOffset, PagerPosition.Y);
 
         UIScrollRectSnapScrollBuilder.SetPageButtons(pager, previous, next,
             previous.Transform.GetChild(0).GetComponent<Image>(), next.Transform.GetChild(0).GetComponent<Image>());
 
         var (counter, _) = ScreenCoinCounter.Build(ui, content, CoinPillPosition, CoinPillSize);
-        var back = ui.RoundButton("Shop Back Button", content, BackButtonSize, ScreenButtonColour.Orange, ScreenIcon.Home);
+        var back = ui.RoundButton("Shop Back Button", content, BackButtonSize, ButtonColour.Orange, IconKind.Home);
         Place(back.RectTransform, TopLeft, BackButtonPosition, new Vector2(BackButtonSize, BackButtonSize));
         back.OnClick.AddListener(static () => UIController.Instance?.UIHide());
 
@@ -89,18 +89,18 @@ internal static class ShopScreenBuilder
         titleShadow.Color = new Color(1f, 1f, 1f, 0.8f);
 
         // The skin on all three colours: the green turtle large in front, orange and purple behind it.
-        var left = Picture("Turtle Orange", t, SmallTurtleSize, ProgressArt.ShopPreview(art, 1, 0), ButtonColor(ScreenButtonColour.Orange));
+        var left = Picture("Turtle Orange", t, SmallTurtleSize, ProgressArt.ShopPreview(art, 1, 0), ButtonColor(ButtonColour.Orange));
         left.RectTransform.AnchoredPosition = new Vector2(-66f, 50f);
-        var right = Picture("Turtle Purple", t, SmallTurtleSize, ProgressArt.ShopPreview(art, 2, 0), ButtonColor(ScreenButtonColour.Purple));
+        var right = Picture("Turtle Purple", t, SmallTurtleSize, ProgressArt.ShopPreview(art, 2, 0), ButtonColor(ButtonColour.Purple));
         right.RectTransform.AnchoredPosition = new Vector2(66f, 50f);
-        var middle = Picture("Turtle Green", t, BigTurtleSize, ProgressArt.ShopPreview(art, 0, 0), ButtonColor(ScreenButtonColour.Green));
+        var middle = Picture("Turtle Green", t, BigTurtleSize, ProgressArt.ShopPreview(art, 0, 0), ButtonColor(ButtonColour.Green));
         middle.RectTransform.AnchoredPosition = new Vector2(0f, 30f);
 
         var price = UIBuilder.CreateRect("Price", t, new Vector2(120f, 40f));
         price.AnchoredPosition = new Vector2(0f, -68f);
         var pill = Picture("Price Back", price, new Vector2(120f, 40f), art.Pill, new Color(0.11f, 0.2f, 0.31f, 0.5f));
         if (art.Pill is not null) pill.Color = new Color(0.11f, 0.2f, 0.31f, 0.55f);
-        var coin = Picture("Price Coin", price, new Vector2(30f, 30f), art.Icon(ScreenIcon.Coin), Gold);
+        var coin = Picture("Price Coin", price, new Vector2(30f, 30f), art.Icon(IconKind.Coin), Gold);
         coin.RectTransform.AnchoredPosition = new Vector2(-38f, 1f);
         var (priceText, priceShadow) = ui.ShadowedText("Price Text", price, new Vector2(76f, 40f), "0", 22f, Color.White, TextAnchor.MiddleCenter);
         priceText.RectTransform.AnchoredPosition = new Vector2(14f, 1f);

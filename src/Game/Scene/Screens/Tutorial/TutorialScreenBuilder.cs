@@ -75,13 +75,13 @@ internal static class TutorialScreenBuilder
         row.ChildForceExpandHeight = false;
         Picture("Tutorial Page Selected (1)", dots, new Vector2(DotSize, DotSize), ProgressArt.Dot(art), DotColor);
 
-        var previous = ui.RoundButton("Tutorial Previous Button", t, ArrowSize, ScreenButtonColour.Blue, ScreenIcon.Play);
+        var previous = ui.RoundButton("Tutorial Previous Button", t, ArrowSize, ButtonColour.Blue, IconKind.Play);
         previous.RectTransform.AnchoredPosition = new Vector2(-ArrowX, ButtonsY);
         SetIcon(previous, ProgressArt.Icon(art, IconKind.ArrowLeft));
-        var next = ui.RoundButton("Tutorial Next Button", t, ArrowSize, ScreenButtonColour.Blue, ScreenIcon.Play);
+        var next = ui.RoundButton("Tutorial Next Button", t, ArrowSize, ButtonColour.Blue, IconKind.Play);
         next.RectTransform.AnchoredPosition = new Vector2(ArrowX, ButtonsY);
         SetIcon(next, ProgressArt.Icon(art, IconKind.ArrowRight));
-        var play = ui.WideButton("Tutorial Play Button", t, PlaySize, ScreenButtonColour.Green, "PLAY", ScreenIcon.Play, 20f);
+        var play = ui.WideButton("Tutorial Play Button", t, PlaySize, ButtonColour.Green, "PLAY", IconKind.Play, 20f);
         play.RectTransform.AnchoredPosition = new Vector2(0f, ButtonsY);
 
         // The pager keeps the page buttons non-interactable at the ends; the tutorial steps the pages itself.
@@ -99,7 +99,7 @@ internal static class TutorialScreenBuilder
         screen.SelectedPageIndexData = new TutorialPageIndexData
         {
             Sprite = ProgressArt.DotSelected(art) ?? ProgressArt.Dot(art),
-            Color = ButtonColor(ScreenButtonColour.Orange),
+            Color = ButtonColor(ButtonColour.Orange),
             Scale = new Vector2(1.3f, 1.3f),
         };
         screen.ButtonDisplayType = UITutorial.TutorialButtonDisplayType.AlwaysBothButtons;
@@ -141,7 +141,7 @@ internal static class TutorialScreenBuilder
         var mama = Picture("Mama", stage, new Vector2(72f, 72f), ProgressArt.ShopPreview(art, 0, 0), GreenWord);
         Place(mama.RectTransform, Top, new Vector2(14f, -36f), new Vector2(72f, 72f));
         Bob(mama, new Vector2(0f, 4f), 0.9f);
-        var orange = Picture("Other Mama", stage, new Vector2(56f, 56f), ProgressArt.ShopPreview(art, 1, 0), ButtonColor(ScreenButtonColour.Orange));
+        var orange = Picture("Other Mama", stage, new Vector2(56f, 56f), ProgressArt.ShopPreview(art, 1, 0), ButtonColor(ButtonColour.Orange));
         Place(orange.RectTransform, Top, new Vector2(-78f, -32f), new Vector2(56f, 56f));
 
         var handStage = UIBuilder.CreateRect("Hand Stage", stage, StageSize / HandStageScale);
@@ -205,7 +205,7 @@ internal static class TutorialScreenBuilder
     {
         var art = ui.Art;
         var stage = Page(ui, pages, 3, "Tap " + Word("coins", GoldWord) + " to collect them. " + Word("Grey turtles", GreyWord) + " go to any mama for a big boost!", SandColor);
-        var coin = Picture("Coin", stage, new Vector2(56f, 56f), art.Picture(SpriteNames.Coin(0)) ?? art.Icon(ScreenIcon.Coin), Gold);
+        var coin = Picture("Coin", stage, new Vector2(56f, 56f), art.Picture(SpriteNames.Coin(0)) ?? art.Icon(IconKind.Coin), Gold);
         coin.RectTransform.AnchoredPosition = new Vector2(-60f, 6f);
         Bob(coin, new Vector2(0f, 8f), 0.5f);
         var surplus = Picture("Grey Turtle", stage, new Vector2(84f, 84f), art.Picture(SpriteNames.SurplusShell), GreyWord);
@@ -221,7 +221,7 @@ internal static class TutorialScreenBuilder
         var frame = Picture("Bar Frame", stage, barSize, art.BarFrame, Navy);
         frame.RectTransform.AnchoredPosition = new Vector2(0f, 20f);
         var back = Picture("Bar Back", frame.Transform, barSize - new Vector2(10f, 10f), art.BarBack, new Color(0f, 0f, 0f, 0.4f));
-        var fill = Picture("Bar Fill", back.Transform, barSize - new Vector2(10f, 10f), art.BarFill, ButtonColor(ScreenButtonColour.Green));
+        var fill = Picture("Bar Fill", back.Transform, barSize - new Vector2(10f, 10f), art.BarFill, ButtonColor(ButtonColour.Green));
         fill.Type = ImageType.Filled;
         fill.FillAmount = 0.65f;
         fill.FillMethod = FillMethod.Horizontal;
@@ -229,7 +229,7 @@ internal static class TutorialScreenBuilder
         fill.Color = TimerController.FullColour;
         var fillAnimation = fill.GameObject.AddComponent<UITutorialBarFill>();
         fillAnimation.Image = fill;
-        var turtle = Picture("Turtle", stage, new Vector2(58f, 58f), ProgressArt.ShopPreview(art, 2, 0), ButtonColor(ScreenButtonColour.Purple));
+        var turtle = Picture("Turtle", stage, new Vector2(58f, 58f), ProgressArt.ShopPreview(art, 2, 0), ButtonColor(ButtonColour.Purple));
         turtle.RectTransform.AnchoredPosition = new Vector2(0f, -48f);
         Bob(turtle, new Vector2(0f, 12f), 0.7f);
     }
