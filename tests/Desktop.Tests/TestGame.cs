@@ -9,8 +9,6 @@ public class TestGame : IHostedGame
     public virtual int TargetFrameRate => 0;
     public virtual void Build(World world, HostOptions options) { }
     public virtual void BuildGallery(World world, HostOptions options) { }
-    public virtual void AfterFrame(World world) { }
-    public virtual void Render(World world, DrawList list) { }
     public virtual int RenderAudio(World world, Span<float> stereo) => 0;
     public virtual IReadOnlyDictionary<string, object?> CaptureState(World world) => new Dictionary<string, object?>();
     public virtual Vector2? FindUiObjectScreenPosition(World world, string name, float across = 0.5f) => null;

@@ -54,16 +54,15 @@ internal sealed class GameSession : IDisposable
     /// <summary>Where the script wants a picture of this frame saved, once (null when it wants none).</summary>
     public string? TakeScriptShot() => _script?.TakeShot();
 
-    /// <summary>Input, one world step, the after-frame hook and the frame's draw list.</summary>
+    /// <summary>Input, one world step and the frame's draw list.</summary>
     public void Simulate(float frameTime)
     {
         Metrics.BeginFrame(Elapsed);
         _script?.Apply(World, Elapsed);
         _autoplay?.BeforeFrame(World);
         World.Step(frameTime);
-        _game.AfterFrame(World);
         DrawList.Clear();
-        _game.Render(World, DrawList);
+        RenderSystem.Render(World, DrawList);
         Elapsed += frameTime;
         Frames++;
         if (_script?.TakeState() is { } statePath)

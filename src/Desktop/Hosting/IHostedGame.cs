@@ -18,12 +18,6 @@ public interface IHostedGame
     /// <summary>Composes the art review screen instead of the game (<c>--gallery</c>).</summary>
     void BuildGallery(World world, HostOptions options);
 
-    /// <summary>Runs after each <see cref="World.Step"/>, before rendering.</summary>
-    void AfterFrame(World world);
-
-    /// <summary>Fills the frame's draw list (already cleared) in screen pixels of the game's screen.</summary>
-    void Render(World world, DrawList list);
-
     /// <summary>
     /// Mixes the next <c>stereo.Length / 2</c> frames of interleaved stereo at <see cref="AudioFormat.SampleRate"/>.
     /// Returns how many frames it wrote; the host fills the rest with silence (0 means silence).
@@ -38,7 +32,12 @@ public interface IHostedGame
     /// there is none; scripted "click" input taps there. <paramref name="across"/> runs from the object's left
     /// edge (0) to its right edge (1) at mid-height; 0.5 is the centre.
     /// </summary>
-    Vector2? FindUiObjectScreenPosition(World world, string name, float across = 0.5f);
+    Vector2? FindUiObjectScreenPosition(World world, string name, float across = 0.5f)
+    {
+        if (world.UI.FindByName(name)?.Transform is not RectTransform rect) return null;
+        var r = rect.GetScreenRect();
+        return new Vector2(r.X + r.Width * across, r.Y + r.Height * 0.5f);
+    }
 
     /// <summary>
     /// The gesture a script's "drag" line names, chosen from what is on screen now, in engine screen pixels;

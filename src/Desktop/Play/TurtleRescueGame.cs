@@ -52,20 +52,9 @@ public sealed class TurtleRescueGame : IHostedGame
         world.Rendering.AfterWorld = world.UI.Draw;
     }
 
-    public void AfterFrame(World world) { }
-
-    public void Render(World world, DrawList list) => RenderSystem.Render(world, list);
-
     public int RenderAudio(World world, Span<float> stereo) => world.Audio.Render(stereo);
 
     public IReadOnlyDictionary<string, object?> CaptureState(World world) => GameState.Capture(world, _scene?.Field);
-
-    public Vector2? FindUiObjectScreenPosition(World world, string name, float across = 0.5f)
-    {
-        if (world.UI.FindByName(name)?.Transform is not RectTransform rect) return null;
-        var r = rect.GetScreenRect();
-        return new Vector2(r.X + r.Width * across, r.Y + r.Height * 0.5f);
-    }
 
     public bool TryFindDrag(World world, string what, out Vector2 from, out Vector2 to) => ScriptedDrags.TryFind(_scene!.Field, what, out from, out to);
 
