@@ -32,6 +32,9 @@ public sealed partial class World : IDisposable
 
     /// <summary>This world's random generator, read through <see cref="Rng"/>.</summary>
     public Random Random { get; internal set; } = Rng.ForNewWorld();
+
+    /// <summary>Where this world's particle systems take their seeds (see <see cref="ParticleRandom"/>).</summary>
+    internal Random ParticleSeeds { get; set; } = ParticleRandom.ForNewWorld();
     public RoutineScheduler Routines { get; }
     public InputState Input { get; } = new();
 
