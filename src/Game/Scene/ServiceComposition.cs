@@ -41,7 +41,13 @@ internal static class ServiceComposition
         assets.ShopItemAsset = ShopCatalogue.Build(content.ShopRowSprites);
         ShopCatalogue.Configure(go.AddComponent<ShopController>(), content.MamaShell, content.BabyShell);
 
-        var input = go.AddComponent<InputController>();
+        ConfigureInput(go.AddComponent<InputController>());
+        return go;
+    }
+
+    /// <summary>How the game reads touches: every finger, local and global events, the pause button's rectangle ignored.</summary>
+    public static void ConfigureInput(InputController input)
+    {
         input.InputType = InputController.TouchInputType.AllTouches;
         input.OutputType = InputController.TouchOutputType.Fullscreen;
         input.ConfigurationFlags = InputController.TouchConfigurationFlags.InvokeEvents | InputController.TouchConfigurationFlags.IgnoreInputWhenTouchingRects;
@@ -51,6 +57,5 @@ internal static class ServiceComposition
         input.TapCheckRadius = 0.3f;
         input.TapCheckLayerMask = CreatureLayers.TouchableMask;
         input.TrackTouchedObjects = true;
-        return go;
     }
 }

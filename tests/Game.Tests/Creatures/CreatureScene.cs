@@ -40,9 +40,6 @@ internal sealed class CreatureScene : IDisposable
     public GameObject Water { get; private set; } = null!;
     public Camera Camera { get; private set; } = null!;
 
-    /// <summary>How far from the finger the touch controller looks for listeners.</summary>
-    public const float TapRadius = 0.35f;
-
     public CreatureScene()
     {
         Rng.Seed(1234);
@@ -68,11 +65,8 @@ internal sealed class CreatureScene : IDisposable
             Timer = bar.AddComponent<TimerController>();
             UI = new GameObject("UI").AddComponent<UIController>();
             Input = new GameObject("Input").AddComponent<InputController>();
-            Input.ConfigurationFlags = InputController.TouchConfigurationFlags.InvokeEvents;
-            Input.EventTypesToInvoke = InputController.EventTypesToInvokeFlags.Local;
-            Input.IndividualEventsToCall = InputController.GlobalEventsToCall.TouchStart | InputController.GlobalEventsToCall.TouchHeld | InputController.GlobalEventsToCall.TouchEnd;
-            Input.TapCheckRadius = TapRadius;
-            Input.TapCheckLayerMask = CreatureLayers.TouchableMask;
+            // Touches are read exactly as the game reads them.
+            ServiceComposition.ConfigureInput(Input);
             Audio = new GameObject("Audio").AddComponent<AudioController>();
             Audio.MaximumNumberOfAudioSources = 64;
             Game = new GameObject("Game").AddComponent<GameController>();
