@@ -13,11 +13,28 @@ public sealed class ArtDumpTests(ArtFixture fixture)
 {
     private readonly ArtLibrary Art = fixture.Art;
 
+    /// <summary>
+    /// Pictures of the baked art for a person to look at: kept in <c>ART_DUMP_DIR</c> when it is set, otherwise
+    /// written to a folder of this test's own and removed again once they have been checked.
+    /// </summary>
     [Fact]
     public void Dump_writes_decodable_pngs()
     {
-        var dir = Environment.GetEnvironmentVariable("ART_DUMP_DIR") ?? Path.Combine(Path.GetTempPath(), "art-dump-" + Environment.ProcessId);
+        var keep = Environment.GetEnvironmentVariable("ART_DUMP_DIR");
+        var dir = keep ?? Path.Combine(Path.GetTempPath(), "art-dump-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
+        try
+        {
+            Dump(dir);
+        }
+        finally
+        {
+            if (keep is null) Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    private void Dump(string dir)
+    {
         Art.SaveAtlasPng(Path.Combine(dir, "atlas0.png"));
         Art.SaveGalleryPng(Path.Combine(dir, "gallery.png"));
         var only = Environment.GetEnvironmentVariable("ART_DUMP_ONLY");
