@@ -14,8 +14,7 @@ public sealed class UIMainMenu : UIScreen
     private bool _missionEnabled;
     private GameObject? _unclaimedMissionNotificationContainer;
     private bool _firstTimeMainMenuDisplayed = true;
-    private readonly List<Transform> _decorations = [];
-    private readonly List<Action<Transform>> _decorationPlays = [];
+    private readonly List<UITweenAnimator> _decorations = [];
 
     public override UIController.UIType ScreenType => UIController.UIType.MainMenu;
 
@@ -26,22 +25,19 @@ public sealed class UIMainMenu : UIScreen
     public GameObject? UnclaimedMissionNotificationContainer { get => _unclaimedMissionNotificationContainer; set => _unclaimedMissionNotificationContainer = value; }
 
     /// <summary>
-    /// Scene binding: an endless decorative animation (a pulse, a slow turn) that plays only while the menu is
-    /// displayed, so a parked menu costs nothing per frame.
+    /// Scene binding: a decorative animator (the play button's breathing, the rays' slow turn) that plays only
+    /// while the menu is displayed, so a parked menu costs nothing per frame.
     /// </summary>
-    public void AddDecoration(Transform target, Action<Transform> play)
-    {
-        _decorations.Add(target);
-        _decorationPlays.Add(play);
-    }
+    public void AddDecoration(UITweenAnimator animator) => _decorations.Add(animator);
 
     public override void Display(bool displayUIBackground)
     {
         DisplayPanel(displayUIBackground);
-        for (var i = 0; i < _decorations.Count; i++)
+        // Stopped first: a menu hidden mid-cycle leaves its animators marked as running.
+        foreach (var decoration in _decorations)
         {
-            World.Tweens.Kill(_decorations[i]);
-            _decorationPlays[i](_decorations[i]);
+            decoration.StopAnimation();
+            decoration.StartAnimation();
         }
         var ui = UIController.Instance;
         // A side screen opened from the menu leaves the beach as it was; but one reached from the end of a game
@@ -103,7 +99,7 @@ public sealed class UIMainMenu : UIScreen
     public override void Hide(bool hideUIBackground)
     {
         HidePanel(hideUIBackground);
-        foreach (var decoration in _decorations) World.Tweens.Kill(decoration);
+        foreach (var decoration in _decorations) decoration.StopAnimation();
         UIServiceHooks.HideCrossPromotion();
     }
 }

@@ -44,7 +44,29 @@ public abstract class UITweenAnimator : Component
     /// <summary>False for the waypoint members, which start their first cycle as soon as the routine runs.</summary>
     protected virtual bool UsesStartDelay => true;
 
-    protected override void Awake() => RecordSource();
+    protected override void Awake()
+    {
+        RecordSource();
+        WarmTweenPool();
+    }
+
+    // Each cycle kills the last cycle's sequence and starts the next one in the same frame, and the tween engine
+    // takes dead tweens back only at its next tick: two of everything a cycle and a reset use must be in its
+    // pools, or the first repeat (40 s into the menu for a slow turn) would allocate in play. Built and killed
+    // here, while the scene is being made; the engine recycles them on its first tick and nothing of them runs.
+    private void WarmTweenPool()
+    {
+        var first = NewSequence();
+        BuildCycle(first);
+        var second = NewSequence();
+        BuildCycle(second);
+        var reset = BuildReset();
+        var nextReset = BuildReset();
+        first.Kill();
+        second.Kill();
+        reset.Kill();
+        nextReset.Kill();
+    }
 
     protected override void Start()
     {

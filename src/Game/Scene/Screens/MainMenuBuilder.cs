@@ -35,8 +35,10 @@ internal static class MainMenuBuilder
             var rays = Picture("Rays", content, RaysSize, art.Rays, Color.White);
             Place(rays.RectTransform, Top, LogoPosition, RaysSize);
             rays.Color = new Color(1f, 1f, 1f, 0.55f);
-            screen.AddDecoration(rays.Transform, static t =>
-                t.LocalRotate(t.LocalEulerAngles.Z - 360f, RaysTurnSeconds, RotateMode.FastBeyond360).SetEase(Ease.Linear).SetLoops(-1).SetUpdate(true));
+            var turn = rays.GameObject.AddComponent<UIRectFullRotationAnimator>();
+            turn.Duration = RaysTurnSeconds;
+            turn.AnimateOnPause = true;
+            screen.AddDecoration(turn);
         }
         var logo = Picture("Logo", content, LogoSize, art.Logo, Frame);
         Place(logo.RectTransform, Top, LogoPosition, LogoSize);
@@ -47,11 +49,14 @@ internal static class MainMenuBuilder
 
         var play = ui.WideButton("Play Button", content, PlaySize, ButtonColour.Green, "PLAY", IconKind.Play);
         Place(play.RectTransform, Centre, PlayPosition, PlaySize);
-        screen.AddDecoration(play.Transform, static t =>
-        {
-            t.LocalScale = Vector3.One;
-            t.Scale(new Vector3(PlayPulseScale, PlayPulseScale, 1f), PlayPulseSeconds).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUpdate(true);
-        });
+        var breathe = play.GameObject.AddComponent<UIButtonSpecialPlayGameAnimation>();
+        breathe.AnimationScale = new Vector2(PlayPulseScale, PlayPulseScale);
+        breathe.Duration = PlayPulseSeconds;
+        breathe.NextAnimationDelay = 0f;
+        breathe.Ease = Ease.InOutSine;
+        breathe.AnimateOnPause = true;
+        breathe.AnimateOnEnable = true;
+        screen.AddDecoration(breathe);
 
         // Room for the options, shop, missions and credits buttons.
         var row = UIBuilder.CreateRect("Menu Buttons", content, ButtonRowSize);
@@ -73,11 +78,25 @@ internal static class MainMenuBuilder
     public static Button MenuButton(ScreenWidgets ui, RectTransform row, string name, ButtonColour colour, IconKind icon)
     {
         var button = ui.RoundButton(name, row, MenuButtonDiameter, colour, icon);
+        AddRipple(ui, button);
         // The row lays its buttons out by their preferred size, which a plain picture does not have.
         var element = button.GameObject.AddComponent<LayoutElement>();
         element.PreferredWidth = MenuButtonDiameter;
         element.PreferredHeight = MenuButtonDiameter;
         return button;
+    }
+
+    /// <summary>A touch ripple on a round button: a soft white disc grows from where the pointer went down and fades.</summary>
+    private static void AddRipple(ScreenWidgets ui, Button button)
+    {
+        var circle = Picture("Ripple", button.Transform, new Vector2(MenuButtonDiameter, MenuButtonDiameter), ui.Art.Picture(Content.Art.SpriteNames.Dot), Color.White);
+        circle.RaycastTarget = false;
+        // Under the icon, over the face.
+        circle.Transform.SetAsFirstSibling();
+        var ripple = button.GameObject.AddComponent<UIButtonAndroidNativeAnimation>();
+        ripple.CircleImage = circle;
+        ripple.PressedColor = new Color(1f, 1f, 1f, 0.45f);
+        ripple.AnimationDuration = 0.45f;
     }
 
     /// <summary>The coin balance in a capsule at the top right: a coin and the number with its shadow.</summary>

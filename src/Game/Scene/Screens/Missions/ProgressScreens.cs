@@ -27,9 +27,9 @@ internal static class ProgressScreens
         controller.SetScreen(shop);
         controller.SetScreen(tutorial);
 
-        var shopButton = MenuButton(ui, menuButtonRow, ShopButtonName, ButtonColour.Green, IconKind.Shop);
+        var shopButton = MainMenuBuilder.MenuButton(ui, menuButtonRow, ShopButtonName, ButtonColour.Green, IconKind.Shop);
         shopButton.OnClick.AddListener(controller.DisplayUIShop);
-        var missionsButton = MenuButton(ui, menuButtonRow, MissionsButtonName, ButtonColour.Orange, IconKind.Missions);
+        var missionsButton = MainMenuBuilder.MenuButton(ui, menuButtonRow, MissionsButtonName, ButtonColour.Orange, IconKind.Missions);
         missionsButton.OnClick.AddListener(controller.DisplayUIMission);
         var badge = ScreenWidgets.Picture("Unclaimed Mission Badge", missionsButton.Transform, new Vector2(BadgeSize, BadgeSize),
             ProgressArt.Badge(ui.Art), ScreenWidgets.ButtonColor(ButtonColour.Red));
@@ -47,16 +47,6 @@ internal static class ProgressScreens
         badge.GameObject.SetActive(false);
         menu.MissionEnabled = true;
         menu.UnclaimedMissionNotificationContainer = badge.GameObject;
-    }
-
-    // The row's layout group sizes its children by their preferred size.
-    private static Button MenuButton(ScreenWidgets ui, RectTransform row, string name, ButtonColour colour, IconKind icon)
-    {
-        var button = ui.RoundButton(name, row, MenuButtonDiameter, colour, icon);
-        var element = button.GameObject.AddComponent<LayoutElement>();
-        element.PreferredWidth = MenuButtonDiameter;
-        element.PreferredHeight = MenuButtonDiameter;
-        return button;
     }
 
     // Components made earlier in the same composition batch have not woken yet, so their instances are not set.
