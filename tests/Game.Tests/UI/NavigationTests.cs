@@ -158,3 +158,52 @@ public sealed class NavigationTests : IDisposable
         Assert.Equal(Vector3.Zero, ScreenScene.Content(S.Screens.Pause).LocalScale);
     }
 }
+
+[Collection(UICollection.Name)]
+public sealed class MainMenuDecorationTests : IDisposable
+{
+    private readonly ScreenScene _scene = new();
+
+    public void Dispose() => _scene.Dispose();
+
+    [Fact]
+    public void The_play_button_breathes_only_while_the_menu_shows_and_starts_again_from_its_normal_size()
+    {
+        var s = _scene;
+        var breathe = s.Screens.PlayButton.GetComponent<UIButtonSpecialPlayGameAnimation>()!;
+        s.Settle();
+        Assert.True(breathe.IsAnimating);
+        var scales = new List<float>();
+        for (var i = 0; i < 60; i++)
+        {
+            s.Step();
+            scales.Add(breathe.Transform.LocalScale.X);
+        }
+        Assert.True(scales.Max() > 1.02f, "the button swells");
+
+        s.StartRun();
+        Assert.False(breathe.IsAnimating);
+        Assert.Equal(1f, breathe.Transform.LocalScale.X, 3);
+    }
+
+    [Fact]
+    public void A_press_on_a_round_menu_button_grows_a_ripple_from_the_finger()
+    {
+        var s = _scene;
+        s.Settle();
+        var options = s.World.UI.FindByName("Options Button")!;
+        var ripple = options.GetComponent<UIButtonAndroidNativeAnimation>()!;
+        var circle = ripple.CircleImage!;
+        Assert.Equal(0f, circle.RectTransform.LocalScale.X);
+
+        var rect = (RectTransform)options.Transform;
+        var at = rect.GetScreenCenter() + new System.Numerics.Vector2(8f, 5f);
+        s.World.Input.SetFinger(0, at);
+        s.Step(10);
+        Assert.InRange(circle.RectTransform.LocalScale.X, 0.1f, 0.99f);
+        Assert.True(circle.RectTransform.AnchoredPosition.Length() > 3f, "the ripple starts where the finger went down, not at the centre");
+        s.World.Input.ReleaseFinger(0);
+        s.Run(1f);
+        Assert.True(circle.Alpha < 0.01f, "the ripple has faded");
+    }
+}
