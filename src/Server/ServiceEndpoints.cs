@@ -97,7 +97,7 @@ internal sealed class ServiceEndpoints
         }
         if (!TrySingle(context, "a", out var token) || !TrySingle(context, "project_id", out var projectText)
             || !int.TryParse(projectText, NumberStyles.None, CultureInfo.InvariantCulture, out var projectId)
-            || advertisingId.Length > MaxAdvertisingIdLength)
+            || advertisingId.Length > MaxAdvertisingIdLength || advertisingId.Any(char.IsControl))
         {
             await RefuseAsync(context, StatusCodes.Status400BadRequest, "The ping needs d, a and a numeric project_id.");
             return;

@@ -48,6 +48,7 @@ public class ServiceServerTests
     [InlineData("/crosspromotion?pid=seven")]
     [InlineData("/?d=&a=LocalTestToken000001")]
     [InlineData("/?d=&a=LocalTestToken000001&project_id=12x")]
+    [InlineData("/?d=line%0Abreak&a=LocalTestToken000001&project_id=12")]
     public async Task Malformed_requests_are_refused_and_nothing_is_recorded(string path)
     {
         await using var running = await RunningServer.StartAsync();
