@@ -76,11 +76,14 @@ public sealed record ServerSettings
     public IReadOnlyList<string> Validate()
     {
         var problems = new List<string>();
+        // A JSON null reaches here for any member written as null; each text is checked for it first.
+        if (PublicURL is null) problems.Add("PublicURL must be text (empty for the listening address).");
+        if (Banner is { Action: null } or { Body: null }) problems.Add("Banner.Action and Banner.Body must be text.");
         if (!IsHttpUrl(ListenURL)) problems.Add("ListenURL must be an absolute http address such as http://127.0.0.1:5080.");
-        if (PublicURL.Length > 0 && !IsHttpUrl(PublicURL, allowHttps: true)) problems.Add("PublicURL must be empty or an absolute http(s) address.");
+        if (!string.IsNullOrEmpty(PublicURL) && !IsHttpUrl(PublicURL, allowHttps: true)) problems.Add("PublicURL must be empty or an absolute http(s) address.");
         if (!FeedCipher.IsValidKey(FeedAesKey)) problems.Add("FeedAesKey must be 32 ASCII characters.");
         if (!FeedCipher.TryDecodeIv(FeedAesIvBase64, out _)) problems.Add("FeedAesIvBase64 must be 44 characters of Base64 that decode to 32 bytes.");
-        if (TrackingAccountToken.Length != 20 || !TrackingAccountToken.All(char.IsAsciiLetterOrDigit))
+        if (TrackingAccountToken is not { Length: 20 } || !TrackingAccountToken.All(char.IsAsciiLetterOrDigit))
             problems.Add("TrackingAccountToken must be 20 letters and digits.");
         if (MaxQueryLength is < 256 or > 8000) problems.Add("MaxQueryLength must be between 256 and 8000.");
         if (Banner is null) problems.Add("Banner must be set.");
@@ -94,7 +97,8 @@ public sealed record ServerSettings
                 if (game.Pid <= 0) problems.Add($"Game \"{game.Name}\" needs a Pid greater than 0.");
                 else if (!seen.Add(game.Pid)) problems.Add($"Pid {game.Pid} is listed twice in Games.");
                 if (!IsHttpUrl(game.RedirectURL, allowHttps: true)) problems.Add($"Game {game.Pid}: RedirectURL must be an absolute http(s) address.");
-                if (game.ImageURL.Length > 0 && !IsHttpUrl(game.ImageURL, allowHttps: true)) problems.Add($"Game {game.Pid}: ImageURL must be empty or an absolute http(s) address.");
+                if (game.Name is null) problems.Add($"Game {game.Pid}: Name must be text.");
+                if (game.ImageURL is null || (game.ImageURL.Length > 0 && !IsHttpUrl(game.ImageURL, allowHttps: true))) problems.Add($"Game {game.Pid}: ImageURL must be empty or an absolute http(s) address.");
                 if (!Artwork.TryParseColour(game.IconColour, out _)) problems.Add($"Game {game.Pid}: IconColour must be #RRGGBB.");
             }
         }

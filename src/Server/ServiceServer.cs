@@ -67,6 +67,8 @@ public sealed class ServiceServer : IAsyncDisposable
         addLoggers(builder.Logging);
         // The framework's own request lines carry the whole query, device fields and token included.
         builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
+        // A failed start (a port in use) is thrown to the caller, which words it; the host's own report is a stack.
+        builder.Logging.AddFilter("Microsoft.Extensions.Hosting", LogLevel.Critical);
         builder.Logging.AddFilter(LogCategory, level);
         builder.Services.Configure<HostOptions>(o => o.ShutdownTimeout = TimeSpan.FromSeconds(2));
         builder.WebHost.ConfigureKestrel(options =>
@@ -79,9 +81,10 @@ public sealed class ServiceServer : IAsyncDisposable
         });
 
         var store = new ServiceStore(dataDirectory, TimeProvider.System);
+        WebApplication? app = null;
         try
         {
-            var app = builder.Build();
+            app = builder.Build();
             var faults = new FaultTable(settings.Faults);
             var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger(LogCategory);
             var endpoints = new ServiceEndpoints(settings, store, faults, log, app.Lifetime.ApplicationStopping);
@@ -103,6 +106,7 @@ public sealed class ServiceServer : IAsyncDisposable
         }
         catch
         {
+            if (app is not null) await app.DisposeAsync();
             store.Dispose();
             throw;
         }

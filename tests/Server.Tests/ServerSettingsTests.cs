@@ -36,6 +36,24 @@ public class ServerSettingsTests
         Assert.Throws<JsonException>(() => ServerSettings.FromJson("""{ "FeedAesKy": "x" }"""));
     }
 
+    [Theory]
+    [InlineData("""{ "PublicURL": null }""", "PublicURL")]
+    [InlineData("""{ "TrackingAccountToken": null }""", "TrackingAccountToken")]
+    [InlineData("""{ "Banner": { "Body": null } }""", "Banner")]
+    [InlineData("""{ "Banner": null }""", "Banner")]
+    [InlineData("""{ "Games": [ null ] }""", "null entry")]
+    [InlineData("""{ "Games": [ { "Pid": 3, "RedirectURL": "https://example.com/x", "ImageURL": null } ] }""", "ImageURL")]
+    [InlineData("""{ "Faults": { "Feed": "Sometimes" } }""", null)]
+    public void Nulls_and_unknown_values_are_problems_not_crashes(string json, string? problem)
+    {
+        if (problem is null)
+        {
+            Assert.Throws<JsonException>(() => ServerSettings.FromJson(json));
+            return;
+        }
+        Assert.Contains(ServerSettings.FromJson(json).Validate(), p => p.Contains(problem));
+    }
+
     [Fact]
     public void Problems_are_reported_without_the_secret_values()
     {

@@ -113,6 +113,18 @@ public class ServiceServerTests
         Assert.Equal(1, second.Server.RequestCount(ServiceEndpoint.Feed));
     }
 
+    [Fact]
+    public async Task A_port_in_use_throws_and_the_same_folder_starts_again_on_a_free_port()
+    {
+        await using var first = await RunningServer.StartAsync();
+        using var folder = new TempFolder();
+        var port = new Uri(first.Server.BaseAddress).Port;
+
+        await Assert.ThrowsAnyAsync<IOException>(() => ServiceServer.StartAsync(new ServerSettings(), folder.Path, port));
+        await using var second = await RunningServer.StartAsync(dataDirectory: folder.Path);
+        Assert.Empty(second.Server.FeedRequests());
+    }
+
     [Theory]
     [InlineData("POST", "/adb?d=x")]
     [InlineData("PUT", "/?d=&a=LocalTestToken000001&project_id=1")]
