@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Invocation;
 
 namespace Desktop;
 
@@ -24,6 +25,7 @@ public static class HostCommandLine
         public readonly Option<bool> NoContentCache = new("--no-content-cache") { Description = "Bake the art and make the sound afresh instead of reading what an earlier start of this build kept." };
         public readonly Option<int?> Fps = Number<int>("--fps", "Frame rate (headless: the fixed frame time is 1/N).", "N", "a whole number of frames per second");
         public readonly Option<string?> WindowSize = new("--window-size") { Description = "Initial window size in pixels (at least 270x480).", HelpName = "WxH" };
+        public readonly Option<string?> ExportIcons = new("--export-icons") { Description = "Write the game's icon as PNGs of 16 to 512 pixels into DIR/NxN/apps (the desktop's icon theme layout) and exit.", HelpName = "DIR" };
         public readonly Option<bool> StartupProbe = new("--startup-probe") { Hidden = true };
         public readonly Option<int?> MeasureStartup = Number<int>("--measure-startup", "", "N", "a number of rounds", hidden: true);
         public readonly RootCommand Root;
@@ -34,8 +36,20 @@ public static class HostCommandLine
             Root = new RootCommand("Turtle rescue: the desktop host. Without options it opens the game in a window.")
             {
                 Headless, Seconds, Frames, Seed, Build, DataDir, Autoplay, Input, StateOut, Screenshot, AudioOut, Gallery, NoContentCache, Fps, WindowSize,
-                StartupProbe, MeasureStartup,
+                StartupProbe, MeasureStartup, ExportIcons,
             };
+            foreach (var option in Root.Options)
+                if (option is VersionOption version) version.Action = new PrintVersion();
+        }
+    }
+
+    /// <summary>--version: the product's name and the version the build stamped, as the options screen shows it.</summary>
+    private sealed class PrintVersion : SynchronousCommandLineAction
+    {
+        public override int Invoke(ParseResult parseResult)
+        {
+            parseResult.InvocationConfiguration.Output.WriteLine(Game.GameInfo.ProductAndVersion);
+            return 0;
         }
     }
 
@@ -89,7 +103,7 @@ public static class HostCommandLine
         if (headless && screenshot is not null) return Fail("--screenshot needs a window; drop --headless");
         if (measure is < 1 or > 100) return Fail("--measure-startup takes a number of rounds between 1 and 100");
         if (EmptyPath(parsed.GetValue(d.StateOut)) || EmptyPath(screenshot) || EmptyPath(parsed.GetValue(d.AudioOut)) ||
-            EmptyPath(parsed.GetValue(d.DataDir)) || EmptyPath(parsed.GetValue(d.Input)))
+            EmptyPath(parsed.GetValue(d.DataDir)) || EmptyPath(parsed.GetValue(d.Input)) || EmptyPath(parsed.GetValue(d.ExportIcons)))
         {
             return Fail("a file or folder option was given an empty path");
         }
@@ -139,6 +153,7 @@ public static class HostCommandLine
             WindowSize = windowSize,
             StartupProbe = parsed.GetValue(d.StartupProbe),
             MeasureStartupRounds = measure ?? 0,
+            ExportIcons = parsed.GetValue(d.ExportIcons),
         };
         return new Result(options, 0, null);
     }
