@@ -36,8 +36,9 @@ public static class HostCommandLine
             Root = new RootCommand("Turtle rescue: the desktop host. Without options it opens the game in a window.")
             {
                 Headless, Seconds, Frames, Seed, Build, DataDir, Autoplay, Input, StateOut, Screenshot, AudioOut, Gallery, NoContentCache, Fps, WindowSize,
-                StartupProbe, MeasureStartup, ExportIcons,
+                StartupProbe, MeasureStartup,
             };
+            Root.Options.Add(ExportIcons);
             foreach (var option in Root.Options)
                 if (option is VersionOption version) version.Action = new PrintVersion();
         }
@@ -103,10 +104,11 @@ public static class HostCommandLine
         if (headless && screenshot is not null) return Fail("--screenshot needs a window; drop --headless");
         if (measure is < 1 or > 100) return Fail("--measure-startup takes a number of rounds between 1 and 100");
         if (EmptyPath(parsed.GetValue(d.StateOut)) || EmptyPath(screenshot) || EmptyPath(parsed.GetValue(d.AudioOut)) ||
-            EmptyPath(parsed.GetValue(d.DataDir)) || EmptyPath(parsed.GetValue(d.Input)) || EmptyPath(parsed.GetValue(d.ExportIcons)))
+            EmptyPath(parsed.GetValue(d.DataDir)) || EmptyPath(parsed.GetValue(d.Input)))
         {
             return Fail("a file or folder option was given an empty path");
         }
+        if (EmptyPath(parsed.GetValue(d.ExportIcons))) return Fail("--export-icons was given an empty path");
 
         (int Width, int Height)? windowSize = null;
         if (parsed.GetValue(d.WindowSize) is { } sizeText)
