@@ -2,6 +2,7 @@ using Desktop.Play;
 using Engine;
 using Game;
 using Game.Content;
+using Game.Content.Art;
 
 namespace Desktop;
 
@@ -22,7 +23,7 @@ public static class Program
     /// from the content cache when an earlier start of this build kept them.
     /// </summary>
     public static IHostedGame CreateGame() => new TurtleRescueGame(static options =>
-        ContentLoader.Load(cacheDirectory: options.ContentCache ? ContentCache.DefaultDirectory(GameInfo.CompanyName, GameInfo.ProductName) : null));
+        ContentLoader.Load(cacheDirectory: options.ContentCache ? PlatformFolders.ForThisMachine(GameInfo.CompanyName, GameInfo.ProductName).Cache : null));
 
     /// <summary>Runs the host as the command line asks; returns the process exit code (2 for bad arguments).</summary>
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr, Func<IHostedGame>? createGame = null)
@@ -34,6 +35,7 @@ public static class Program
             return parsed.ExitCode;
         }
         if (options.MeasureStartupRounds > 0) return StartupBenchmark.Run(options.MeasureStartupRounds, stdout, stderr);
+        if (options.ExportIcons is { } iconFolder) return ExportIcons(iconFolder, stdout, stderr);
 
         var game = (createGame ?? CreateGame)();
         using var platform = new DesktopPlatformServices(GameInfo.CompanyName, GameInfo.ProductName, GameInfo.Version, options.DataDirectory);
@@ -46,6 +48,20 @@ public static class Program
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             stderr.WriteLine("error: " + e.Message);
+            return 1;
+        }
+    }
+
+    private static int ExportIcons(string folder, TextWriter stdout, TextWriter stderr)
+    {
+        try
+        {
+            foreach (var path in AppIconExport.Write(folder, GameInfo.ApplicationId)) stdout.WriteLine(path);
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine("error: cannot write the icons into " + folder + ": " + e.Message);
             return 1;
         }
     }

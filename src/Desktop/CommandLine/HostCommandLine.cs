@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Invocation;
 
 namespace Desktop;
 
@@ -24,6 +25,7 @@ public static class HostCommandLine
         public readonly Option<bool> NoContentCache = new("--no-content-cache") { Description = "Bake the art and make the sound afresh instead of reading what an earlier start of this build kept." };
         public readonly Option<int?> Fps = Number<int>("--fps", "Frame rate (headless: the fixed frame time is 1/N).", "N", "a whole number of frames per second");
         public readonly Option<string?> WindowSize = new("--window-size") { Description = "Initial window size in pixels (at least 270x480).", HelpName = "WxH" };
+        public readonly Option<string?> ExportIcons = new("--export-icons") { Description = "Write the game's icon as PNGs of 16 to 512 pixels into DIR/NxN/apps (the desktop's icon theme layout) and exit.", HelpName = "DIR" };
         public readonly Option<bool> StartupProbe = new("--startup-probe") { Hidden = true };
         public readonly Option<int?> MeasureStartup = Number<int>("--measure-startup", "", "N", "a number of rounds", hidden: true);
         public readonly RootCommand Root;
@@ -36,6 +38,19 @@ public static class HostCommandLine
                 Headless, Seconds, Frames, Seed, Build, DataDir, Autoplay, Input, StateOut, Screenshot, AudioOut, Gallery, NoContentCache, Fps, WindowSize,
                 StartupProbe, MeasureStartup,
             };
+            Root.Options.Add(ExportIcons);
+            foreach (var option in Root.Options)
+                if (option is VersionOption version) version.Action = new PrintVersion();
+        }
+    }
+
+    /// <summary>--version: the product's name and the version the build stamped, as the options screen shows it.</summary>
+    private sealed class PrintVersion : SynchronousCommandLineAction
+    {
+        public override int Invoke(ParseResult parseResult)
+        {
+            parseResult.InvocationConfiguration.Output.WriteLine(Game.GameInfo.ProductAndVersion);
+            return 0;
         }
     }
 
@@ -93,6 +108,7 @@ public static class HostCommandLine
         {
             return Fail("a file or folder option was given an empty path");
         }
+        if (EmptyPath(parsed.GetValue(d.ExportIcons))) return Fail("--export-icons was given an empty path");
 
         (int Width, int Height)? windowSize = null;
         if (parsed.GetValue(d.WindowSize) is { } sizeText)
@@ -139,6 +155,7 @@ public static class HostCommandLine
             WindowSize = windowSize,
             StartupProbe = parsed.GetValue(d.StartupProbe),
             MeasureStartupRounds = measure ?? 0,
+            ExportIcons = parsed.GetValue(d.ExportIcons),
         };
         return new Result(options, 0, null);
     }

@@ -51,6 +51,9 @@ public sealed record HostOptions
     /// <summary>Rounds of the start-up benchmark to run instead of the game (0: none).</summary>
     public int MeasureStartupRounds { get; init; }
 
+    /// <summary>Folder to write the icon PNGs into instead of running the game (null: run the game).</summary>
+    public string? ExportIcons { get; init; }
+
     /// <summary>Frame time of headless runs.</summary>
     public float FixedFrameTime => 1f / (Fps ?? DefaultFrameRate);
 

@@ -50,21 +50,9 @@ public sealed class DesktopPlatformServices : IPlatformServices, IDisposable
         }
     }
 
-    /// <summary>
-    /// The XDG data folder of the product: $XDG_DATA_HOME/company/product, or ~/.local/share/company/product when
-    /// the variable is unset or not absolute (the XDG rules say to ignore relative paths).
-    /// </summary>
-    public static string DefaultDataDirectory(string company, string product, Func<string, string?> environment)
-    {
-        var root = environment("XDG_DATA_HOME");
-        if (string.IsNullOrEmpty(root) || !Path.IsPathRooted(root))
-        {
-            var home = environment("HOME");
-            if (string.IsNullOrEmpty(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-            root = Path.Combine(home, ".local", "share");
-        }
-        return Path.Combine(root, company, product);
-    }
+    /// <summary>The save folder of the product on this system (see <see cref="PlatformFolders"/>).</summary>
+    public static string DefaultDataDirectory(string company, string product, Func<string, string?> environment) =>
+        PlatformFolders.ForThisMachine(company, product, environment).Data;
 
     public bool IsInternetReachable => _reachability.IsReachable;
 

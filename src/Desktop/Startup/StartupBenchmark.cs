@@ -69,12 +69,15 @@ internal static class StartupBenchmark
         return found;
     }
 
-    /// <summary>Starts this same program again, whether it runs from its apphost or as "dotnet Desktop.dll".</summary>
+    /// <summary>
+    /// Starts this same program again, whether it runs from its apphost, as "dotnet Desktop.dll" or as a
+    /// single-file build (where assemblies have no file path of their own, so the folder is asked instead).
+    /// </summary>
     private static ProcessStartInfo SelfStartInfo()
     {
         var processPath = Environment.ProcessPath!;
         var info = new ProcessStartInfo(processPath) { UseShellExecute = false };
-        if (Path.GetFileNameWithoutExtension(processPath) == "dotnet") info.ArgumentList.Add(Assembly.GetEntryAssembly()!.Location);
+        if (Path.GetFileNameWithoutExtension(processPath) == "dotnet") info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, Assembly.GetEntryAssembly()!.GetName().Name + ".dll"));
         return info;
     }
 

@@ -24,21 +24,6 @@ public static class ContentCache
     private static readonly byte[] Magic = "TRCACHE1"u8.ToArray();
     private static readonly byte[] EndMagic = "TRCACHE."u8.ToArray();
 
-    /// <summary>Where the cache lives for this user: the XDG cache folder on Linux, local application data elsewhere.</summary>
-    public static string DefaultDirectory(string company, string product)
-    {
-        var root = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
-        if (string.IsNullOrEmpty(root) || !Path.IsPathRooted(root))
-        {
-            root = OperatingSystem.IsLinux()
-                ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache")
-                : Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
-        }
-        // No home folder (a bare service account): never a folder relative to wherever the game was started.
-        if (!Path.IsPathRooted(root) || root == Path.DirectorySeparatorChar + ".cache") root = Path.GetTempPath();
-        return Path.Combine(root, company, product, "content");
-    }
-
     /// <summary>The key of the content a bake with this seed would make on this machine with this build.</summary>
     public static string Key(int seed)
     {

@@ -33,6 +33,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--window-size", "100x100")]
     [InlineData("--window-size", "big")]
     [InlineData("--state-out", " ")]
+    [InlineData("--export-icons", " ")]
     public void Wrong_arguments_exit_with_2_and_one_line_on_stderr(params string[] args)
     {
         var (code, stdout, stderr) = Run(args);

@@ -120,22 +120,4 @@ public sealed class ContentCacheTests(ArtFixture fixture) : IDisposable
         Assert.Equal(ContentCache.Key(1), key);
         Assert.NotEqual(ContentCache.Key(2), key);
     }
-
-    [Fact]
-    public void The_cache_folder_is_the_users_cache_and_never_relative()
-    {
-        var saved = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
-        try
-        {
-            Environment.SetEnvironmentVariable("XDG_CACHE_HOME", "/somewhere/cache");
-            Assert.Equal(Path.Combine("/somewhere/cache", "Co", "Game", "content"), ContentCache.DefaultDirectory("Co", "Game"));
-            Environment.SetEnvironmentVariable("XDG_CACHE_HOME", "relative/cache");
-            Assert.True(Path.IsPathRooted(ContentCache.DefaultDirectory("Co", "Game")));
-            Assert.DoesNotContain("relative", ContentCache.DefaultDirectory("Co", "Game"), StringComparison.Ordinal);
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable("XDG_CACHE_HOME", saved);
-        }
-    }
 }
