@@ -5,7 +5,8 @@ namespace Game;
 
 /// <summary>
 /// A touch ripple: a circle appears where the finger went down on the button, grows to full size and fades
-/// out, all on real time. A new touch starts a new ripple; an earlier one's tweens run on.
+/// out, all on real time. A new touch starts a new ripple; an earlier one's tweens run on. (The name is the
+/// phone platform's for this effect; on the desktop the mouse press starts it.)
 /// </summary>
 public sealed class UIButtonAndroidNativeAnimation : Component, IPointerDownHandler
 {

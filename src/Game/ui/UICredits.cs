@@ -14,6 +14,7 @@ public sealed class UICredits : UIScreen
     public override UIController.UIType ScreenType => UIController.UIType.Credits;
 
     public Label? DeveloperTitleText { get => _developerTitleText; set => _developerTitleText = value; }
+    /// <summary>The developer text every build but the iOS one shows, the desktop's included.</summary>
     public Label? AndroidDeveloperContentText { get => _androidDeveloperContentText; set => _androidDeveloperContentText = value; }
 
     /// <summary>Optional: the developer text of the iOS build.</summary>
