@@ -7,26 +7,13 @@ namespace Engine;
 /// </summary>
 public static class Rng
 {
-    // Code that runs outside any world (content baking, helpers in tests) draws from its thread's own generator.
-    [ThreadStatic] private static Random? _unowned;
-    [ThreadStatic] private static int? _seedForNextWorld;
-
-    private static Random Source => World.Current?.Random ?? (_unowned ??= new Random());
+    private static Random Source => World.Current?.Random ?? ThreadSeeds<GameSeeds>.Unowned;
 
     /// <summary>Seeds the current world's generator and, if none is running yet, the next world made on this thread.</summary>
     public static void Seed(int seed)
     {
-        if (World.Current is { } world) world.Random = new Random(seed);
-        _unowned = new Random(seed);
-        _seedForNextWorld = seed;
-    }
-
-    /// <summary>The generator a new world starts with: seeded if <see cref="Seed"/> was called on this thread before.</summary>
-    internal static Random ForNewWorld()
-    {
-        var seed = _seedForNextWorld;
-        _seedForNextWorld = null;
-        return seed is { } s ? new Random(s) : new Random();
+        var seeded = ThreadSeeds<GameSeeds>.Seed(seed);
+        if (World.Current is { } world) world.Random = seeded;
     }
 
     /// <summary>A float from 0 to 1, both included.</summary>

@@ -31,10 +31,10 @@ public sealed partial class World : IDisposable
     public GameTime Time { get; } = new();
 
     /// <summary>This world's random generator, read through <see cref="Rng"/>.</summary>
-    public Random Random { get; internal set; } = Rng.ForNewWorld();
+    public Random Random { get; internal set; } = ThreadSeeds<GameSeeds>.ForNewWorld();
 
     /// <summary>Where this world's particle systems take their seeds (see <see cref="ParticleRandom"/>).</summary>
-    internal Random ParticleSeeds { get; set; } = ParticleRandom.ForNewWorld();
+    internal Random ParticleSeeds { get; set; } = ThreadSeeds<ParticleSeeds>.ForNewWorld();
     public RoutineScheduler Routines { get; }
     public InputState Input { get; } = new();
 

@@ -23,8 +23,43 @@ public interface ICurveKey
     float Time { get; }
 }
 
+/// <summary>A key that carries the curve's value at its time.</summary>
+public interface ICurveKey<out TValue> : ICurveKey
+{
+    TValue Value { get; }
+}
+
+/// <summary>
+/// Keys over normalised time 0..1 joined with one ease, of any value that can be blended. Immutable, so clones
+/// and particle systems may share one instance. Evaluation allocates nothing.
+/// </summary>
+public abstract class Curve<TKey, TValue> where TKey : struct, ICurveKey<TValue>
+{
+    private readonly TKey[] _keys;
+
+    protected Curve(CurveEase ease, TKey[] keys)
+    {
+        _keys = CurveKeys.Sorted(keys);
+        Ease = ease;
+    }
+
+    public CurveEase Ease { get; }
+    public ReadOnlySpan<TKey> Keys => _keys;
+
+    /// <summary>The value at <paramref name="t"/>; outside the keys the first or last value holds.</summary>
+    public TValue Evaluate(float t)
+    {
+        var i = CurveKeys.Locate(_keys, Ease, t, out var u);
+        if (i == 0 || u >= 1f) return _keys[i].Value;
+        return Blend(_keys[i - 1].Value, _keys[i].Value, u);
+    }
+
+    /// <summary>The value <paramref name="u"/> of the way from <paramref name="a"/> to <paramref name="b"/> (already eased).</summary>
+    protected abstract TValue Blend(TValue a, TValue b, float u);
+}
+
 /// <summary>A key of a <see cref="FloatCurve"/>: a value at a normalised time 0..1.</summary>
-public readonly record struct CurveKey(float Time, float Value) : ICurveKey;
+public readonly record struct CurveKey(float Time, float Value) : ICurveKey<float>;
 
 /// <summary>What every curve does with its keys: keep them in time order and find the pair around a time.</summary>
 internal static class CurveKeys
@@ -61,46 +96,11 @@ internal static class CurveKeys
         var i = 1;
         while (keys[i].Time < t) i++;
         var span = keys[i].Time - keys[i - 1].Time;
-        u = FloatCurve.Apply(ease, span <= 0f ? 1f : (t - keys[i - 1].Time) / span);
+        u = Apply(ease, span <= 0f ? 1f : (t - keys[i - 1].Time) / span);
         return i;
     }
-}
 
-/// <summary>
-/// A value over normalised time 0..1, given by keys joined with one ease. Immutable, so clones and
-/// particle systems may share one instance. Evaluation allocates nothing.
-/// </summary>
-public sealed class FloatCurve
-{
-    private readonly CurveKey[] _keys;
-
-    public FloatCurve(CurveEase ease, params CurveKey[] keys)
-    {
-        _keys = CurveKeys.Sorted(keys);
-        Ease = ease;
-    }
-
-    public FloatCurve(params CurveKey[] keys) : this(CurveEase.Linear, keys) { }
-
-    public CurveEase Ease { get; }
-    public ReadOnlySpan<CurveKey> Keys => _keys;
-
-    public static FloatCurve Constant(float value) => new(CurveEase.Linear, new CurveKey(0f, value));
-
-    /// <summary>From <paramref name="start"/> at time 0 to <paramref name="end"/> at time 1.</summary>
-    public static FloatCurve Between(float start, float end, CurveEase ease = CurveEase.Linear) =>
-        new(ease, new CurveKey(0f, start), new CurveKey(1f, end));
-
-    /// <summary>The value at <paramref name="t"/>; outside the keys the first or last value holds.</summary>
-    public float Evaluate(float t)
-    {
-        var i = CurveKeys.Locate(_keys, Ease, t, out var u);
-        if (i == 0 || u >= 1f) return _keys[i].Value;
-        var a = _keys[i - 1].Value;
-        return a + (_keys[i].Value - a) * u;
-    }
-
-    internal static float Apply(CurveEase ease, float u) => ease switch
+    public static float Apply(CurveEase ease, float u) => ease switch
     {
         CurveEase.In => u * u,
         CurveEase.Out => u * (2f - u),
@@ -108,4 +108,18 @@ public sealed class FloatCurve
         CurveEase.Step => u >= 1f ? 1f : 0f,
         _ => u,
     };
+}
+
+/// <summary>A number over normalised time 0..1.</summary>
+public sealed class FloatCurve(CurveEase ease, params CurveKey[] keys) : Curve<CurveKey, float>(ease, keys)
+{
+    public FloatCurve(params CurveKey[] keys) : this(CurveEase.Linear, keys) { }
+
+    public static FloatCurve Constant(float value) => new(CurveEase.Linear, new CurveKey(0f, value));
+
+    /// <summary>From <paramref name="start"/> at time 0 to <paramref name="end"/> at time 1.</summary>
+    public static FloatCurve Between(float start, float end, CurveEase ease = CurveEase.Linear) =>
+        new(ease, new CurveKey(0f, start), new CurveKey(1f, end));
+
+    protected override float Blend(float a, float b, float u) => a + (b - a) * u;
 }

@@ -7,26 +7,15 @@ namespace Engine;
 /// </summary>
 public static class ParticleRandom
 {
-    [ThreadStatic] private static Random? _unowned;
-    [ThreadStatic] private static int? _seedForNextWorld;
-
     public static void Seed(int seed)
     {
-        if (World.Current is { } world) world.ParticleSeeds = new Random(seed);
-        _unowned = new Random(seed);
-        _seedForNextWorld = seed;
-    }
-
-    internal static Random ForNewWorld()
-    {
-        var seed = _seedForNextWorld;
-        _seedForNextWorld = null;
-        return seed is { } s ? new Random(s) : new Random();
+        var seeded = ThreadSeeds<ParticleSeeds>.Seed(seed);
+        if (World.Current is { } world) world.ParticleSeeds = seeded;
     }
 
     internal static Random Create()
     {
-        var source = World.Current?.ParticleSeeds ?? (_unowned ??= new Random());
+        var source = World.Current?.ParticleSeeds ?? ThreadSeeds<ParticleSeeds>.Unowned;
         return new Random(source.Next());
     }
 }
