@@ -35,22 +35,30 @@ public interface IWorldDrawable
 /// <summary>The named sorting layers, in drawing order. "Default" always exists.</summary>
 public static class SortingLayers
 {
-    private static readonly List<string> Names = ["Default"];
+    // The project's layer order, the same in every world (like the physics layer names). Copied on write, so a
+    // frame reads it without a lock while worlds on other threads may still be defining theirs.
+    private static volatile string[] _names = ["Default"];
+    private static readonly object Gate = new();
 
     public static void Define(params string[] names)
     {
-        foreach (var n in names)
-            if (!Names.Contains(n)) Names.Add(n);
+        lock (Gate)
+        {
+            var list = new List<string>(_names);
+            foreach (var n in names)
+                if (!list.Contains(n)) list.Add(n);
+            if (list.Count != _names.Length) _names = [.. list];
+        }
     }
 
     /// <summary>Index of a layer, or 0 (Default) for an unknown name.</summary>
     public static int IndexOf(string name)
     {
-        var i = Names.IndexOf(name);
+        var i = Array.IndexOf(_names, name);
         return i < 0 ? 0 : i;
     }
 
-    public static IReadOnlyList<string> All => Names;
+    public static IReadOnlyList<string> All => _names;
 }
 
 /// <summary>The world's set of drawables; components add themselves when enabled and leave when disabled.</summary>
