@@ -42,6 +42,15 @@ internal sealed class SaveFileWriter : IDisposable
     /// <summary>Why the last failed write failed.</summary>
     public string? LastError => _lastError;
 
+    /// <summary>True while a text handed over is not yet written (or failed).</summary>
+    public bool Pending
+    {
+        get
+        {
+            lock (_gate) return _finished < _submitted;
+        }
+    }
+
     /// <summary>Writes that reached the disk so far (diagnostics and tests).</summary>
     public int CompletedWrites => Volatile.Read(ref _completedWrites);
 

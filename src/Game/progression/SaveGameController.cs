@@ -44,6 +44,9 @@ public sealed class SaveGameController : Component, IWorldService
     /// <summary>True when the save file could not be read: this session never writes over it.</summary>
     public bool SavingBlocked => _savingBlocked;
 
+    /// <summary>True while a save handed to the writer is not yet on disk.</summary>
+    public bool SavePending => _writer?.Pending ?? false;
+
     /// <summary>True while the last write did not reach the disk.</summary>
     public bool WriteFailing => _writer?.Failing ?? false;
 
@@ -234,12 +237,19 @@ public sealed class SaveGameController : Component, IWorldService
         if (LastLoadOutcome == "loaded") LastLoadOutcome = "fresh";
     }
 
+    // Reads to the end rather than trusting the reported length, which is 0 for some files that hold data.
     private static string ReadText(string path)
     {
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1);
-        var bytes = new byte[(int)Math.Min(stream.Length, MaxFileBytes)];
-        var read = stream.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
-        return new UTF8Encoding(false).GetString(bytes, 0, read);
+        using var bytes = new MemoryStream();
+        var chunk = new byte[16 * 1024];
+        int n;
+        while ((n = stream.Read(chunk)) > 0)
+        {
+            bytes.Write(chunk, 0, n);
+            if (bytes.Length > MaxFileBytes) throw new IOException("the file grew larger than any save while it was read");
+        }
+        return new UTF8Encoding(false).GetString(bytes.GetBuffer(), 0, (int)bytes.Length);
     }
 
     private static bool TryParse(string text, out SaveGameData? data)
