@@ -36,60 +36,60 @@ public static class SaveMutator
         switch (random.Next(10))
         {
             case 0: // a flipped bit
-            {
-                var bytes = Encoding.UTF8.GetBytes(text);
-                var i = random.Next(bytes.Length);
-                bytes[i] ^= (byte)(1 << random.Next(8));
-                return Encoding.UTF8.GetString(bytes);
-            }
+                {
+                    var bytes = Encoding.UTF8.GetBytes(text);
+                    var i = random.Next(bytes.Length);
+                    bytes[i] ^= (byte)(1 << random.Next(8));
+                    return Encoding.UTF8.GetString(bytes);
+                }
             case 1: // cut short
                 return text[..at];
             case 2: // a run dropped
                 return text.Remove(at, Math.Min(text.Length - at, 1 + random.Next(40)));
             case 3: // a run doubled
-            {
-                var n = Math.Min(text.Length - at, 1 + random.Next(200));
-                return text.Insert(at, text.Substring(at, n));
-            }
+                {
+                    var n = Math.Min(text.Length - at, 1 + random.Next(200));
+                    return text.Insert(at, text.Substring(at, n));
+                }
             case 4: // random characters
-            {
-                var sb = new StringBuilder();
-                for (int i = 0, n = 1 + random.Next(8); i < n; i++) sb.Append((char)random.Next(0x20, 0x7F));
-                return text.Insert(at, sb.ToString());
-            }
+                {
+                    var sb = new StringBuilder();
+                    for (int i = 0, n = 1 + random.Next(8); i < n; i++) sb.Append((char)random.Next(0x20, 0x7F));
+                    return text.Insert(at, sb.ToString());
+                }
             case 5: // a number made extreme
             case 6:
-            {
-                var start = FindNumber(text, at);
-                if (start < 0) return text;
-                var end = start;
-                while (end < text.Length && (char.IsDigit(text[end]) || text[end] is '-' or '.' or 'e' or 'E' or '+')) end++;
-                return text[..start] + Extremes[random.Next(Extremes.Length)] + text[end..];
-            }
+                {
+                    var start = FindNumber(text, at);
+                    if (start < 0) return text;
+                    var end = start;
+                    while (end < text.Length && (char.IsDigit(text[end]) || text[end] is '-' or '.' or 'e' or 'E' or '+')) end++;
+                    return text[..start] + Extremes[random.Next(Extremes.Length)] + text[end..];
+                }
             case 7: // a long string member
-            {
-                var key = text.IndexOf("\"AdAction\": \"", StringComparison.Ordinal);
-                if (key < 0) return text;
-                var open = key + "\"AdAction\": \"".Length;
-                return text.Insert(open, new string((char)('a' + random.Next(26)), random.Next(2) == 0 ? 300 : 200_000));
-            }
+                {
+                    var key = text.IndexOf("\"AdAction\": \"", StringComparison.Ordinal);
+                    if (key < 0) return text;
+                    var open = key + "\"AdAction\": \"".Length;
+                    return text.Insert(open, new string((char)('a' + random.Next(26)), random.Next(2) == 0 ? 300 : 200_000));
+                }
             case 8: // a huge or odd list
-            {
-                var key = text.IndexOf(random.Next(2) == 0 ? "\"GameOverScoreList\": [" : "\"CrossPromotionUsedPidList\": [", StringComparison.Ordinal);
-                if (key < 0) return text;
-                var open = text.IndexOf('[', key) + 1;
-                var n = random.Next(3) switch { 0 => 11, 1 => 5000, _ => 40_000 };
-                var sb = new StringBuilder();
-                for (var i = 0; i < n; i++) sb.Append(random.Next(-5, 1000)).Append(',');
-                return text.Insert(open, sb.ToString());
-            }
+                {
+                    var key = text.IndexOf(random.Next(2) == 0 ? "\"GameOverScoreList\": [" : "\"CrossPromotionUsedPidList\": [", StringComparison.Ordinal);
+                    if (key < 0) return text;
+                    var open = text.IndexOf('[', key) + 1;
+                    var n = random.Next(3) switch { 0 => 11, 1 => 5000, _ => 40_000 };
+                    var sb = new StringBuilder();
+                    for (var i = 0; i < n; i++) sb.Append(random.Next(-5, 1000)).Append(',');
+                    return text.Insert(open, sb.ToString());
+                }
             default: // a member dropped or its name changed
-            {
-                var line = text.LastIndexOf('\n', at);
-                var next = text.IndexOf('\n', at);
-                if (line < 0 || next < 0) return text;
-                return random.Next(2) == 0 ? text.Remove(line, next - line) : text.Insert(line + 4, "x");
-            }
+                {
+                    var line = text.LastIndexOf('\n', at);
+                    var next = text.IndexOf('\n', at);
+                    if (line < 0 || next < 0) return text;
+                    return random.Next(2) == 0 ? text.Remove(line, next - line) : text.Insert(line + 4, "x");
+                }
         }
     }
 
