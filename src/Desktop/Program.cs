@@ -48,7 +48,7 @@ public static class Program
             {
                 var message = "another copy of " + GameInfo.ProductName + " is already running on the data folder " + LogPaths.ForDisplay(platform.PersistentDataPath) + "; close it first";
                 stderr.WriteLine("error: " + message);
-                if (!options.Headless) WindowHost.ShowMessage(GameInfo.ProductName, "Already running", message, options, stderr);
+                if (!options.Headless) WindowHost.ShowMessage(GameInfo.ProductName, "Already running", char.ToUpperInvariant(message[0]) + message[1..] + ".", options, stderr);
                 return FolderInUseExitCode;
             }
             if (folderLock.Problem is not null) stderr.WriteLine("warning: the data folder cannot be locked (" + folderLock.Problem + "); nothing can be saved there");

@@ -78,7 +78,7 @@ public sealed class SaveGameController : Component, IWorldService
         if (failing)
         {
             Debug.LogError("SaveGameController - cannot write the save: " + writer.LastError);
-            RaiseNotice("Progress is not being saved: the folder " + FolderForPlayer + " cannot be written (full or read-only?). Saving resumes by itself when it can.");
+            RaiseNotice("Cannot write to " + FolderForPlayer + ". Progress is not being saved until it can be.");
         }
         else
         {
@@ -210,7 +210,7 @@ public sealed class SaveGameController : Component, IWorldService
         _saveGameData = new SaveGameData();
         _savingBlocked = true;
         LastLoadOutcome = "unreadable";
-        RaiseNotice("Progress cannot be saved: the save file in " + FolderForPlayer + " cannot be read. Fix its permissions and restart to keep your progress.");
+        RaiseNotice("Cannot read the save in " + FolderForPlayer + ". Progress is not saved; the file is left as it is.");
     }
 
     private void Correct(SaveGameData data)

@@ -116,7 +116,7 @@ public sealed class DialogTests : IDisposable
         Assert.Equal([UIType.Display, UIType.MainMenu, UIType.Info], s.Stack);
         Assert.Equal(UIInfo.InfoType.SaveProblem, d.Info.Info);
         Assert.Equal("Saving", d.Info.TitleText!.Text);
-        Assert.StartsWith("Progress cannot be saved", d.Info.ContentText!.Text, StringComparison.Ordinal);
+        Assert.StartsWith("Cannot read the save in ", d.Info.ContentText!.Text, StringComparison.Ordinal);
         Assert.True(d.OkButton.Interactable);
 
         s.Tap(d.OkButton);

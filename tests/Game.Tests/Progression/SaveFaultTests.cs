@@ -80,7 +80,7 @@ public sealed class SaveFaultTests : IDisposable
 
         var notice = save.TakeNotice();
         Assert.NotNull(notice);
-        Assert.Contains("cannot be saved", notice, StringComparison.Ordinal);
+        Assert.Contains("Progress is not saved", notice, StringComparison.Ordinal);
         Assert.Null(save.TakeNotice());
         // Nothing was written over it, moved or added beside it (other than the log).
         Assert.Equal(entries.Append(LogPath).Order(), Directory.GetFileSystemEntries(_platform.Folder).Order());
@@ -106,7 +106,7 @@ public sealed class SaveFaultTests : IDisposable
         }
         Assert.True(save.WriteFailing);
         Assert.Equal(good, File.ReadAllBytes(SavePath));
-        Assert.Contains("not being saved", save.TakeNotice(), StringComparison.Ordinal);
+        Assert.Contains("Progress is not being saved", save.TakeNotice(), StringComparison.Ordinal);
         Assert.Single(File.ReadAllLines(LogPath), l => l.Contains("cannot write the save", StringComparison.Ordinal));
 
         Directory.Delete(save.TemporaryPath);
