@@ -124,6 +124,9 @@ public sealed class SaveGameController : Component, IWorldService
         return notice;
     }
 
+    /// <summary>The one message about saving this run raised (shown or still waiting); null when there was none.</summary>
+    public string? NoticeGiven { get; private set; }
+
     /// <summary>The notice waiting to be shown, without taking it.</summary>
     public string? PendingNotice => _notice;
 
@@ -142,6 +145,7 @@ public sealed class SaveGameController : Component, IWorldService
         if (_noticeGiven) return;
         _noticeGiven = true;
         _notice = text;
+        NoticeGiven = text;
     }
 
     private void LoadOnce()
