@@ -88,7 +88,7 @@ public static class SaveMutator
                     var line = text.LastIndexOf('\n', at);
                     var next = text.IndexOf('\n', at);
                     if (line < 0 || next < 0) return text;
-                    return random.Next(2) == 0 ? text.Remove(line, next - line) : text.Insert(line + 4, "x");
+                    return random.Next(2) == 0 || line + 4 > text.Length ? text.Remove(line, next - line) : text.Insert(line + 4, "x");
                 }
         }
     }
