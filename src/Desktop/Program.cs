@@ -25,7 +25,10 @@ public static class Program
     public static IHostedGame CreateGame() => new TurtleRescueGame(static options =>
         ContentLoader.Load(cacheDirectory: options.ContentCache ? PlatformFolders.ForThisMachine(GameInfo.CompanyName, GameInfo.ProductName).Cache : null));
 
-    /// <summary>Runs the host as the command line asks; returns the process exit code (2 for bad arguments).</summary>
+    /// <summary>Exit code of a start refused because another copy runs on the same data folder.</summary>
+    public const int FolderInUseExitCode = 3;
+
+    /// <summary>Runs the host as the command line asks; returns the process exit code (2 for bad arguments, 3 for a data folder in use).</summary>
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr, Func<IHostedGame>? createGame = null)
     {
         var parsed = HostCommandLine.Parse(args, stdout);
@@ -41,6 +44,17 @@ public static class Program
         using var platform = new DesktopPlatformServices(GameInfo.CompanyName, GameInfo.ProductName, GameInfo.Version, options.DataDirectory);
         try
         {
+            // Two copies on one folder would overwrite each other's save: the second one stops here.
+            using var folderLock = DataFolderLock.TryAcquire(platform.PersistentDataPath);
+            if (folderLock is null)
+            {
+                var message = "another copy of " + GameInfo.ProductName + " is already running on the data folder " + LogPaths.ForDisplay(platform.PersistentDataPath) + "; close it first";
+                stderr.WriteLine("error: " + message);
+                if (!options.Headless) WindowHost.ShowMessage(GameInfo.ProductName, "Already running", char.ToUpperInvariant(message[0]) + message[1..] + ".", options, stderr);
+                return FolderInUseExitCode;
+            }
+            if (folderLock.Problem is not null) stderr.WriteLine("warning: the data folder cannot be locked (" + folderLock.Problem + "); nothing can be saved there");
+
             return options.Headless
                 ? HeadlessHost.Run(game, options, platform)
                 : WindowHost.Run(game, options, platform, GameInfo.ProductName, stdout, stderr);

@@ -97,6 +97,7 @@ public static class HostCommandLine
         var measure = parsed.GetValue(d.MeasureStartup);
 
         if (seconds is { } s && !(s > 0 && double.IsFinite(s))) return Fail("--seconds must be a positive number");
+        if (seconds > MaxSeconds) return Fail("--seconds must be at most " + MaxSeconds + " (one day)");
         if (frames is <= 0) return Fail("--frames must be a positive whole number");
         if (seconds is not null && frames is not null) return Fail("use either --seconds or --frames, not both");
         if (fps is < 1 or > 1000) return Fail("--fps must be between 1 and 1000");
@@ -109,6 +110,11 @@ public static class HostCommandLine
             return Fail("a file or folder option was given an empty path");
         }
         if (EmptyPath(parsed.GetValue(d.ExportIcons))) return Fail("--export-icons was given an empty path");
+
+        if (CheckDataFolder(parsed.GetValue(d.DataDir)) is { } folderProblem) return Fail(folderProblem);
+        var outputProblem = CheckOutputFile("--state-out", parsed.GetValue(d.StateOut)) ?? CheckOutputFile("--screenshot", screenshot) ??
+            CheckOutputFile("--audio-out", parsed.GetValue(d.AudioOut));
+        if (outputProblem is not null) return Fail(outputProblem);
 
         (int Width, int Height)? windowSize = null;
         if (parsed.GetValue(d.WindowSize) is { } sizeText)
@@ -173,6 +179,55 @@ public static class HostCommandLine
         if (w < WindowHost.MinWidth || h < WindowHost.MinHeight || w > 16384 || h > 16384) return false;
         size = (w, h);
         return true;
+    }
+
+    /// <summary>The longest run --seconds asks for: beyond a day it is a typo, not a test.</summary>
+    public const double MaxSeconds = 86_400;
+
+    // The folder is made now, so a run never starts only to fail at its first save.
+    private static string? CheckDataFolder(string? path)
+    {
+        if (path is null) return null;
+        var kind = Game.FileKind.Of(path);
+        if (kind == Game.FileKind.Kind.Directory) return null;
+        if (kind != Game.FileKind.Kind.Missing) return "--data-dir: " + path + (kind == Game.FileKind.Kind.Regular ? " is a file, not a folder" : " is not a folder");
+        try
+        {
+            Directory.CreateDirectory(path);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            return "--data-dir: cannot create the folder " + path + " (" + e.Message + ")";
+        }
+    }
+
+    // Checked before the run, not after it: a long run must not end in a file it cannot write.
+    private static string? CheckOutputFile(string option, string? path)
+    {
+        if (path is null) return null;
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return option + ": " + path + " is not a usable path (" + e.Message + ")";
+        }
+        if (Directory.Exists(full)) return option + ": " + path + " is a folder; name a file in it";
+        var folder = Path.GetDirectoryName(full);
+        if (folder is null || Directory.Exists(folder)) return null;
+        // A missing folder is made, as a person naming it would expect; one that cannot be made is refused now.
+        try
+        {
+            Directory.CreateDirectory(folder);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            return option + ": cannot make the folder " + folder + " to write " + Path.GetFileName(full) + " into (" + e.Message + ")";
+        }
     }
 
     private static bool EmptyPath(string? path) => path is not null && path.Trim().Length == 0;

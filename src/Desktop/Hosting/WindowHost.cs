@@ -9,7 +9,7 @@ namespace Desktop;
 /// Runs the game in a resizable window: the 540 x 960 game screen letterboxed into the window, the mouse as
 /// finger 0, sound through the device, F11 for fullscreen, Escape as the back key.
 /// </summary>
-internal static class WindowHost
+internal static partial class WindowHost
 {
     public const int MinWidth = 270;
     public const int MinHeight = 480;

@@ -47,6 +47,9 @@ internal static class GameState
             ["gamesPlayed"] = GameController.Instance?.GamePlayCounter ?? 0,
             ["gameOvers"] = GameController.Instance?.GameOverCounter ?? 0,
             ["hacked"] = SaveGameController.Instance?.Hacked ?? false,
+            ["savingBlocked"] = SaveGameController.Instance?.SavingBlocked ?? false,
+            ["saveWriteFailing"] = SaveGameController.Instance?.WriteFailing ?? false,
+            ["saveNotice"] = SaveGameController.Instance?.NoticeGiven,
             ["equippedSkin"] = data?.CurrentEquippedShopItem ?? 0,
             // Turtles on the beach and in the sea wearing the equipped skin, and any still in another one.
             ["turtlesInEquippedSkin"] = inSkin,

@@ -63,6 +63,7 @@ public sealed class TurtleRescueGame : IHostedGame
     public void Shutdown(World world)
     {
         SaveGameController.Instance?.SaveGame();
+        SaveGameController.Instance?.FlushSaves();
         // Content made at this start is still being written for the next one: let it finish (a short run
         // may end before it does), but never hang the exit on a slow disk.
         ContentLoader.PendingSave.Wait(TimeSpan.FromSeconds(10));

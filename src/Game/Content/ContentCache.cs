@@ -16,13 +16,16 @@ namespace Game.Content;
 /// code, the seed, the typeface files), so a new build or other fonts never read an old file. Files are
 /// written whole to a temporary name and renamed, so a reader never sees half a file; a file that does not
 /// read back cleanly is ignored and the content is made afresh. Only the newest few files are kept.
+/// <para>The last eight bytes are an XxHash3 of everything before them: a flipped bit inside pixel, sample or
+/// glyph data passes every shape check, so only the hash tells that a file was damaged.</para>
 /// </summary>
 public static class ContentCache
 {
     public const string Extension = ".content";
     private const int KeepFiles = 3;
-    private static readonly byte[] Magic = "TRCACHE1"u8.ToArray();
+    private static readonly byte[] Magic = "TRCACHE2"u8.ToArray();
     private static readonly byte[] EndMagic = "TRCACHE."u8.ToArray();
+    private const int HashBytes = 8;
 
     /// <summary>The key of the content a bake with this seed would make on this machine with this build.</summary>
     public static string Key(int seed)
@@ -58,13 +61,19 @@ public static class ContentCache
         try
         {
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
-            using var reader = new BinaryReader(stream, Encoding.UTF8);
-            (art, sound) = Read(reader, key, stream.Length);
+            var payload = stream.Length - HashBytes;
+            Expect(payload > 0, "cut short");
+            var hashing = new HashingStream(stream);
+            using (var reader = new BinaryReader(hashing, Encoding.UTF8, leaveOpen: true))
+                (art, sound) = Read(reader, key, payload);
+            Span<byte> stored = stackalloc byte[HashBytes];
+            stream.ReadExactly(stored);
+            Expect(hashing.Hash.SequenceEqual(stored), "damaged (the hash does not match)");
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or EndOfStreamException or ArgumentException or OverflowException)
         {
-            Log.Warning("The content cache " + path + " could not be read (" + e.Message + "); the art and sound are made afresh.");
+            Log.Warning("The content cache " + LogPaths.ForDisplay(path) + " could not be read (" + e.Message + "); the art and sound are made afresh.");
             art = null;
             sound = null;
             return false;
@@ -82,17 +91,21 @@ public static class ContentCache
             // A small buffer: a large-object allocation on this thread can make the runtime settle the allocation
             // state of the game's thread mid-frame, which its per-frame byte count then shows as ~100 KB.
             using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16))
-            using (var writer = new BinaryWriter(stream, Encoding.UTF8))
             {
-                Write(writer, key, art, sound);
-                writer.Flush();
+                var hashing = new HashingStream(stream);
+                using (var writer = new BinaryWriter(hashing, Encoding.UTF8, leaveOpen: true))
+                {
+                    Write(writer, key, art, sound);
+                    writer.Flush();
+                }
+                stream.Write(hashing.Hash);
             }
             File.Move(temporary, path, overwrite: true);
             Prune(directory, path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning("The content cache could not be written to " + directory + " (" + e.Message + ").");
+            Log.Warning("The content cache could not be written to " + LogPaths.ForDisplay(directory) + " (" + e.Message + ").");
             TryDelete(temporary);
         }
     }
@@ -311,5 +324,48 @@ public static class ContentCache
     private static void Expect(bool condition, string problem)
     {
         if (!condition) throw new InvalidDataException(problem);
+    }
+
+    /// <summary>Passes reads and writes through and hashes every byte that goes by.</summary>
+    private sealed class HashingStream(Stream inner) : Stream
+    {
+        private readonly System.IO.Hashing.XxHash3 _hash = new();
+        private long _position;
+
+        public byte[] Hash => _hash.GetCurrentHash();
+
+        public override bool CanRead => inner.CanRead;
+        public override bool CanSeek => false;
+        public override bool CanWrite => inner.CanWrite;
+        public override long Length => inner.Length;
+
+        public override long Position
+        {
+            get => _position;
+            set => throw new NotSupportedException();
+        }
+
+        public override int Read(byte[] buffer, int offset, int count) => Read(buffer.AsSpan(offset, count));
+
+        public override int Read(Span<byte> buffer)
+        {
+            var n = inner.Read(buffer);
+            _hash.Append(buffer[..n]);
+            _position += n;
+            return n;
+        }
+
+        public override void Write(byte[] buffer, int offset, int count) => Write(buffer.AsSpan(offset, count));
+
+        public override void Write(ReadOnlySpan<byte> buffer)
+        {
+            inner.Write(buffer);
+            _hash.Append(buffer);
+            _position += buffer.Length;
+        }
+
+        public override void Flush() => inner.Flush();
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => throw new NotSupportedException();
     }
 }

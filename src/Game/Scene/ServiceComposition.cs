@@ -16,6 +16,7 @@ internal static class ServiceComposition
         var go = new GameObject("Services");
         go.AddComponent<DebugFile>();
         go.AddComponent<SaveGameController>();
+        go.AddComponent<SaveNotice>();
 
         var assets = go.AddComponent<AssetController>();
         assets.AudioAsset = content.Audio;

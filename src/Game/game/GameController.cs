@@ -132,7 +132,8 @@ public sealed partial class GameController : Component, IWorldService
     {
         var data = Data;
         if (data is null) return;
-        data.Coin += amount;
+        // Saturates: a pickup at the top of the range must not wrap the balance to a large negative number.
+        data.Coin = Saturating.Add(data.Coin, amount);
         SaveGameController.Instance!.SaveGame();
         _uiViewCoin?.UpdateCoinText(duration);
     }

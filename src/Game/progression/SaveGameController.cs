@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using System.Text;
 using Engine;
@@ -8,19 +7,33 @@ namespace Game;
 /// <summary>
 /// Owns the one <see cref="SaveGameData"/> record: loads "GameData.dat" when created, writes it back on request,
 /// and guards it with a SHA-256 hash of its own text. A file that fails the hash locks saving (<see cref="Hacked"/>).
-/// <para>Writes are crash-safe: a temporary file in the same folder is flushed and renamed over the save, the
-/// previous good save is kept as "GameData.dat.bak". A save that cannot be read is moved aside, never erased,
-/// and the backup is used when it verifies.</para>
+/// <para>Writes are crash-safe and off the main thread: <see cref="SaveGame"/> makes the text and hands it to a
+/// <see cref="SaveFileWriter"/>, which writes a temporary file, syncs it and renames it over the save, keeping the
+/// previous good save as "GameData.dat.bak". Quitting, a signal and a reset wait for it (<see cref="FlushSaves"/>).</para>
+/// <para>A save that cannot be parsed is moved aside, never erased, and the backup is used when it verifies. A
+/// save that cannot be read at all (permissions, a device error, not a regular file) is left alone: the session
+/// runs on a fresh record and saves nothing over it. Either trouble, or a folder that refuses writes, is told to
+/// the player once through <see cref="TakeNotice"/>. Values out of range in a file with a right hash are
+/// brought into range and logged.</para>
 /// </summary>
 public sealed class SaveGameController : Component, IWorldService
 {
     public const string FileName = "GameData.dat";
     private const string HashMemberName = "HashOfContents";
 
+    /// <summary>Largest file read: a real save is a few kilobytes; anything far larger is kept aside unread.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
+    private static readonly TimeSpan FlushTimeout = TimeSpan.FromSeconds(5);
+
     private bool _hacked;
+    private bool _savingBlocked;
     private SaveGameData _saveGameData = new();
     private bool _reportedWriteFailure;
     private bool _erasedThisLoad;
+    private SaveFileWriter? _writer;
+    private string? _notice;
+    private bool _noticeGiven;
 
     /// <summary>The SaveGameController of the world being run, or null when it has none.</summary>
     public static SaveGameController? Instance => World.Current?.Services.Get<SaveGameController>();
@@ -28,16 +41,55 @@ public sealed class SaveGameController : Component, IWorldService
     public bool Hacked => _hacked;
     public SaveGameData SaveGameData => _saveGameData;
 
+    /// <summary>True when the save file could not be read: this session never writes over it.</summary>
+    public bool SavingBlocked => _savingBlocked;
+
+    /// <summary>True while a save handed to the writer is not yet on disk.</summary>
+    public bool SavePending => _writer?.Pending ?? false;
+
+    /// <summary>True while the last write did not reach the disk.</summary>
+    public bool WriteFailing => _writer?.Failing ?? false;
+
     /// <summary>What the last load found, for diagnostics and tests.</summary>
     public string LastLoadOutcome { get; private set; } = "";
 
+    /// <summary>What was brought into range at the last load (empty: nothing).</summary>
+    public string LastLoadCorrections { get; private set; } = "";
+
     public string SavePath => World.Platform.PersistentDataPath + "/" + FileName;
+
+    /// <summary>The temporary file this process writes before renaming it over the save.</summary>
+    public string TemporaryPath => SaveFileWriter.TemporaryPathFor(SavePath, Environment.ProcessId);
     public string BackupPath => SavePath + ".bak";
 
     protected override void Awake()
     {
         World.DontDestroyOnLoad(GameObject);
         LoadGame();
+    }
+
+    protected override void Update()
+    {
+        // The writer only records its outcome; the log and the player hear of it here, on the main thread.
+        if (_writer is not { } writer) return;
+        var failing = writer.Failing;
+        if (failing == _reportedWriteFailure) return;
+        _reportedWriteFailure = failing;
+        if (failing)
+        {
+            Debug.LogError("SaveGameController - cannot write the save: " + writer.LastError);
+            RaiseNotice("Cannot write to " + FolderForPlayer + ". Progress is not being saved until it can be.");
+        }
+        else
+        {
+            Debug.Log("SaveGameController - saving again.");
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        _writer?.Dispose();
+        _writer = null;
     }
 
     /// <summary>The hash the file stores: SHA-256 over the text up to and including the last hash member name.</summary>
@@ -48,46 +100,86 @@ public sealed class SaveGameController : Component, IWorldService
         return Convert.ToHexStringLower(digest);
     }
 
+    /// <summary>Makes the file's text and hands it to the writer; the disk is touched on the writer's thread.</summary>
     public void SaveGame()
     {
-        if (_hacked) return;
+        if (_hacked || _savingBlocked) return;
         FrameAllowance.Mark();
         _saveGameData.Version = World.Platform.ApplicationVersion;
         var first = JsonUtility.ToJson(_saveGameData, true);
         _saveGameData.HashOfContents = ContentHash(first);
         var text = JsonUtility.ToJson(_saveGameData, true);
-        WriteSafely(text);
+        _writer ??= new SaveFileWriter(SavePath);
+        _writer.Submit(text);
     }
+
+    /// <summary>Waits until every save asked for so far is on disk (or failed). For quitting, signals and the reset.</summary>
+    public bool FlushSaves() => _writer?.Flush(FlushTimeout) ?? true;
+
+    /// <summary>A message for the player about saving, once per run; null when there is none (yet).</summary>
+    public string? TakeNotice()
+    {
+        var notice = _notice;
+        _notice = null;
+        return notice;
+    }
+
+    /// <summary>The one message about saving this run raised (shown or still waiting); null when there was none.</summary>
+    public string? NoticeGiven { get; private set; }
+
+    /// <summary>The notice waiting to be shown, without taking it.</summary>
+    public string? PendingNotice => _notice;
 
     public void LoadGame()
     {
         _erasedThisLoad = false;
+        LastLoadCorrections = "";
+        RemoveStaleTemporaryFiles();
         LoadOnce();
+    }
+
+    private string FolderForPlayer => LogPaths.ForDisplay(World.Platform.PersistentDataPath);
+
+    private void RaiseNotice(string text)
+    {
+        if (_noticeGiven) return;
+        _noticeGiven = true;
+        _notice = text;
+        NoticeGiven = text;
     }
 
     private void LoadOnce()
     {
         var path = SavePath;
-        if (!File.Exists(path))
+        var kind = FileKind.Of(path);
+        if (kind == FileKind.Kind.Missing)
         {
             if (TryRestoreBackup("no save file")) return;
             EraseGame();
+            return;
+        }
+        if (kind != FileKind.Kind.Regular)
+        {
+            Unreadable(FileName + " is " + FileKind.Describe(kind));
             return;
         }
 
         string text;
         try
         {
-            text = File.ReadAllText(path, Encoding.UTF8);
+            if (new FileInfo(path).Length > MaxFileBytes)
+            {
+                Debug.LogWarning("SaveGameController - " + FileName + " is larger than any save (" + new FileInfo(path).Length + " bytes); kept aside unread.");
+                MoveAside(path);
+                if (TryRestoreBackup("oversized save")) return;
+                EraseGame();
+                return;
+            }
+            text = ReadText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Unreadable right now (permissions, a device error): keep playing on a fresh record in memory, but
-            // never overwrite a file we could not read.
-            Debug.LogError("SaveGameController - cannot read " + path + ": " + e.Message);
-            _saveGameData = new SaveGameData();
-            _hacked = true;
-            LastLoadOutcome = "unreadable";
+            Unreadable("cannot read " + FileName + ": " + e.Message);
             return;
         }
 
@@ -109,8 +201,28 @@ public sealed class SaveGameController : Component, IWorldService
         {
             LastLoadOutcome = "loaded";
         }
+        // Also for a hacked file, which is shown but never saved: a volume of 1e30 must not reach the speakers.
+        Correct(parsed);
         if (!string.Equals(parsed.Version, World.Platform.ApplicationVersion, StringComparison.Ordinal))
             _saveGameData.UIRateGameEnabled = true;
+    }
+
+    // Unreadable is not tampered: the player did nothing wrong and keeps playing, but what is there stays as it is.
+    private void Unreadable(string reason)
+    {
+        Debug.LogError("SaveGameController - " + reason + "; playing on a fresh record without saving over it.");
+        _saveGameData = new SaveGameData();
+        _savingBlocked = true;
+        LastLoadOutcome = "unreadable";
+        RaiseNotice("Cannot read the save in " + FolderForPlayer + ". Progress is not saved; the file is left as it is.");
+    }
+
+    private void Correct(SaveGameData data)
+    {
+        var changed = data.BringIntoRange();
+        if (changed.Length == 0) return;
+        LastLoadCorrections = changed;
+        Debug.LogWarning("SaveGameController - out of range in the save, brought into range: " + changed);
     }
 
     /// <summary>Starts over with a new record, writes it and reads it back. Runs at most once per load.</summary>
@@ -124,8 +236,24 @@ public sealed class SaveGameController : Component, IWorldService
         }
         _erasedThisLoad = true;
         SaveGame();
+        FlushSaves();
         LoadOnce();
         if (LastLoadOutcome == "loaded") LastLoadOutcome = "fresh";
+    }
+
+    // Reads to the end rather than trusting the reported length, which is 0 for some files that hold data.
+    private static string ReadText(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1);
+        using var bytes = new MemoryStream();
+        var chunk = new byte[16 * 1024];
+        int n;
+        while ((n = stream.Read(chunk)) > 0)
+        {
+            bytes.Write(chunk, 0, n);
+            if (bytes.Length > MaxFileBytes) throw new IOException("the file grew larger than any save while it was read");
+        }
+        return new UTF8Encoding(false).GetString(bytes.GetBuffer(), 0, (int)bytes.Length);
     }
 
     private static bool TryParse(string text, out SaveGameData? data)
@@ -141,12 +269,14 @@ public sealed class SaveGameController : Component, IWorldService
     private bool TryRestoreBackup(string reason)
     {
         var bak = BackupPath;
-        if (!File.Exists(bak)) return false;
+        if (FileKind.Of(bak) != FileKind.Kind.Regular) return false;
         try
         {
-            var text = File.ReadAllText(bak, Encoding.UTF8);
+            if (new FileInfo(bak).Length > MaxFileBytes) return false;
+            var text = ReadText(bak);
             if (!TryParse(text, out var parsed) || ContentHash(text) != parsed!.HashOfContents) return false;
             _saveGameData = parsed;
+            Correct(parsed);
             if (parsed.Version != World.Platform.ApplicationVersion) _saveGameData.UIRateGameEnabled = true;
             File.Copy(bak, SavePath, true);
             LastLoadOutcome = "restored backup";
@@ -173,55 +303,21 @@ public sealed class SaveGameController : Component, IWorldService
         }
     }
 
-    private void WriteSafely(string text)
+    // Temporary files of a writer that died mid-write; a live writer's file is never older than a few seconds.
+    private void RemoveStaleTemporaryFiles()
     {
-        var path = SavePath;
-        var temp = path + ".tmp";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            var folder = World.Platform.PersistentDataPath;
+            if (!Directory.Exists(folder)) return;
+            foreach (var stale in Directory.EnumerateFiles(folder, FileName + ".*.tmp"))
             {
-                var bytes = new UTF8Encoding(false).GetBytes(text);
-                fs.Write(bytes);
-                fs.Flush(true);
+                if (DateTime.UtcNow - File.GetLastWriteTimeUtc(stale) > TimeSpan.FromMinutes(1)) File.Delete(stale);
             }
-            if (File.Exists(path)) File.Replace(temp, path, BackupPath, true);
-            else File.Move(temp, path);
-            FlushDirectory(Path.GetDirectoryName(path)!);
-            _reportedWriteFailure = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            try { File.Delete(temp); } catch (Exception) { /* nothing more to do */ }
-            if (!_reportedWriteFailure) Debug.LogError("SaveGameController - cannot write the save: " + e.Message);
-            _reportedWriteFailure = true;
+            // Left for a later start.
         }
     }
-
-    // The rename is only durable once the folder's entry is on disk too.
-    private static void FlushDirectory(string dir)
-    {
-        if (!OperatingSystem.IsLinux()) return;
-        try
-        {
-            var fd = open(dir, 0);
-            if (fd < 0) return;
-            fsync(fd);
-            close(fd);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            // Not available here; the file itself was flushed.
-        }
-    }
-
-    [DllImport("libc", SetLastError = true)]
-    private static extern int open([MarshalAs(UnmanagedType.LPStr)] string path, int flags);
-
-    [DllImport("libc", SetLastError = true)]
-    private static extern int fsync(int fd);
-
-    [DllImport("libc", SetLastError = true)]
-    private static extern int close(int fd);
 }

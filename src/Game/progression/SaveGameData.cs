@@ -51,6 +51,81 @@ public sealed class SaveGameData
         && CrossPromotionUsedPidList is not null
         && AdAction is not null;
 
+    /// <summary>Most scores kept in <see cref="GameOverScoreList"/>.</summary>
+    public const int RecentScoreCount = 10;
+
+    /// <summary>Most cross-promoted games remembered; the maker has a handful.</summary>
+    public const int MaxCrossPromotionIds = 256;
+
+    /// <summary>Longest text kept in a string member; a real version or feed action word is a few characters.</summary>
+    public const int MaxTextLength = 256;
+
+    /// <summary>
+    /// Brings every member into the range the game works in, for a file whose hash is right but whose values
+    /// no play could have made (the hash has no secret, so anyone can recompute it). Returns a short note of
+    /// what was changed for the log, empty when nothing was.
+    /// </summary>
+    public string BringIntoRange()
+    {
+        var changed = new List<string>();
+        void Note(string field) => changed.Add(field);
+
+        if (Score < 0) { Score = 0; Note(nameof(Score)); }
+        if (HighScore < 0) { HighScore = 0; Note(nameof(HighScore)); }
+        if (GamePlayCounter < 0) { GamePlayCounter = 0; Note(nameof(GamePlayCounter)); }
+        if (GameOverScoreList.Count > RecentScoreCount)
+        {
+            GameOverScoreList.RemoveRange(RecentScoreCount, GameOverScoreList.Count - RecentScoreCount);
+            Note(nameof(GameOverScoreList));
+        }
+        for (var i = 0; i < GameOverScoreList.Count; i++)
+        {
+            if (GameOverScoreList[i] >= 0) continue;
+            GameOverScoreList[i] = 0;
+            if (!changed.Contains(nameof(GameOverScoreList))) Note(nameof(GameOverScoreList));
+        }
+        if (!float.IsFinite(AlphaModifier)) { AlphaModifier = 0f; Note(nameof(AlphaModifier)); }
+        BackgroundMusicVolume = Volume(BackgroundMusicVolume, nameof(BackgroundMusicVolume), Note);
+        SoundEffectsVolume = Volume(SoundEffectsVolume, nameof(SoundEffectsVolume), Note);
+        if (CrossPromotionUsedPidList.Count > MaxCrossPromotionIds || CrossPromotionUsedPidList.Distinct().Count() != CrossPromotionUsedPidList.Count)
+        {
+            CrossPromotionUsedPidList = CrossPromotionUsedPidList.Distinct().Take(MaxCrossPromotionIds).ToList();
+            Note(nameof(CrossPromotionUsedPidList));
+        }
+        if (!Enum.IsDefined(AgeRangeType)) { AgeRangeType = UIPrivacyController.AgeRangeType.None; Note(nameof(AgeRangeType)); }
+        if (Coin < 0) { Coin = 0; Note(nameof(Coin)); }
+        if (!OwnShopItemArray[0]) { OwnShopItemArray[0] = true; Note(nameof(OwnShopItemArray)); }
+        if (CurrentEquippedShopItem is < 0 or >= ArrayLength || !OwnShopItemArray[CurrentEquippedShopItem])
+        {
+            CurrentEquippedShopItem = 0;
+            Note(nameof(CurrentEquippedShopItem));
+        }
+        if (!Enum.IsDefined(CurrentMissionType)) { CurrentMissionType = MissionController.MissionType.Mission1; Note(nameof(CurrentMissionType)); }
+        for (var i = 0; i < ArrayLength; i++)
+        {
+            if (MissionCounterArray[i] < 0)
+            {
+                MissionCounterArray[i] = 0;
+                if (!changed.Contains(nameof(MissionCounterArray))) Note(nameof(MissionCounterArray));
+            }
+            if (MissionClaimedCounterArray[i] is not (0 or 1))
+            {
+                MissionClaimedCounterArray[i] = MissionClaimedCounterArray[i] > 0 ? 1 : 0;
+                if (!changed.Contains(nameof(MissionClaimedCounterArray))) Note(nameof(MissionClaimedCounterArray));
+            }
+        }
+        if (Version is { Length: > MaxTextLength }) { Version = Version[..MaxTextLength]; Note(nameof(Version)); }
+        if (AdAction.Length > MaxTextLength) { AdAction = ""; Note(nameof(AdAction)); }
+        return string.Join(", ", changed);
+    }
+
+    private static float Volume(float value, string field, Action<string> note)
+    {
+        if (value is >= 0f and <= 1f) return value;
+        note(field);
+        return float.IsNaN(value) ? 1f : Math.Clamp(value, 0f, 1f);
+    }
+
     /// <summary>Returns the record to a new player's state, keeping the version, the rating, feed and install
     /// markers and the hash; then restarts the mission chain.</summary>
     public void ResetGame()

@@ -65,7 +65,10 @@ public sealed class GameConfiguration
     public static GameConfiguration Load(string dataFolder)
     {
         var path = PathIn(dataFolder);
-        if (!File.Exists(path))
+        // Never open a FIFO (the open blocks start-up until someone writes to it) nor pass over a folder in silence.
+        var kind = FileKind.Of(path);
+        if (kind is not (FileKind.Kind.Regular or FileKind.Kind.Missing)) return Defaults(FileName, FileKind.Describe(kind));
+        if (kind == FileKind.Kind.Missing)
         {
             var fresh = new GameConfiguration();
             fresh.TryWrite(path);

@@ -98,6 +98,8 @@ public sealed partial class UIConfirm : UIScreen
                 {
                     reset.SaveGameData.ResetGame();
                     reset.SaveGame();
+                    // A reset must be on disk before anything else happens: a kill now must not bring the old progress back.
+                    reset.FlushSaves();
                 }
                 BackToMainMenuFromOptions(ui);
                 ui?.UIOptions?.UpdateGameUI();

@@ -11,5 +11,6 @@ public sealed partial class UIInfo
         SentFeedback = 3,
         FailedShopItemPurchase = 4,
         FailedToLoadRewardBasedVideoAd = 5,
+        SaveProblem = 6,
     }
 }

@@ -55,6 +55,9 @@ public sealed partial class UIInfo : UIScreen
     public void FailedToLoadRewardBasedVideoAd() =>
         Show(InfoType.FailedToLoadRewardBasedVideoAd, "Rewarded Ad", "Rewarded ad is not available. Please try again later!");
 
+    /// <summary>Tells the player that progress cannot be saved; the dialog closes as any other.</summary>
+    public void SaveProblem(string content) => Show(InfoType.SaveProblem, "Saving", content);
+
     private void Show(InfoType info, string title, string content)
     {
         Setup(info, title, content);

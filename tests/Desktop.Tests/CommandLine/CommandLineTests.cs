@@ -45,6 +45,42 @@ public sealed class CommandLineTests : IDisposable
         Assert.StartsWith("error: ", lines[0]);
     }
 
+    /// <summary>
+    /// Paths and lengths that used to fail only at the end of the run, or with a stack trace, fail before it starts
+    /// (a missing output folder is made; one that cannot be made is refused).
+    /// </summary>
+    [Theory]
+    [InlineData("--data-dir", "a file")]
+    [InlineData("--data-dir", "under a file")]
+    [InlineData("--state-out", "folder under a file")]
+    [InlineData("--audio-out", "folder under a file")]
+    [InlineData("--screenshot", "folder under a file")]
+    [InlineData("--state-out", "a folder")]
+    [InlineData("--seconds", "1e308")]
+    public void Bad_paths_and_endless_runs_are_refused_up_front_naming_the_option(string option, string what)
+    {
+        var file = _temp.Write("plain.txt", "x");
+        var value = what switch
+        {
+            "a file" => file,
+            "under a file" => Path.Combine(file, "data"),
+            "folder under a file" => Path.Combine(file, "missing", "out.file"),
+            "a folder" => _temp.Path,
+            _ => "1e308",
+        };
+        string[] args = option == "--screenshot" ? ["--frames", "1"] : ["--headless", "--frames", "1"];
+        if (option == "--seconds") args = ["--headless"];
+        if (option != "--data-dir") args = [.. args, "--data-dir", _temp.File("data")];
+
+        var (code, stdout, stderr) = Run([.. args, option, value]);
+
+        Assert.Equal(2, code);
+        Assert.Equal("", stdout);
+        var line = Assert.Single(stderr.TrimEnd('\n').Split('\n'));
+        Assert.StartsWith("error: " + option, line, StringComparison.Ordinal);
+        Assert.False(File.Exists(_temp.File("data/GameData.dat")));
+    }
+
     [Fact]
     public void A_bad_input_script_line_is_an_argument_error_naming_the_line()
     {

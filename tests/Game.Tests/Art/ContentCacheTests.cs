@@ -92,6 +92,37 @@ public sealed class ContentCacheTests(ArtFixture fixture) : IDisposable
         Assert.Contains(logged, m => m.Contains("made afresh", StringComparison.Ordinal));
     }
 
+    /// <summary>A flipped bit inside pixel, sample or glyph data keeps every count and size valid: only the hash sees it.</summary>
+    [Theory]
+    [InlineData(0.10)]
+    [InlineData(0.35)]
+    [InlineData(0.60)]
+    [InlineData(0.85)]
+    [InlineData(0.999)]
+    public void A_flipped_bit_anywhere_in_the_payload_makes_the_content_afresh(double at)
+    {
+        ContentCache.Save(_dir, "k", _art, _sound);
+        var path = ContentCache.FileFor(_dir, "k");
+        using (var f = new FileStream(path, FileMode.Open, FileAccess.ReadWrite))
+        {
+            f.Position = (long)(f.Length * at);
+            var b = f.ReadByte();
+            f.Position--;
+            f.WriteByte((byte)(b ^ 0x10));
+        }
+        var logged = new List<string>();
+        Log.Sink = (_, m) => logged.Add(m);
+        try
+        {
+            Assert.False(ContentCache.TryLoad(_dir, "k", out _, out _));
+        }
+        finally
+        {
+            Log.Sink = null;
+        }
+        Assert.Contains(logged, m => m.Contains("made afresh", StringComparison.Ordinal));
+    }
+
     [Fact]
     public async Task Only_the_newest_files_are_kept_and_the_loader_reads_back_what_it_wrote()
     {

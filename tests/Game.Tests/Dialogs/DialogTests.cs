@@ -102,6 +102,32 @@ public sealed class DialogTests : IDisposable
         Assert.Equal(WorldController.GameStateType.GameNotPlaying, s.WorldLoop.CurrentGameState);
     }
 
+    [Fact]
+    public void An_unreadable_save_is_told_once_on_the_menu_in_a_dialog_that_closes()
+    {
+        using var platform = new TestPlatform();
+        Directory.CreateDirectory(Path.Combine(platform.Folder, SaveGameController.FileName));
+
+        _scene.Dispose();
+        using var s = new ScreenScene(platform: platform, compose: () => new GameObject("Save Notice").AddComponent<SaveNotice>());
+        var d = s.Screens.Dialogs;
+        Assert.False(s.Save.Hacked);
+        s.Settle();
+        Assert.Equal([UIType.Display, UIType.MainMenu, UIType.Info], s.Stack);
+        Assert.Equal(UIInfo.InfoType.SaveProblem, d.Info.Info);
+        Assert.Equal("Saving", d.Info.TitleText!.Text);
+        Assert.StartsWith("Cannot read the save in ", d.Info.ContentText!.Text, StringComparison.Ordinal);
+        Assert.True(d.OkButton.Interactable);
+
+        s.Tap(d.OkButton);
+        s.Settle();
+        Assert.Equal([UIType.Display, UIType.MainMenu], s.Stack);
+        s.Tap(s.Screens.PlayButton);
+        s.Run(2f);
+        Assert.Equal(UIType.Game, s.UI.ActiveUI);
+        Assert.Null(s.Save.PendingNotice);
+    }
+
     public static TheoryData<string, string, string> Questions => new()
     {
         { nameof(UIConfirm.QuitApplication), "Exit Game", "Would you like to <#FF0000FF>exit the game</color>?" },

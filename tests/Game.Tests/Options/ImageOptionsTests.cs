@@ -80,8 +80,11 @@ public sealed class ImageOptionsTests : IDisposable
 
     private int SoundsPlayed => AudioController.Instance!.SoundEffectSources.Count(s => s.IsPlaying);
 
-    private System.Text.Json.JsonElement SavedFile() =>
-        System.Text.Json.JsonDocument.Parse(File.ReadAllText(SaveGameController.Instance!.SavePath)).RootElement;
+    private static System.Text.Json.JsonElement SavedFile()
+    {
+        SaveGameController.Instance!.FlushSaves();
+        return System.Text.Json.JsonDocument.Parse(File.ReadAllText(SaveGameController.Instance!.SavePath)).RootElement;
+    }
 
     private static string Glyph(Image? image) => Assert.IsType<Sprite>(image?.Sprite).Name;
 

@@ -60,6 +60,7 @@ public sealed class SaveGameTests : IDisposable
         var save = Start();
         save.SaveGameData.Coin = 7;
         save.SaveGame();
+        save.FlushSaves();
         var text = File.ReadAllText(SavePath);
         text = change == "coin"
             ? text.Replace("\"Coin\": 7", "\"Coin\": 9")
@@ -72,6 +73,7 @@ public sealed class SaveGameTests : IDisposable
         Assert.Equal(change == "coin" ? 9 : 7, hacked.SaveGameData.Coin); // the edited values are shown
         hacked.SaveGameData.Coin = 1000;
         hacked.SaveGame();
+        hacked.FlushSaves();
         Assert.Equal(before, File.ReadAllBytes(SavePath));
     }
 
@@ -89,8 +91,10 @@ public sealed class SaveGameTests : IDisposable
         var save = Start();
         save.SaveGameData.Coin = 5;
         save.SaveGame();
+        save.FlushSaves();
         save.SaveGameData.Coin = 6;
         save.SaveGame();
+        save.FlushSaves();
         var bytes = File.ReadAllBytes(SavePath);
         File.WriteAllBytes(SavePath, bytes[..(bytes.Length / 2)]);
 
@@ -129,6 +133,7 @@ public sealed class SaveGameTests : IDisposable
         Assert.False(again.Hacked);
         Assert.True(again.SaveGameData.UIRateGameEnabled);
         again.SaveGame();
+        again.FlushSaves();
         Assert.Contains("\"Version\": \"1.1.0\"", File.ReadAllText(SavePath));
     }
 
@@ -154,11 +159,13 @@ public sealed class SaveGameTests : IDisposable
         var save = Start();
         save.SaveGameData.Coin = 3;
         save.SaveGame();
+        save.FlushSaves();
         var good = File.ReadAllBytes(SavePath);
         // A folder where the temporary file should go makes the write fail like a full disk would.
-        Directory.CreateDirectory(SavePath + ".tmp");
+        Directory.CreateDirectory(save.TemporaryPath);
         save.SaveGameData.Coin = 4;
         save.SaveGame();
+        save.FlushSaves();
         Assert.Equal(good, File.ReadAllBytes(SavePath));
         Assert.Equal(4, save.SaveGameData.Coin);
     }

@@ -103,6 +103,7 @@ public sealed class ShopScreenTests
         var saved = File.GetLastWriteTimeUtc(p.Scene.Save.SavePath);
         File.SetLastWriteTimeUtc(p.Scene.Save.SavePath, saved.AddDays(-1));
         p.Scene.Tap(Row(p, 3).Button!);
+        p.Scene.Save.FlushSaves();
         Assert.Equal(saved.AddDays(-1), File.GetLastWriteTimeUtc(p.Scene.Save.SavePath));
     }
 }

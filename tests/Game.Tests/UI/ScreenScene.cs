@@ -164,7 +164,12 @@ internal sealed class ScreenScene : IDisposable
         return c.AnchoredPosition == Vector2.Zero && c.LocalScale == Vector3.One;
     }
 
-    public System.Text.Json.JsonDocument ReadSaveFile() => System.Text.Json.JsonDocument.Parse(File.ReadAllText(Save.SavePath));
+    /// <summary>The save file as on disk once the writer has caught up.</summary>
+    public System.Text.Json.JsonDocument ReadSaveFile()
+    {
+        Save.FlushSaves();
+        return System.Text.Json.JsonDocument.Parse(File.ReadAllText(Save.SavePath));
+    }
 
     public string[] LogLines() => File.Exists(_folder + "/Debug.dat") ? File.ReadAllLines(_folder + "/Debug.dat") : [];
 }

@@ -1,0 +1,179 @@
+using System.Runtime.InteropServices;
+using System.Text;
+
+namespace Game;
+
+/// <summary>
+/// Writes the save file on a thread of its own, so no frame waits for the disk. The main thread hands over the
+/// newest text; the writer puts it in a temporary file unique to this process, syncs it, renames it over the
+/// save (the previous save kept as ".bak") and syncs the folder. Texts handed over while a write runs replace
+/// each other: the next write is always the newest, and the file on disk is never more than one save behind.
+/// <para>The writer never logs (the log belongs to the main thread): it keeps its outcome in
+/// <see cref="Failing"/> and <see cref="LastError"/> for the owner to read.</para>
+/// </summary>
+internal sealed class SaveFileWriter : IDisposable
+{
+    private readonly object _gate = new();
+    private readonly string _path;
+    private readonly string _temporary;
+    private readonly Thread _thread;
+    private string? _pending;
+    private long _submitted;
+    private long _finished;
+    private bool _stopping;
+    private volatile bool _failing;
+    private volatile string? _lastError;
+    private int _completedWrites;
+
+    public SaveFileWriter(string path)
+    {
+        _path = path;
+        _temporary = TemporaryPathFor(path, Environment.ProcessId);
+        _thread = new Thread(Run) { IsBackground = true, Name = "Save writer" };
+        _thread.Start();
+    }
+
+    /// <summary>The temporary name of one process: two processes on one folder never write through the same name.</summary>
+    public static string TemporaryPathFor(string path, int processId) => path + "." + processId + ".tmp";
+
+    /// <summary>True while the last write failed; cleared by the next write that succeeds.</summary>
+    public bool Failing => _failing;
+
+    /// <summary>Why the last failed write failed.</summary>
+    public string? LastError => _lastError;
+
+    /// <summary>True while a text handed over is not yet written (or failed).</summary>
+    public bool Pending
+    {
+        get
+        {
+            lock (_gate) return _finished < _submitted;
+        }
+    }
+
+    /// <summary>Writes that reached the disk so far (diagnostics and tests).</summary>
+    public int CompletedWrites => Volatile.Read(ref _completedWrites);
+
+    /// <summary>Hands over the newest text; returns at once. An older text not yet written is dropped.</summary>
+    public void Submit(string text)
+    {
+        lock (_gate)
+        {
+            if (_stopping) return;
+            _pending = text;
+            _submitted++;
+            Monitor.PulseAll(_gate);
+        }
+    }
+
+    /// <summary>Waits until everything handed over so far was written (or failed); false when the wait timed out.</summary>
+    public bool Flush(TimeSpan timeout)
+    {
+        var deadline = DateTime.UtcNow + timeout;
+        lock (_gate)
+        {
+            while (_finished < _submitted)
+            {
+                var left = deadline - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero || !_thread.IsAlive) return false;
+                Monitor.Wait(_gate, left);
+            }
+            return true;
+        }
+    }
+
+    /// <summary>Writes what is pending, then ends the thread.</summary>
+    public void Dispose()
+    {
+        Flush(TimeSpan.FromSeconds(10));
+        lock (_gate)
+        {
+            _stopping = true;
+            Monitor.PulseAll(_gate);
+        }
+        _thread.Join(TimeSpan.FromSeconds(1));
+    }
+
+    private void Run()
+    {
+        while (true)
+        {
+            string text;
+            long number;
+            lock (_gate)
+            {
+                while (_pending is null && !_stopping) Monitor.Wait(_gate);
+                if (_pending is null) return;
+                text = _pending;
+                _pending = null;
+                number = _submitted;
+            }
+            var error = Write(text);
+            lock (_gate)
+            {
+                _lastError = error;
+                _failing = error is not null;
+                if (error is null) _completedWrites++;
+                _finished = number;
+                Monitor.PulseAll(_gate);
+            }
+        }
+    }
+
+    /// <summary>One crash-safe write; the reason when it failed, null when the file holds the text.</summary>
+    private string? Write(string text)
+    {
+        var folder = Path.GetDirectoryName(_path)!;
+        try
+        {
+            Directory.CreateDirectory(folder);
+            using (var fs = new FileStream(_temporary, FileMode.Create, FileAccess.Write, FileShare.None, 4096))
+            {
+                fs.Write(new UTF8Encoding(false).GetBytes(text));
+                fs.Flush(true);
+            }
+            if (File.Exists(_path)) File.Replace(_temporary, _path, _path + ".bak", true);
+            else File.Move(_temporary, _path);
+            FlushDirectory(folder);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try
+            {
+                File.Delete(_temporary);
+            }
+            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
+            {
+                // A folder that refused the write may refuse the clean-up too; the next start removes it.
+            }
+            return e.Message;
+        }
+    }
+
+    // The rename is only durable once the folder's entry is on disk too.
+    private static void FlushDirectory(string dir)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try
+        {
+            var fd = open(dir, 0);
+            if (fd < 0) return;
+            fsync(fd);
+            close(fd);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Not available here; the file itself was flushed.
+        }
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int fsync(int fd);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int close(int fd);
+}

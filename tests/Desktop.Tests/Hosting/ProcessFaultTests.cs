@@ -1,0 +1,86 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using System.Text.Json;
+using Desktop.Tests.Window;
+using Engine;
+using Game;
+
+namespace Desktop.Tests.Hosting;
+
+/// <summary>The built game as its own process, killed and signalled while it plays (the fault suite runs many more).</summary>
+public sealed class ProcessFaultTests : IDisposable
+{
+    private readonly TempFolder _temp = new();
+
+    public void Dispose() => _temp.Dispose();
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int mkfifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, uint mode);
+
+    private static Process Start(string data, params string[] extra)
+    {
+        var info = new ProcessStartInfo(DesktopProcess.Executable) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "--headless", "--autoplay", "--build", "debug", "--seconds", "3600", "--data-dir", data }) info.ArgumentList.Add(a);
+        foreach (var a in extra) info.ArgumentList.Add(a);
+        info.Environment["LP_NUM_THREADS"] = "2";
+        var p = Process.Start(info)!;
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        return p;
+    }
+
+    private static bool Verifies(string path)
+    {
+        if (!File.Exists(path)) return false;
+        var text = File.ReadAllText(path);
+        return JsonUtility.TryFromJson<SaveGameData>(text, out var d) && d is not null && SaveGameController.ContentHash(text) == d.HashOfContents;
+    }
+
+    private static void WaitForSave(string data)
+    {
+        var save = Path.Combine(data, SaveGameController.FileName);
+        var clock = Stopwatch.StartNew();
+        while (!Verifies(save) && clock.Elapsed < TimeSpan.FromSeconds(60)) Thread.Sleep(50);
+        Assert.True(Verifies(save), "the game wrote no save");
+    }
+
+    [Fact]
+    public void A_game_killed_while_it_plays_leaves_a_save_that_verifies()
+    {
+        var data = _temp.File("data");
+        for (var trial = 0; trial < 3; trial++)
+        {
+            using var p = Start(data, "--seed", trial.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            WaitForSave(data);
+            Thread.Sleep(400 + trial * 300);
+            p.Kill();
+            p.WaitForExit();
+            var save = Path.Combine(data, SaveGameController.FileName);
+            Assert.True(Verifies(save) || Verifies(save + ".bak"), "trial " + trial + ": neither the save nor its backup verifies");
+        }
+    }
+
+    /// <summary>A FIFO used to block the start in open(), where the signal was never looked at.</summary>
+    [Fact]
+    public void A_fifo_configuration_never_blocks_the_start_and_sigterm_ends_the_game_with_the_save_written()
+    {
+        var data = _temp.File("data");
+        Directory.CreateDirectory(data);
+        Assert.Equal(0, mkfifo(Path.Combine(data, GameConfiguration.FileName), 0x1B6));
+        using var p = Start(data);
+        WaitForSave(data);
+        Assert.Equal(0, kill(p.Id, 15));
+        if (!p.WaitForExit(30_000))
+        {
+            p.Kill();
+            Assert.Fail("SIGTERM did not end the game");
+        }
+        Assert.Equal(0, p.ExitCode);
+        var text = File.ReadAllText(Path.Combine(data, SaveGameController.FileName));
+        Assert.True(Verifies(Path.Combine(data, SaveGameController.FileName)));
+        Assert.True(JsonDocument.Parse(text).RootElement.GetProperty("GamePlayCounter").GetInt32() >= 1);
+    }
+}
