@@ -21,8 +21,9 @@ public static class Program
     /// The game the host runs: the art is baked and the sound made while the scene is composed, or read back
     /// from the content cache when an earlier start of this build kept them.
     /// </summary>
-    public static IHostedGame CreateGame() => new TurtleRescueGame(static options =>
-        ContentLoader.Load(cacheDirectory: options.ContentCache ? ContentCache.DefaultDirectory(GameInfo.CompanyName, GameInfo.ProductName) : null));
+    public static IHostedGame CreateGame() => new TurtleRescueGame(
+        static options => ContentLoader.Load(cacheDirectory: options.ContentCache ? ContentCache.DefaultDirectory(GameInfo.CompanyName, GameInfo.ProductName) : null),
+        static _ => Game.Content.Art.ArtLibrary.BakeLogo());
 
     /// <summary>Runs the host as the command line asks; returns the process exit code (2 for bad arguments).</summary>
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr, Func<IHostedGame>? createGame = null)

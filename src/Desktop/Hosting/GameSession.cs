@@ -12,6 +12,7 @@ internal sealed class GameSession : IDisposable
     private readonly HostOptions _options;
     private readonly InputScriptPlayer? _script;
     private readonly IAutoplay? _autoplay;
+    private double? _sceneReadyAt;
     private bool _shutDown;
 
     public GameSession(IHostedGame game, HostOptions options, IPlatformServices platform, double steadyAfterSeconds)
@@ -54,12 +55,23 @@ internal sealed class GameSession : IDisposable
     /// <summary>Where the script wants a picture of this frame saved, once (null when it wants none).</summary>
     public string? TakeScriptShot() => _script?.TakeShot();
 
+    /// <summary>
+    /// Run time at the first frame that found the game's own scene up (null before): a start-up scene may come
+    /// first, for a time that depends on the machine, so script times and the warm-up count from here.
+    /// </summary>
+    public double? SceneReadyAt => _sceneReadyAt;
+
     /// <summary>Input, one world step, the after-frame hook and the frame's draw list.</summary>
     public void Simulate(float frameTime)
     {
-        Metrics.BeginFrame(Elapsed);
-        _script?.Apply(World, Elapsed);
-        _autoplay?.BeforeFrame(World);
+        if (_sceneReadyAt is null && _game.SceneReady(World)) _sceneReadyAt = Elapsed;
+        var sinceReady = Elapsed - (_sceneReadyAt ?? double.PositiveInfinity);
+        Metrics.BeginFrame(sinceReady);
+        if (_sceneReadyAt is not null)
+        {
+            _script?.Apply(World, sinceReady);
+            _autoplay?.BeforeFrame(World);
+        }
         World.Step(frameTime);
         _game.AfterFrame(World);
         DrawList.Clear();

@@ -3,7 +3,7 @@ using Engine;
 namespace Game;
 
 /// <summary>Keeps the last <see cref="MaxMessages"/> log entries in "Debug.dat" in the persistent data folder.</summary>
-public sealed class DebugFile : Component
+public sealed class DebugFile : Component, IWorldService
 {
     public enum LogType
     {

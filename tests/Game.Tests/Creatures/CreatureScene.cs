@@ -51,7 +51,6 @@ internal sealed class CreatureScene : IDisposable
         World.MakeCurrent();
         World.Input.ScreenWidth = 540;
         World.Input.ScreenHeight = 960;
-        Debug.Reset();
         World.Compose(() =>
         {
             var eye = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
@@ -108,7 +107,6 @@ internal sealed class CreatureScene : IDisposable
     public void Dispose()
     {
         World.Dispose();
-        Debug.Reset();
         _platform.Dispose();
     }
 
