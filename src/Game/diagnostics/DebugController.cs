@@ -30,6 +30,7 @@ public sealed class DebugController : Component, IWorldService
     private RectTransform? _debugRect, _topLeftRect, _topCenterRect, _topRightRect, _bottomLeftRect, _bottomCenterRect, _bottomRightRect;
     private Image? _topLeftImage, _topCenterImage, _topRightImage, _bottomLeftImage, _bottomCenterImage, _bottomRightImage;
     private Canvas? _debugCanvas;
+    private DebugLines? _lines;
     private bool _visible = true;
 
     public static DebugController? Instance => World.Current?.Services.Get<DebugController>();
@@ -113,6 +114,10 @@ public sealed class DebugController : Component, IWorldService
             foreach (var image in images) image.Enabled = false;
         }
         foreach (var rect in rects) rect.GameObject.SetActive(false);
+        var lines = UIBuilder.CreateStretched("Debug Lines", _debugRect);
+        lines.SetAsFirstSibling();
+        _lines = lines.GameObject.AddComponent<DebugLines>();
+        _lines.RaycastTarget = false;
         _debugCanvas?.GameObject.SetActive(_visible);
     }
 
@@ -120,6 +125,15 @@ public sealed class DebugController : Component, IWorldService
     {
         if (World.Input.GetKeyDown(Key.F3)) Visible = !_visible;
     }
+
+    /// <summary>Draws a world-space line over everything for this frame (while the overlay shows).</summary>
+    public void DrawLine(Vector3 from, Vector3 to, Color color)
+    {
+        if (_visible) _lines?.Add(from, to, color);
+    }
+
+    /// <summary>The layer's line aid, for tests.</summary>
+    public DebugLines? Lines => _lines;
 
     /// <summary>Puts a label into the container of <paramref name="aPosition"/>, aligned to that side.</summary>
     public void SetAnchorPosition(AnchorType aPosition, RectTransform rect, Label text)
