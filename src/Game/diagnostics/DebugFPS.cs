@@ -69,7 +69,7 @@ public sealed class DebugFPS : Component
     /// <summary>The real time since start-up the readout measures with; the world's clock unless a test sets one.</summary>
     public Func<double>? Clock { get; set; }
 
-    protected override void Start()
+    protected override void Awake()
     {
         if (!Enabled) return;
         _stringBuilder = new StringBuilder(1024);

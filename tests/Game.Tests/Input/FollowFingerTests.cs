@@ -9,20 +9,30 @@ namespace Game.Tests.Input;
 /// The follow-finger control on the real screens and the real touch path: a camera of 10 units over 960 pixels,
 /// the control's object at the origin, touches given in world units and turned into screen pixels.
 /// </summary>
+[Collection(UICollection.Name)]
 public sealed class FollowFingerTests : IDisposable
 {
     private const float PixelsPerUnit = 96f;
 
     private ScreenScene? _scene;
+    private IDisposable? _owner;
 
-    public void Dispose() => _scene?.Dispose();
+    public void Dispose() => (_owner ?? _scene)?.Dispose();
+
+    /// <summary>Where the game is when the script starts.</summary>
+    internal enum Where
+    {
+        Playing,
+        Menu,
+        Tutorial,
+    }
 
     private static Vector2 Screen(Vector2 world) => new(270f + world.X * PixelsPerUnit, 480f + world.Y * PixelsPerUnit);
 
     /// <summary>One case: how the control is set, where the game is, then a script of frames and what must hold after.</summary>
     internal sealed record Case(
         Action<FollowFingerControl> Setup,
-        bool Playing,
+        Where Where,
         Action<ScreenScene, FollowFingerControl> Script);
 
     private static void Touch(ScreenScene s, Vector2 world, int frames = 1, float frame = ScreenScene.Frame)
@@ -52,7 +62,7 @@ public sealed class FollowFingerTests : IDisposable
     {
         ["a step longer than the gap is cut to it, and the object then stays on the touch point"] = new(
             c => { c.Movement = MovementBehaviour.TransformBased; c.MovementSpeed = 10f; },
-            true,
+            Where.Playing,
             (s, c) =>
             {
                 // The touch lands this frame and the object moves in the same one (input updates first).
@@ -63,7 +73,7 @@ public sealed class FollowFingerTests : IDisposable
             }),
         ["with motion stops, lifting the finger stops the object at once"] = new(
             c => { c.FingerRemoved = FingerRemovedBehaviour.MotionStops; },
-            true,
+            Where.Playing,
             (s, c) =>
             {
                 Touch(s, new Vector2(2f, 0f), 6);
@@ -77,7 +87,7 @@ public sealed class FollowFingerTests : IDisposable
             }),
         ["with motion continues, the object carries on to the last touch point"] = new(
             c => { c.FingerRemoved = FingerRemovedBehaviour.MotionContinues; },
-            true,
+            Where.Playing,
             (s, c) =>
             {
                 Touch(s, new Vector2(1.5f, 0f), 3);
@@ -87,7 +97,7 @@ public sealed class FollowFingerTests : IDisposable
             }),
         ["keep going passes through the touch point"] = new(
             c => { c.Destination = DestinationBehaviour.KeepGoing; },
-            true,
+            Where.Playing,
             (s, c) =>
             {
                 Touch(s, new Vector2(0.05f, 0f), 1, 0.02f);
@@ -95,7 +105,7 @@ public sealed class FollowFingerTests : IDisposable
             }),
         ["rotate over time turns clockwise towards a touch on the right at the turn rate"] = new(
             c => { c.Rotation = RotationBehaviour.RotateOverTime; c.TurnRateInDegreesPerSecond = 15f; c.MovementSpeed = 0.001f; },
-            true,
+            Where.Playing,
             (s, c) =>
             {
                 Touch(s, new Vector2(3f, 0f), 1, 0.02f);
@@ -111,7 +121,7 @@ public sealed class FollowFingerTests : IDisposable
                 c.MovementDampingRatio = 0.5f;
                 c.Destination = DestinationBehaviour.KeepGoing;
             },
-            true,
+            Where.Playing,
             (s, c) =>
             {
                 // Facing up, the step is along up at half speed: 10 × 0.02 × 0.5.
@@ -120,7 +130,7 @@ public sealed class FollowFingerTests : IDisposable
             }),
         ["snapping faces the direction of travel at once"] = new(
             c => { c.Rotation = RotationBehaviour.SnapRotationToMatch; c.Destination = DestinationBehaviour.KeepGoing; },
-            true,
+            Where.Playing,
             (s, c) =>
             {
                 Touch(s, new Vector2(-2f, 0f), 1, 0.02f);
@@ -134,7 +144,7 @@ public sealed class FollowFingerTests : IDisposable
                 c.Destination = DestinationBehaviour.KeepGoing;
                 c.GameObject.AddComponent<Rigidbody2D>();
             },
-            true,
+            Where.Playing,
             (s, c) =>
             {
                 var body = c.GetComponent<Rigidbody2D>()!;
@@ -160,7 +170,7 @@ public sealed class FollowFingerTests : IDisposable
                 c.Destination = DestinationBehaviour.KeepGoing;
                 c.GameObject.AddComponent<Rigidbody2D>();
             },
-            true,
+            Where.Playing,
             (s, c) =>
             {
                 Touch(s, new Vector2(0f, 100f), 30);
@@ -171,7 +181,7 @@ public sealed class FollowFingerTests : IDisposable
             }),
         ["the velocity mode lands on the touch point in one physics step and stops there"] = new(
             c => { c.Movement = MovementBehaviour.VelocityBased; c.GameObject.AddComponent<Rigidbody2D>(); },
-            true,
+            Where.Playing,
             (s, c) =>
             {
                 var body = c.GetComponent<Rigidbody2D>()!;
@@ -185,7 +195,7 @@ public sealed class FollowFingerTests : IDisposable
             }),
         ["outside play the object does not move"] = new(
             c => { },
-            false,
+            Where.Menu,
             (s, c) =>
             {
                 Touch(s, new Vector2(2f, 0f), 10);
@@ -193,7 +203,7 @@ public sealed class FollowFingerTests : IDisposable
             }),
         ["only event-driven, the frame does not move it but a call does"] = new(
             c => c.Flags = ControlFlags.OnlyUpdateViaEvents,
-            true,
+            Where.Playing,
             (s, c) =>
             {
                 Touch(s, new Vector2(2f, 0f), 10);
@@ -203,14 +213,50 @@ public sealed class FollowFingerTests : IDisposable
             }),
     };
 
-    public static TheoryData<string> CaseNames => [.. Cases.Keys];
+    internal static readonly Dictionary<string, Case> TutorialCases = new()
+    {
+        // Time stands still on the tutorial screen, so a running control shows only in its refreshed heading.
+        ["on the tutorial screen the control runs only when allowed to"] = new(
+            c => { c.Flags = ControlFlags.AllowControlDuringTutorial; c.FingerRemoved = FingerRemovedBehaviour.MotionContinues; },
+            Where.Tutorial,
+            (s, c) =>
+            {
+                s.Step(2);
+                Assert.Equal(new Vector3(-1f, 0f, 0f), c.StoredDirection);
+            }),
+        ["on the tutorial screen without leave the control stays still"] = new(
+            c => { c.FingerRemoved = FingerRemovedBehaviour.MotionContinues; },
+            Where.Tutorial,
+            (s, c) =>
+            {
+                s.Step(2);
+                Assert.Equal(Vector3.Zero, c.StoredDirection);
+            }),
+    };
+
+    public static TheoryData<string> CaseNames => [.. Cases.Keys, .. TutorialCases.Keys];
 
     [Theory]
     [MemberData(nameof(CaseNames))]
     public void Follows_the_finger(string name)
     {
-        var test = Cases[name];
+        var test = Cases.TryGetValue(name, out var c) ? c : TutorialCases[name];
         FollowFingerControl control = null!;
+        if (test.Where == Where.Tutorial)
+        {
+            var progress = new Game.Tests.MissionScreen.ProgressScene(tutorial: true);
+            _owner = progress;
+            _scene = progress.Scene;
+            _scene.Settle();
+            _scene.Tap(_scene.Screens.PlayButton);
+            _scene.Settle();
+            Assert.Equal(UIController.UIType.Tutorial, _scene.UI.ActiveUI);
+            control = new GameObject("Mover").AddComponent<FollowFingerControl>();
+            test.Setup(control);
+            control.Transform.Position = new Vector3(1f, 0f, 0f);
+            test.Script(_scene, control);
+            return;
+        }
         _scene = new ScreenScene(compose: () =>
         {
             var eye = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
@@ -220,7 +266,7 @@ public sealed class FollowFingerTests : IDisposable
             control = mover.AddComponent<FollowFingerControl>();
             test.Setup(control);
         });
-        if (test.Playing) _scene.StartRun();
+        if (test.Where == Where.Playing) _scene.StartRun();
         else _scene.Settle();
         control.Transform.Position = Vector3.Zero;
         test.Script(_scene, control);
