@@ -31,8 +31,22 @@ internal sealed class GameSession : IDisposable
             _autoplay = game.CreateAutoplay(World);
             if (_autoplay is null) Log.Warning("--autoplay: this game has no bot; running without one.");
         }
-        Audio = new AudioTap(game, World, options.AudioOut);
+        Audio = new AudioTap(game, World, options.AudioOut) { Recording = game.SceneReady(World) };
         Metrics = new RunMetrics(steadyAfterSeconds);
+        AppDomain.CurrentDomain.UnhandledException += OnUnhandledException;
+    }
+
+    /// <summary>
+    /// The process is going down with an exception nothing caught: its two lines reach the log file and the
+    /// console like any caught one, and the game saves, before the runtime ends the process.
+    /// </summary>
+    private void OnUnhandledException(object? sender, UnhandledExceptionEventArgs args)
+    {
+        if (_shutDown || args.ExceptionObject is not Exception e) return;
+        // Worlds are current per thread, and this may run on any.
+        World.MakeCurrent();
+        Log.Exception(e);
+        Shutdown();
     }
 
     public World World { get; }
@@ -64,7 +78,11 @@ internal sealed class GameSession : IDisposable
     /// <summary>Input, one world step, the after-frame hook and the frame's draw list.</summary>
     public void Simulate(float frameTime)
     {
-        if (_sceneReadyAt is null && _game.SceneReady(World)) _sceneReadyAt = Elapsed;
+        if (_sceneReadyAt is null && _game.SceneReady(World))
+        {
+            _sceneReadyAt = Elapsed;
+            Audio.Recording = true;
+        }
         var sinceReady = Elapsed - (_sceneReadyAt ?? double.PositiveInfinity);
         Metrics.BeginFrame(sinceReady);
         if (_sceneReadyAt is not null)
@@ -110,6 +128,7 @@ internal sealed class GameSession : IDisposable
     {
         if (_shutDown) return;
         _shutDown = true;
+        AppDomain.CurrentDomain.UnhandledException -= OnUnhandledException;
         try
         {
             _game.Shutdown(World);

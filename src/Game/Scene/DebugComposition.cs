@@ -25,12 +25,17 @@ public static class DebugComposition
         controller.DebugGO = layer.GameObject;
         controller.Visible = build != GameController.BuildType.PublishBuild;
 
+        // At the top centre, small: over the sea and the timer bar, clear of the corner buttons (the free coins
+        // and the pause button) that the readout's own button would otherwise take the taps of.
         var fps = go.AddComponent<DebugFPS>();
-        fps.Anchor = DebugController.AnchorType.TopLeft;
+        fps.Anchor = DebugController.AnchorType.TopCenter;
+        fps.PrimaryFontSize = 11f;
+        fps.SecondaryFontSize = 9f;
         fps.ShowAllDeviceLines();
 
         var screen = go.AddComponent<DebugScreen>();
         screen.Anchor = DebugController.AnchorType.BottomLeft;
+        screen.FontSize = 12f;
 
         go.AddComponent<DebugException>();
         return go;

@@ -127,7 +127,7 @@ public sealed class DiagnosticsTests
         Assert.Equal(
             "<b><#5BF96FFF>FPS: 60 [16.67 MS]\n<#5BF96FFF>AVG: 60 [16.67 MS]\n" +
             "<#5BF96FFF>MEM TOTAL: 10 MB\n<#5BF96FFF>MEM ALLOC: 5 MB\n" +
-            "<#C3C3C3FF><size=12>OS: Linux 6.1 [LinuxPlayer]\nCPU: Test CPU [8 cores]\nGPU: Test GPU\nGPU: 4.6 Test [OpenGL]\n" +
+            "<#C3C3C3FF><size=9>OS: Linux 6.1 [LinuxPlayer]\nCPU: Test CPU [8 cores]\nGPU: Test GPU\nGPU: 4.6 Test [OpenGL]\n" +
             "GPU: SM: 4.5, VRAM: N/A\nRAM: 16384 MB\nSCR: 1920x1080@60Hz [window size: 540x960, DPI: 96]\nModel: Test Model\n</b>",
             s.Fps.Text!.Text);
 
@@ -193,9 +193,13 @@ public sealed class DiagnosticsTests
     public void The_readout_button_swaps_sides_and_the_readout_moves_there()
     {
         using var s = new DiagnosticsScene();
-        s.OneSecondOf(60);
         var rect = s.Fps.Rect!;
+        Assert.Equal("Top Center", s.Container(rect));
+        // A changed anchor re-places the readout on its next frame.
+        s.Fps.Anchor = DebugController.AnchorType.TopLeft;
+        s.OneSecondOf(60);
         Assert.Equal("Top Left", s.Container(rect));
+        Assert.Equal(TextAnchor.UpperLeft, s.Fps.Text!.Alignment);
         s.Tap(rect);
         Assert.Equal(DebugController.AnchorType.TopRight, s.Fps.Anchor);
         Assert.Equal("Top Right", s.Container(rect));
