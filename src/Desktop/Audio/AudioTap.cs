@@ -26,6 +26,9 @@ internal sealed class AudioTap : IDisposable
 
     public long FramesRendered { get; private set; }
 
+    /// <summary>Whether rendered sound goes to the file; the session starts it with the game's own scene, like script times.</summary>
+    public bool Recording { get; set; } = true;
+
     /// <summary>Renders <paramref name="frames"/> frames (at most <see cref="MaxChunkFrames"/>) and returns them.</summary>
     public ReadOnlySpan<float> Render(int frames)
     {
@@ -41,7 +44,7 @@ internal sealed class AudioTap : IDisposable
             Log.Exception(e);
         }
         chunk[(written * AudioFormat.Channels)..].Clear();
-        _wav?.Write(chunk);
+        if (Recording) _wav?.Write(chunk);
         FramesRendered += frames;
         return chunk;
     }

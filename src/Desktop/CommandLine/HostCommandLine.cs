@@ -14,10 +14,10 @@ public static class HostCommandLine
         public readonly Option<double?> Seconds = Number<double>("--seconds", "Stop after S seconds.", "S", "a number of seconds");
         public readonly Option<int?> Frames = Number<int>("--frames", "Stop after N frames.", "N", "a whole number of frames");
         public readonly Option<int?> Seed = Number<int>("--seed", "Seed of the game's random generator.", "N", "a whole number");
-        public readonly Option<string> Build = new("--build") { Description = "Build type: debug and qa skip the age gate.", HelpName = "debug|qa|publish", DefaultValueFactory = _ => "publish" };
+        public readonly Option<string> Build = new("--build") { Description = "Build type: debug and qa skip the age gate and the 4.1 s start-up logo, and show the debug overlay.", HelpName = "debug|qa|publish", DefaultValueFactory = _ => "publish" };
         public readonly Option<string?> DataDir = new("--data-dir") { Description = "Folder of the save and log files.", HelpName = "DIR" };
         public readonly Option<bool> Autoplay = new("--autoplay") { Description = "A bot plays through the real input path." };
-        public readonly Option<string?> Input = new("--input") { Description = "Scripted input: 'at <s> click <UIObjectName>', 'at <s> down|move <x> <y>', 'at <s> up', 'at <s> key escape' (pixels of the 540 x 960 view, origin top left).", HelpName = "FILE" };
+        public readonly Option<string?> Input = new("--input") { Description = "Scripted input: 'at <s> click <UIObjectName>', 'at <s> down|move <x> <y>', 'at <s> up', 'at <s> key escape', 'at <s> crash' (an uncaught exception, to see what a crash leaves) (pixels of the 540 x 960 view, origin top left; times count from the game's scene, after the start-up logo).", HelpName = "FILE" };
         public readonly Option<string?> StateOut = new("--state-out") { Description = "Write the final state as JSON.", HelpName = "FILE" };
         public readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save a PNG of the window after the run.", HelpName = "FILE" };
         public readonly Option<string?> AudioOut = new("--audio-out") { Description = "Write everything the game's sound rendered to a WAV file.", HelpName = "FILE" };
@@ -33,7 +33,7 @@ public static class HostCommandLine
         public Definition()
         {
             Build.AcceptOnlyFromAmong("debug", "qa", "publish");
-            Root = new RootCommand("Turtle rescue: the desktop host. Without options it opens the game in a window.")
+            Root = new RootCommand("Turtle rescue: the desktop host. Without options it opens the game in a window. In the window F3 shows or hides the debug overlay (frame rate, memory, device, and the last exceptions) in any build, F11 toggles fullscreen and Escape is the back key.")
             {
                 Headless, Seconds, Frames, Seed, Build, DataDir, Autoplay, Input, StateOut, Screenshot, AudioOut, Gallery, NoContentCache, Fps, WindowSize,
                 StartupProbe, MeasureStartup,

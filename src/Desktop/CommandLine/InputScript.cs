@@ -158,6 +158,9 @@ public sealed class InputScript
             case "up":
                 if (parts.Length != 3) problem = "up takes nothing after it";
                 return new InputScriptEvent(time, InputScriptAction.Up, default, null, Key.None, lineNumber);
+            case "crash":
+                if (parts.Length != 3) problem = "crash takes nothing after it";
+                return new InputScriptEvent(time, InputScriptAction.Crash, default, null, Key.None, lineNumber);
             case "key":
                 if (parts.Length != 4 || !TryParseKey(parts[3], out var key))
                 {

@@ -23,6 +23,9 @@ public enum InputScriptAction : byte
 
     /// <summary>Writes the state file as it is after the frame, like <c>--state-out</c> at the end.</summary>
     State,
+
+    /// <summary>Throws from the host's frame loop, where nothing catches it: what a crash leaves behind, on purpose.</summary>
+    Crash,
 }
 
 /// <summary>

@@ -11,7 +11,9 @@ internal sealed class GameSession : IDisposable
     private readonly IHostedGame _game;
     private readonly HostOptions _options;
     private readonly InputScriptPlayer? _script;
-    private readonly IAutoplay? _autoplay;
+    private readonly bool _wantsAutoplay;
+    private IAutoplay? _autoplay;
+    private double? _sceneReadyAt;
     private bool _shutDown;
 
     public GameSession(IHostedGame game, HostOptions options, IPlatformServices platform, double steadyAfterSeconds)
@@ -25,13 +27,23 @@ internal sealed class GameSession : IDisposable
         if (options.Gallery) game.BuildGallery(World, options);
         else game.Build(World, options);
         if (options.Input is not null) _script = new InputScriptPlayer(options.Input, game);
-        if (options.Autoplay)
-        {
-            _autoplay = game.CreateAutoplay(World);
-            if (_autoplay is null) Log.Warning("--autoplay: this game has no bot; running without one.");
-        }
-        Audio = new AudioTap(game, World, options.AudioOut);
+        _wantsAutoplay = options.Autoplay;
+        Audio = new AudioTap(game, World, options.AudioOut) { Recording = game.SceneReady(World) };
         Metrics = new RunMetrics(steadyAfterSeconds);
+        AppDomain.CurrentDomain.UnhandledException += OnUnhandledException;
+    }
+
+    /// <summary>
+    /// The process is going down with an exception nothing caught: its two lines reach the log file and the
+    /// console like any caught one, and the game saves, before the runtime ends the process.
+    /// </summary>
+    private void OnUnhandledException(object? sender, UnhandledExceptionEventArgs args)
+    {
+        if (_shutDown || args.ExceptionObject is not Exception e) return;
+        // Worlds are current per thread, and this may run on any.
+        World.MakeCurrent();
+        Log.Exception(e);
+        Shutdown();
     }
 
     public World World { get; }
@@ -54,12 +66,33 @@ internal sealed class GameSession : IDisposable
     /// <summary>Where the script wants a picture of this frame saved, once (null when it wants none).</summary>
     public string? TakeScriptShot() => _script?.TakeShot();
 
+    /// <summary>
+    /// Run time at the first frame that found the game's own scene up (null before): a start-up scene may come
+    /// first, for a time that depends on the machine, so script times and the warm-up count from here.
+    /// </summary>
+    public double? SceneReadyAt => _sceneReadyAt;
+
     /// <summary>Input, one world step and the frame's draw list.</summary>
     public void Simulate(float frameTime)
     {
-        Metrics.BeginFrame(Elapsed);
-        _script?.Apply(World, Elapsed);
-        _autoplay?.BeforeFrame(World);
+        if (_sceneReadyAt is null && _game.SceneReady(World))
+        {
+            _sceneReadyAt = Elapsed;
+            Audio.Recording = true;
+            // The bot plays the game's own scene, so it is made once that scene is up.
+            if (_wantsAutoplay)
+            {
+                _autoplay = _game.CreateAutoplay(World);
+                if (_autoplay is null) Log.Warning("--autoplay: this game has no bot; running without one.");
+            }
+        }
+        var sinceReady = Elapsed - (_sceneReadyAt ?? double.PositiveInfinity);
+        Metrics.BeginFrame(sinceReady);
+        if (_sceneReadyAt is not null)
+        {
+            _script?.Apply(World, sinceReady);
+            _autoplay?.BeforeFrame(World);
+        }
         World.Step(frameTime);
         DrawList.Clear();
         RenderSystem.Render(World, DrawList);
@@ -97,6 +130,7 @@ internal sealed class GameSession : IDisposable
     {
         if (_shutDown) return;
         _shutDown = true;
+        AppDomain.CurrentDomain.UnhandledException -= OnUnhandledException;
         try
         {
             _game.Shutdown(World);

@@ -17,6 +17,10 @@ internal static class HeadlessHost
         {
             if (platform.QuitRequested || ShutdownSignal.Requested) break;
             session.Simulate(frameTime);
+            // Headless frames take no real time, so the background preparation of a scene is waited for: the
+            // switch then comes at the same frame on every machine, and a seeded run repeats.
+            if (session.World.PendingSceneLoad?.Preparation is { IsCompleted: false } preparation)
+                ((IAsyncResult)preparation).AsyncWaitHandle.WaitOne();
             if (session.TakeScriptShot() is { } shot && !warnedShot)
             {
                 warnedShot = true;

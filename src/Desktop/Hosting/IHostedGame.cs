@@ -7,8 +7,8 @@ namespace Desktop;
 /// What the desktop host needs from a game. The host owns the world, the clock, the window and the sound
 /// device; the game composes its scenes into the world and turns it into pictures, sound and state.
 /// Every per-frame member is called on the main thread and must not allocate.
-/// <para>The build members may run on a worker thread (the window opens on the main thread meanwhile), with
-/// the new world current on that thread; every other member runs on the main thread.</para>
+/// <para>Every member runs on the main thread; a game that needs long preparation starts it off the main
+/// thread itself (see <see cref="World.RegisterScene(string, Action{World}, Func{Task})"/>).</para>
 /// </summary>
 public interface IHostedGame
 {
@@ -17,6 +17,12 @@ public interface IHostedGame
 
     /// <summary>Composes the art review screen instead of the game (<c>--gallery</c>).</summary>
     void BuildGallery(World world, HostOptions options);
+
+    /// <summary>
+    /// Whether the game's own scene is up (a start-up scene may come first). Scripts and the bot count their
+    /// time from the first frame it is; games without a start-up scene keep the default.
+    /// </summary>
+    bool SceneReady(World world) => true;
 
     /// <summary>
     /// Mixes the next <c>stereo.Length / 2</c> frames of interleaved stereo at <see cref="AudioFormat.SampleRate"/>.

@@ -5,6 +5,8 @@ namespace Desktop;
 internal static partial class WindowHost
 {
     private const double MessageSeconds = 60;
+    private static readonly Color MessageSea = new(22, 118, 168, 255);
+    private static readonly Color MessageText = new(255, 246, 214, 255);
 
     /// <summary>
     /// A small window that says one thing (a start that cannot go on) until the player closes it, presses a key
@@ -31,10 +33,10 @@ internal static partial class WindowHost
             while (!Raylib.WindowShouldClose() && !ShutdownSignal.Requested && clock.Elapsed.TotalSeconds < limit)
             {
                 Raylib.BeginDrawing();
-                Raylib.ClearBackground(SplashSea);
-                Raylib.DrawText(heading, 30, 30, 36, SplashText);
-                for (var i = 0; i < lines.Count; i++) Raylib.DrawText(lines[i], 30, 90 + i * 32, 26, SplashText);
-                Raylib.DrawText("Press any key to close.", 30, height - 44, 20, SplashText);
+                Raylib.ClearBackground(MessageSea);
+                Raylib.DrawText(heading, 30, 30, 36, MessageText);
+                for (var i = 0; i < lines.Count; i++) Raylib.DrawText(lines[i], 30, 90 + i * 32, 26, MessageText);
+                Raylib.DrawText("Press any key to close.", 30, height - 44, 20, MessageText);
                 if (shot is not null)
                 {
                     if (!ScreenCapture.SavePng(shot)) stderr.WriteLine("error: could not write the screenshot " + shot);

@@ -27,12 +27,7 @@ internal static partial class WindowHost
             return 1;
         }
 
-        // The game builds its world on a worker while the window shows a splash (see ShowSplashWhile).
-        platform.GraphicsDevice = "OpenGL (Raylib)"; // before the build, which may read the device info
         var runSeconds = options.Seconds ?? options.Frames / (double)(options.Fps ?? HostOptions.DefaultFrameRate);
-        // The build starts once the window shows its splash: baking uses every core, and the window opens
-        // fastest with the machine to itself.
-        var building = new Task<GameSession>(() => new GameSession(game, options, platform, RunMetrics.SteadyStart(runSeconds)));
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
@@ -55,9 +50,13 @@ internal static partial class WindowHost
             else FitToMonitor();
             platform.UseClipboard(new RaylibClipboard());
 
-            // While the art bakes and the sound is made, the window shows a splash instead of staying blank.
-            var probed = ShowSplashWhile(building, title, options.StartupProbe, stdout);
-            session = building.GetAwaiter().GetResult();
+            // The first picture comes before anything of the game exists: the start-up scene's backdrop, on which
+            // its logo then fades in from nothing, so the picture does not jump when the world takes over.
+            ShowFirstPicture(options.StartupProbe, stdout);
+            var (renderer3d, version, shaderLevel) = GlStrings.Read();
+            platform.UseGraphics(renderer3d, version, shaderLevel);
+            UseDisplay(platform);
+            session = new GameSession(game, options, platform, RunMetrics.SteadyStart(runSeconds));
             var world = session.World;
             world.MakeCurrent();
             var input = new WindowInput();
@@ -69,6 +68,7 @@ internal static partial class WindowHost
             var clock = Stopwatch.StartNew();
             var lastTick = 0L;
             var first = true;
+            var gameFrameShown = false;
             while (!Raylib.WindowShouldClose() && !platform.QuitRequested && !ShutdownSignal.Requested && !session.ReachedLimit)
             {
                 var wanted = options.Fps ?? (game.TargetFrameRate > 0 ? game.TargetFrameRate : HostOptions.DefaultFrameRate);
@@ -94,6 +94,7 @@ internal static partial class WindowHost
                 {
                     dpiForScale = fit.Scale;
                     world.Input.Dpi = ScreenDpi(fit);
+                    UseDisplay(platform);
                 }
                 input.Poll(world.Input, fit, pointerFromMouse: !session.OwnsPointer);
 
@@ -112,10 +113,13 @@ internal static partial class WindowHost
                 if (first)
                 {
                     first = false;
-                    if (options.StartupProbe && !probed) stdout.WriteLine("first-frame " + StartupClock.MillisecondsSinceProcessStart().ToString("0.0", System.Globalization.CultureInfo.InvariantCulture));
-                    if (options.StartupProbe) stdout.WriteLine("first-game-frame " + StartupClock.MillisecondsSinceProcessStart().ToString("0.0", System.Globalization.CultureInfo.InvariantCulture));
                     // Opening the device takes a while; after the first picture nobody waits for it.
                     device = AudioStreamOutput.Open();
+                }
+                if (!gameFrameShown && session.SceneReadyAt is not null)
+                {
+                    gameFrameShown = true;
+                    if (options.StartupProbe) stdout.WriteLine("first-game-frame " + StartupClock.MillisecondsSinceProcessStart().ToString("0.0", System.Globalization.CultureInfo.InvariantCulture));
                     stdout.Flush();
                 }
             }
@@ -138,7 +142,6 @@ internal static partial class WindowHost
         }
         finally
         {
-            session ??= Finished(building);
             session?.Shutdown();
             platform.UseClipboard(new MemoryClipboard());
             renderer.Dispose();
@@ -147,50 +150,29 @@ internal static partial class WindowHost
         }
     }
 
-    private static readonly Raylib_cs.Color SplashSea = new(22, 118, 168, 255);
-    private static readonly Raylib_cs.Color SplashText = new(255, 246, 214, 255);
+    private static readonly Raylib_cs.Color Backdrop = new(
+        (int)MathF.Round(Game.StartupScene.Backdrop.R * 255f), (int)MathF.Round(Game.StartupScene.Backdrop.G * 255f), (int)MathF.Round(Game.StartupScene.Backdrop.B * 255f), 255);
 
-    /// <summary>
-    /// Draws the splash (the sea colour and the game's name) until <paramref name="building"/> ends; returns
-    /// whether a frame was shown, and with the start-up probe on, reports the first one.
-    /// </summary>
-    private static bool ShowSplashWhile(Task building, string title, bool probe, TextWriter stdout)
+    /// <summary>Presents the start-up backdrop once; with the start-up probe on, reports it.</summary>
+    private static void ShowFirstPicture(bool probe, TextWriter stdout)
     {
-        var shown = false;
-        while (!shown || !building.IsCompleted)
-        {
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(SplashSea);
-            var w = Raylib.GetScreenWidth();
-            var h = Raylib.GetScreenHeight();
-            var size = Math.Max(20, w / 12);
-            var textWidth = Raylib.MeasureText(title, size);
-            Raylib.DrawText(title, (w - textWidth) / 2, h / 2 - size / 2, size, SplashText);
-            Raylib.EndDrawing();
-            if (shown) continue;
-            shown = true;
-            if (probe)
-            {
-                stdout.WriteLine("first-frame " + StartupClock.MillisecondsSinceProcessStart().ToString("0.0", System.Globalization.CultureInfo.InvariantCulture));
-                stdout.Flush();
-            }
-            building.Start();
-        }
-        return shown;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Backdrop);
+        Raylib.EndDrawing();
+        if (!probe) return;
+        stdout.WriteLine("first-frame " + StartupClock.MillisecondsSinceProcessStart().ToString("0.0", System.Globalization.CultureInfo.InvariantCulture));
+        stdout.Flush();
     }
 
-    /// <summary>The built session when building succeeded; null when it failed or never started (the failure is already on its way up).</summary>
-    private static GameSession? Finished(Task<GameSession> building)
+    /// <summary>The monitor and the window as the game's device lines show them.</summary>
+    private static void UseDisplay(DesktopPlatformServices platform)
     {
-        if (building.Status == TaskStatus.Created) return null;
-        try
-        {
-            return building.GetAwaiter().GetResult();
-        }
-        catch (Exception)
-        {
-            return null;
-        }
+        var monitor = Raylib.GetCurrentMonitor();
+        var millimetres = Raylib.GetMonitorPhysicalWidth(monitor);
+        var pixels = Raylib.GetMonitorWidth(monitor);
+        var dpi = millimetres > 0 && pixels > 0 ? MathF.Round(pixels / (millimetres / 25.4f)) : 0f;
+        platform.UseDisplay(pixels, Raylib.GetMonitorHeight(monitor), Raylib.GetMonitorRefreshRate(monitor),
+            Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), dpi);
     }
 
     /// <summary>Shrinks the window on screens too short for 960 pixels, keeping 9:16.</summary>

@@ -98,6 +98,9 @@ internal sealed class InputScriptPlayer
                     _next++;
                     _pendingState = e.Target;
                     break;
+                case InputScriptAction.Crash:
+                    _next++;
+                    throw new InvalidOperationException("input script line " + e.Line + ": crash, as asked");
                 case InputScriptAction.Move:
                     _next++;
                     input.SetFinger(0, ToEngine(input, e.Position));

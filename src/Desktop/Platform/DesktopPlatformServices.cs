@@ -40,6 +40,32 @@ public sealed class DesktopPlatformServices : IPlatformServices, IDisposable
 
     public DeviceInfo Device => _device ??= DesktopDeviceInfo.Probe(ProductName, GraphicsDevice);
 
+    /// <summary>What the window's OpenGL driver says about itself (the window host, once its context exists).</summary>
+    public void UseGraphics(string renderer, string version, int shaderLevel)
+    {
+        GraphicsDevice = renderer;
+        _device = (_device is null ? DesktopDeviceInfo.Probe(ProductName, renderer) : _device with { GraphicsDevice = renderer })
+            with
+        { GraphicsVersion = version, GraphicsApi = "OpenGL", GraphicsShaderLevel = shaderLevel };
+    }
+
+    /// <summary>The monitor and the window as they are now; a new record only when something changed.</summary>
+    public void UseDisplay(int screenWidth, int screenHeight, int refreshRate, int windowWidth, int windowHeight, float dpi)
+    {
+        var d = Device;
+        if (d.ScreenWidth == screenWidth && d.ScreenHeight == screenHeight && d.ScreenRefreshRate == refreshRate
+            && d.WindowWidth == windowWidth && d.WindowHeight == windowHeight && d.Dpi == dpi) return;
+        _device = d with
+        {
+            ScreenWidth = screenWidth,
+            ScreenHeight = screenHeight,
+            ScreenRefreshRate = refreshRate,
+            WindowWidth = windowWidth,
+            WindowHeight = windowHeight,
+            Dpi = dpi,
+        };
+    }
+
     public string PersistentDataPath
     {
         get

@@ -12,40 +12,60 @@ public sealed class TurtleRescueGame : IHostedGame
 {
     private readonly Func<HostOptions, GameContent> _loadContent;
     private GameScene? _scene;
+    private readonly Func<HostOptions, Sprite?> _logo;
     private GameContent? _content;
+    private bool _gallery;
 
-    public TurtleRescueGame(Func<GameContent> loadContent) => _loadContent = _ => loadContent();
+    public TurtleRescueGame(Func<GameContent> loadContent) : this(_ => loadContent()) { }
 
     /// <param name="loadContent">Makes the content for the run's options (which say, for one, whether to use the content cache).</param>
-    public TurtleRescueGame(Func<HostOptions, GameContent> loadContent) => _loadContent = loadContent;
+    /// <param name="logo">The start-up scene's logo, made at once (null: the loader shows none).</param>
+    public TurtleRescueGame(Func<HostOptions, GameContent> loadContent, Func<HostOptions, Sprite?>? logo = null)
+    {
+        _loadContent = loadContent;
+        _logo = logo ?? (static _ => null);
+    }
 
     public GameScene? Scene => _scene;
 
     public int TargetFrameRate => GameController.Instance?.AppliedTargetFrameRate ?? 0;
 
+    /// <summary>
+    /// Opens the start-up scene: its loader has the content made off the main thread (the art baked or read
+    /// back, the sound made) and then composes the "Game" scene, once the logo has been up long enough.
+    /// </summary>
     public void Build(World world, HostOptions options)
     {
-        _content = _loadContent(options);
-        // Seeded after the content is made, so a run repeats whether or not the art and sound were cached.
-        if (options.Seed is { } seed)
-        {
-            Rng.Seed(seed);
-            ParticleRandom.Seed(seed);
-        }
         var build = options.Build switch
         {
             BuildType.Debug => GameController.BuildType.DebugBuild,
             BuildType.Qa => GameController.BuildType.QABuild,
             _ => GameController.BuildType.PublishBuild,
         };
-        _scene = GameScene.Compose(world, _content, new GameSceneOptions { Build = build });
-        Game.Scene.Privacy.PrivacyAndAdsComposition.Build(_scene, _content, GameConfiguration.Load(world.Platform.PersistentDataPath));
+        world.RegisterScene(GameScene.SceneName, w => ComposeGame(w, options, build), () => Task.Run(() => { _content = _loadContent(options); }));
         world.Rendering.AfterWorld = world.UI.Draw;
+        StartupScene.Compose(world, build, _logo(options));
     }
+
+    private void ComposeGame(World world, HostOptions options, GameController.BuildType build)
+    {
+        var content = _content!;
+        // Seeded after the content is made, so a run repeats whether or not the art and sound were cached.
+        if (options.Seed is { } seed)
+        {
+            Rng.Seed(seed);
+            ParticleRandom.Seed(seed);
+        }
+        _scene = GameScene.Compose(world, content, new GameSceneOptions { Build = build });
+        Game.Scene.Privacy.PrivacyAndAdsComposition.Build(_scene, content, GameConfiguration.Load(world.Platform.PersistentDataPath));
+    }
+
+    public bool SceneReady(World world) => _gallery || _scene is not null;
 
     /// <summary>The art review screen: every baked sprite with its name, page by page.</summary>
     public void BuildGallery(World world, HostOptions options)
     {
+        _gallery = true;
         _content = _loadContent(options);
         if (_content.Font is not null) world.UI.DefaultFont = _content.Font;
         if (_content.Art is { } art) world.Compose(() => ArtGallery.Build(art));

@@ -20,6 +20,7 @@ public sealed partial class World : IDisposable
     private readonly List<Component> _componentDestroyQueue = new(8);
     private readonly List<GameObject> _composeQueue = new(256);
     private readonly Dictionary<string, Action<World>> _sceneBuilders = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Func<Task>> _scenePreparations = new(StringComparer.Ordinal);
     private int _composeDepth;
     private bool _updatersDirty;
     private bool _updatersUnsorted;
@@ -42,6 +43,9 @@ public sealed partial class World : IDisposable
     public WorldServices Services { get; } = new();
     public IPlatformServices Platform { get; }
     public string ActiveSceneName { get; private set; } = "";
+
+    /// <summary>Where <see cref="Log"/> sends the messages raised while this world is current; null sends them to <see cref="Log.Sink"/>.</summary>
+    public LogSink? LogSink { get; set; }
 
     /// <summary>Raised after a scene was built by <see cref="LoadScene"/>.</summary>
     public event Action<string>? SceneLoaded;
@@ -388,6 +392,17 @@ public sealed partial class World : IDisposable
 
     public void RegisterScene(string name, Action<World> builder) => _sceneBuilders[name] = builder;
 
+    /// <summary>
+    /// Registers a scene whose heavy part is made off the main thread: <paramref name="prepare"/> starts that
+    /// work when <see cref="LoadSceneAsync"/> asks for the scene, and <paramref name="builder"/> composes the
+    /// scene from its result on the main thread once the switch is allowed.
+    /// </summary>
+    public void RegisterScene(string name, Action<World> builder, Func<Task> prepare)
+    {
+        _sceneBuilders[name] = builder;
+        _scenePreparations[name] = prepare;
+    }
+
     public bool HasScene(string name) => _sceneBuilders.ContainsKey(name);
 
     /// <summary>Unloads every object not marked to survive and builds the named scene, at once.</summary>
@@ -405,16 +420,25 @@ public sealed partial class World : IDisposable
             if (!r.PersistentFlag) DestroyNow(r);
         }
         ActiveSceneName = name;
+        // Composing a scene creates everything in it: not a steady frame.
+        FrameAllowance.Mark();
         Compose(() => builder(this));
         SceneLoaded?.Invoke(name);
     }
 
-    /// <summary>Prepares a scene switch in the background; it happens at the end of a frame once allowed.</summary>
+    /// <summary>
+    /// Prepares a scene switch in the background; it happens at the end of a frame once the scene's preparation
+    /// (if it has one) is done and the switch is allowed.
+    /// </summary>
     public SceneLoadOperation LoadSceneAsync(string name)
     {
-        _pendingScene = new SceneLoadOperation(name);
+        var preparation = _scenePreparations.TryGetValue(name, out var prepare) ? prepare() : null;
+        _pendingScene = new SceneLoadOperation(name, preparation);
         return _pendingScene;
     }
+
+    /// <summary>The scene switch under way, or null.</summary>
+    public SceneLoadOperation? PendingSceneLoad => _pendingScene;
 
     // ---- the frame --------------------------------------------------------------------------------
 
@@ -474,6 +498,17 @@ public sealed partial class World : IDisposable
     {
         var op = _pendingScene;
         if (op is null) return;
+        if (op.Preparation is { } preparation)
+        {
+            if (!preparation.IsCompleted) return;
+            // A scene that could not be made cannot be shown: the failure is the host's, as if the build had
+            // failed in its hands.
+            if (preparation.Exception is { } failed)
+            {
+                _pendingScene = null;
+                System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failed.InnerException ?? failed);
+            }
+        }
         op.Progress = op.AllowSceneActivation ? 1f : 0.9f;
         if (!op.AllowSceneActivation) return;
         _pendingScene = null;
@@ -529,9 +564,13 @@ public sealed partial class World : IDisposable
 }
 
 /// <summary>A scene switch in progress.</summary>
-public sealed class SceneLoadOperation(string sceneName)
+public sealed class SceneLoadOperation(string sceneName, Task? preparation = null)
 {
     public string SceneName { get; } = sceneName;
+
+    /// <summary>The off-thread work the scene needs before it can be composed, or null.</summary>
+    public Task? Preparation { get; } = preparation;
+
     public float Progress { get; internal set; }
     public bool IsDone { get; internal set; }
 

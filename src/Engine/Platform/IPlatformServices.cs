@@ -9,7 +9,34 @@ public sealed record DeviceInfo(
     int ProcessorCount,
     int SystemMemoryMegabytes,
     string GraphicsDevice,
-    string UniqueIdentifier);
+    string UniqueIdentifier)
+{
+    /// <summary>The graphics driver's version text ("" when there is no graphics device).</summary>
+    public string GraphicsVersion { get; init; } = "";
+
+    /// <summary>"OpenGL" and the like; "None" without graphics.</summary>
+    public string GraphicsApi { get; init; } = "None";
+
+    /// <summary>Shader model as major × 10 + minor (45 for 4.5); 0 when unknown.</summary>
+    public int GraphicsShaderLevel { get; init; }
+
+    /// <summary>Graphics memory in megabytes; 0 when the driver does not say.</summary>
+    public int GraphicsMemoryMegabytes { get; init; }
+
+    /// <summary>The screen (monitor) in pixels and its refresh rate; 0 when unknown.</summary>
+    public int ScreenWidth { get; init; }
+
+    public int ScreenHeight { get; init; }
+    public int ScreenRefreshRate { get; init; }
+
+    /// <summary>The game's window in pixels; 0 without a window.</summary>
+    public int WindowWidth { get; init; }
+
+    public int WindowHeight { get; init; }
+
+    /// <summary>Dots per inch of the screen; 0 when unknown.</summary>
+    public float Dpi { get; init; }
+}
 
 /// <summary>
 /// What the game needs from the machine beyond input: files, identity, web, browser, clipboard,

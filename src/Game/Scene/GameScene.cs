@@ -42,6 +42,8 @@ public sealed class GameScene
         CreatureLayers.Define();
         world.Compose(() =>
         {
+            // The start-up scene brought the debug object along; a scene composed on its own makes one.
+            if (world.Services.Get<DebugController>() is null) DebugComposition.Build(options.Build);
             scene.Services = ServiceComposition.Build(content, options.Build);
             scene.Camera = WorldComposition.BuildCamera();
             scene.Field = WorldComposition.BuildPlayField(content);

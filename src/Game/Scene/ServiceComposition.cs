@@ -3,7 +3,7 @@ using Engine;
 namespace Game;
 
 /// <summary>
-/// The object that carries the game-wide services: log file, save game, assets, pools, spawner, sound,
+/// The object that carries the game-wide services: save game, assets, pools, spawner, sound,
 /// game settings, missions and touch input. It survives scene loads.
 /// </summary>
 internal static class ServiceComposition
@@ -14,7 +14,6 @@ internal static class ServiceComposition
     public static GameObject Build(GameContent content, GameController.BuildType build)
     {
         var go = new GameObject("Services");
-        go.AddComponent<DebugFile>();
         go.AddComponent<SaveGameController>();
         go.AddComponent<SaveNotice>();
 

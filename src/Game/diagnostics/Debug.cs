@@ -3,26 +3,12 @@ using Engine;
 namespace Game;
 
 /// <summary>
-/// The game's log. Messages go only to the rolling file of the scene's <see cref="DebugFile"/>; the facade looks
-/// for that component once, on first use, and stays silent for the run if there is none.
+/// The game's log. Messages go only to the rolling file of the running world's <see cref="DebugFile"/>; a world
+/// without one (a build without the debug object, a test scene) writes nothing.
 /// </summary>
 public static class Debug
 {
-    private static DebugFile? _debugFile;
-    private static bool _searched;
-
-    private static DebugFile? File
-    {
-        get
-        {
-            if (!_searched)
-            {
-                _searched = true;
-                _debugFile = World.Current?.FindObjectOfType<DebugFile>(true);
-            }
-            return _debugFile is { IsDestroyed: false } ? _debugFile : null;
-        }
-    }
+    private static DebugFile? File => World.Current?.Services.Get<DebugFile>();
 
     public static void Log(object? message) => File?.Log(message, DebugFile.LogType.Log);
     public static void Log(object? message, object? context) => Log(message);
@@ -31,22 +17,24 @@ public static class Debug
     public static void LogError(object? message) => File?.Log(message, DebugFile.LogType.LogError);
     public static void LogError(object? message, object? context) => LogError(message);
 
-    /// <summary>Sends the engine's own messages through this facade.</summary>
-    public static void RouteEngineLog() => Engine.Log.Sink = static (level, message) =>
+    /// <summary>
+    /// Sends the engine's own messages raised in <paramref name="world"/> through this facade: configuration
+    /// errors land in the log file, and exceptions go to the world's <see cref="DebugException"/> (or, without one,
+    /// straight to the file).
+    /// </summary>
+    public static void RouteEngineLog(World world) => world.LogSink = EngineMessage;
+
+    private static void EngineMessage(LogLevel level, string message, string stackTrace)
     {
         switch (level)
         {
             case LogLevel.Info: Log(message); break;
             case LogLevel.Warning: LogWarning(message); break;
             case LogLevel.Error: LogError(message); break;
-            default: File?.Log(message, DebugFile.LogType.LogException); break;
+            default:
+                if (World.Current?.Services.Get<DebugException>() is { } capture) capture.HandleLogMessage(message, stackTrace, level);
+                else File?.Log(message + " " + DebugException.FirstFrame(stackTrace), DebugFile.LogType.LogException);
+                break;
         }
-    };
-
-    /// <summary>Forgets the file found so far; the next message searches again (a new world).</summary>
-    internal static void Reset()
-    {
-        _debugFile = null;
-        _searched = false;
     }
 }

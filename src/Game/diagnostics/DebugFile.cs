@@ -11,7 +11,7 @@ namespace Game;
 /// A path that is no regular file (a FIFO, a folder) is never opened. Paths in messages are written relative
 /// to the data folder or as "~", so the log carries no user name.</para>
 /// </summary>
-public sealed class DebugFile : Component
+public sealed class DebugFile : Component, IWorldService
 {
     public enum LogType
     {

@@ -77,6 +77,7 @@ public sealed class InputScriptTests
     [InlineData("at 1 click Music Slider @ 2", "must be a number from 0 to 1")]
     [InlineData("at 1 wait", "wait needs the name")]
     [InlineData("at 1 drag", "drag needs the name of a gesture")]
+    [InlineData("at 1 crash now", "crash takes nothing after it")]
     [InlineData("at 1 shot", "shot needs the path")]
     [InlineData("at 1 state", "state needs the path")]
     public void A_bad_first_line_is_reported_with_source_and_line(string line, string problem)

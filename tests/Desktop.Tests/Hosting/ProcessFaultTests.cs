@@ -39,13 +39,16 @@ public sealed class ProcessFaultTests : IDisposable
         return JsonUtility.TryFromJson<SaveGameData>(text, out var d) && d is not null && SaveGameController.ContentHash(text) == d.HashOfContents;
     }
 
-    private static void WaitForSave(string data)
+    private static void WaitForSave(string data, bool menuShown = false)
     {
         var save = Path.Combine(data, SaveGameController.FileName);
+        bool Ready() => Verifies(save) && (!menuShown || Visits(save) >= 1);
         var clock = Stopwatch.StartNew();
-        while (!Verifies(save) && clock.Elapsed < TimeSpan.FromSeconds(60)) Thread.Sleep(50);
-        Assert.True(Verifies(save), "the game wrote no save");
+        while (!Ready() && clock.Elapsed < TimeSpan.FromSeconds(60)) Thread.Sleep(50);
+        Assert.True(Ready(), menuShown ? "the game saved no visit to the menu" : "the game wrote no save");
     }
+
+    private static int Visits(string save) => JsonDocument.Parse(File.ReadAllText(save)).RootElement.GetProperty("GamePlayCounter").GetInt32();
 
     [Fact]
     public void A_game_killed_while_it_plays_leaves_a_save_that_verifies()
@@ -71,7 +74,8 @@ public sealed class ProcessFaultTests : IDisposable
         Directory.CreateDirectory(data);
         Assert.Equal(0, mkfifo(Path.Combine(data, GameConfiguration.FileName), 0x1B6));
         using var p = Start(data);
-        WaitForSave(data);
+        // Once the menu has been shown (a busy machine may take a while to get there), the save counts the visit.
+        WaitForSave(data, menuShown: true);
         Assert.Equal(0, kill(p.Id, 15));
         if (!p.WaitForExit(30_000))
         {

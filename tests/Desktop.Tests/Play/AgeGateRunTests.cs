@@ -23,7 +23,8 @@ public sealed class AgeGateRunTests : IDisposable
     [Fact]
     public void A_scripted_date_of_birth_passes_the_gate_to_the_menu_and_the_next_start_skips_it()
     {
-        Assert.Equal("Privacy", Run("fresh.json", "--seconds", "1").GetProperty("activeUI").GetString());
+        // A publish build: the start-up logo stays 4.1 s, and the script's times count from the game's scene.
+        Assert.Equal("Privacy", Run("fresh.json", "--seconds", "5").GetProperty("activeUI").GetString());
 
         var year = DateTime.Now.Year - 30;
         var script = _temp.Write("gate.txt",
@@ -34,12 +35,12 @@ public sealed class AgeGateRunTests : IDisposable
             "at 2 click " + PrivacyScreenBuilder.YearInputName() + "\n" +
             "at 2.2 type " + year + "\n" +
             "at 2.6 click " + PrivacyScreenBuilder.SubmitButtonName() + "\n");
-        var passed = Run("gate.json", "--seconds", "4", "--input", script);
+        var passed = Run("gate.json", "--seconds", "8", "--input", script);
         Assert.Equal(0, passed.GetProperty("missedClicks").GetInt32());
         Assert.Equal("MainMenu", passed.GetProperty("activeUI").GetString());
 
         var save = JsonDocument.Parse(File.ReadAllText(_temp.File("data/" + SaveGameController.FileName))).RootElement;
         Assert.Equal((int)UIPrivacyController.AgeRangeType.EighteenAndOlder, save.GetProperty("AgeRangeType").GetInt32());
-        Assert.Equal("MainMenu", Run("again.json", "--seconds", "1").GetProperty("activeUI").GetString());
+        Assert.Equal("MainMenu", Run("again.json", "--seconds", "5").GetProperty("activeUI").GetString());
     }
 }

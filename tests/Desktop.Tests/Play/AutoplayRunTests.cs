@@ -44,12 +44,12 @@ public sealed class AutoplayRunTests : IDisposable
         Assert.NotEqual(text, tampered);
         File.WriteAllText(save, tampered);
         var bytes = File.ReadAllBytes(save);
-        Assert.True(Run("hacked.json", "--seconds", "1").GetProperty("hacked").GetBoolean());
+        Assert.True(Run("hacked.json", "--seconds", "5").GetProperty("hacked").GetBoolean());
         Assert.Equal(bytes, File.ReadAllBytes(save));
 
         // A cut-off file is moved aside and the last good copy comes back.
         File.WriteAllText(save, text[..40]);
-        var recovered = Run("recovered.json", "--seconds", "1");
+        var recovered = Run("recovered.json", "--seconds", "5");
         Assert.False(recovered.GetProperty("hacked").GetBoolean());
         Assert.Equal(run.GetProperty("highScore").GetInt32(), recovered.GetProperty("highScore").GetInt32());
         Assert.Single(Directory.GetFiles(_temp.File("data"), SaveGameController.FileName + ".corrupt-*"));

@@ -40,7 +40,6 @@ internal sealed class AdScene : IDisposable
         Directory.CreateDirectory(Folder);
         Platform = new AdTestPlatform(Folder) { Online = online };
         Rng.Seed(7);
-        Game.Debug.Reset();
         World = new World(Platform);
         World.MakeCurrent();
         World.Input.ScreenWidth = 540;
@@ -169,7 +168,6 @@ internal sealed class AdScene : IDisposable
     public void Dispose()
     {
         World.Dispose();
-        Game.Debug.Reset();
         if (!_ownsFolder) return;
         try { Directory.Delete(Folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }

@@ -14,7 +14,6 @@ internal sealed class AnimatorScene : IDisposable
     public AnimatorScene()
     {
         World = new World(_platform);
-        Debug.Reset();
         World.Input.ScreenWidth = 540;
         World.Input.ScreenHeight = 960;
         Canvas = UIBuilder.CreateScreenCanvas("Canvas", new Vector2(540f, 960f));
@@ -74,7 +73,6 @@ internal sealed class AnimatorScene : IDisposable
     public void Dispose()
     {
         World.Dispose();
-        Debug.Reset();
         _platform.Dispose();
     }
 }

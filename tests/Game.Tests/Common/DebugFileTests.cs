@@ -11,12 +11,10 @@ public sealed class DebugFileTests : IDisposable
     public DebugFileTests()
     {
         _world = new World(_platform);
-        Debug.Reset();
     }
 
     public void Dispose()
     {
-        Debug.Reset();
         _world.Dispose();
         _platform.Dispose();
     }

@@ -48,7 +48,6 @@ internal sealed class CreatureScene : IDisposable
         World.MakeCurrent();
         World.Input.ScreenWidth = 540;
         World.Input.ScreenHeight = 960;
-        Debug.Reset();
         World.Compose(() =>
         {
             var eye = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
@@ -102,7 +101,6 @@ internal sealed class CreatureScene : IDisposable
     public void Dispose()
     {
         World.Dispose();
-        Debug.Reset();
         _platform.Dispose();
     }
 

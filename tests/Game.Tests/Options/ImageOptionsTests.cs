@@ -24,7 +24,6 @@ public sealed class ImageOptionsTests : IDisposable
     public void Dispose()
     {
         _world?.Dispose();
-        Debug.Reset();
         _platform.Dispose();
     }
 
@@ -36,7 +35,6 @@ public sealed class ImageOptionsTests : IDisposable
     private void Open(Action<SaveGameData>? saved = null)
     {
         if (saved is not null) ScreenScene.WriteSave(_platform, saved);
-        Debug.Reset();
         _world = new World(_platform);
         _world.MakeCurrent();
         _world.Input.ScreenWidth = 540;

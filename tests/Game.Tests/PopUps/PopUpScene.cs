@@ -19,7 +19,6 @@ internal sealed class PopUpScene : IDisposable
     public PopUpScene(Action<PopUpScene>? configure = null)
     {
         World = new World(_platform);
-        Debug.Reset();
         Rng.Seed(7);
         World.Compose(() =>
         {
@@ -65,7 +64,6 @@ internal sealed class PopUpScene : IDisposable
     public void Dispose()
     {
         World.Dispose();
-        Debug.Reset();
         _platform.Dispose();
     }
 }

@@ -13,7 +13,6 @@ public sealed class SaveFaultTests : IDisposable
     public void Dispose()
     {
         _world?.Dispose();
-        Debug.Reset();
         _platform.Dispose();
     }
 
@@ -23,7 +22,6 @@ public sealed class SaveFaultTests : IDisposable
     private SaveGameController Start()
     {
         _world?.Dispose();
-        Debug.Reset();
         _world = new World(_platform);
         SaveGameController save = null!;
         _world.Compose(() =>

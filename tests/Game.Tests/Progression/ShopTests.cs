@@ -63,14 +63,16 @@ public sealed class ShopTests
             {
                 scene.Data.Coin = 120;
                 Assert.Equal(ShopInteractionResultType.Bought, scene.Shop.InteractItem(2));
-                Assert.Equal(20, scene.Data.Coin); // without a game controller the shop takes the coins itself
+                Assert.Equal(20, scene.Data.Coin);
                 Assert.Equal(ShopInteractionResultType.Equipped, scene.Shop.InteractItem(2));
                 Assert.Equal(ShopItemStateType.Equipped, scene.Shop.GetShopItemState(ShopItemType.ShopItem3));
                 Assert.Equal(ShopItemStateType.Owned, scene.Shop.GetShopItemState(ShopItemType.ShopItem1));
 
+                Assert.True(scene.Save.FlushSaves());
                 var before = File.ReadAllText(path);
                 scene.Data.Coin = 999; // not saved unless something saves
                 Assert.Equal(ShopInteractionResultType.Ignored, scene.Shop.InteractItem(2));
+                Assert.True(scene.Save.FlushSaves());
                 Assert.Equal(before, File.ReadAllText(path));
                 scene.Data.Coin = 20;
 

@@ -15,7 +15,6 @@ internal sealed class GameSceneFixture : IDisposable
     {
         Rng.Seed(seed);
         ParticleRandom.Seed(seed);
-        Debug.Reset();
         World = new World(_platform);
         World.MakeCurrent();
         World.Input.ScreenWidth = 540;
@@ -45,7 +44,6 @@ internal sealed class GameSceneFixture : IDisposable
     public void Dispose()
     {
         World.Dispose();
-        Debug.Reset();
         _platform.Dispose();
     }
 }

@@ -26,7 +26,6 @@ internal sealed class SpawningScene : IDisposable
     public SpawningScene(Action<SpawningScene>? configure = null, bool withLogFile = false)
     {
         World = new World(_platform);
-        Debug.Reset();
         World.Compose(() =>
         {
             if (withLogFile) new GameObject("Debug").AddComponent<DebugFile>();
@@ -40,7 +39,6 @@ internal sealed class SpawningScene : IDisposable
     public void Dispose()
     {
         World.Dispose();
-        Debug.Reset();
         _platform.Dispose();
     }
 

@@ -34,7 +34,6 @@ internal sealed class ScreenScene : IDisposable
         _folder = _platform.PersistentDataPath;
         if (saved is not null) WriteSave(_platform, saved);
         World = new World(_platform);
-        Debug.Reset();
         World.Input.ScreenWidth = 540;
         World.Input.ScreenHeight = 960;
         World.Compose(() =>
@@ -73,7 +72,6 @@ internal sealed class ScreenScene : IDisposable
     public void Dispose()
     {
         World.Dispose();
-        Debug.Reset();
         (_platform as IDisposable)?.Dispose();
     }
 

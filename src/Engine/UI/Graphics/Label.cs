@@ -19,6 +19,13 @@ public sealed class Label : Graphic, ILayoutElement
     private float _lineSpacing = 1f;
     private int _version;
 
+    // Text set from a builder lives here instead of in _text, so a readout rebuilt every second allocates
+    // nothing: the buffer only grows. _text is made from it when someone reads Text.
+    [NonCloned] private char[]? _buffer;
+    [NonCloned] private int _bufferLength;
+    [NonCloned] private bool _fromBuffer;
+    [NonCloned] private string? _bufferText;
+
     [NonCloned] private readonly TextLayout _layout = new();
     [NonCloned] private int _builtVersion = -1;
     [NonCloned] private float _builtWidth;
@@ -33,15 +40,50 @@ public sealed class Label : Graphic, ILayoutElement
 
     public string Text
     {
-        get => _text;
+        get
+        {
+            if (_fromBuffer) return _bufferText ??= new string(_buffer!, 0, _bufferLength);
+            return _text;
+        }
         set
         {
             value ??= "";
-            if (string.Equals(_text, value, StringComparison.Ordinal)) return;
+            if (!_fromBuffer && string.Equals(_text, value, StringComparison.Ordinal)) return;
+            _fromBuffer = false;
+            _bufferText = null;
             _text = value;
             _version++;
         }
     }
+
+    /// <summary>
+    /// Sets the text to the builder's content without making a string (the buffer grows when it must, and is
+    /// kept); the same content again costs nothing.
+    /// </summary>
+    public void SetText(System.Text.StringBuilder builder)
+    {
+        var length = builder.Length;
+        if (_fromBuffer && length == _bufferLength && SameAs(builder)) return;
+        if (_buffer is null || _buffer.Length < length) _buffer = new char[Math.Max(length, (_buffer?.Length ?? 64) * 2)];
+        builder.CopyTo(0, _buffer, length);
+        _bufferLength = length;
+        _fromBuffer = true;
+        _bufferText = null;
+        _version++;
+    }
+
+    private bool SameAs(System.Text.StringBuilder builder)
+    {
+        var offset = 0;
+        foreach (var chunk in builder.GetChunks())
+        {
+            if (!chunk.Span.SequenceEqual(_buffer.AsSpan(offset, chunk.Length))) return false;
+            offset += chunk.Length;
+        }
+        return true;
+    }
+
+    private ReadOnlySpan<char> Source => _fromBuffer ? _buffer.AsSpan(0, _bufferLength) : _text.AsSpan();
 
     /// <summary>The font; the UI system's default font when null.</summary>
     public FontAtlas? Font
@@ -135,7 +177,7 @@ public sealed class Label : Graphic, ILayoutElement
             {
                 var s = Settings(0f, 0f);
                 s.WordWrap = false;
-                _preferredWidth = TextMeasure.Measure(_text, s).X;
+                _preferredWidth = TextMeasure.Measure(Source, s).X;
                 _preferredWidthVersion = VersionKey();
             }
             return _preferredWidth;
@@ -150,7 +192,7 @@ public sealed class Label : Graphic, ILayoutElement
             var width = RectTransform.Rect.Width;
             if (_preferredHeightVersion != VersionKey() || _preferredHeightFor != width)
             {
-                _preferredHeight = TextMeasure.Measure(_text, Settings(width, 0f)).Y;
+                _preferredHeight = TextMeasure.Measure(Source, Settings(width, 0f)).Y;
                 _preferredHeightVersion = VersionKey();
                 _preferredHeightFor = width;
             }
@@ -180,7 +222,7 @@ public sealed class Label : Graphic, ILayoutElement
         var font = ResolvedFont;
         var bold = ResolvedBoldFont;
         if (_builtVersion == _version && _builtWidth == r.Width && _builtHeight == r.Height && _builtFont == font && _builtBold == bold) return;
-        _layout.Build(_text, Settings(r.Width, r.Height));
+        _layout.Build(Source, Settings(r.Width, r.Height));
         _builtVersion = _version;
         _builtWidth = r.Width;
         _builtHeight = r.Height;

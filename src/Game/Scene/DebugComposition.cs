@@ -1,0 +1,43 @@
+using System.Numerics;
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// The debug object: the log file, the overlay frame, the performance readout, the on-screen console and the
+/// exception capture, in the order they need each other. It survives scene loads. The overlay shows at start
+/// in debug and QA builds; F3 shows or hides it in any build.
+/// </summary>
+public static class DebugComposition
+{
+    public const string ObjectName = "Debug";
+    public const int OverlaySortOrder = 1000;
+
+    public static GameObject Build(GameController.BuildType build)
+    {
+        var go = new GameObject(ObjectName);
+        go.AddComponent<DebugFile>();
+        var canvas = UIBuilder.CreateScreenCanvas("Debug Canvas", new Vector2(540f, 960f), 0.5f, OverlaySortOrder);
+        canvas.Transform.SetParent(go.Transform, false);
+        var layer = UIBuilder.CreateStretched("Debug Layer", canvas.Transform);
+
+        var controller = go.AddComponent<DebugController>();
+        controller.DebugGO = layer.GameObject;
+        controller.Visible = build != GameController.BuildType.PublishBuild;
+
+        // At the top centre, small: over the sea and the timer bar, clear of the corner buttons (the free coins
+        // and the pause button) that the readout's own button would otherwise take the taps of.
+        var fps = go.AddComponent<DebugFPS>();
+        fps.Anchor = DebugController.AnchorType.TopCenter;
+        fps.PrimaryFontSize = 11f;
+        fps.SecondaryFontSize = 9f;
+        fps.ShowAllDeviceLines();
+
+        var screen = go.AddComponent<DebugScreen>();
+        screen.Anchor = DebugController.AnchorType.BottomLeft;
+        screen.FontSize = 12f;
+
+        go.AddComponent<DebugException>();
+        return go;
+    }
+}

@@ -1,0 +1,37 @@
+using System.Numerics;
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// The small scene the game opens first: the debug object, and the loader with the logo on the sea-blue
+/// backdrop. The loader prepares and switches to the "Game" scene (registered by the host).
+/// </summary>
+public static class StartupScene
+{
+    public const string SceneName = "Load";
+    public static readonly Color Backdrop = new(22f / 255f, 118f / 255f, 168f / 255f, 1f);
+    private static readonly Vector2 LogoSize = new(420f, 238f);
+
+    /// <summary>Composes the scene into the current world; <paramref name="logo"/> may be null (no art).</summary>
+    public static LoadSceneController Compose(World world, GameController.BuildType build, Sprite? logo)
+    {
+        LoadSceneController loader = null!;
+        world.Compose(() =>
+        {
+            if (world.Services.Get<DebugController>() is null) DebugComposition.Build(build);
+            var canvas = UIBuilder.CreateScreenCanvas("Load Scene Canvas", new Vector2(540f, 960f));
+            var backdrop = UIBuilder.CreateImage("Backdrop", canvas.Transform, Vector2.Zero, Backdrop);
+            backdrop.RectTransform.Stretch();
+            backdrop.RaycastTarget = false;
+            var image = UIBuilder.CreateImage("Logo", canvas.Transform, LogoSize, Color.White, logo);
+            image.RaycastTarget = false;
+            image.Enabled = logo is not null;
+
+            loader = new GameObject("Load Scene Controller").AddComponent<LoadSceneController>();
+            loader.TandrelLogoImage = image;
+            loader.MinimumSeconds = build == GameController.BuildType.PublishBuild ? LoadSceneController.DefaultMinimumSeconds : 0f;
+        });
+        return loader;
+    }
+}
