@@ -63,12 +63,11 @@ public sealed class SteadyFrameTests : IDisposable
         Exercise();
         Exercise();
         var logged = new List<string>();
-        Log.Sink = (_, m) => logged.Add(m);
+        _scene.World.LogSink = (_, m, _) => logged.Add(m);
         var before = GC.GetAllocatedBytesForCurrentThread();
         Exercise();
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Log.Sink = null;
         Assert.True(logged.Count == 0, string.Join("\n", logged));
         Assert.Equal(0, allocated);
         Assert.All(animators, a => Assert.True(a.IsAnimating, a.Name));

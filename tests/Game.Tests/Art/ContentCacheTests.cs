@@ -78,16 +78,11 @@ public sealed class ContentCacheTests(ArtFixture fixture) : IDisposable
                 break;
         }
         var logged = new List<string>();
-        Log.Sink = (_, m) => logged.Add(m);
-        try
+        using (var world = new World { LogSink = (_, m, _) => logged.Add(m) })
         {
             Assert.False(ContentCache.TryLoad(_dir, "k", out var art, out var sound));
             Assert.Null(art);
             Assert.Null(sound);
-        }
-        finally
-        {
-            Log.Sink = null;
         }
         Assert.Contains(logged, m => m.Contains("made afresh", StringComparison.Ordinal));
     }
@@ -111,14 +106,9 @@ public sealed class ContentCacheTests(ArtFixture fixture) : IDisposable
             f.WriteByte((byte)(b ^ 0x10));
         }
         var logged = new List<string>();
-        Log.Sink = (_, m) => logged.Add(m);
-        try
+        using (var world = new World { LogSink = (_, m, _) => logged.Add(m) })
         {
             Assert.False(ContentCache.TryLoad(_dir, "k", out _, out _));
-        }
-        finally
-        {
-            Log.Sink = null;
         }
         Assert.Contains(logged, m => m.Contains("made afresh", StringComparison.Ordinal));
     }

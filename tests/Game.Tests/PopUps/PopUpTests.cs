@@ -234,7 +234,7 @@ public sealed class PopUpTests : IDisposable
             s.Run(1f);
         }
         var logged = new List<string>();
-        Log.Sink = (_, m) => logged.Add(m);
+        s.World.LogSink = (_, m, _) => logged.Add(m);
         Cycle();
         Cycle();
 
@@ -242,7 +242,6 @@ public sealed class PopUpTests : IDisposable
         Cycle();
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Log.Sink = null;
         Assert.True(logged.Count == 0, string.Join("\n", logged));
         Assert.Equal(0, allocated);
         Assert.All(s.Pool(PoolType.WorldUIImageAndText).PooledObjectList, o => Assert.False(o.ActiveSelf));
