@@ -10,8 +10,37 @@ namespace Game;
 /// up next wears it, and the living turtles read the same six arrays to re-skin themselves.
 /// <para>Skin arrays, the catalogue and the turtle catalogues are scene data, set before the first frame.</para>
 /// </summary>
-public sealed partial class ShopController : Component, IWorldService
+public sealed class ShopController : Component, IWorldService
 {
+    /// <summary>How a shop row shows an item.</summary>
+    public enum ShopItemStateType
+    {
+        /// <summary>"TAP TO PURCHASE" with the price.</summary>
+        NotOwned = 0,
+
+        /// <summary>"TAP TO EQUIP"; the price is hidden.</summary>
+        Owned = 1,
+
+        /// <summary>"EQUIPPED".</summary>
+        Equipped = 2,
+    }
+
+    /// <summary>What a tap on a shop row did.</summary>
+    public enum ShopInteractionResultType
+    {
+        /// <summary>No such item, or the item is already equipped: nothing changed and nothing was saved.</summary>
+        Ignored = 0,
+
+        /// <summary>Too few coins: the screen shows its failed-purchase dialog; nothing changed.</summary>
+        NotEnoughCoins = 1,
+
+        /// <summary>Owned now and the price paid; buying does not equip.</summary>
+        Bought = 2,
+
+        /// <summary>The owned item is now the equipped skin.</summary>
+        Equipped = 3,
+    }
+
     /// <summary>Items from 0 up to this count carry a skin; an equipped item past them leaves the last skin in place.</summary>
     public const int SkinItemCount = 8;
 

@@ -11,8 +11,16 @@ namespace Game;
 /// <para>Rows are cloned from one template, so every reference here points inside the row, except the
 /// screen-wide ones (coin parent, scroll view, visible band) that the row looks up before its first frame.</para>
 /// </summary>
-public sealed partial class Mission : Component, IMissionClaimView
+public sealed class Mission : Component, IMissionClaimView
 {
+    /// <summary>How a claimed coin reward is shown on the mission screen.</summary>
+    public enum CoinAnimationType
+    {
+        SlideToCoinIcon = 0,
+        RisingCoin = 1,
+        OnlyText = 2,
+    }
+
     private static readonly Vector3 IncompleteRestScale = new(1f, 1f, 0f);
     private static readonly Vector3 IncompletePopScale = new(1.05f, 1.05f, 0f);
 

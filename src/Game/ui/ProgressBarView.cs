@@ -8,8 +8,17 @@ namespace Game;
 /// A reusable bar: a filled image showing a fraction, a fill colour following a gradient, a flash overlay on
 /// every change, an optional text and an optional target whose position it follows.
 /// </summary>
-public sealed partial class ProgressBarView : Component
+public sealed class ProgressBarView : Component
 {
+    /// <summary>What the bar's text shows.</summary>
+    public enum BarTextType
+    {
+        CurrentPercentage = 0,
+        CurrentPercentageAndTotalPercentage = 1,
+        CurrentAmount = 2,
+        CurrentAmountAndMaxAmount = 3,
+    }
+
     private RectTransform? _rectTransform;
     private Image? _barImage;
     private Image? _barFillImage;

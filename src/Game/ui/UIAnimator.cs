@@ -8,8 +8,30 @@ namespace Game;
 /// behind it. The panel's content is the first child of this object: that child's rectangle is animated, never
 /// this one's. Every tween runs on unscaled time, so panels animate while the game is paused.
 /// </summary>
-public sealed partial class UIAnimator : Component
+public sealed class UIAnimator : Component
 {
+    /// <summary>How a panel comes in.</summary>
+    public enum DisplayAnimationType
+    {
+        TopToCenter = 0,
+        RightToCenter = 1,
+        BottomToCenter = 2,
+        LeftToCenter = 3,
+        ScaleSmallToNormalAtCenter = 4,
+        ScaleBigToNormalAtCenter = 5,
+    }
+
+    /// <summary>How a panel goes out.</summary>
+    public enum HideAnimationType
+    {
+        CenterToTop = 0,
+        CenterToRight = 1,
+        CenterToBottom = 2,
+        CenterToLeft = 3,
+        ScaleNormalToSmallAtCenter = 4,
+        ScaleNormalToBigAtCenter = 5,
+    }
+
     /// <summary>Canvas units from the centre at which a parked panel is out of sight.</summary>
     public const float OffScreenDistance = 1000f;
 

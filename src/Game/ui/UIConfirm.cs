@@ -10,6 +10,16 @@ namespace Game;
 /// </summary>
 public sealed partial class UIConfirm : UIScreen
 {
+    /// <summary>The question the dialog asks; it decides what "yes" does.</summary>
+    public enum ConfirmType
+    {
+        QuitApplication = 0,
+        EnableTutorial = 1,
+        ResetGame = 2,
+        RewardBasedVideoAdCurrency = 3,
+        MissionComplete = 4,
+    }
+
     private Label? _titleText;
     private Label? _contentText;
     private ConfirmType _confirm;

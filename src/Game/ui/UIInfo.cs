@@ -7,8 +7,20 @@ namespace Game;
 /// the message and asks the stack to show the dialog. The <see cref="InfoType.Hacked"/> message locks it: its
 /// OK button and the background stop answering, and the stack ignores the back key while the save is hacked.
 /// </summary>
-public sealed partial class UIInfo : UIScreen
+public sealed class UIInfo : UIScreen
 {
+    /// <summary>The message the dialog shows; only <see cref="Hacked"/> changes how it behaves.</summary>
+    public enum InfoType
+    {
+        Hacked = 0,
+        FailedInternetConnection = 1,
+        VersionInfo = 2,
+        SentFeedback = 3,
+        FailedShopItemPurchase = 4,
+        FailedToLoadRewardBasedVideoAd = 5,
+        SaveProblem = 6,
+    }
+
     private Label? _titleText;
     private Label? _contentText;
     private Button? _okButton;

@@ -8,8 +8,14 @@ namespace Game;
 /// <see cref="UIOptionsType.Image"/> style four image buttons flip between an on and an off picture. Changes apply
 /// at once and the record is written when the screen is hidden.
 /// </summary>
-public sealed partial class UIOptions : UIScreen
+public sealed class UIOptions : UIScreen
 {
+    public enum UIOptionsType
+    {
+        Default = 0,
+        Image = 1,
+    }
+
     private UIOptionsType _uiOptionsType = UIOptionsType.Default;
     private Slider? _backgroundMusicSlider;
     private Slider? _soundEffectsSlider;

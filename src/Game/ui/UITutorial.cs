@@ -9,8 +9,17 @@ namespace Game;
 /// page, and each page's animations run only while it is current. The play button on the last page ends the
 /// tutorial for good (saved); while it is open play is paused and the pause button does nothing.
 /// </summary>
-public sealed partial class UITutorial : UIScreen
+public sealed class UITutorial : UIScreen
 {
+    /// <summary>Which page buttons the tutorial shows, and whether only once the page's task is done.</summary>
+    public enum TutorialButtonDisplayType
+    {
+        AlwaysBothButtons = 0,
+        AlwaysNextButton = 1,
+        WhenCompleteBothButtons = 2,
+        WhenCompleteNextButton = 3,
+    }
+
     private bool _tutorialEnabled = true;
     private bool _pauseGameplayDuringTutorial = true;
     private bool _displayUIBackgroundDuringTutorial = true;

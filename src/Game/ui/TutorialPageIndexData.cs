@@ -1,0 +1,12 @@
+using System.Numerics;
+using Engine;
+
+namespace Game;
+
+/// <summary>The look of a page dot: its sprite, colour and scale.</summary>
+public sealed class TutorialPageIndexData
+{
+    public Sprite? Sprite;
+    public Color Color = Color.White;
+    public Vector2 Scale = Vector2.One;
+}
