@@ -198,10 +198,12 @@ public sealed class SaveFaultTests : IDisposable
         using var stop = new CancellationTokenSource();
         var bad = 0;
         var reads = 0;
+        using var reading = new ManualResetEventSlim();
         var reader = Task.Run(() =>
         {
             while (!stop.IsCancellationRequested)
             {
+                reading.Set();
                 string text;
                 try
                 {
@@ -215,6 +217,8 @@ public sealed class SaveFaultTests : IDisposable
                 if (!JsonUtility.TryFromJson<SaveGameData>(text, out var d) || SaveGameController.ContentHash(text) != d!.HashOfContents) bad++;
             }
         });
+        // A busy machine may start the reader late: the saves begin once it is reading.
+        Assert.True(reading.Wait(TimeSpan.FromSeconds(30)));
         for (var i = 1; i <= 400; i++)
         {
             save.SaveGameData.Coin = i;
