@@ -200,8 +200,17 @@ public static class HostCommandLine
         }
         if (Directory.Exists(full)) return option + ": " + path + " is a folder; name a file in it";
         var folder = Path.GetDirectoryName(full);
-        if (folder is not null && !Directory.Exists(folder)) return option + ": there is no folder " + folder + " to write " + Path.GetFileName(full) + " into";
-        return null;
+        if (folder is null || Directory.Exists(folder)) return null;
+        // A missing folder is made, as the writers at the end would; one that cannot be made fails now.
+        try
+        {
+            Directory.CreateDirectory(folder);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            return option + ": cannot make the folder " + folder + " for " + Path.GetFileName(full) + " (" + e.Message + ")";
+        }
     }
 
     private static bool EmptyPath(string? path) => path is not null && path.Trim().Length == 0;

@@ -48,9 +48,9 @@ public sealed class CommandLineTests : IDisposable
     [Theory]
     [InlineData("--data-dir", "a file")]
     [InlineData("--data-dir", "under a file")]
-    [InlineData("--state-out", "no folder")]
-    [InlineData("--audio-out", "no folder")]
-    [InlineData("--screenshot", "no folder")]
+    [InlineData("--state-out", "under a file")]
+    [InlineData("--audio-out", "under a file")]
+    [InlineData("--screenshot", "under a file")]
     [InlineData("--state-out", "a folder")]
     [InlineData("--seconds", "1e308")]
     public void Bad_paths_and_endless_runs_are_refused_up_front_naming_the_option(string option, string what)
@@ -59,8 +59,7 @@ public sealed class CommandLineTests : IDisposable
         var value = what switch
         {
             "a file" => file,
-            "under a file" => Path.Combine(file, "data"),
-            "no folder" => _temp.File("missing/out.file"),
+            "under a file" => Path.Combine(file, "out", "x.file"),
             "a folder" => _temp.Path,
             _ => "1e308",
         };
