@@ -37,6 +37,11 @@ public static class Program
             return parsed.ExitCode;
         }
         if (options.MeasureStartupRounds > 0) return StartupBenchmark.Run(options.MeasureStartupRounds, stdout, stderr);
+        if (HostCommandLine.PrepareFolders(options) is { } folderProblem)
+        {
+            stderr.WriteLine(folderProblem);
+            return HostCommandLine.UsageExitCode;
+        }
 
         var game = (createGame ?? CreateGame)();
         using var platform = new DesktopPlatformServices(GameInfo.CompanyName, GameInfo.ProductName, GameInfo.Version, options.DataDirectory);
