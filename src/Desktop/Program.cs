@@ -40,6 +40,11 @@ public static class Program
         }
         if (options.MeasureStartupRounds > 0) return StartupBenchmark.Run(options.MeasureStartupRounds, stdout, stderr);
         if (options.ExportIcons is { } iconFolder) return ExportIcons(iconFolder, stdout, stderr);
+        if (HostCommandLine.PrepareFolders(options) is { } folderProblem)
+        {
+            stderr.WriteLine(folderProblem);
+            return HostCommandLine.UsageExitCode;
+        }
 
         var game = (createGame ?? CreateGame)();
         using var platform = new DesktopPlatformServices(GameInfo.CompanyName, GameInfo.ProductName, GameInfo.Version, options.DataDirectory);

@@ -29,6 +29,7 @@ public static class Program
         try
         {
             MutatedSaves(mutations);
+            DamagedContentCaches(Option(args, "--caches", 65));
             Kills(kills, lanes);
             SecondInstance(12);
             FifoConfiguration();
@@ -146,6 +147,31 @@ public static class Program
         }
     }
 
+    /// <summary>One byte of a content cache file changed at a random place: every such file is made afresh, none used.</summary>
+    private static void DamagedContentCaches(int count)
+    {
+        var dir = NewFolder("content-cache");
+        Game.Content.ContentLoader.Load(cacheDirectory: dir);
+        Game.Content.ContentLoader.PendingSave.Wait();
+        var key = Game.Content.ContentCache.Key(1);
+        var path = Game.Content.ContentCache.FileFor(dir, key);
+        var good = File.ReadAllBytes(path);
+        var random = new Random(65);
+        var used = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var damaged = (byte[])good.Clone();
+            damaged[random.Next(damaged.Length)] ^= (byte)(1 << random.Next(8));
+            File.WriteAllBytes(path, damaged);
+            if (Game.Content.ContentCache.TryLoad(dir, key, out _, out _)) used++;
+        }
+        File.WriteAllBytes(path, good);
+        var intactReads = Game.Content.ContentCache.TryLoad(dir, key, out _, out _);
+        Console.WriteLine("content cache: " + count + " files with one flipped bit, " + used + " used without notice; the intact file reads back " + intactReads);
+        if (used > 0) Fail("content cache: " + used + " damaged files were used");
+        if (!intactReads) Fail("content cache: the intact file did not read back");
+    }
+
     // ---- the built game --------------------------------------------------------------------------------
 
     private static string Executable => Path.Combine(AppContext.BaseDirectory, "Desktop");
@@ -238,6 +264,7 @@ public static class Program
         var behind = 0;
         var done = 0;
         var restored = 0;
+        var withSave = 0;
         var next = -1;
         var threads = Enumerable.Range(0, lanes).Select(lane => new Thread(() =>
         {
@@ -250,6 +277,7 @@ public static class Program
             {
                 // Before the first save of a new folder there is nothing to lose.
                 var hadSave = Verifies(folder, out _);
+                if (hadSave) Interlocked.Increment(ref withSave);
                 using (var p = Start(folder, ["--seconds", "3600", "--seed", trial.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
                 {
                     Thread.Sleep(random.Next(300, 3000));
@@ -281,7 +309,7 @@ public static class Program
         })).ToList();
         foreach (var t in threads) t.Start();
         foreach (var t in threads) t.Join();
-        Console.WriteLine("kills during autoplay: " + count + " kills, " + lost + " saves lost or corrupted, " + behind + " that went back, " + restored + " read back from the backup");
+        Console.WriteLine("kills during autoplay: " + count + " kills (" + withSave + " on a folder that held a save), " + lost + " saves lost or corrupted, " + behind + " that went back, " + restored + " read back from the backup");
     }
 
     private static bool WaitFor(Func<bool> condition, int timeoutMs)

@@ -184,22 +184,14 @@ public static class HostCommandLine
     /// <summary>The longest run --seconds asks for: beyond a day it is a typo, not a test.</summary>
     public const double MaxSeconds = 86_400;
 
-    // The folder is made now, so a run never starts only to fail at its first save.
+    // Only looked at here, so reading a command line changes nothing on disk; PrepareFolders makes what is missing.
     private static string? CheckDataFolder(string? path)
     {
         if (path is null) return null;
         var kind = Game.FileKind.Of(path);
         if (kind == Game.FileKind.Kind.Directory) return null;
         if (kind != Game.FileKind.Kind.Missing) return "--data-dir: " + path + (kind == Game.FileKind.Kind.Regular ? " is a file, not a folder" : " is not a folder");
-        try
-        {
-            Directory.CreateDirectory(path);
-            return null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
-        {
-            return "--data-dir: cannot create the folder " + path + " (" + e.Message + ")";
-        }
+        return BlockedOnTheWay(path) is { } blocker ? "--data-dir: cannot create the folder " + path + ": " + blocker + " is a file" : null;
     }
 
     // Checked before the run, not after it: a long run must not end in a file it cannot write.
@@ -218,17 +210,52 @@ public static class HostCommandLine
         if (Directory.Exists(full)) return option + ": " + path + " is a folder; name a file in it";
         var folder = Path.GetDirectoryName(full);
         if (folder is null || Directory.Exists(folder)) return null;
-        // A missing folder is made, as a person naming it would expect; one that cannot be made is refused now.
-        try
-        {
-            Directory.CreateDirectory(folder);
-            return null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            return option + ": cannot make the folder " + folder + " to write " + Path.GetFileName(full) + " into (" + e.Message + ")";
-        }
+        return BlockedOnTheWay(folder) is { } blocker ? option + ": cannot make the folder " + folder + " for " + Path.GetFileName(full) + ": " + blocker + " is a file" : null;
     }
+
+    /// <summary>The nearest existing path above a missing folder when it is not a folder (so the folder can never be made).</summary>
+    private static string? BlockedOnTheWay(string folder)
+    {
+        var at = Path.GetFullPath(folder);
+        while (!string.IsNullOrEmpty(at))
+        {
+            var kind = Game.FileKind.Of(at);
+            if (kind == Game.FileKind.Kind.Directory) return null;
+            if (kind != Game.FileKind.Kind.Missing) return at;
+            at = Path.GetDirectoryName(at);
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Makes the data folder and the folders of the output files, before the run starts; the first one that cannot
+    /// be made gives one line naming its option (exit code <see cref="UsageExitCode"/>).
+    /// </summary>
+    public static string? PrepareFolders(HostOptions options)
+    {
+        (string Option, string? Folder)[] folders =
+        [
+            ("--data-dir", options.DataDirectory),
+            ("--state-out", Parent(options.StateOut)),
+            ("--screenshot", Parent(options.Screenshot)),
+            ("--audio-out", Parent(options.AudioOut)),
+        ];
+        foreach (var (option, folder) in folders)
+        {
+            if (folder is null) continue;
+            try
+            {
+                Directory.CreateDirectory(folder);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+            {
+                return Fail(option + ": cannot create the folder " + folder + " (" + e.Message + ")").Error;
+            }
+        }
+        return null;
+    }
+
+    private static string? Parent(string? file) => file is null ? null : Path.GetDirectoryName(Path.GetFullPath(file));
 
     private static bool EmptyPath(string? path) => path is not null && path.Trim().Length == 0;
 

@@ -31,6 +31,7 @@ public sealed class DebugFile : Component, IWorldService
 
     private int _maxMessages = 15;
     private bool _reportedFailure;
+    private bool _sweptStale;
 
     public int MaxMessages { get => _maxMessages; set => _maxMessages = Math.Max(1, value); }
 
@@ -74,6 +75,11 @@ public sealed class DebugFile : Component, IWorldService
             ? ""
             : DateTime.Now.ToString(System.Globalization.CultureInfo.CurrentCulture) + label + LogPaths.Scrub(OneLine(message?.ToString()), folder, LogPaths.Home);
 
+        if (!_sweptStale)
+        {
+            _sweptStale = true;
+            RemoveStaleTemporaryFiles(folder);
+        }
         var kept = kind == FileKind.Kind.Regular ? ReadTail(path, _maxMessages - 1) : [];
         var text = new StringBuilder();
         foreach (var line in kept) text.Append(line).Append('\n');
@@ -130,6 +136,19 @@ public sealed class DebugFile : Component, IWorldService
         if (_reportedFailure) return;
         _reportedFailure = true;
         Console.Error.WriteLine(line);
+    }
+
+    // Left by a process that died between writing its temporary file and renaming it.
+    private static void RemoveStaleTemporaryFiles(string folder)
+    {
+        try
+        {
+            foreach (var stale in Directory.EnumerateFiles(folder, FileName + ".*.tmp"))
+                if (DateTime.UtcNow - File.GetLastWriteTimeUtc(stale) > TimeSpan.FromMinutes(1)) TryDelete(stale);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
     }
 
     private static void TryDelete(string path)

@@ -52,10 +52,12 @@ public sealed class CommandLineTests : IDisposable
     [Theory]
     [InlineData("--data-dir", "a file")]
     [InlineData("--data-dir", "under a file")]
-    [InlineData("--state-out", "folder under a file")]
-    [InlineData("--audio-out", "folder under a file")]
-    [InlineData("--screenshot", "folder under a file")]
+    [InlineData("--state-out", "under a file")]
+    [InlineData("--audio-out", "under a file")]
+    [InlineData("--screenshot", "under a file")]
     [InlineData("--state-out", "a folder")]
+    [InlineData("--data-dir", "where nothing can be made")]
+    [InlineData("--audio-out", "where nothing can be made")]
     [InlineData("--seconds", "1e308")]
     public void Bad_paths_and_endless_runs_are_refused_up_front_naming_the_option(string option, string what)
     {
@@ -63,9 +65,9 @@ public sealed class CommandLineTests : IDisposable
         var value = what switch
         {
             "a file" => file,
-            "under a file" => Path.Combine(file, "data"),
-            "folder under a file" => Path.Combine(file, "missing", "out.file"),
+            "under a file" => Path.Combine(file, "out", "x.file"),
             "a folder" => _temp.Path,
+            "where nothing can be made" => "/proc/turtle-tests/x/out.file",
             _ => "1e308",
         };
         string[] args = option == "--screenshot" ? ["--frames", "1"] : ["--headless", "--frames", "1"];

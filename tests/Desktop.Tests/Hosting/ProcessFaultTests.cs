@@ -73,9 +73,11 @@ public sealed class ProcessFaultTests : IDisposable
         var data = _temp.File("data");
         Directory.CreateDirectory(data);
         Assert.Equal(0, mkfifo(Path.Combine(data, GameConfiguration.FileName), 0x1B6));
-        using var p = Start(data);
+        var state = _temp.File("state.json");
+        using var p = Start(data, "--state-out", state);
         // Once the menu has been shown (a busy machine may take a while to get there), the save counts the visit.
         WaitForSave(data, menuShown: true);
+        Thread.Sleep(1500);
         Assert.Equal(0, kill(p.Id, 15));
         if (!p.WaitForExit(30_000))
         {
@@ -85,6 +87,11 @@ public sealed class ProcessFaultTests : IDisposable
         Assert.Equal(0, p.ExitCode);
         var text = File.ReadAllText(Path.Combine(data, SaveGameController.FileName));
         Assert.True(Verifies(Path.Combine(data, SaveGameController.FileName)));
-        Assert.True(JsonDocument.Parse(text).RootElement.GetProperty("GamePlayCounter").GetInt32() >= 1);
+        // The state at the signal is what the file holds: the last save was flushed before the process ended.
+        var saved = JsonDocument.Parse(text).RootElement;
+        var final = JsonDocument.Parse(File.ReadAllText(state)).RootElement;
+        Assert.Equal((final.GetProperty("coins").GetInt32(), final.GetProperty("highScore").GetInt32()),
+            (saved.GetProperty("Coin").GetInt32(), saved.GetProperty("HighScore").GetInt32()));
+        Assert.True(final.GetProperty("frames").GetInt32() > 60);
     }
 }
