@@ -36,7 +36,10 @@ public static class Program
         if (options.MeasureStartupRounds > 0) return StartupBenchmark.Run(options.MeasureStartupRounds, stdout, stderr);
 
         var game = (createGame ?? CreateGame)();
-        using var platform = new DesktopPlatformServices(GameInfo.CompanyName, GameInfo.ProductName, GameInfo.Version, options.DataDirectory);
+        using var platform = new DesktopPlatformServices(GameInfo.CompanyName, GameInfo.ProductName, GameInfo.Version, options.DataDirectory)
+        {
+            RecordOnlyOpenedUrls = options.NoBrowser,
+        };
         try
         {
             return options.Headless

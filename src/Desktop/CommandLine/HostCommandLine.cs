@@ -24,6 +24,8 @@ public static class HostCommandLine
         public readonly Option<bool> NoContentCache = new("--no-content-cache") { Description = "Bake the art and make the sound afresh instead of reading what an earlier start of this build kept." };
         public readonly Option<int?> Fps = Number<int>("--fps", "Frame rate (headless: the fixed frame time is 1/N).", "N", "a whole number of frames per second");
         public readonly Option<string?> WindowSize = new("--window-size") { Description = "Initial window size in pixels (at least 270x480).", HelpName = "WxH" };
+        public readonly Option<string?> Services = new("--services") { Description = "Point the house banner feed, the install ping and cross-promotion at one server.", HelpName = "URL" };
+        public readonly Option<bool> NoBrowser = new("--no-browser") { Description = "Record the addresses the game asks to open (state key openedUrls) instead of opening them." };
         public readonly Option<bool> StartupProbe = new("--startup-probe") { Hidden = true };
         public readonly Option<int?> MeasureStartup = Number<int>("--measure-startup", "", "N", "a number of rounds", hidden: true);
         public readonly RootCommand Root;
@@ -34,7 +36,7 @@ public static class HostCommandLine
             Root = new RootCommand("Turtle rescue: the desktop host. Without options it opens the game in a window.")
             {
                 Headless, Seconds, Frames, Seed, Build, DataDir, Autoplay, Input, StateOut, Screenshot, AudioOut, Gallery, NoContentCache, Fps, WindowSize,
-                StartupProbe, MeasureStartup,
+                StartupProbe, MeasureStartup, Services, NoBrowser,
             };
         }
     }
@@ -94,6 +96,10 @@ public static class HostCommandLine
             return Fail("a file or folder option was given an empty path");
         }
 
+        var services = parsed.GetValue(d.Services);
+        if (services is not null && !Game.ServiceSettings.IsServerRoot(services))
+            return Fail("--services expects an absolute http or https address such as http://127.0.0.1:5080, not '" + services + "'");
+
         (int Width, int Height)? windowSize = null;
         if (parsed.GetValue(d.WindowSize) is { } sizeText)
         {
@@ -139,6 +145,8 @@ public static class HostCommandLine
             WindowSize = windowSize,
             StartupProbe = parsed.GetValue(d.StartupProbe),
             MeasureStartupRounds = measure ?? 0,
+            Services = services,
+            NoBrowser = parsed.GetValue(d.NoBrowser),
         };
         return new Result(options, 0, null);
     }

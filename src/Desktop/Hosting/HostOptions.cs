@@ -51,6 +51,12 @@ public sealed record HostOptions
     /// <summary>Rounds of the start-up benchmark to run instead of the game (0: none).</summary>
     public int MeasureStartupRounds { get; init; }
 
+    /// <summary>One server for the house banner feed, the install ping and cross-promotion (null: the configuration's).</summary>
+    public string? Services { get; init; }
+
+    /// <summary>Record the addresses the game asks to open instead of opening them.</summary>
+    public bool NoBrowser { get; init; }
+
     /// <summary>Frame time of headless runs.</summary>
     public float FixedFrameTime => 1f / (Fps ?? DefaultFrameRate);
 

@@ -94,6 +94,7 @@ internal static class WindowHost
                 {
                     dpiForScale = fit.Scale;
                     world.Input.Dpi = ScreenDpi(fit);
+                    world.Input.PixelScale = fit.Scale * MathF.Max(1f, Raylib.GetWindowScaleDPI().X);
                 }
                 input.Poll(world.Input, fit, pointerFromMouse: !session.OwnsPointer);
 

@@ -28,14 +28,33 @@ public sealed class HttpWebClient : IWebClient, IDisposable
     {
         _userAgent = userAgent.Replace(' ', '-');
         _handler = handler;
+        // Made before play on the thread pool: the first HTTP client of a process costs tens of milliseconds,
+        // which would otherwise land on the frame that sends the first request.
+        _warmUp = Task.Run(() => _ = Client);
     }
 
-    /// <summary>Made on the first request: loading the HTTP stack costs tens of milliseconds of start-up.</summary>
+    private readonly Task _warmUp;
+    private readonly Lock _clientLock = new();
+
     private HttpClient Client
     {
         get
         {
-            if (_http is not null) return _http;
+            if (Volatile.Read(ref _http) is { } made) return made;
+            lock (_clientLock)
+            {
+                if (_http is not null) return _http;
+                return Make();
+            }
+        }
+    }
+
+    /// <summary>True once the client has been made (tests check that the constructor started it).</summary>
+    public bool Ready => _warmUp.IsCompleted && _http is not null;
+
+    private HttpClient Make()
+    {
+        {
             var handler = _handler ?? new SocketsHttpHandler
             {
                 AutomaticDecompression = DecompressionMethods.GZip | DecompressionMethods.Deflate | DecompressionMethods.Brotli,
@@ -44,9 +63,12 @@ public sealed class HttpWebClient : IWebClient, IDisposable
             };
             _handler = null;
             // Our own deadline covers the whole request; HttpClient's would stop at the headers.
-            _http = new HttpClient(handler, disposeHandler: true) { Timeout = Timeout.InfiniteTimeSpan };
-            _http.DefaultRequestHeaders.UserAgent.TryParseAdd(_userAgent);
-            return _http;
+            var http = new HttpClient(handler, disposeHandler: true) { Timeout = Timeout.InfiniteTimeSpan };
+            http.DefaultRequestHeaders.UserAgent.TryParseAdd(_userAgent);
+            // Loads the request and address code too, which the first request would otherwise pay for.
+            _ = new HttpRequestMessage(HttpMethod.Get, new Uri("http://127.0.0.1/"));
+            Volatile.Write(ref _http, http);
+            return http;
         }
     }
 

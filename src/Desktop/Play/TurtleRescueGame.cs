@@ -37,7 +37,7 @@ public sealed class TurtleRescueGame : IHostedGame
             _ => GameController.BuildType.PublishBuild,
         };
         _scene = GameScene.Compose(world, _content, new GameSceneOptions { Build = build });
-        Game.Scene.Privacy.PrivacyAndAdsComposition.Build(_scene, _content, GameConfiguration.Load(world.Platform.PersistentDataPath));
+        Game.Scene.Privacy.PrivacyAndAdsComposition.Build(_scene, _content, GameConfiguration.Load(world.Platform.PersistentDataPath), options.Services);
         world.Rendering.AfterWorld = world.UI.Draw;
         FieldSource.Current = _scene.Field;
     }

@@ -2,7 +2,7 @@ namespace Game;
 
 /// <summary>
 /// The calls the age gate makes into the navigation controller, the options screen and the install tracking
-/// ping. The options screen and the ping arrive later; their stand-ins keep the sound and the flags truthful.
+/// ping. The options screen arrives later; its stand-in keeps the sound truthful.
 /// </summary>
 public sealed partial class UIPrivacyController
 {
@@ -16,5 +16,5 @@ public sealed partial class UIPrivacyController
     private static void UpdateOptionsScreen() => AudioController.Instance?.SetAudioToNormalValue();
 
     /// <summary>The install tracking ping (<c>PingEndPoint</c> of the tracking controller).</summary>
-    private static void PingEndPoint() { }
+    private static void PingEndPoint() => CustomTrackingController.Instance?.PingEndPoint();
 }
