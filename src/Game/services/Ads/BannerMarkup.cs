@@ -368,12 +368,25 @@ public static class BannerMarkup
 
     private static readonly Dictionary<string, SKColor> Named = new(StringComparer.OrdinalIgnoreCase)
     {
-        ["black"] = SKColors.Black, ["white"] = SKColors.White, ["red"] = new SKColor(255, 0, 0), ["green"] = new SKColor(0, 128, 0),
-        ["blue"] = new SKColor(0, 0, 255), ["yellow"] = new SKColor(255, 255, 0), ["orange"] = new SKColor(255, 165, 0),
-        ["purple"] = new SKColor(128, 0, 128), ["gray"] = new SKColor(128, 128, 128), ["grey"] = new SKColor(128, 128, 128),
-        ["navy"] = new SKColor(0, 0, 128), ["teal"] = new SKColor(0, 128, 128), ["silver"] = new SKColor(192, 192, 192),
-        ["maroon"] = new SKColor(128, 0, 0), ["lime"] = new SKColor(0, 255, 0), ["aqua"] = new SKColor(0, 255, 255),
-        ["fuchsia"] = new SKColor(255, 0, 255), ["olive"] = new SKColor(128, 128, 0), ["transparent"] = SKColors.Transparent,
+        ["black"] = SKColors.Black,
+        ["white"] = SKColors.White,
+        ["red"] = new SKColor(255, 0, 0),
+        ["green"] = new SKColor(0, 128, 0),
+        ["blue"] = new SKColor(0, 0, 255),
+        ["yellow"] = new SKColor(255, 255, 0),
+        ["orange"] = new SKColor(255, 165, 0),
+        ["purple"] = new SKColor(128, 0, 128),
+        ["gray"] = new SKColor(128, 128, 128),
+        ["grey"] = new SKColor(128, 128, 128),
+        ["navy"] = new SKColor(0, 0, 128),
+        ["teal"] = new SKColor(0, 128, 128),
+        ["silver"] = new SKColor(192, 192, 192),
+        ["maroon"] = new SKColor(128, 0, 0),
+        ["lime"] = new SKColor(0, 255, 0),
+        ["aqua"] = new SKColor(0, 255, 255),
+        ["fuchsia"] = new SKColor(255, 0, 255),
+        ["olive"] = new SKColor(128, 128, 0),
+        ["transparent"] = SKColors.Transparent,
     };
 
     /// <summary>"#rgb", "#rrggbb", "#rrggbbaa", "rgb(r, g, b)", "rgba(r, g, b, a)" or a basic colour name.</summary>
