@@ -175,6 +175,7 @@ public sealed partial class AdController
         WebResult.Success => "HTTP " + request.StatusCode + ".",
         WebResult.Timeout => "no complete answer in time.",
         WebResult.TooLarge => "the answer is too large.",
+        WebResult.ProtocolError when request.StatusCode > 0 => "HTTP " + request.StatusCode + ".",
         _ => request.Result + (request.Error.Length > 0 ? " (" + request.Error + ")." : "."),
     };
 

@@ -191,7 +191,12 @@ public sealed partial class UIMarketingController : Component, IWorldService
         _crossPromotionAnimationSequence.Kill();
         MoveTo(HiddenPosition);
         _uiCrossPromotionRectPunchScaleAnimator?.StopAnimation();
-        if (_availablePidList.Count == 0) return;
+        // Slid out: with nothing left to offer the object stays where it is, off screen, and is no longer shown.
+        if (_availablePidList.Count == 0)
+        {
+            _crossPromotionDisplayed = false;
+            return;
+        }
         if (_updateCrossPromotionGame)
         {
             _crossPromotionGameLoaded = false;
