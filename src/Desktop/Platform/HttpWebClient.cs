@@ -14,6 +14,7 @@ public sealed class HttpWebClient : IWebClient, IDisposable
 {
     private const int ChunkBytes = 16 * 1024;
     private const float DefaultTimeoutSeconds = 10f;
+    private const int MaxRedirects = 5;
 
     private readonly record struct Finished(WebRequest Request, WebResult Result, int Status, byte[] Data, string Error);
 
@@ -58,7 +59,7 @@ public sealed class HttpWebClient : IWebClient, IDisposable
             var handler = _handler ?? new SocketsHttpHandler
             {
                 AutomaticDecompression = DecompressionMethods.GZip | DecompressionMethods.Deflate | DecompressionMethods.Brotli,
-                MaxAutomaticRedirections = 5,
+                AllowAutoRedirect = false,
                 PooledConnectionLifetime = TimeSpan.FromMinutes(5),
             };
             _handler = null;
@@ -105,7 +106,31 @@ public sealed class HttpWebClient : IWebClient, IDisposable
         deadline.CancelAfter(TimeSpan.FromSeconds(timeoutSeconds));
         try
         {
-            using var response = await http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
+            // Redirects are followed here rather than by the handler, so that one to anything but http or https
+            // (a file: address, say) is refused in words instead of failing somewhere inside the handler.
+            var target = uri;
+            var response = await http.GetAsync(target, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
+            for (var hop = 0; IsRedirect(response) && response.Headers.Location is { } location; hop++)
+            {
+                var next = location.IsAbsoluteUri ? location : new Uri(target, location);
+                var status302 = (int)response.StatusCode;
+                response.Dispose();
+                if (next.Scheme != Uri.UriSchemeHttp && next.Scheme != Uri.UriSchemeHttps)
+                {
+                    _finished.Enqueue(new Finished(request, WebResult.Refused, status302, [], "redirected to a " + next.Scheme + ": address, which is not fetched"));
+                    Interlocked.Decrement(ref _inFlight);
+                    return;
+                }
+                if (hop >= MaxRedirects)
+                {
+                    _finished.Enqueue(new Finished(request, WebResult.ProtocolError, status302, [], "more than " + MaxRedirects + " redirects"));
+                    Interlocked.Decrement(ref _inFlight);
+                    return;
+                }
+                target = next;
+                response = await http.GetAsync(target, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
+            }
+            using var _ = response;
             var status = (int)response.StatusCode;
             if (response.Content.Headers.ContentLength is long announced && announced > maxBytes)
             {
@@ -135,6 +160,8 @@ public sealed class HttpWebClient : IWebClient, IDisposable
         _finished.Enqueue(result);
         Interlocked.Decrement(ref _inFlight);
     }
+
+    private static bool IsRedirect(HttpResponseMessage response) => (int)response.StatusCode is 301 or 302 or 303 or 307 or 308;
 
     /// <summary>Reads the body, or returns null as soon as it grows past <paramref name="maxBytes"/>.</summary>
     private static async Task<byte[]?> ReadCappedAsync(Stream body, int maxBytes, CancellationToken cancel)

@@ -10,15 +10,19 @@ public static class Debug
 {
     private static DebugFile? _debugFile;
     private static bool _searched;
+    private static World? _searchedWorld;
 
     private static DebugFile? File
     {
         get
         {
-            if (!_searched)
+            // A file of an earlier world (a test or a host that runs several in one process) is not this one's.
+            var world = World.Current;
+            if (!_searched || _searchedWorld != world || _debugFile is { IsDestroyed: true })
             {
                 _searched = true;
-                _debugFile = World.Current?.FindObjectOfType<DebugFile>(true);
+                _searchedWorld = world;
+                _debugFile = world?.FindObjectOfType<DebugFile>(true);
             }
             return _debugFile is { IsDestroyed: false } ? _debugFile : null;
         }
@@ -47,6 +51,7 @@ public static class Debug
     internal static void Reset()
     {
         _debugFile = null;
+        _searchedWorld = null;
         _searched = false;
     }
 }
