@@ -61,11 +61,16 @@ public sealed class BannerViewTests
     }
 
     [Fact]
-    public void Long_text_wraps_inside_the_banner()
+    public void Long_text_wraps_inside_the_banner_and_a_banner_too_tall_for_the_slot_is_scaled_down_into_it()
     {
         var layout = Lay("<p>" + string.Join(' ', Enumerable.Repeat("word", 30)) + "</p>");
         Assert.True(layout.Texts.Select(t => t.Baseline).Distinct().Count() > 1);
-        Assert.All(layout.Texts, t => Assert.True(t.X + Measure(t.Text, t.Bold, t.Size) <= 320f - 3.9f));
+        Assert.All(layout.Texts, t => Assert.True(t.X + Measure(t.Text, t.Bold, t.Size) <= 320f - 1.9f));
+        Assert.All(layout.Texts, t => Assert.True(t.Size < BannerMarkup.DefaultFontSize));
+        Assert.All(layout.Texts, t => Assert.InRange(t.Baseline, 0f, 50f));
+
+        // Content that fits keeps its size.
+        Assert.Equal(BannerMarkup.DefaultFontSize, Assert.Single(Lay("<p>short</p>").Texts).Size);
     }
 
     [Fact]

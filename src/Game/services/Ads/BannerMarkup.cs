@@ -193,15 +193,40 @@ public static class BannerMarkup
         var body = document.Body;
         if (body is null) return new Result(null, "the banner has no body");
 
-        var builder = new Builder(width, measure);
-        var root = new Style(DefaultFontSize, DefaultColour, false, SKTextAlign.Left, null);
-        SKColor? pageBackground = null;
-        Walk(body, root, null, 0, builder, ref pageBackground);
+        // A banner made for this slot is shown whole: content taller than the slot is laid out in a larger virtual
+        // rectangle and scaled down into it (to half size at most; beyond that the rest is cut off).
+        for (var scale = 1f; ; scale -= ShrinkStep)
+        {
+            var w = width / scale;
+            var h = height / scale;
+            var builder = new Builder(w, measure);
+            var root = new Style(DefaultFontSize, DefaultColour, false, SKTextAlign.Left, null);
+            SKColor? pageBackground = null;
+            Walk(body, root, null, 0, builder, ref pageBackground);
+            var total = 0f;
+            foreach (var line in builder.Lines) total += line.Height;
+            if (total > h + 0.01f && scale - ShrinkStep >= MinimumScale - 0.001f) continue;
 
+            var layout = new BannerLayout(w, h);
+            if (pageBackground is { } page) layout.Fills.Add(new BannerLayout.Fill(new SKRect(0, 0, w, h), page));
+            Place(builder, layout, w, h);
+            return new Result(Scaled(layout, scale, width, height), "");
+        }
+    }
+
+    private const float ShrinkStep = 0.05f;
+    private const float MinimumScale = 0.5f;
+
+    private static BannerLayout Scaled(BannerLayout source, float scale, float width, float height)
+    {
+        if (scale >= 0.999f) return source;
+        static SKRect R(SKRect r, float f) => new(r.Left * f, r.Top * f, r.Right * f, r.Bottom * f);
         var layout = new BannerLayout(width, height);
-        if (pageBackground is { } page) layout.Fills.Add(new BannerLayout.Fill(new SKRect(0, 0, width, height), page));
-        Place(builder, layout, width, height);
-        return new Result(layout, "");
+        foreach (var f in source.Fills) layout.Fills.Add(f with { Rect = R(f.Rect, scale) });
+        foreach (var t in source.Texts) layout.Texts.Add(t with { X = t.X * scale, Baseline = t.Baseline * scale, Size = t.Size * scale });
+        foreach (var p in source.Pictures) layout.Pictures.Add(p with { Rect = R(p.Rect, scale) });
+        foreach (var l in source.Links) layout.Links.Add(l with { Rect = R(l.Rect, scale) });
+        return layout;
     }
 
     private static int CountTags(string html)
