@@ -108,11 +108,14 @@ public sealed partial class AdController
         var lookup = HouseBannerFeed.ResolveOwnIPv4Async();
         var giveUp = Environment.TickCount64 + (long)(AddressLookupSeconds * 1000);
         while (!lookup.IsCompleted && Environment.TickCount64 < giveUp) yield return null;
+        // Handling a web answer (text, parsing, pictures) allocates: that frame is not steady play.
+        FrameAllowance.Mark();
         var ipv4 = lookup.IsCompletedSuccessfully ? lookup.Result : "";
         _feedURL = GetFeedURL(ipv4);
 
         var request = World.Platform.Web.Get(_feedURL, FeedTimeoutSeconds, HouseBannerFeed.MaximumAnswerBytes);
         yield return request;
+        FrameAllowance.Mark();
         try
         {
             if (!HouseBannerAllowed || request.Result != WebResult.Success || request.StatusCode != 200)

@@ -71,6 +71,8 @@ public sealed class CustomTrackingController : Component, IWorldService
     public static IEnumerator RequestFeed(WebRequest request)
     {
         yield return request;
+        // Handling a web answer (text, parsing, pictures) allocates: that frame is not steady play.
+        FrameAllowance.Mark();
         if (request.Result == WebResult.Success)
         {
             if (request.StatusCode == 200) Debug.Log(ResponsePrefix + request.StatusCode);

@@ -123,6 +123,8 @@ public sealed partial class UIMarketingController : Component, IWorldService
         var url = _services.CrossPromotionServerURL + "/crosspromotion?pid=" + ownId.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var request = World.Platform.Web.Get(url, ListTimeoutSeconds, MaximumListBytes);
         yield return request;
+        // Handling a web answer (text, parsing, pictures) allocates: that frame is not steady play.
+        FrameAllowance.Mark();
         if (request.Result == WebResult.Success)
         {
             var data = Read(request.Text);
@@ -228,6 +230,7 @@ public sealed partial class UIMarketingController : Component, IWorldService
         if (selected is null) yield break;
         var request = World.Platform.Web.Get(selected.ImageURL ?? "", WebImage.TimeoutSeconds, WebImage.MaximumBytes);
         yield return request;
+        FrameAllowance.Mark();
         if (generation != _downloadGeneration) yield break;
         if (request.Result != WebResult.Success)
         {
@@ -237,6 +240,7 @@ public sealed partial class UIMarketingController : Component, IWorldService
         }
         var decode = WebImage.DecodeAsync(request.Data);
         while (!decode.IsCompleted) yield return null;
+        FrameAllowance.Mark();
         if (generation != _downloadGeneration) yield break;
         var (image, problem) = decode.Result;
         if (image is null)

@@ -70,6 +70,8 @@ public sealed class HouseBannerView : Component, IPointerClickHandler
         var scale = Math.Clamp(pixelsPerUnit, 1f, MaximumPixelsPerUnit);
         var layoutTask = Task.Run(() => LayOut(html, size.X, size.Y));
         while (!layoutTask.IsCompleted) yield return null;
+        // Handling a web answer (text, parsing, pictures) allocates: that frame is not steady play.
+        FrameAllowance.Mark();
         if (generation != _generation) yield break;
         var (layout, problem) = layoutTask.IsFaulted ? (null, "the banner could not be read (" + layoutTask.Exception?.GetBaseException().GetType().Name + ")") : layoutTask.Result;
         if (layout is null)
@@ -81,6 +83,7 @@ public sealed class HouseBannerView : Component, IPointerClickHandler
         _images.Clear();
         var render = RenderAsync(layout, new Dictionary<string, WebImage.Decoded?>(), scale);
         while (!render.IsCompleted) yield return null;
+        FrameAllowance.Mark();
         if (generation != _generation) yield break;
         if (render.IsFaulted)
         {
@@ -112,6 +115,7 @@ public sealed class HouseBannerView : Component, IPointerClickHandler
                 continue;
             }
             while (!request.IsDone) yield return null;
+            FrameAllowance.Mark();
             if (request.Result != WebResult.Success)
             {
                 _images[source] = null;
@@ -120,6 +124,7 @@ public sealed class HouseBannerView : Component, IPointerClickHandler
             }
             var decode = WebImage.DecodeAsync(request.Data);
             while (!decode.IsCompleted) yield return null;
+            FrameAllowance.Mark();
             var (image, why) = decode.Result;
             _images[source] = image;
             if (image is null) failures.Add(why);
@@ -129,6 +134,7 @@ public sealed class HouseBannerView : Component, IPointerClickHandler
             Debug.LogWarning("House banner - " + failures.Count + " of " + sources.Count + " images left empty (" + failures[0] + ").");
         var again = RenderAsync(layout, new Dictionary<string, WebImage.Decoded?>(_images), scale);
         while (!again.IsCompleted) yield return null;
+        FrameAllowance.Mark();
         LoadingPictures = false;
         if (generation != _generation || again.IsFaulted) yield break;
         Show(again.Result, scale);
@@ -144,6 +150,7 @@ public sealed class HouseBannerView : Component, IPointerClickHandler
         _renderedScale = scale;
         var render = RenderAsync(layout, new Dictionary<string, WebImage.Decoded?>(_images), scale);
         while (!render.IsCompleted) yield return null;
+        FrameAllowance.Mark();
         if (generation != _generation || render.IsFaulted) yield break;
         Show(render.Result, scale);
     }
