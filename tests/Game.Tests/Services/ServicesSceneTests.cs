@@ -271,4 +271,22 @@ public sealed class ServicesSceneTests
         Assert.Single(game.DebugLog.Split('\n'), l => l.Contains(CustomTrackingController.ErrorPrefix + "Connection refused", StringComparison.Ordinal));
         Assert.True(game.Data.FirstInstallAndroid);
     }
+
+    [Fact]
+    public void A_bad_address_in_the_configuration_is_one_log_line_and_that_service_sends_nothing()
+    {
+        var web = Web();
+        using var game = new AdScene(configure: c =>
+        {
+            Configure(c);
+            c.AdServerURL = "file:///etc/passwd";
+        }, web: web);
+        game.PassGate(DateTime.Now.Year - 30);
+        StepUntil(game, () => game.Marketing!.CrossPromotionDisplayed, "the icon");
+
+        Assert.Single(game.DebugLog.Split('\n'), l => l.Contains("Services Error - AdServerURL", StringComparison.Ordinal));
+        Assert.DoesNotContain(web.Requested, u => u.Contains("/adb", StringComparison.Ordinal));
+        Assert.True(game.Ads.FeedFinished);
+        Assert.True(game.Tracking!.Pinged);
+    }
 }
