@@ -10,7 +10,8 @@ public static class Debug
 {
     private static DebugFile? _debugFile;
     private static bool _searched;
-    private static World? _searchedWorld;
+    // Weak: a finished world must not stay in memory because it was the last one to log.
+    private static WeakReference<World>? _searchedWorld;
 
     private static DebugFile? File
     {
@@ -18,15 +19,18 @@ public static class Debug
         {
             // A file of an earlier world (a test or a host that runs several in one process) is not this one's.
             var world = World.Current;
-            if (!_searched || _searchedWorld != world || _debugFile is { IsDestroyed: true })
+            if (!_searched || !IsSearched(world) || _debugFile is { IsDestroyed: true })
             {
                 _searched = true;
-                _searchedWorld = world;
+                _searchedWorld = world is null ? null : new WeakReference<World>(world);
                 _debugFile = world?.FindObjectOfType<DebugFile>(true);
             }
             return _debugFile is { IsDestroyed: false } ? _debugFile : null;
         }
     }
+
+    private static bool IsSearched(World? world) =>
+        world is null ? _searchedWorld is null : _searchedWorld is not null && _searchedWorld.TryGetTarget(out var w) && ReferenceEquals(w, world);
 
     public static void Log(object? message) => File?.Log(message, DebugFile.LogType.Log);
     public static void Log(object? message, object? context) => Log(message);

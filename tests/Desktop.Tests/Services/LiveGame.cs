@@ -87,6 +87,13 @@ internal sealed class LiveGame : IDisposable
 
     public void Dispose()
     {
+        // Requests still on their way are let finish, so the server is never stopped under one of them.
+        var clock = Stopwatch.StartNew();
+        while (_platform.Web is HttpWebClient { InFlight: > 0 } && clock.Elapsed < TimeSpan.FromSeconds(15))
+        {
+            Step();
+            Thread.Sleep(1);
+        }
         Session.Shutdown();
         _platform.Dispose();
     }
