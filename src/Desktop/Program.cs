@@ -47,7 +47,10 @@ public static class Program
         }
 
         var game = (createGame ?? CreateGame)();
-        using var platform = new DesktopPlatformServices(GameInfo.CompanyName, GameInfo.ProductName, GameInfo.Version, options.DataDirectory);
+        using var platform = new DesktopPlatformServices(GameInfo.CompanyName, GameInfo.ProductName, GameInfo.Version, options.DataDirectory)
+        {
+            RecordOnlyOpenedUrls = options.NoBrowser,
+        };
         try
         {
             // Two copies on one folder would overwrite each other's save: the second one stops here.

@@ -26,6 +26,8 @@ public static class HostCommandLine
         public readonly Option<int?> Fps = Number<int>("--fps", "Frame rate (headless: the fixed frame time is 1/N).", "N", "a whole number of frames per second");
         public readonly Option<string?> WindowSize = new("--window-size") { Description = "Initial window size in pixels (at least 270x480).", HelpName = "WxH" };
         public readonly Option<string?> ExportIcons = new("--export-icons") { Description = "Write the game's icon as PNGs of 16 to 512 pixels into DIR/NxN/apps (the desktop's icon theme layout) and exit.", HelpName = "DIR" };
+        public readonly Option<string?> Services = new("--services") { Description = "Point the house banner feed, the install ping and cross-promotion at one server.", HelpName = "URL" };
+        public readonly Option<bool> NoBrowser = new("--no-browser") { Description = "Record the addresses the game asks to open (state key openedUrls) instead of opening them." };
         public readonly Option<bool> StartupProbe = new("--startup-probe") { Hidden = true };
         public readonly Option<int?> MeasureStartup = Number<int>("--measure-startup", "", "N", "a number of rounds", hidden: true);
         public readonly RootCommand Root;
@@ -36,7 +38,7 @@ public static class HostCommandLine
             Root = new RootCommand("Turtle rescue: the desktop host. Without options it opens the game in a window. In the window F3 shows or hides the debug overlay (frame rate, memory, device, and the last exceptions) in any build, F11 toggles fullscreen and Escape is the back key.")
             {
                 Headless, Seconds, Frames, Seed, Build, DataDir, Autoplay, Input, StateOut, Screenshot, AudioOut, Gallery, NoContentCache, Fps, WindowSize,
-                StartupProbe, MeasureStartup,
+                StartupProbe, MeasureStartup, Services, NoBrowser,
             };
             Root.Options.Add(ExportIcons);
             foreach (var option in Root.Options)
@@ -116,6 +118,10 @@ public static class HostCommandLine
             CheckOutputFile("--audio-out", parsed.GetValue(d.AudioOut));
         if (outputProblem is not null) return Fail(outputProblem);
 
+        var services = parsed.GetValue(d.Services);
+        if (services is not null && !Game.ServiceSettings.IsServerRoot(services))
+            return Fail("--services expects an absolute http or https address such as http://127.0.0.1:5080, not '" + services + "'");
+
         (int Width, int Height)? windowSize = null;
         if (parsed.GetValue(d.WindowSize) is { } sizeText)
         {
@@ -162,6 +168,8 @@ public static class HostCommandLine
             StartupProbe = parsed.GetValue(d.StartupProbe),
             MeasureStartupRounds = measure ?? 0,
             ExportIcons = parsed.GetValue(d.ExportIcons),
+            Services = services,
+            NoBrowser = parsed.GetValue(d.NoBrowser),
         };
         return new Result(options, 0, null);
     }

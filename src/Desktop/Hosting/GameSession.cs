@@ -117,6 +117,7 @@ internal sealed class GameSession : IDisposable
             new("bytesAllocatedPerFrame", Math.Round(Metrics.BytesAllocatedPerFrame, 1)),
             new("gcCollections", Metrics.GcCollections),
             new("steadyFrames", Metrics.SteadyFrames),
+            new("longestFrameMs", Math.Round(Metrics.LongestFrameMs, 1)),
             new("drawCalls", DrawCalls),
             new("audioFramesRendered", Audio.FramesRendered),
             new("missedClicks", _script?.MissedClicks ?? 0),

@@ -53,6 +53,11 @@ public sealed record HostOptions
 
     /// <summary>Folder to write the icon PNGs into instead of running the game (null: run the game).</summary>
     public string? ExportIcons { get; init; }
+    /// <summary>One server for the house banner feed, the install ping and cross-promotion (null: the configuration's).</summary>
+    public string? Services { get; init; }
+
+    /// <summary>Record the addresses the game asks to open instead of opening them.</summary>
+    public bool NoBrowser { get; init; }
 
     /// <summary>Frame time of headless runs.</summary>
     public float FixedFrameTime => 1f / (Fps ?? DefaultFrameRate);

@@ -25,6 +25,8 @@ internal sealed class RunMetrics
     private int _frameStartCollections;
     private int _frameStartMarks;
     private long _steadyBytes;
+    private long _frameStartTimestamp;
+    private double _longestFrameMs;
     private int _steadyCollections;
 
     public RunMetrics(double steadyAfterSeconds) => _steadyAfter = steadyAfterSeconds;
@@ -39,6 +41,9 @@ internal sealed class RunMetrics
     /// <summary>Frames after the warm-up left out because the game marked them as allowed to allocate.</summary>
     public int AllowedFrames { get; private set; }
 
+    /// <summary>The longest frame after the warm-up, in milliseconds of wall time (simulation, sound and drawing).</summary>
+    public double LongestFrameMs => _longestFrameMs;
+
     public double BytesAllocatedPerFrame => SteadyFrames == 0 ? 0 : (double)_steadyBytes / SteadyFrames;
 
     /// <summary>Collections that began during steady frames.</summary>
@@ -52,6 +57,7 @@ internal sealed class RunMetrics
         _frameStartMarks = FrameAllowance.Marks;
         _frameStartCollections = GC.CollectionCount(0);
         _frameStartBytes = GC.GetAllocatedBytesForCurrentThread();
+        _frameStartTimestamp = System.Diagnostics.Stopwatch.GetTimestamp();
     }
 
     /// <summary>Call when the frame (simulation, sound, drawing) is done.</summary>
@@ -61,6 +67,7 @@ internal sealed class RunMetrics
         var bytes = GC.GetAllocatedBytesForCurrentThread() - _frameStartBytes;
         var collections = GC.CollectionCount(0) - _frameStartCollections; // every collection includes generation 0
         _inFrame = false;
+        _longestFrameMs = Math.Max(_longestFrameMs, System.Diagnostics.Stopwatch.GetElapsedTime(_frameStartTimestamp).TotalMilliseconds);
         if (FrameAllowance.Marks != _frameStartMarks)
         {
             AllowedFrames++;

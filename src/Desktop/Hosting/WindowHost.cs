@@ -95,6 +95,7 @@ internal static partial class WindowHost
                     dpiForScale = fit.Scale;
                     world.Input.Dpi = ScreenDpi(fit);
                     UseDisplay(platform);
+                    world.Input.PixelScale = fit.Scale * MathF.Max(1f, Raylib.GetWindowScaleDPI().X);
                 }
                 input.Poll(world.Input, fit, pointerFromMouse: !session.OwnsPointer);
 

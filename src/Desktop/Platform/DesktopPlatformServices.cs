@@ -15,6 +15,7 @@ public sealed class DesktopPlatformServices : IPlatformServices, IDisposable
     private DeviceInfo? _device;
     private string? _dataPath;
     private bool _browserMissingLogged;
+    private readonly List<string> _openedUrls = [];
 
     public DesktopPlatformServices(string companyName, string productName, string version,
         string? dataDirectory = null, IProcessStarter? processStarter = null, IWebClient? web = null)
@@ -38,7 +39,16 @@ public sealed class DesktopPlatformServices : IPlatformServices, IDisposable
     /// <summary>Shown in <see cref="Device"/>; the window host fills it in before the game reads it.</summary>
     public string GraphicsDevice { get; set; } = "None (headless)";
 
-    public DeviceInfo Device => _device ??= DesktopDeviceInfo.Probe(ProductName, GraphicsDevice);
+    public DeviceInfo Device => _device ??= DesktopDeviceInfo.Probe(GraphicsDevice, PersistentDataPath);
+
+    /// <summary>The desktop has no advertising identifier.</summary>
+    public string AdvertisingIdentifier => "";
+
+    /// <summary>Record the addresses instead of handing them to the browser (the host's --no-browser).</summary>
+    public bool RecordOnlyOpenedUrls { get; init; }
+
+    /// <summary>Every address the game asked to open and that passed the check, in order.</summary>
+    public IReadOnlyList<string> OpenedUrls => _openedUrls;
 
     /// <summary>What the window's OpenGL driver says about itself (the window host, once its context exists).</summary>
     public void UseGraphics(string renderer, string version, int shaderLevel)
@@ -92,6 +102,8 @@ public sealed class DesktopPlatformServices : IPlatformServices, IDisposable
             Log.Warning("Refused to open a link that is not an absolute http or https address.");
             return false;
         }
+        _openedUrls.Add(url);
+        if (RecordOnlyOpenedUrls) return true;
         if (_processStarter.TryStart("xdg-open", [url], out var error)) return true;
         if (!_browserMissingLogged)
         {

@@ -14,6 +14,7 @@ public sealed class HttpWebClient : IWebClient, IDisposable
 {
     private const int ChunkBytes = 16 * 1024;
     private const float DefaultTimeoutSeconds = 10f;
+    private const int MaxRedirects = 5;
 
     private readonly record struct Finished(WebRequest Request, WebResult Result, int Status, byte[] Data, string Error);
 
@@ -28,25 +29,47 @@ public sealed class HttpWebClient : IWebClient, IDisposable
     {
         _userAgent = userAgent.Replace(' ', '-');
         _handler = handler;
+        // Made before play on the thread pool: the first HTTP client of a process costs tens of milliseconds,
+        // which would otherwise land on the frame that sends the first request.
+        _warmUp = Task.Run(() => _ = Client);
     }
 
-    /// <summary>Made on the first request: loading the HTTP stack costs tens of milliseconds of start-up.</summary>
+    private readonly Task _warmUp;
+    private readonly Lock _clientLock = new();
+
     private HttpClient Client
     {
         get
         {
-            if (_http is not null) return _http;
+            if (Volatile.Read(ref _http) is { } made) return made;
+            lock (_clientLock)
+            {
+                if (_http is not null) return _http;
+                return Make();
+            }
+        }
+    }
+
+    /// <summary>True once the client has been made (tests check that the constructor started it).</summary>
+    public bool Ready => _warmUp.IsCompleted && _http is not null;
+
+    private HttpClient Make()
+    {
+        {
             var handler = _handler ?? new SocketsHttpHandler
             {
                 AutomaticDecompression = DecompressionMethods.GZip | DecompressionMethods.Deflate | DecompressionMethods.Brotli,
-                MaxAutomaticRedirections = 5,
+                AllowAutoRedirect = false,
                 PooledConnectionLifetime = TimeSpan.FromMinutes(5),
             };
             _handler = null;
             // Our own deadline covers the whole request; HttpClient's would stop at the headers.
-            _http = new HttpClient(handler, disposeHandler: true) { Timeout = Timeout.InfiniteTimeSpan };
-            _http.DefaultRequestHeaders.UserAgent.TryParseAdd(_userAgent);
-            return _http;
+            var http = new HttpClient(handler, disposeHandler: true) { Timeout = Timeout.InfiniteTimeSpan };
+            http.DefaultRequestHeaders.UserAgent.TryParseAdd(_userAgent);
+            // Loads the request and address code too, which the first request would otherwise pay for.
+            _ = new HttpRequestMessage(HttpMethod.Get, new Uri("http://127.0.0.1/"));
+            Volatile.Write(ref _http, http);
+            return http;
         }
     }
 
@@ -83,7 +106,31 @@ public sealed class HttpWebClient : IWebClient, IDisposable
         deadline.CancelAfter(TimeSpan.FromSeconds(timeoutSeconds));
         try
         {
-            using var response = await http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
+            // Redirects are followed here rather than by the handler, so that one to anything but http or https
+            // (a file: address, say) is refused in words instead of failing somewhere inside the handler.
+            var target = uri;
+            var response = await http.GetAsync(target, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
+            for (var hop = 0; IsRedirect(response) && response.Headers.Location is { } location; hop++)
+            {
+                var next = location.IsAbsoluteUri ? location : new Uri(target, location);
+                var status302 = (int)response.StatusCode;
+                response.Dispose();
+                if (next.Scheme != Uri.UriSchemeHttp && next.Scheme != Uri.UriSchemeHttps)
+                {
+                    _finished.Enqueue(new Finished(request, WebResult.Refused, status302, [], "redirected to a " + next.Scheme + ": address, which is not fetched"));
+                    Interlocked.Decrement(ref _inFlight);
+                    return;
+                }
+                if (hop >= MaxRedirects)
+                {
+                    _finished.Enqueue(new Finished(request, WebResult.ProtocolError, status302, [], "more than " + MaxRedirects + " redirects"));
+                    Interlocked.Decrement(ref _inFlight);
+                    return;
+                }
+                target = next;
+                response = await http.GetAsync(target, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
+            }
+            using var _ = response;
             var status = (int)response.StatusCode;
             if (response.Content.Headers.ContentLength is long announced && announced > maxBytes)
             {
@@ -113,6 +160,8 @@ public sealed class HttpWebClient : IWebClient, IDisposable
         _finished.Enqueue(result);
         Interlocked.Decrement(ref _inFlight);
     }
+
+    private static bool IsRedirect(HttpResponseMessage response) => (int)response.StatusCode is 301 or 302 or 303 or 307 or 308;
 
     /// <summary>Reads the body, or returns null as soon as it grows past <paramref name="maxBytes"/>.</summary>
     private static async Task<byte[]?> ReadCappedAsync(Stream body, int maxBytes, CancellationToken cancel)

@@ -59,6 +59,11 @@ internal static class GameState
             ["claimAnimating"] = MissionController.Instance?.IsClaimAnimating ?? false,
             ["currentMission"] = data?.CurrentMissionType.ToString(),
             ["objects"] = world.ObjectCount,
+            ["houseBanner"] = AdController.Instance?.BannerSlotContent ?? "none",
+            ["crossPromotionShown"] = UIMarketingController.Instance?.CrossPromotionDisplayed ?? false,
+            ["crossPromotionPid"] = UIMarketingController.Instance?.SelectedCrossPromotionGameData?.Pid ?? 0,
+            ["trackingPinged"] = CustomTrackingController.Instance?.Pinged ?? false,
+            ["openedUrls"] = world.Platform is DesktopPlatformServices desktop ? desktop.OpenedUrls.ToArray() : Array.Empty<string>(),
         };
     }
 

@@ -57,7 +57,7 @@ public sealed class TurtleRescueGame : IHostedGame
             ParticleRandom.Seed(seed);
         }
         _scene = GameScene.Compose(world, content, new GameSceneOptions { Build = build });
-        Game.Scene.Privacy.PrivacyAndAdsComposition.Build(_scene, content, GameConfiguration.Load(world.Platform.PersistentDataPath));
+        Game.Scene.Privacy.PrivacyAndAdsComposition.Build(_scene, content, GameConfiguration.Load(world.Platform.PersistentDataPath), options.Services);
     }
 
     public bool SceneReady(World world) => _gallery || _scene is not null;

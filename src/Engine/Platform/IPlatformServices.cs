@@ -61,6 +61,9 @@ public interface IPlatformServices
 
     IWebClient Web { get; }
 
+    /// <summary>The advertising identifier of the device, or empty text where there is none (the desktop).</summary>
+    string AdvertisingIdentifier => "";
+
     /// <summary>Opens an absolute http or https address in the external browser. Anything else is refused.</summary>
     bool OpenUrl(string url);
 

@@ -72,6 +72,9 @@ public sealed class InputState
     /// <summary>Dots per inch of the screen.</summary>
     public float Dpi { get; set; } = 160f;
 
+    /// <summary>Device pixels per screen pixel where the picture is shown (a window scales the game's screen).</summary>
+    public float PixelScale { get; set; } = 1f;
+
     public int TouchCount => _touchCount;
     public Touch GetTouch(int index) => _touches[index];
 

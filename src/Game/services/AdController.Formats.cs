@@ -107,6 +107,7 @@ public sealed partial class AdController
         if (_displayAdmobBannerAd && _bannerView is not null)
         {
             _bannerView.Show();
+            _networkBannerDisplaying = true;
             return;
         }
         _noWifiBannerAdvertisementObject?.SetActive(true);
@@ -130,6 +131,7 @@ public sealed partial class AdController
             _customAdDisplaying = false;
         }
         _bannerView?.Hide();
+        _networkBannerDisplaying = false;
     }
 
     /// <summary>Shows an interstitial if the cooldown allows it and one has loaded; the cooldown starts either way.</summary>

@@ -182,6 +182,7 @@ public sealed partial class AdController : Component, IWorldService
         _network?.DispatchEvents();
         // A desktop window changes size and density while running; a phone's screen does not.
         if (_advertismentScaler is not null && _advertismentScaler.ScaleFactor != AdDensity.ScaleFor(World.Input)) UpdateAdCanvasScalar();
+        KeepBannerSharp();
     }
 
     public void SetAdmobRewardBasedVideoRewardAmount(int amount) => _admobRewardBasedVideoRewardAmount = amount;

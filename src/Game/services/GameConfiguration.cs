@@ -47,6 +47,18 @@ public sealed class GameConfiguration
     public string AndroidStoreURL { get; set; } = "";
     public string IOSStoreURL { get; set; } = "";
 
+    // The maker's own services. An empty address switches its service off, so a fresh install talks to no
+    // server; ServiceSettings checks these and switches off only the service a bad value belongs to.
+    public string AdServerURL { get; set; } = "";
+    public string FeedAesKey { get; set; } = "";
+    public string FeedAesIvBase64 { get; set; } = "";
+    public int AndroidOrvellaId { get; set; }
+    public int IOSOrvellaId { get; set; }
+    public string NoWifiBannerURL { get; set; } = "";
+    public string TrackingServerURL { get; set; } = "";
+    public string TrackingAccountToken { get; set; } = "";
+    public string CrossPromotionServerURL { get; set; } = "";
+
     /// <summary>Why the file was not used, or null when it was read (or did not exist).</summary>
     [JsonIgnore]
     public string? LoadProblem { get; private set; }
@@ -121,7 +133,8 @@ public sealed class GameConfiguration
         [
             AndroidAdmobAppId, IOSAdmobAppId, AndroidAdmobBannerId, IOSAdmobBannerId, AndroidAdmobInterstitialId,
             IOSAdmobInterstitialId, AndroidAdmobRewardBasedVideoId, IOSAdmobRewardBasedVideoId, GamesWebsiteURL,
-            PrivacyPolicyURL, AndroidStoreURL, IOSStoreURL,
+            PrivacyPolicyURL, AndroidStoreURL, IOSStoreURL, AdServerURL, FeedAesKey, FeedAesIvBase64, NoWifiBannerURL,
+            TrackingServerURL, TrackingAccountToken, CrossPromotionServerURL,
         ];
         foreach (var t in texts)
             if (t is null) return "a text value is null";

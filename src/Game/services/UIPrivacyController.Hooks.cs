@@ -16,5 +16,5 @@ public sealed partial class UIPrivacyController
     private static void UpdateOptionsScreen() => UIController.Instance?.UIOptions?.UpdateGameUI();
 
     /// <summary>The install tracking ping (<c>PingEndPoint</c> of the tracking controller).</summary>
-    private static void PingEndPoint() { }
+    private static void PingEndPoint() => CustomTrackingController.Instance?.PingEndPoint();
 }

@@ -1,10 +1,9 @@
 namespace Game;
 
 /// <summary>
-/// The calls the four core screens make into parts of the game that are not built yet: advertising,
-/// cross-promotion, the tutorial and the confirm and info dialogs. Each is harmless until its part
-/// exists (nothing shown, nothing changed); the part that arrives fills its hook in here. The mission hooks
-/// already reach the mission controller when the scene has one.
+/// The calls the four core screens make into the services around them: advertising, cross-promotion, the
+/// tutorial, missions and the confirm and info dialogs. Each is harmless in a scene without the service
+/// (nothing shown, nothing changed).
 /// </summary>
 public static class UIServiceHooks
 {
@@ -23,13 +22,13 @@ public static class UIServiceHooks
 
     // ---- cross-promotion -----------------------------------------------------------------------------
 
-    public static bool CrossPromotionGameLoaded => false;
+    public static bool CrossPromotionGameLoaded => UIMarketingController.Instance?.CrossPromotionGameLoaded ?? false;
 
-    public static void DisplayCrossPromotion() { }
+    public static void DisplayCrossPromotion() => UIMarketingController.Instance?.DisplayCrossPromotion();
 
-    public static void HideCrossPromotion() { }
+    public static void HideCrossPromotion() => UIMarketingController.Instance?.HideCrossPromotion();
 
-    public static void UpdateCrossPromotionGame() { }
+    public static void UpdateCrossPromotionGame() => UIMarketingController.Instance?.UpdateCrossPromotionGame();
 
     // ---- tutorial ------------------------------------------------------------------------------------
 

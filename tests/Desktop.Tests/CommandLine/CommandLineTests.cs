@@ -34,6 +34,9 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--window-size", "big")]
     [InlineData("--state-out", " ")]
     [InlineData("--export-icons", " ")]
+    [InlineData("--services", "ftp://127.0.0.1:5080")]
+    [InlineData("--services", "127.0.0.1:5080")]
+    [InlineData("--services", "http://127.0.0.1:5080/?x=1")]
     public void Wrong_arguments_exit_with_2_and_one_line_on_stderr(params string[] args)
     {
         var (code, stdout, stderr) = Run(args);
@@ -114,7 +117,8 @@ public sealed class CommandLineTests : IDisposable
 
         var r = HostCommandLine.Parse(
             ["--headless", "--frames", "12", "--seed", "7", "--build", "qa", "--data-dir", "d", "--autoplay", "--input", script,
-             "--state-out", "s.json", "--audio-out", "a.wav", "--gallery", "--fps", "30", "--window-size", "800x600", "--no-content-cache"], TextWriter.Null);
+             "--state-out", "s.json", "--audio-out", "a.wav", "--gallery", "--fps", "30", "--window-size", "800x600", "--no-content-cache",
+             "--services", "http://127.0.0.1:5080", "--no-browser"], TextWriter.Null);
 
         var o = Assert.IsType<HostOptions>(r.Options);
         Assert.True(o.Headless);
@@ -132,6 +136,8 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(30, o.Fps);
         Assert.Equal((800, 600), o.WindowSize);
         Assert.Equal(1f / 30f, o.FixedFrameTime);
+        Assert.Equal("http://127.0.0.1:5080", o.Services);
+        Assert.True(o.NoBrowser);
     }
 
     [Theory]

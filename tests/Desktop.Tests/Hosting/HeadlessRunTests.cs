@@ -53,9 +53,9 @@ public sealed class HeadlessRunTests : IDisposable
         var a = RunHeadless("a.json", "--frames", "90", "--input", script);
         var b = RunHeadless("b.json", "--frames", "90", "--input", script);
 
-        // Everything the game did repeats; the host's allocation figures may differ by the first run's warm-up.
+        // Everything the game did repeats; the host's allocation and wall-time figures may differ between runs.
         static string Game(JsonElement e) => string.Join(",", e.EnumerateObject()
-            .Where(p => p.Name is not ("bytesAllocatedPerFrame" or "gcCollections")).Select(p => p.Name + "=" + p.Value));
+            .Where(p => p.Name is not ("bytesAllocatedPerFrame" or "gcCollections" or "longestFrameMs")).Select(p => p.Name + "=" + p.Value));
         Assert.Equal(Game(a), Game(b));
         Assert.Equal(1, a.GetProperty("drops").GetInt32());
         Assert.Equal(1, a.GetProperty("clicks").GetInt32());

@@ -183,4 +183,34 @@ public sealed class HttpWebClientTests : IDisposable
 
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
     }
+
+    [Theory]
+    [InlineData("file:///etc/passwd", WebResult.Refused, "file:")]
+    [InlineData("ftp://127.0.0.1/x", WebResult.Refused, "ftp:")]
+    [InlineData("/moved", WebResult.Success, "")]
+    public void Redirects_are_followed_only_to_http_addresses(string location, WebResult expected, string said)
+    {
+        var server = Serve((s, path, _) =>
+        {
+            if (path == "/moved") return s.WriteAsync(TinyHttpServer.Response(200, "OK", Encoding.UTF8.GetBytes("arrived"))).AsTask();
+            var head = "HTTP/1.1 302 Found\r\nLocation: " + location + "\r\nContent-Length: 0\r\nConnection: close\r\n\r\n";
+            return s.WriteAsync(Encoding.ASCII.GetBytes(head)).AsTask();
+        });
+
+        var request = _client.Get(server.Url("/start"));
+        Finish(request);
+
+        Assert.Equal(expected, request.Result);
+        if (expected == WebResult.Success) Assert.Equal("arrived", request.Text);
+        else Assert.Contains(said, request.Error);
+    }
+
+    [Fact]
+    public void The_client_is_made_before_the_first_request()
+    {
+        using var client = new HttpWebClient("Turtle Rescue/1.0");
+        var clock = Stopwatch.StartNew();
+        while (!client.Ready && clock.ElapsedMilliseconds < 10000) Thread.Sleep(5);
+        Assert.True(client.Ready);
+    }
 }

@@ -134,16 +134,38 @@ public sealed class PlatformServicesTests : IDisposable
     }
 
     [Fact]
-    public void Device_info_is_filled_in_and_the_identifier_is_stable_per_product()
+    public void Device_info_is_filled_in_and_the_identifier_is_random_per_install_and_kept()
     {
         var d = _platform.Device;
 
         Assert.Equal(Environment.ProcessorCount, d.ProcessorCount);
         Assert.True(d.SystemMemoryMegabytes > 0);
         Assert.Matches("^[0-9a-f]{32}$", d.UniqueIdentifier);
-        Assert.Equal(d.UniqueIdentifier, DesktopDeviceInfo.UniqueIdentifier("Turtle Rescue"));
-        Assert.NotEqual(d.UniqueIdentifier, DesktopDeviceInfo.UniqueIdentifier("Another Product"));
         Assert.False(string.IsNullOrWhiteSpace(d.OperatingSystem));
+        Assert.False(string.IsNullOrWhiteSpace(d.Model));
+        // Kept in the data folder: the same install reads it back, another install makes its own.
+        Assert.Equal(d.UniqueIdentifier, DesktopDeviceInfo.InstallIdentifier(_platform.PersistentDataPath));
+        Assert.NotEqual(d.UniqueIdentifier, DesktopDeviceInfo.InstallIdentifier(_temp.File("")));
+        // Nothing of the machine's own identity goes into it.
+        foreach (var machineId in new[] { "/etc/machine-id", "/var/lib/dbus/machine-id" })
+            if (File.Exists(machineId)) Assert.DoesNotContain(d.UniqueIdentifier, File.ReadAllText(machineId));
+    }
+
+    [Fact]
+    public void With_no_browser_the_addresses_are_recorded_in_order_and_nothing_is_started()
+    {
+        using var platform = new DesktopPlatformServices("Seaside Games", "Turtle Rescue", "1.2.3", _temp.File("quiet"), _starter, new OfflineWebClient())
+        {
+            RecordOnlyOpenedUrls = true,
+        };
+
+        Assert.True(platform.OpenUrl("https://example.com/a"));
+        Assert.False(platform.OpenUrl("file:///etc/passwd"));
+        Assert.True(platform.OpenUrl("http://example.com/b?x=1"));
+
+        Assert.Equal(["https://example.com/a", "http://example.com/b?x=1"], platform.OpenedUrls);
+        Assert.Empty(_starter.Started);
+        Assert.Equal("", ((Engine.IPlatformServices)platform).AdvertisingIdentifier);
     }
 
     [Theory]

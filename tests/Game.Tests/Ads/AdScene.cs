@@ -11,6 +11,10 @@ internal sealed class AdTestPlatform(string folder) : NullPlatformServices
     public bool Online { get; set; } = true;
     public List<string> OpenedUrls { get; } = [];
 
+    /// <summary>The web client the game sees (offline unless a test scripts one).</summary>
+    public IWebClient WebClient { get; set; } = new OfflineWebClient();
+
+    public override IWebClient Web => WebClient;
     public override string PersistentDataPath => Folder;
     public override string ProductName => GameInfo.ProductName;
     public override bool IsInternetReachable => Online;
@@ -33,12 +37,13 @@ internal sealed class AdScene : IDisposable
     private readonly bool _ownsFolder;
 
     public AdScene(string? folder = null, bool online = true, GameController.BuildType build = GameController.BuildType.PublishBuild,
-        Action<GameConfiguration>? configure = null, Action<GameScene>? extra = null)
+        Action<GameConfiguration>? configure = null, Action<GameScene>? extra = null, IWebClient? web = null)
     {
         _ownsFolder = folder is null;
         Folder = folder ?? Path.Combine(Path.GetTempPath(), "turtle-ads-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
         Platform = new AdTestPlatform(Folder) { Online = online };
+        if (web is not null) Platform.WebClient = web;
         Rng.Seed(7);
         World = new World(Platform);
         World.MakeCurrent();
@@ -52,6 +57,8 @@ internal sealed class AdScene : IDisposable
         Network = built.Network;
         Ads = built.Ads;
         Gate = built.Gate;
+        Marketing = built.Marketing;
+        Tracking = built.Tracking;
         Network.LoadSeconds = 0.2f;
         Step();
     }
@@ -64,6 +71,8 @@ internal sealed class AdScene : IDisposable
     public TestAdNetwork Network { get; }
     public AdController Ads { get; }
     public UIPrivacyController Gate { get; }
+    public UIMarketingController? Marketing { get; }
+    public CustomTrackingController? Tracking { get; }
     public UIController UI => Scene.UIController;
     public SaveGameData Data => SaveGameController.Instance!.SaveGameData;
     public UIController.UIType ActiveUI => UI.ActiveUI;
