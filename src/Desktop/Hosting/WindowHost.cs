@@ -61,6 +61,8 @@ internal static class WindowHost
             var world = session.World;
             world.MakeCurrent();
             var input = new WindowInput();
+            if (!MouseButtonEvents.Install()) Log.Warning("window: mouse clicks are read once per frame; a click quicker than a frame may be lost");
+            session.MouseClicks = () => (input.Presses, input.Releases);
             var shakeUntil = -1.0;
             var dpiForScale = -1f;
             platform.Vibrated += () => shakeUntil = session.Elapsed + ShakeSeconds;
