@@ -6,6 +6,9 @@ namespace Game;
 /// </summary>
 public sealed partial class AdController
 {
+    /// <summary>True while a full-screen ad (interstitial, rewarded video) owns the back key.</summary>
+    public bool FullScreenAdHoldsBackKey => _network?.HoldsBackKey ?? false;
+
     // ---- house banner feed (web view and feed request) -------------------------------------------------
 
     /// <summary>Set-up step: prepare the house banner's web view and hide it.</summary>

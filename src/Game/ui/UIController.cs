@@ -138,6 +138,7 @@ public sealed partial class UIController : Component, IWorldService
     {
         if (UIServiceHooks.CustomAdDisplaying) return;
         if (!World.Input.GetKeyDown(Key.Escape)) return;
+        if (UIServiceHooks.FullScreenAdHoldsBackKey) return;
         if (World.Platform.PlatformName == "IPhonePlayer") return;
         if (SaveGameController.Instance is { Hacked: true }) return;
         if (IsDialogWithoutBack(_activeUI)) return;
