@@ -39,6 +39,8 @@ internal sealed class WindowInput
     public void Poll(InputState input, ViewportFit fit, bool pointerFromMouse)
     {
         if (pointerFromMouse) PollMouse(input, fit);
+        // A script or the bot plays on whatever the window's focus does, so that their runs repeat.
+        input.HasFocus = !pointerFromMouse || Raylib.IsWindowFocused();
 
         for (var i = 0; i < Keys.Length; i++)
         {
@@ -79,6 +81,7 @@ internal sealed class WindowInput
             if (down && !_dragging && Raylib.IsMouseButtonPressed(MouseButton.Left)) Press(input, fit, mouse);
             else if (!down && _dragging) Release(input);
             else if (_dragging) input.SetFinger(0, fit.ToEngineScreen(mouse));
+            Hover(input, fit, mouse);
             return;
         }
 
@@ -91,9 +94,26 @@ internal sealed class WindowInput
             _buttonDown = e.Pressed;
             if (e.Pressed) Press(input, fit, e.Position);
             else if (_dragging) Release(input);
+            input.ClearHover();
             return;
         }
         if (_dragging) input.SetFinger(0, fit.ToEngineScreen(mouse));
+        Hover(input, fit, mouse);
+    }
+
+    // A mouse over the screen with no button down hovers: buttons light up, the wheel scrolls lists.
+    private void Hover(InputState input, ViewportFit fit, Vector2 mouse)
+    {
+        if (!_dragging && fit.Contains(mouse) && Raylib.IsCursorOnScreen())
+        {
+            input.SetHover(fit.ToEngineScreen(mouse));
+            var wheel = Raylib.GetMouseWheelMove();
+            if (wheel != 0f) input.AddScroll(wheel);
+        }
+        else
+        {
+            input.ClearHover();
+        }
     }
 
     private void Press(InputState input, ViewportFit fit, Vector2 at)

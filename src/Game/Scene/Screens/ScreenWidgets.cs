@@ -18,6 +18,17 @@ internal sealed class ScreenWidgets(IScreenArt art)
 
     public IScreenArt Art { get => art; }
 
+    /// <summary>
+    /// The tints of a button's face: a mouse over it brightens it (the tint goes above one and the colour is
+    /// clamped when drawn), a press darkens it.
+    /// </summary>
+    public static readonly ColorBlock ButtonStates = ColorBlock.Default with
+    {
+        HighlightedColor = new Color(1.16f, 1.16f, 1.16f, 1f),
+        PressedColor = new Color(0.8f, 0.8f, 0.8f, 1f),
+        FadeDuration = 0.08f,
+    };
+
     public static Color ButtonColor(ScreenButtonColour colour) => colour switch
     {
         ScreenButtonColour.Green => new Color(0.3f, 0.76f, 0.23f, 1f),
@@ -84,6 +95,7 @@ internal sealed class ScreenWidgets(IScreenArt art)
         var face = Picture(name, parent, size, art.ButtonWide(colour), ButtonColor(colour), raycast: true);
         var button = face.GameObject.AddComponent<Button>();
         button.TargetGraphic = face;
+        button.Colors = ButtonStates;
         var textWidth = size.X - 24f;
         var textX = 0f;
         if (icon is { } glyph)
@@ -106,6 +118,7 @@ internal sealed class ScreenWidgets(IScreenArt art)
         var face = Picture(name, parent, new Vector2(diameter, diameter), art.ButtonRound(colour), ButtonColor(colour), raycast: true);
         var button = face.GameObject.AddComponent<Button>();
         button.TargetGraphic = face;
+        button.Colors = ButtonStates;
         var glyph = Picture("Icon", face.Transform, new Vector2(diameter * 0.5f, diameter * 0.5f), art.Icon(icon), TextOnButton);
         glyph.RectTransform.AnchoredPosition = new Vector2(0f, diameter * 0.04f);
         return button;
