@@ -101,7 +101,7 @@ public static class SpriteNames
     [
         "play", "pause", "home", "replay", "settings", "shop", "missions", "info", "close", "check",
         "arrow.left", "arrow.right", "music", "music.off", "sound", "sound.off", "vibrate", "vibrate.off",
-        "tutorial", "tutorial.off", "coin", "star", "lock", "video", "trophy", "plus",
+        "tutorial", "tutorial.off", "coin", "star", "lock", "video", "trophy", "plus", "reset", "chevron.down",
     ];
 
     private static readonly string[,] BabyShells = Table2("baby", "shell", SkinCount);

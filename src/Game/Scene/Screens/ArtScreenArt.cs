@@ -31,6 +31,7 @@ public sealed class ArtScreenArt(ArtLibrary library) : IScreenArt
         ScreenIcon.Sound => IconKind.Sound,
         ScreenIcon.Vibrate => IconKind.Vibrate,
         ScreenIcon.Tutorial => IconKind.Tutorial,
+        ScreenIcon.Reset => IconKind.Reset,
         _ => IconKind.Trophy,
     }));
 

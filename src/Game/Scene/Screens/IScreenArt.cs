@@ -33,6 +33,7 @@ public enum ScreenIcon
     Sound,
     Vibrate,
     Tutorial,
+    Reset,
 }
 
 /// <summary>

@@ -112,6 +112,20 @@ internal sealed class ScreenWidgets(IScreenArt art)
         return button;
     }
 
+    /// <summary>
+    /// The way back to the main menu on the side screens (options, credits, shop, missions): the same round
+    /// home button in the screen's top-left corner on each, so the player finds it in one place.
+    /// </summary>
+    public Button BackButton(string name, Transform content)
+    {
+        var back = RoundButton(name, content, BackButtonDiameter, ScreenButtonColour.Orange, ScreenIcon.Home);
+        Place(back.RectTransform, TopLeft, BackButtonPosition, new Vector2(BackButtonDiameter, BackButtonDiameter));
+        return back;
+    }
+
+    public const float BackButtonDiameter = 42f;
+    public static readonly Vector2 BackButtonPosition = new(30f, -30f);
+
     /// <summary>A round button carrying an icon.</summary>
     public Button RoundButton(string name, Transform parent, float diameter, ScreenButtonColour colour, ScreenIcon icon)
     {

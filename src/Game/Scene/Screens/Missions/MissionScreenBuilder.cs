@@ -28,8 +28,6 @@ internal static class MissionScreenBuilder
     private static readonly Vector2 RewardSize = new(62f, 56f);
     private static readonly Vector2 CoinPillPosition = new(-64f, -30f);
     private static readonly Vector2 CoinPillSize = new(108f, 36f);
-    private const float BackButtonSize = 42f;
-    private static readonly Vector2 BackButtonPosition = new(30f, -30f);
     private static readonly Vector2 FlyingCoinSize = new(22f, 22f);
     private const float IndicatorWidth = 5f;
     private static readonly Color IndicatorTrack = new(0.11f, 0.2f, 0.31f, 0.14f);
@@ -77,8 +75,7 @@ internal static class MissionScreenBuilder
         var coinBox = UIBuilder.CreateStretched("Mission Coins", content);
         var (counter, coinIcon) = ScreenCoinCounter.Build(ui, coinBox, CoinPillPosition, CoinPillSize);
 
-        var back = ui.RoundButton("Missions Back Button", content, BackButtonSize, ScreenButtonColour.Orange, ScreenIcon.Home);
-        Place(back.RectTransform, TopLeft, BackButtonPosition, new Vector2(BackButtonSize, BackButtonSize));
+        var back = ui.BackButton("Missions Back Button", content);
         back.OnClick.AddListener(static () => UIController.Instance?.UIHide());
 
         screen.MissionContainer = list;
