@@ -313,6 +313,36 @@ public sealed class AgeGateTests
     public void ValidDay_follows_the_calendar_rules(int month, string day, string year, bool expected) =>
         Assert.Equal(expected, UIPrivacyController.ValidDay(month, day, year));
 
+    [Fact]
+    public void The_month_list_opens_inside_the_card_in_the_forms_skin_and_the_longest_month_fits_its_field()
+    {
+        using var game = new AdScene();
+        var months = game.World.Find(PrivacyScreenBuilder.MonthDropdownName())!.GetComponent<Dropdown>()!;
+        var card = game.World.Find("Privacy Card")!.GetComponent<RectTransform>()!.GetScreenRect();
+        // The arrow is a picture, not a letter.
+        Assert.Null(months.Transform.Find("Arrow")!.GameObject.GetComponent<Label>());
+        Assert.NotNull(months.Transform.Find("Arrow")!.GameObject.GetComponent<Image>());
+
+        game.PickMonth(9);
+        var caption = months.CaptionText!;
+        Assert.Equal("September", caption.Text);
+        Assert.False(caption.WordWrap);
+        Assert.True(caption.PreferredWidth <= caption.RectTransform.Rect.Width, "September needs " + caption.PreferredWidth + " of " + caption.RectTransform.Rect.Width);
+
+        game.Tap(PrivacyScreenBuilder.MonthDropdownName());
+        Assert.True(months.IsExpanded);
+        var list = game.World.Find("Dropdown List")!.GetComponent<RectTransform>()!.GetScreenRect();
+        Assert.True(list.YMin >= card.YMin && list.XMin >= card.XMin && list.XMax <= card.XMax, "the list runs past the card");
+        // The rows are see-through until the mouse is over one: the list's own rounded panel shows.
+        var row = game.World.Find(PrivacyScreenBuilder.MonthItemName(1))!.GetComponent<Image>()!;
+        Assert.Equal(0f, row.EffectiveColor.A);
+        foreach (var item in new[] { 1, 9, 12 })
+        {
+            var label = game.World.Find(PrivacyScreenBuilder.MonthItemName(item))!.GetComponentInChildren<Label>()!;
+            Assert.True(label.PreferredWidth <= label.RectTransform.Rect.Width);
+        }
+    }
+
     private static InputField DayField(AdScene game) => game.World.Find(PrivacyScreenBuilder.DayInputName())!.GetComponent<InputField>()!;
     private static InputField YearField(AdScene game) => game.World.Find(PrivacyScreenBuilder.YearInputName())!.GetComponent<InputField>()!;
     private static Button SubmitButton(AdScene game) => game.World.Find(PrivacyScreenBuilder.SubmitButtonName())!.GetComponent<Button>()!;
