@@ -203,6 +203,10 @@ public sealed class AdControllerTests
         Assert.Equal(shown == AdComposition.PlaceholderName, game.IsShown(AdComposition.PlaceholderName));
         Assert.Equal(shown == TestAdViews.BannerName, game.IsShown(TestAdViews.BannerName));
         Assert.False(game.Ads.CustomAdDisplaying);
+        // Whichever banner fills the slot says it is an advert.
+        var banner = game.World.Find(shown)!.Transform;
+        var badge = banner.FindDeep(shown == AdComposition.PlaceholderName ? AdComposition.AdBadgeName : "Test Ad Badge")!;
+        Assert.Contains("Ad", badge.GameObject.GetComponentInChildren<Label>()!.Text, StringComparison.OrdinalIgnoreCase);
 
         game.Ads.HideBanner();
         game.Step();

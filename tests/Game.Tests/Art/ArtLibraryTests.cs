@@ -335,4 +335,47 @@ public sealed class ScreenIconTests(ArtFixture fixture)
             world.Dispose();
         }
     }
+
+    private static float CentreAlpha(Image image)
+    {
+        var sprite = image.Sprite!;
+        var x = (int)(sprite.PixelRect.X + sprite.PixelRect.Width / 2);
+        var y = (int)(sprite.PixelRect.Y + sprite.PixelRect.Height / 2);
+        return sprite.Texture.Pixels[(y * sprite.Texture.Width + x) * 4 + 3] / 255f * image.EffectiveColor.A;
+    }
+
+    [Fact]
+    public void The_display_over_the_beach_is_solid_and_its_figures_have_a_rim()
+    {
+        using var platform = new Support.TestPlatform();
+        var world = new World(platform);
+        world.MakeCurrent();
+        try
+        {
+            var scene = GameScene.Compose(world, Game.Content.ContentLoader.FromArt(fixture.Art, new AudioAsset()), new GameSceneOptions());
+            world.Step(1f / 60f);
+            var canvas = scene.ScreenCanvas.Transform;
+            foreach (var name in new[] { "Coin Counter", "Mission Line" })
+            {
+                var pill = canvas.FindDeep(name)!.GameObject.GetComponent<Image>()!;
+                Assert.True(CentreAlpha(pill) >= 0.85f, name + " lets " + (1f - CentreAlpha(pill)) + " of the beach through");
+            }
+            foreach (var name in new[] { "Countdown", "Score Text", "Video Coins Tag" })
+            {
+                var label = canvas.FindDeep(name)!.GameObject.GetComponent<Label>()!;
+                Assert.Equal(LabelEffect.Outline, label.Effect);
+                Assert.True(label.EffectColor.A >= 0.8f && label.EffectColor.R < 0.2f, name + " has no dark rim");
+            }
+            // The tutorial's grey turtle is the whole surplus turtle, head and flippers, not its bare shell.
+            var grey = canvas.FindDeep("Grey Turtle")!.GameObject.GetComponent<Image>()!;
+            Assert.Same(fixture.Art.Get(SpriteNames.SurplusPreview), grey.Sprite);
+            Assert.Equal(Color.White, grey.Color);
+            // The display's canvas is drawn over the world, creatures included.
+            Assert.Equal(CanvasRenderMode.ScreenSpaceOverlay, scene.ScreenCanvas.RenderMode);
+        }
+        finally
+        {
+            world.Dispose();
+        }
+    }
 }

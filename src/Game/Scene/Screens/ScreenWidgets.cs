@@ -29,6 +29,32 @@ internal sealed class ScreenWidgets(IScreenArt art)
         FadeDuration = 0.08f,
     };
 
+    /// <summary>
+    /// The capsules that carry numbers over the moving beach (coins, the mission line): dark and nearly opaque,
+    /// so a mama swimming under one never shows through its figures.
+    /// </summary>
+    public static readonly Color HudPill = new(0.06f, 0.12f, 0.21f, 0.88f);
+
+    /// <summary>The dark rim that keeps light words readable on sand, sea and turtles alike.</summary>
+    public static readonly Color HudOutline = new(0.05f, 0.1f, 0.2f, 0.9f);
+
+    /// <summary>A HUD capsule: the solid pill sprite as baked, or <see cref="HudPill"/> as a plain colour without art.</summary>
+    public Image HudCapsule(string name, Transform parent, Vector2 size)
+    {
+        var sprite = art.Picture(Content.Art.SpriteNames.PillSolid);
+        var pill = Picture(name, parent, size, sprite ?? art.Pill, sprite is null ? HudPill : Color.White);
+        return pill;
+    }
+
+    /// <summary>Gives a label the dark rim of <see cref="HudOutline"/>.</summary>
+    public static Label Outlined(Label label, float width)
+    {
+        label.Effect = LabelEffect.Outline;
+        label.EffectColor = HudOutline;
+        label.EffectDistance = new Vector2(width, width);
+        return label;
+    }
+
     public static Color ButtonColor(ScreenButtonColour colour) => colour switch
     {
         ScreenButtonColour.Green => new Color(0.3f, 0.76f, 0.23f, 1f),
