@@ -54,7 +54,7 @@ internal static class WindowHost
             // An explicit size wins; otherwise the window opens where the player left it.
             var placement = options.WindowSize is null ? WindowPlacement.Load(platform.PersistentDataPath) : null;
             if (options.WindowSize is { } size) Raylib.SetWindowSize(size.Width, size.Height);
-            else if (placement is not null) Apply(placement);
+            else if (placement is { } remembered) Apply(remembered);
             else FitToMonitor();
             var windowed = Placement();
             platform.UseClipboard(new RaylibClipboard());

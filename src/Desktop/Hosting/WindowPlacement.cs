@@ -8,7 +8,7 @@ namespace Desktop;
 /// window before it went fullscreen. A file that cannot be read or makes no sense is ignored: the window
 /// then opens as on a first start.
 /// </summary>
-internal sealed record WindowPlacement(int X, int Y, int Width, int Height, bool Fullscreen)
+internal readonly record struct WindowPlacement(int X, int Y, int Width, int Height, bool Fullscreen)
 {
     public const string FileName = "Window.json";
     private const int MaxFileBytes = 4096;
