@@ -38,11 +38,12 @@ public sealed class RealClickTests : IDisposable
         var state = _temp.File("state.json");
         var script = _temp.Write("clicks.sh", $$"""
             set -u
-            "$1" --build debug --seconds {{seconds.ToString(System.Globalization.CultureInfo.InvariantCulture)}} --data-dir "$2" --state-out "$3" &
+            "$1" --build debug --startup-probe --seconds {{seconds.ToString(System.Globalization.CultureInfo.InvariantCulture)}} --data-dir "$2" --state-out "$3" > "$2.out" &
             GAME=$!
             W=$(xdotool search --sync --name "Turtle Rescue" | head -1)
-            # The splash shows while the art bakes; the menu is up well within this.
-            sleep 5
+            # The splash shows while the art bakes: wait for the game's first frame, then for the menu to settle.
+            for i in $(seq 1 600); do grep -q first-game-frame "$2.out" 2>/dev/null && break; sleep 0.1; done
+            sleep 1.5
             {{steps}}
             wait $GAME
             """);
