@@ -30,22 +30,26 @@ public sealed class DesktopHabitsTests
         using var game = new GameSceneFixture();
         game.StepSeconds(1f);
         var play = game.Scene.Screens.PlayButton;
-        var face = play.TargetGraphic!;
+        var hover = play.GetComponent<UIButtonHoverGlow>()!;
+        var glow = hover.Glow!;
         Assert.Equal(SelectionState.Normal, play.CurrentState);
+        Assert.Equal(0f, glow.Alpha);
 
         game.World.Input.SetHover(Centre(play));
         game.StepSeconds(0.3f);
         Assert.Equal(SelectionState.Highlighted, play.CurrentState);
         Assert.Equal(PointerCursor.Hand, game.World.UI.Cursor);
-        // Brighter than the face at rest, not darker.
-        Assert.True(face.EffectiveColor.G > face.Color.G);
+        // The face lights up under a pale layer that sits below the caption.
+        Assert.True(hover.Shown);
+        Assert.True(glow.Alpha > 0.1f);
+        Assert.Equal(0, glow.Transform.GetSiblingIndex());
 
         // Over the sand beside it: nothing to click.
         game.World.Input.SetHover(new Vector2(20f, 300f));
         game.StepSeconds(0.3f);
         Assert.Equal(SelectionState.Normal, play.CurrentState);
         Assert.Equal(PointerCursor.Default, game.World.UI.Cursor);
-        Assert.Equal(face.Color, face.EffectiveColor);
+        Assert.Equal(0f, glow.Alpha);
 
         game.World.Input.SetHover(Centre(play));
         game.Step();

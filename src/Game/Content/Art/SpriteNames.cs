@@ -78,6 +78,10 @@ public static class SpriteNames
 
     /// <summary>The pill of the numbers over the moving beach (coins, the mission line): nearly opaque.</summary>
     public const string PillSolid = "ui.pill.solid";
+
+    /// <summary>White silhouettes of a wide and a round button's face, laid over a button under the mouse.</summary>
+    public const string ButtonGlow = "ui.button.glow";
+    public const string RoundButtonGlow = "ui.button.round.glow";
     public const string White = "ui.white";
     public const string BarFrame = "ui.bar.frame";
     public const string BarBack = "ui.bar.back";
@@ -252,6 +256,7 @@ public static class SpriteNames
         all.AddRange([Logo, AppIcon, Panel, PanelInner, PanelHeader, Pill, PillSolid, White]);
         all.AddRange(Buttons);
         all.AddRange(RoundButtons);
+        all.AddRange([ButtonGlow, RoundButtonGlow]);
         all.AddRange(Icons);
         all.AddRange([BarFrame, BarBack, BarFill, BarFlash, Dot, DotSelected, ToggleOff, ToggleOn, SliderTrack, SliderFill, SliderKnob, Badge, Rays, Hand]);
         for (var c = 0; c < Colours.Length; c++)

@@ -29,6 +29,9 @@ internal static class UiArt
             var tone = UiPalette.Button((ButtonColour)i);
             list.Add(new SpriteRecipe(SpriteNames.RoundButton((ButtonColour)i), new SKRect(-29f, -29f, 29f, 34f), Ppu, (c, _) => RoundButton(c, tone)));
         }
+        // The same rectangles and borders as the buttons, so a glow slices and lies exactly over a face.
+        list.Add(new SpriteRecipe(SpriteNames.ButtonGlow, SpriteRecipe.Centred(96f, 46f), Ppu, (c, _) => ButtonGlow(c)) { BorderUnits = new Vector4(20f, 22f, 20f, 16f) });
+        list.Add(new SpriteRecipe(SpriteNames.RoundButtonGlow, new SKRect(-29f, -29f, 29f, 34f), Ppu, (c, _) => RoundButtonGlow(c)));
         var bar = SpriteRecipe.Centred(120f, 28f);
         var barBorder = new Vector4(14f, 12f, 14f, 12f);
         list.Add(new SpriteRecipe(SpriteNames.BarFrame, bar, Ppu, (c, _) => BarFrame(c)) { BorderUnits = barBorder });
@@ -122,6 +125,18 @@ internal static class UiArt
             canvas.DrawCircle(-28.5f, -13.2f, 1.3f, dot);
         }
         Ink.Outline(canvas, lip, tone.Line, 2f);
+    }
+
+    private static void ButtonGlow(SKCanvas canvas)
+    {
+        using var face = Ink.RoundRect(new SKRect(-47f, -21f, 47f, 15f), 15f);
+        using (var fill = Ink.Fill(SKColors.White)) canvas.DrawPath(face, fill);
+    }
+
+    private static void RoundButtonGlow(SKCanvas canvas)
+    {
+        using var face = Ink.Circle(0f, -1.5f, 24f);
+        using (var fill = Ink.Fill(SKColors.White)) canvas.DrawPath(face, fill);
     }
 
     private static void RoundButton(SKCanvas canvas, UiPalette.ButtonTone tone)

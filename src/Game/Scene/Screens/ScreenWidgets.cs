@@ -18,13 +18,10 @@ internal sealed class ScreenWidgets(IScreenArt art)
 
     public IScreenArt Art { get => art; }
 
-    /// <summary>
-    /// The tints of a button's face: a mouse over it brightens it (the tint goes above one and the colour is
-    /// clamped when drawn), a press darkens it.
-    /// </summary>
+    /// <summary>The tints of a button's face: a press darkens it; a mouse over it leaves the tint to its glow.</summary>
     public static readonly ColorBlock ButtonStates = ColorBlock.Default with
     {
-        HighlightedColor = new Color(1.16f, 1.16f, 1.16f, 1f),
+        HighlightedColor = Color.White,
         PressedColor = new Color(0.8f, 0.8f, 0.8f, 1f),
         FadeDuration = 0.08f,
     };
@@ -37,6 +34,27 @@ internal sealed class ScreenWidgets(IScreenArt art)
 
     /// <summary>The dark rim that keeps light words readable on sand, sea and turtles alike.</summary>
     public static readonly Color HudOutline = new(0.05f, 0.1f, 0.2f, 0.9f);
+
+    private static readonly Color GlowColour = new(1f, 1f, 0.96f, 0.22f);
+
+    // A pale copy of the face as the button's first child: over the face, under the icon and the caption.
+    private void HoverGlow(Button button, Image face, bool round)
+    {
+        // A white silhouette of the face: a copy of the coloured face itself would only tint green with green.
+        var silhouette = face.Sprite is null ? null : art.Picture(round ? Content.Art.SpriteNames.RoundButtonGlow : Content.Art.SpriteNames.ButtonGlow);
+        var glow = UIBuilder.CreateImage("Hover Glow", face.Transform, face.RectTransform.SizeDelta, GlowColour, silhouette);
+        glow.RaycastTarget = false;
+        glow.Type = face.Type;
+        glow.PreserveAspect = face.PreserveAspect;
+        glow.PixelsPerUnitMultiplier = face.PixelsPerUnitMultiplier;
+        glow.RectTransform.Stretch();
+        glow.Transform.SetAsFirstSibling();
+        var hover = button.GameObject.AddComponent<UIButtonHoverGlow>();
+        hover.Selectable = button;
+        hover.Glow = glow;
+        hover.GlowAlpha = GlowColour.A;
+        glow.Alpha = 0f;
+    }
 
     /// <summary>A HUD capsule: the solid pill sprite as baked, or <see cref="HudPill"/> as a plain colour without art.</summary>
     public Image HudCapsule(string name, Transform parent, Vector2 size)
@@ -122,6 +140,7 @@ internal sealed class ScreenWidgets(IScreenArt art)
         var button = face.GameObject.AddComponent<Button>();
         button.TargetGraphic = face;
         button.Colors = ButtonStates;
+        HoverGlow(button, face, round: false);
         var textWidth = size.X - 24f;
         var textX = 0f;
         if (icon is { } glyph)
@@ -159,6 +178,7 @@ internal sealed class ScreenWidgets(IScreenArt art)
         var button = face.GameObject.AddComponent<Button>();
         button.TargetGraphic = face;
         button.Colors = ButtonStates;
+        HoverGlow(button, face, round: true);
         var glyph = Picture("Icon", face.Transform, new Vector2(diameter * 0.5f, diameter * 0.5f), art.Icon(icon), TextOnButton);
         glyph.RectTransform.AnchoredPosition = new Vector2(0f, diameter * 0.04f);
         return button;
