@@ -106,6 +106,9 @@ internal sealed class GameSession : IDisposable
         }
     }
 
+    /// <summary>Touches begun and ended by the window's mouse so far; the headless host has none.</summary>
+    public Func<(int Presses, int Releases)>? MouseClicks { get; set; }
+
     public bool ReachedLimit =>
         (_options.Frames is { } f && Frames >= f) || (_options.Seconds is { } s && Elapsed >= s - 1e-6);
 
@@ -122,6 +125,8 @@ internal sealed class GameSession : IDisposable
             new("audioFramesRendered", Audio.FramesRendered),
             new("missedClicks", _script?.MissedClicks ?? 0),
             new("scriptDelay", Math.Round(_script?.Delay ?? 0, 3)),
+            new("mousePresses", MouseClicks?.Invoke().Presses ?? 0),
+            new("mouseReleases", MouseClicks?.Invoke().Releases ?? 0),
         };
         StateFileWriter.Write(path, _game.CaptureState(World), host);
     }

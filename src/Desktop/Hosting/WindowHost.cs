@@ -46,8 +46,12 @@ internal static partial class WindowHost
             Raylib.SetWindowMinSize(MinWidth, MinHeight);
             Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
             WindowIcon.Apply();
+            // An explicit size wins; otherwise the window opens where the player left it.
+            var placement = options.WindowSize is null ? WindowPlacement.Load(platform.PersistentDataPath) : null;
             if (options.WindowSize is { } size) Raylib.SetWindowSize(size.Width, size.Height);
+            else if (placement is { } remembered) Apply(remembered);
             else FitToMonitor();
+            var windowed = Placement();
             platform.UseClipboard(new RaylibClipboard());
 
             // The first picture comes before anything of the game exists: the start-up scene's backdrop, on which
@@ -60,10 +64,13 @@ internal static partial class WindowHost
             var world = session.World;
             world.MakeCurrent();
             var input = new WindowInput();
+            if (!MouseButtonEvents.Install()) Log.Warning("window: mouse clicks are read once per frame; a click quicker than a frame may be lost");
+            session.MouseClicks = () => (input.Presses, input.Releases);
             var shakeUntil = -1.0;
             var dpiForScale = -1f;
             platform.Vibrated += () => shakeUntil = session.Elapsed + ShakeSeconds;
 
+            var cursor = PointerCursor.Default;
             var targetFps = 0;
             var clock = Stopwatch.StartNew();
             var lastTick = 0L;
@@ -86,6 +93,8 @@ internal static partial class WindowHost
                 // A script or the bot plays at the fixed frame time, so a scripted window run repeats the headless one.
                 if (session.OwnsPointer) frameTime = 1f / targetFps;
 
+                // The size and place to come back to are the window's own, not the screen-filling ones.
+                if (!IsFullscreen()) windowed = Placement();
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
                 var fit = new ViewportFit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 if (session.Elapsed < shakeUntil)
@@ -100,6 +109,7 @@ internal static partial class WindowHost
                 input.Poll(world.Input, fit, pointerFromMouse: !session.OwnsPointer);
 
                 session.Simulate(frameTime);
+                if (platform.PointerCursor != cursor) Raylib.SetMouseCursor(RaylibCursor(cursor = platform.PointerCursor));
                 if (device is not null) device.Feed(session.Audio);
                 else session.Audio.RenderFor(frameTime);
 
@@ -139,6 +149,7 @@ internal static partial class WindowHost
                 }
             }
             if (options.StateOut is not null) session.WriteState(options.StateOut);
+            (windowed with { Fullscreen = IsFullscreen() }).Save(platform.PersistentDataPath);
             return 0;
         }
         finally
@@ -176,6 +187,31 @@ internal static partial class WindowHost
             Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), dpi);
     }
 
+    private static bool IsFullscreen() => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
+
+    private static WindowPlacement Placement()
+    {
+        var at = Raylib.GetWindowPosition();
+        return new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
+    }
+
+    /// <summary>Opens the window as it was left; a position off every screen (a monitor since unplugged) is not used.</summary>
+    private static void Apply(WindowPlacement placement)
+    {
+        Raylib.SetWindowSize(placement.Width, placement.Height);
+        // The title bar's left end must lie on a screen, or the player could not grab the window.
+        var grabX = placement.X + Math.Min(40, placement.Width / 2);
+        var grabY = placement.Y + 10;
+        for (var m = 0; m < Raylib.GetMonitorCount(); m++)
+        {
+            var origin = Raylib.GetMonitorPosition(m);
+            if (grabX < origin.X || grabY < origin.Y || grabX >= origin.X + Raylib.GetMonitorWidth(m) || grabY >= origin.Y + Raylib.GetMonitorHeight(m)) continue;
+            Raylib.SetWindowPosition(placement.X, placement.Y);
+            break;
+        }
+        if (placement.Fullscreen) Raylib.ToggleBorderlessWindowed();
+    }
+
     /// <summary>Shrinks the window on screens too short for 960 pixels, keeping 9:16.</summary>
     private static void FitToMonitor()
     {
@@ -194,6 +230,13 @@ internal static partial class WindowHost
         Raylib.SetWindowSize(width, height);
         Raylib.SetWindowPosition((int)((monitorWidth - width) / 2), (int)((monitorHeight - height) / 2));
     }
+
+    private static MouseCursor RaylibCursor(PointerCursor cursor) => cursor switch
+    {
+        PointerCursor.Hand => MouseCursor.PointingHand,
+        PointerCursor.Text => MouseCursor.IBeam,
+        _ => MouseCursor.Default,
+    };
 
     /// <summary>Game pixels per inch: the monitor's density divided by how much the view is scaled.</summary>
     private static float ScreenDpi(ViewportFit fit)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Raylib_cs;
 
@@ -29,6 +30,7 @@ internal sealed class WindowInput
     ];
 
     private bool _dragging;
+    private bool _buttonDown;
 
     /// <summary>
     /// Reads this frame's events. When <paramref name="pointerFromMouse"/> is false a script or the bot owns
@@ -37,6 +39,8 @@ internal sealed class WindowInput
     public void Poll(InputState input, ViewportFit fit, bool pointerFromMouse)
     {
         if (pointerFromMouse) PollMouse(input, fit);
+        // A script or the bot plays on whatever the window's focus does, so that their runs repeat.
+        input.HasFocus = !pointerFromMouse || Raylib.IsWindowFocused();
 
         for (var i = 0; i < Keys.Length; i++)
         {
@@ -46,24 +50,86 @@ internal sealed class WindowInput
             if (Raylib.IsKeyPressedRepeat(rk)) input.TapKey(ek);
         }
         if (Raylib.IsKeyPressed(KeyboardKey.KpEnter)) input.TapKey(Key.Enter);
+        // The level misses a key tapped between two frames; Raylib's queue of presses has every one.
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) TapPressedKey(input, (KeyboardKey)k);
 
         for (var cp = Raylib.GetCharPressed(); cp != 0; cp = Raylib.GetCharPressed()) TypeCodepoint(input, cp);
     }
 
+    private static void TapPressedKey(InputState input, KeyboardKey key)
+    {
+        if (key == KeyboardKey.KpEnter) key = KeyboardKey.Enter;
+        for (var i = 0; i < Keys.Length; i++)
+        {
+            if (Keys[i].Raylib != key) continue;
+            input.TapKey(Keys[i].Engine);
+            return;
+        }
+    }
+
+    /// <summary>Touches that began from the mouse, and touches it ended, since the window opened.</summary>
+    public int Presses { get; private set; }
+    public int Releases { get; private set; }
+
     private void PollMouse(InputState input, ViewportFit fit)
     {
         var mouse = Raylib.GetMousePosition();
-        if (Raylib.IsMouseButtonDown(MouseButton.Left))
+        if (!MouseButtonEvents.Installed)
         {
-            // A press on the black bars is not a touch; a drag that started on the screen keeps going, clamped to its edge.
-            if (!_dragging && Raylib.IsMouseButtonPressed(MouseButton.Left) && fit.Contains(mouse)) _dragging = true;
-            if (_dragging) input.SetFinger(0, fit.ToEngineScreen(mouse));
+            // Without the event queue only the level is known; a click inside one frame is lost.
+            var down = (bool)Raylib.IsMouseButtonDown(MouseButton.Left);
+            if (down && !_dragging && Raylib.IsMouseButtonPressed(MouseButton.Left)) Press(input, fit, mouse);
+            else if (!down && _dragging) Release(input);
+            else if (_dragging) input.SetFinger(0, fit.ToEngineScreen(mouse));
+            Hover(input, fit, mouse);
+            return;
         }
-        else if (_dragging)
+
+        // One change of the button per frame, in the order the window system reported them: a press and a
+        // release that both came between two frames become a down in this frame and an up in the next.
+        while (MouseButtonEvents.TryPeek(out var e))
         {
-            _dragging = false;
-            input.ReleaseFinger(0);
+            MouseButtonEvents.Drop();
+            if (e.Pressed == _buttonDown) continue; // a repeat of the level already applied
+            _buttonDown = e.Pressed;
+            if (e.Pressed) Press(input, fit, e.Position);
+            else if (_dragging) Release(input);
+            input.ClearHover();
+            return;
         }
+        if (_dragging) input.SetFinger(0, fit.ToEngineScreen(mouse));
+        Hover(input, fit, mouse);
+    }
+
+    // A mouse over the screen with no button down hovers: buttons light up, the wheel scrolls lists.
+    private void Hover(InputState input, ViewportFit fit, Vector2 mouse)
+    {
+        if (!_dragging && fit.Contains(mouse) && Raylib.IsCursorOnScreen())
+        {
+            input.SetHover(fit.ToEngineScreen(mouse));
+            var wheel = Raylib.GetMouseWheelMove();
+            if (wheel != 0f) input.AddScroll(wheel);
+        }
+        else
+        {
+            input.ClearHover();
+        }
+    }
+
+    private void Press(InputState input, ViewportFit fit, Vector2 at)
+    {
+        // A press on the bars is not a touch; a drag that started on the screen keeps going, clamped to its edge.
+        if (!fit.Contains(at)) return;
+        _dragging = true;
+        Presses++;
+        input.SetFinger(0, fit.ToEngineScreen(at));
+    }
+
+    private void Release(InputState input)
+    {
+        _dragging = false;
+        Releases++;
+        input.ReleaseFinger(0);
     }
 
     /// <summary>Passes a Unicode code point on as UTF-16, skipping control characters.</summary>

@@ -144,6 +144,11 @@ public sealed class DesktopPlatformServices : IPlatformServices, IDisposable
 
     public void Quit() => QuitRequested = true;
 
+    /// <summary>The pointer shape the game asked for; the window applies it (a headless run has no pointer).</summary>
+    public PointerCursor PointerCursor { get; private set; }
+
+    public void SetPointerCursor(PointerCursor cursor) => PointerCursor = cursor;
+
     public bool QuitRequested { get; private set; }
 
     public void Dispose()

@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace Desktop;
 
-/// <summary>Draws a frame's draw list into the window: black bars, the game screen's clear colour, then the quads.</summary>
+/// <summary>Draws a frame's draw list into the window: the letterbox bars, the game screen's clear colour, then the quads.</summary>
 internal sealed class WindowRenderer : IDisposable
 {
     private const int SweepInterval = 600;
@@ -21,7 +21,8 @@ internal sealed class WindowRenderer : IDisposable
         var framebufferHeight = Raylib.GetRenderHeight();
         var framebufferScale = screenWidth > 0 ? Raylib.GetRenderWidth() / (float)screenWidth : 1f;
 
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        var bars = list.LetterboxColor;
+        Raylib.ClearBackground(new Raylib_cs.Color(ToByte(bars.R), ToByte(bars.G), ToByte(bars.B), (byte)255));
         // Flipped quads wind the other way; nothing here is a back face.
         Rlgl.DisableBackfaceCulling();
         Rlgl.EnableScissorTest();

@@ -1,5 +1,17 @@
 namespace Engine;
 
+/// <summary>The shapes a mouse pointer takes over the game.</summary>
+public enum PointerCursor
+{
+    Default,
+
+    /// <summary>Over something that reacts to a click (a button, a toggle).</summary>
+    Hand,
+
+    /// <summary>Over a text entry.</summary>
+    Text,
+}
+
 /// <summary>Facts about the device the game runs on.</summary>
 public sealed record DeviceInfo(
     string Model,
@@ -76,6 +88,9 @@ public interface IPlatformServices
     event Action? Vibrated;
 
     void Quit();
+
+    /// <summary>The pointer's shape over the game; a platform without a mouse ignores it.</summary>
+    void SetPointerCursor(PointerCursor cursor) { }
 
     bool QuitRequested { get; }
 }

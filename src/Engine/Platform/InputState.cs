@@ -64,6 +64,7 @@ public sealed class InputState
     private int _typedPendingCount;
     private int _typedCount;
     private int _touchCount;
+    private float _scrollPending;
 
     /// <summary>Width and height of the game's screen in pixels.</summary>
     public int ScreenWidth { get; set; } = 540;
@@ -89,6 +90,31 @@ public sealed class InputState
     public void ReleaseFinger(int finger) => _fingerDown[finger] = false;
 
     public bool IsFingerDown(int finger) => _fingerDown[finger];
+
+    /// <summary>
+    /// A mouse over the screen with no button down (screen pixels, origin bottom left); touch screens have none.
+    /// Buttons under it show their hover state.
+    /// </summary>
+    public void SetHover(Vector2 position)
+    {
+        HasHover = true;
+        HoverPosition = position;
+    }
+
+    /// <summary>The mouse left the screen, or a button went down.</summary>
+    public void ClearHover() => HasHover = false;
+
+    public bool HasHover { get; private set; }
+    public Vector2 HoverPosition { get; private set; }
+
+    /// <summary>The mouse wheel turned by <paramref name="lines"/> since the last frame (positive: away from the user).</summary>
+    public void AddScroll(float lines) => _scrollPending += lines;
+
+    /// <summary>Wheel lines of this frame.</summary>
+    public float ScrollDelta { get; private set; }
+
+    /// <summary>Whether the game's window has the keyboard focus; a device without windows always has it.</summary>
+    public bool HasFocus { get; set; } = true;
 
     /// <summary>The key is held (level), as reported by the host.</summary>
     public void SetKey(Key key, bool down)
@@ -118,6 +144,8 @@ public sealed class InputState
 
     internal void BeginFrame()
     {
+        ScrollDelta = _scrollPending;
+        _scrollPending = 0f;
         Array.Copy(_keyPressedPending, _keyPressed, _keyPressed.Length);
         Array.Clear(_keyPressedPending);
         Array.Copy(_typedPending, _typed, _typedPendingCount);

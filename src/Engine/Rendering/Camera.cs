@@ -15,6 +15,9 @@ public sealed class Camera : Component
     public float OrthographicSize { get; set; } = 5f;
 
     public Color BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f);
+
+    /// <summary>The bars beside the view when the window's shape differs from the view's.</summary>
+    public Color LetterboxColor { get; set; } = Color.Black;
     public float NearClipPlane { get; set; } = 0.3f;
     public float FarClipPlane { get; set; } = 1000f;
 

@@ -42,6 +42,9 @@ public sealed class DrawList
     public ReadOnlySpan<DrawCommand> Commands => _items.AsSpan(0, _count);
     public Color ClearColor { get; set; } = Color.Black;
 
+    /// <summary>The colour of the bars beside the screen when a window of another shape letterboxes it.</summary>
+    public Color LetterboxColor { get; set; } = Color.Black;
+
     public void Clear() => _count = 0;
 
     public ref DrawCommand Add()

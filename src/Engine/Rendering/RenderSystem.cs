@@ -32,10 +32,12 @@ public sealed class RenderSystem
         if (camera is null)
         {
             list.ClearColor = Color.Black;
+            list.LetterboxColor = Color.Black;
         }
         else
         {
             list.ClearColor = camera.BackgroundColor;
+            list.LetterboxColor = camera.LetterboxColor;
             DrawWorld(world.Drawables, list, camera.GetViewTransform());
         }
         AfterWorld?.Invoke(list);

@@ -9,6 +9,7 @@ public sealed partial class UISystem
     private int _fingerId;
     private Vector2 _lastPosition;
     private GameObject? _selected;
+    private PointerCursor _cursor;
 
     /// <summary>Distance in pixels (at 160 DPI; scaled with the screen's DPI) a press must move to become a drag.</summary>
     public float DragThreshold { get; set; } = 10f;
@@ -53,7 +54,12 @@ public sealed partial class UISystem
         var input = _world.Input;
         if (!_pressing)
         {
-            if (input.TouchCount == 0) return;
+            if (input.TouchCount == 0)
+            {
+                ProcessHover(input);
+                return;
+            }
+            ShowCursor(PointerCursor.Default);
             var first = input.GetTouch(0);
             // A touch that began before (or outside) the UI's view of it is ignored until it lifts.
             if (first.Phase != TouchPhase.Began) return;
@@ -146,6 +152,54 @@ public sealed partial class UISystem
         _pressing = false;
         // A lifted finger hovers over nothing.
         UpdateHover(null);
+    }
+
+    /// <summary>The shape the pointer was last given.</summary>
+    public PointerCursor Cursor => _cursor;
+
+    // A mouse with no button down: what lies under it shows its hover state and shapes the pointer, and the
+    // wheel scrolls the scroll view under it.
+    private void ProcessHover(InputState input)
+    {
+        if (!input.HasHover)
+        {
+            if (_pointer.PointerEnter is not null) UpdateHover(null);
+            ShowCursor(PointerCursor.Default);
+            return;
+        }
+        var at = input.HoverPosition;
+        var hit = Raycast(at);
+        _pointer.Position = at;
+        _pointer.Delta = Vector2.Zero;
+        UpdateHover(hit);
+        ShowCursor(CursorFor(hit));
+        if (input.ScrollDelta == 0f) return;
+        _pointer.ScrollDelta = new Vector2(0f, input.ScrollDelta);
+        UIEventRouter.ExecuteHierarchy<IScrollHandler>(hit, _pointer, static (h, d) => h.OnScroll(d));
+        _pointer.ScrollDelta = Vector2.Zero;
+    }
+
+    private static PointerCursor CursorFor(GameObject? hit)
+    {
+        for (var t = hit?.Transform; t is not null; t = t.Parent)
+        {
+            var list = t.GameObject.ComponentList;
+            for (var i = 0; i < list.Count; i++)
+            {
+                if (list[i] is not Selectable s || !s.IsActiveAndEnabled) continue;
+                // A widget that cannot be used lets the pointer through to its parents, as its events do.
+                if (!s.IsInteractable()) continue;
+                return s is InputField ? PointerCursor.Text : PointerCursor.Hand;
+            }
+        }
+        return PointerCursor.Default;
+    }
+
+    private void ShowCursor(PointerCursor cursor)
+    {
+        if (cursor == _cursor) return;
+        _cursor = cursor;
+        _world.Platform.SetPointerCursor(cursor);
     }
 
     private void UpdateHover(GameObject? hit)

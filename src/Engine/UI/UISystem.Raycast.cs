@@ -33,10 +33,10 @@ public sealed partial class UISystem
     /// <summary>True when a screen point (pixels, origin bottom left) is over a raycast target of the UI.</summary>
     public bool IsPointerOverUI(Vector2 screenPoint) => Raycast(screenPoint) is not null;
 
-    /// <summary>True while the first touch is over a raycast target of the UI.</summary>
+    /// <summary>True while the first touch (or a hovering mouse) is over a raycast target of the UI.</summary>
     public bool IsPointerOverUI() => _pointer.PointerEnter is not null;
 
-    /// <summary>The graphic's object under the first touch, or null (updated each frame the touch is down).</summary>
+    /// <summary>The graphic's object under the first touch or the hovering mouse, or null (updated each frame).</summary>
     public GameObject? ObjectUnderPointer => _pointer.PointerEnter;
 
     private GameObject? RaycastNode(RectTransform rt, Vector2 point, bool blocks, bool isRoot, Canvas? worldCanvas)

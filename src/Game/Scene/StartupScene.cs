@@ -20,6 +20,10 @@ public static class StartupScene
         world.Compose(() =>
         {
             if (world.Services.Get<DebugController>() is null) DebugComposition.Build(build);
+            // A camera of its own, so a letterboxed window frames the logo with the game's quiet sea from the first picture.
+            var eye = new GameObject("Load Scene Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+            eye.BackgroundColor = Backdrop;
+            eye.LetterboxColor = WorldComposition.LetterboxSea;
             var canvas = UIBuilder.CreateScreenCanvas("Load Scene Canvas", new Vector2(540f, 960f));
             var backdrop = UIBuilder.CreateImage("Backdrop", canvas.Transform, Vector2.Zero, Backdrop);
             backdrop.RectTransform.Stretch();

@@ -9,6 +9,7 @@ internal static class WorldComposition
     public const string GroundLayer = "Default";
     public const string CreaturesLayer = "Creatures";
     public const string EffectsLayer = "Effects";
+    public static readonly Color LetterboxSea = new(0.08f, 0.27f, 0.36f);
 
     public static Camera BuildCamera()
     {
@@ -18,6 +19,8 @@ internal static class WorldComposition
         var camera = go.AddComponent<Camera>();
         camera.OrthographicSize = SceneLayout.CameraSize;
         camera.BackgroundColor = new Color(0.16f, 0.55f, 0.75f);
+        // A deep, quiet sea beside a letterboxed view: it frames the beach without pulling the eye from it.
+        camera.LetterboxColor = LetterboxSea;
         return camera;
     }
 

@@ -62,6 +62,9 @@ public sealed partial class AdController
         : _noWifiBannerAdvertisementObject is { ActiveInHierarchy: true } ? "placeholder"
         : "none";
 
+    /// <summary>True while a full-screen ad (interstitial, rewarded video) owns the back key.</summary>
+    public bool FullScreenAdHoldsBackKey => _network?.HoldsBackKey ?? false;
+
     // ---- house banner feed (web view and feed request) -------------------------------------------------
 
     /// <summary>Set-up step: prepare the house banner's web view and hide it.</summary>

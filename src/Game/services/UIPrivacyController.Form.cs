@@ -101,10 +101,16 @@ public sealed partial class UIPrivacyController
     public static bool ValidYear(string year) =>
         int.TryParse(year, NumberStyles.Integer, CultureInfo.InvariantCulture, out var y) && y >= FirstValidYear;
 
-    /// <summary>The range for a birth year in the year <paramref name="currentYear"/>; the birthday within the year does not count.</summary>
-    public static AgeRangeType AgeRangeFor(int birthYear, int currentYear)
+    /// <summary>
+    /// The range for a player born on <paramref name="birth"/>, on <paramref name="today"/>: whole years of age,
+    /// so a birthday still to come this year counts one year less. Counting the birth year alone made a child
+    /// of twelve born late in a year a teenager for most of the next one, with ads not marked for children.
+    /// A 29 February birthday comes on 1 March in other years.
+    /// </summary>
+    public static AgeRangeType AgeRangeFor(DateTime birth, DateTime today)
     {
-        var age = currentYear - birthYear;
+        var age = today.Year - birth.Year;
+        if (today.Month < birth.Month || (today.Month == birth.Month && today.Day < birth.Day)) age--;
         if (age <= 12) return AgeRangeType.YoungerThanThirteen;
         return age <= 17 ? AgeRangeType.ThirteenToSeventeen : AgeRangeType.EighteenAndOlder;
     }
@@ -119,7 +125,7 @@ public sealed partial class UIPrivacyController
             Debug.LogError("UIPrivacyController - the date of birth " + text + " is not a calendar date.");
             return;
         }
-        _ageRangeType = AgeRangeFor(birth.Year, _clock().Year);
+        _ageRangeType = AgeRangeFor(birth, _clock());
         if (SaveGameController.Instance is { } save)
         {
             save.SaveGameData.AgeRangeType = _ageRangeType;

@@ -138,9 +138,11 @@ public sealed partial class UIController : Component, IWorldService
     {
         if (UIServiceHooks.CustomAdDisplaying) return;
         if (!World.Input.GetKeyDown(Key.Escape)) return;
+        if (UIServiceHooks.FullScreenAdHoldsBackKey) return;
         if (World.Platform.PlatformName == "IPhonePlayer") return;
         if (SaveGameController.Instance is { Hacked: true }) return;
-        if (IsDialogWithoutBack(_activeUI)) return;
+        // The pause screen is the one dialog the back key closes: on a desktop, Escape pauses and Escape resumes.
+        if (IsDialogWithoutBack(_activeUI) && _activeUI != UIType.Pause) return;
         UIHide();
     }
 

@@ -12,6 +12,9 @@ public static class UIServiceHooks
     /// <summary>True while a house banner covers the screen; the back key is ignored then.</summary>
     public static bool CustomAdDisplaying => AdController.Instance?.CustomAdDisplaying ?? false;
 
+    /// <summary>True while a full-screen ad owns the back key (it closes the ad, not a screen).</summary>
+    public static bool FullScreenAdHoldsBackKey => AdController.Instance?.FullScreenAdHoldsBackKey ?? false;
+
     public static void DisplayBanner() => AdController.Instance?.DisplayBanner();
 
     public static void HideBanner() => AdController.Instance?.HideBanner();

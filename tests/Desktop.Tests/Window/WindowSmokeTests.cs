@@ -54,7 +54,7 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [Fact]
-    public void A_wide_window_letterboxes_the_portrait_screen_between_black_bars()
+    public void A_wide_window_letterboxes_the_portrait_screen_between_bars_of_deep_sea()
     {
         if (SkipWithoutXvfb()) return;
         var shot = _temp.File("wide.png");
@@ -65,10 +65,36 @@ public sealed class WindowSmokeTests : IDisposable
         using var picture = new Picture(shot);
         Assert.Equal((800, 600), (picture.Width, picture.Height));
         // 540 x 960 scaled by 0.625 is 337.5 x 600, centred: bars up to x = 231 and from x = 569.
-        Assert.Equal((0, 0, 0), picture[100, 300]);
-        Assert.Equal((0, 0, 0), picture[700, 300]);
-        Assert.NotEqual((0, 0, 0), picture[240, 300]);
-        Assert.NotEqual((0, 0, 0), picture[560, 300]);
+        // The bars are the scene's quiet sea colour, not black.
+        var bar = (20, 69, 92);
+        Assert.Equal(bar, picture[100, 300]);
+        Assert.Equal(bar, picture[700, 300]);
+        Assert.Equal(bar, picture[5, 5]);
+        Assert.NotEqual(bar, picture[240, 300]);
+        Assert.NotEqual(bar, picture[560, 300]);
+    }
+
+    [Fact]
+    public void The_window_opens_at_the_size_it_was_left_and_a_damaged_memory_of_it_is_ignored()
+    {
+        if (SkipWithoutXvfb()) return;
+        var data = _temp.File("data");
+        (int Width, int Height) Run(params string[] extra)
+        {
+            var shot = _temp.File("placed.png");
+            var (code, _, err) = DesktopProcess.Run(["--frames", "20", "--build", "debug", "--screenshot", shot, "--data-dir", data, .. extra], underXvfb: true);
+            Assert.True(code == 0, err);
+            using var picture = new Picture(shot);
+            return (picture.Width, picture.Height);
+        }
+
+        Assert.Equal((405, 720), Run("--window-size", "405x720"));
+        Assert.True(File.Exists(Path.Combine(data, WindowPlacement.FileName)));
+        // Next start, no size asked for: the window is as the last run left it.
+        Assert.Equal((405, 720), Run());
+
+        File.WriteAllText(Path.Combine(data, WindowPlacement.FileName), "{\"x\": 1, \"width\": ");
+        Assert.Equal((540, 960), Run());
     }
 
     [Fact]

@@ -134,6 +134,33 @@ public sealed class AdControllerTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Escape_over_a_full_screen_ad_closes_the_ad_and_never_reaches_the_menu_beneath(bool rewarded)
+    {
+        using var game = AdultScene();
+        Assert.Equal(UIController.UIType.MainMenu, game.ActiveUI);
+        var coins = game.Data.Coin;
+        if (rewarded) game.Ads.DisplayRewardBasedVideo();
+        else game.Ads.DisplayInterstitial();
+        game.StepSeconds(game.Network.RewardedVideoSeconds * 0.5f);
+        Assert.True(game.Network.IsShowingFullScreenAd);
+
+        game.Key(Key.Escape);
+        game.Step(2);
+
+        Assert.False(game.Network.IsShowingFullScreenAd);
+        // On the menu the back key asks "Exit Game?"; the ad took it, so the menu stays as it was.
+        Assert.Equal(UIController.UIType.MainMenu, game.ActiveUI);
+        game.StepSeconds(game.Network.RewardedVideoSeconds);
+        Assert.Equal(coins, game.Data.Coin);
+        Assert.False(game.Silent);
+        // With the ad gone the back key is the menu's again.
+        game.Key(Key.Escape);
+        Assert.Equal(UIController.UIType.Confirm, game.ActiveUI);
+    }
+
+    [Theory]
     [InlineData(UIController.UIType.GameOver, true)]
     [InlineData(UIController.UIType.GameContinue, true)]
     [InlineData(UIController.UIType.Game, false)]
@@ -199,6 +226,10 @@ public sealed class AdControllerTests
         Assert.Equal(shown == AdComposition.PlaceholderName, game.IsShown(AdComposition.PlaceholderName));
         Assert.Equal(shown == TestAdViews.BannerName, game.IsShown(TestAdViews.BannerName));
         Assert.False(game.Ads.CustomAdDisplaying);
+        // Whichever banner fills the slot says it is an advert.
+        var banner = game.World.Find(shown)!.Transform;
+        var badge = banner.FindDeep(shown == AdComposition.PlaceholderName ? AdComposition.AdBadgeName : "Test Ad Badge")!;
+        Assert.Contains("Ad", badge.GameObject.GetComponentInChildren<Label>()!.Text, StringComparison.OrdinalIgnoreCase);
 
         game.Ads.HideBanner();
         game.Step();

@@ -277,3 +277,105 @@ public sealed class ArtLibraryTests(ArtFixture fixture)
                 visit(x, y, t.Pixels, ((int)(r.Y + y) * t.Width + (int)r.X + x) * 4);
     }
 }
+
+[Collection(ArtCollection.Name)]
+public sealed class ScreenIconTests(ArtFixture fixture)
+{
+    private static int DifferentPixels(Sprite a, Sprite b)
+    {
+        var n = 0;
+        for (var y = 0; y < (int)a.PixelRect.Height; y++)
+            for (var x = 0; x < (int)a.PixelRect.Width; x++)
+            {
+                var ia = (((int)a.PixelRect.Y + y) * a.Texture.Width + (int)a.PixelRect.X + x) * 4 + 3;
+                var ib = (((int)b.PixelRect.Y + y) * b.Texture.Width + (int)b.PixelRect.X + x) * 4 + 3;
+                if (Math.Abs(a.Texture.Pixels[ia] - b.Texture.Pixels[ib]) > 64) n++;
+            }
+        return n;
+    }
+
+    [Fact]
+    public void The_reset_button_wears_its_own_icon_and_the_four_side_screens_share_one_back_button()
+    {
+        var art = fixture.Art;
+        var reset = art.Icon(IconKind.Reset);
+        var replay = art.Icon(IconKind.Replay);
+        Assert.Equal(reset.PixelRect.Size, replay.PixelRect.Size);
+        // Far apart in shape, not a recoloured copy: a good part of the glyph's pixels differ.
+        Assert.True(DifferentPixels(reset, replay) > reset.PixelRect.Width * reset.PixelRect.Height / 10);
+
+        using var platform = new Support.TestPlatform();
+        var world = new World(platform);
+        world.MakeCurrent();
+        try
+        {
+            var scene = GameScene.Compose(world, Game.Content.ContentLoader.FromArt(art, new AudioAsset()), new GameSceneOptions());
+            world.Step(1f / 60f);
+            var canvas = scene.ScreenCanvas.Transform;
+            var button = canvas.FindDeep("Reset Game Button")!.GameObject;
+            Assert.Same(reset, button.Transform.Find("Icon")!.GameObject.GetComponent<Image>()!.Sprite);
+
+            var backs = new[] { "Options Back Button", "Credits Back Button", "Shop Back Button", "Missions Back Button" }
+                .Select(n => canvas.FindDeep(n)!.GameObject.GetComponent<Image>()!).ToArray();
+            foreach (var back in backs)
+            {
+                var first = backs[0];
+                Assert.Same(first.Sprite, back.Sprite);
+                Assert.Equal(first.Color, back.Color);
+                Assert.Equal(first.RectTransform.SizeDelta, back.RectTransform.SizeDelta);
+                Assert.Equal(first.RectTransform.AnchorMin, back.RectTransform.AnchorMin);
+                Assert.Equal(first.RectTransform.AnchoredPosition, back.RectTransform.AnchoredPosition);
+                Assert.Same(first.Transform.Find("Icon")!.GameObject.GetComponent<Image>()!.Sprite, back.Transform.Find("Icon")!.GameObject.GetComponent<Image>()!.Sprite);
+                // Each sits straight on its screen's content, in the screen's corner, not inside a card.
+                Assert.EndsWith(" Content", back.Transform.Parent!.GameObject.Name);
+            }
+        }
+        finally
+        {
+            world.Dispose();
+        }
+    }
+
+    private static float CentreAlpha(Image image)
+    {
+        var sprite = image.Sprite!;
+        var x = (int)(sprite.PixelRect.X + sprite.PixelRect.Width / 2);
+        var y = (int)(sprite.PixelRect.Y + sprite.PixelRect.Height / 2);
+        return sprite.Texture.Pixels[(y * sprite.Texture.Width + x) * 4 + 3] / 255f * image.EffectiveColor.A;
+    }
+
+    [Fact]
+    public void The_display_over_the_beach_is_solid_and_its_figures_have_a_rim()
+    {
+        using var platform = new Support.TestPlatform();
+        var world = new World(platform);
+        world.MakeCurrent();
+        try
+        {
+            var scene = GameScene.Compose(world, Game.Content.ContentLoader.FromArt(fixture.Art, new AudioAsset()), new GameSceneOptions());
+            world.Step(1f / 60f);
+            var canvas = scene.ScreenCanvas.Transform;
+            foreach (var name in new[] { "Coin Counter", "Mission Line" })
+            {
+                var pill = canvas.FindDeep(name)!.GameObject.GetComponent<Image>()!;
+                Assert.True(CentreAlpha(pill) >= 0.85f, name + " lets " + (1f - CentreAlpha(pill)) + " of the beach through");
+            }
+            foreach (var name in new[] { "Countdown", "Score Text", "Video Coins Tag" })
+            {
+                var label = canvas.FindDeep(name)!.GameObject.GetComponent<Label>()!;
+                Assert.Equal(LabelEffect.Outline, label.Effect);
+                Assert.True(label.EffectColor.A >= 0.8f && label.EffectColor.R < 0.2f, name + " has no dark rim");
+            }
+            // The tutorial's grey turtle is the whole surplus turtle, head and flippers, not its bare shell.
+            var grey = canvas.FindDeep("Grey Turtle")!.GameObject.GetComponent<Image>()!;
+            Assert.Same(fixture.Art.Get(SpriteNames.SurplusPreview), grey.Sprite);
+            Assert.Equal(Color.White, grey.Color);
+            // The display's canvas is drawn over the world, creatures included.
+            Assert.Equal(CanvasRenderMode.ScreenSpaceOverlay, scene.ScreenCanvas.RenderMode);
+        }
+        finally
+        {
+            world.Dispose();
+        }
+    }
+}

@@ -48,6 +48,52 @@ public sealed class MissionScreenTests
         Assert.False(rows[4].MissionButton!.Interactable);
     }
 
+    private static bool Overlap(Component a, Component b)
+    {
+        var r = ((RectTransform)a.Transform).GetScreenRect();
+        var q = ((RectTransform)b.Transform).GetScreenRect();
+        return r.XMin < q.XMax && q.XMin < r.XMax && r.YMin < q.YMax && q.YMin < r.YMax;
+    }
+
+    [Fact]
+    public void Every_row_state_reads_without_words_over_words_and_a_bar_shows_where_the_list_is()
+    {
+        using var p = new ProgressScene(d => Reached(d, MissionType.Mission1, 3), missions: [(10, 5), (20, 50), (30, 15), (40, 20), (50, 25), (60, 5), (70, 5)]);
+        p.Open(Scenes.MissionsButton);
+        var rows = p.MissionScreen.Missions;
+
+        // A tap on the unfinished mission says so on the counter's line, clear of the title and the reward.
+        p.Scene.Tap(ProgressScene.Centre(rows[0]));
+        p.Scene.Run(0.25f);
+        var notYet = rows[0].IncompleteText!;
+        Assert.True(notYet.Color.A > 0.5f);
+        Assert.False(Overlap(notYet, rows[0].ContentText!));
+        Assert.False(Overlap(notYet, rows[0].RewardContainer!.GetComponent<RectTransform>()!));
+
+        // A locked row hides the mission beneath it entirely, and its own words keep clear of its lock.
+        foreach (var locked in new[] { rows[1], rows[2] })
+        {
+            var overlay = locked.LockedOverlay!.GetComponent<Image>()!;
+            Assert.Equal(1f, overlay.EffectiveColor.A);
+        }
+        var lockIcon = rows[2].LockImage!.Transform.GetChild(0).GetComponent<Image>()!;
+        var lockedWord = rows[2].LockImage!.GetComponentInChildren<Label>()!;
+        Assert.Equal(Game.Scene.Screens.Missions.MissionScreenBuilder.LockedWord, lockedWord.Text);
+        Assert.False(Overlap(lockIcon, lockedWord));
+        Assert.False(Overlap(lockIcon, rows[1].LockedInfoText!.GetComponent<Label>()!) && rows[1].LockImage!.ActiveSelf);
+
+        // The scroll bar's thumb runs from the top towards the bottom as the list scrolls.
+        var indicator = p.MissionScreen.GetComponentInChildren<UIScrollIndicator>()!;
+        var thumb = indicator.Thumb!;
+        var atTop = thumb.GetScreenRect();
+        p.MissionScreen.MissionScrollRect!.VerticalNormalizedPosition = 0f;
+        p.Scene.Run(0.1f);
+        var atBottom = thumb.GetScreenRect();
+        Assert.True(atTop.Height < ((RectTransform)indicator.Transform).GetScreenRect().Height);
+        Assert.True(atBottom.YMin < atTop.YMin - 10f);
+        Assert.Equal(((RectTransform)indicator.Transform).GetScreenRect().YMin, atBottom.YMin, 1);
+    }
+
     [Fact]
     public void Claiming_a_reward_flies_the_coins_counts_the_balance_up_and_blocks_going_back_until_done()
     {

@@ -73,8 +73,9 @@ public sealed class AgeGateTests
     public void The_birth_year_decides_the_range_and_every_ad_request_carries_its_settings(int yearsAgo, UIPrivacyController.AgeRangeType range, bool childDirected, string[] extras)
     {
         using var game = new AdScene();
-        // Born on the last day of the year: the birthday within the year does not count.
-        game.PassGate(ThisYear - yearsAgo, 12, "31");
+        // Born on this very day some years ago: the player has just had that birthday.
+        game.Gate.Clock = () => new DateTime(ThisYear, 6, 15);
+        game.PassGate(ThisYear - yearsAgo, 6, "15");
 
         Assert.Equal(range, game.Gate.AgeRange);
         Assert.Equal(range, game.Data.AgeRangeType);
@@ -145,7 +146,8 @@ public sealed class AgeGateTests
         }
         game.Tap(PrivacyScreenBuilder.DayInputName());
         game.Type(typed);
-        game.Key(Key.Enter);
+        // Tab leaves the entry (Enter would also submit a complete date).
+        game.Key(Key.Tab);
 
         Assert.Equal(expected, DayField(game).Text);
         Assert.Equal(year.Length > 0, SubmitButton(game).Interactable);
@@ -248,6 +250,7 @@ public sealed class AgeGateTests
         GameController.Instance!.CustomTrackingControllerObject = tracking;
         Assert.True(marked!.ActiveSelf);
 
+        game.Gate.Clock = () => new DateTime(ThisYear, 6, 15);
         game.PassGate(ThisYear - yearsAgo);
 
         Assert.Equal(objectActive, marked.ActiveSelf);
@@ -267,17 +270,33 @@ public sealed class AgeGateTests
     }
 
     [Theory]
-    [InlineData(2023, 2010, UIPrivacyController.AgeRangeType.ThirteenToSeventeen)]
-    [InlineData(2023, 2011, UIPrivacyController.AgeRangeType.YoungerThanThirteen)]
-    [InlineData(2023, 2006, UIPrivacyController.AgeRangeType.ThirteenToSeventeen)]
-    [InlineData(2023, 2005, UIPrivacyController.AgeRangeType.EighteenAndOlder)]
-    [InlineData(2023, 2023, UIPrivacyController.AgeRangeType.YoungerThanThirteen)]
-    public void The_age_is_this_year_minus_the_birth_year(int now, int born, UIPrivacyController.AgeRangeType expected)
+    // today, born (year, month, day), range
+    [InlineData("2026-06-15", 2013, 12, "31", UIPrivacyController.AgeRangeType.YoungerThanThirteen)] // 12 until the last day of the year
+    [InlineData("2026-12-31", 2013, 12, "31", UIPrivacyController.AgeRangeType.ThirteenToSeventeen)]
+    [InlineData("2026-06-15", 2013, 6, "15", UIPrivacyController.AgeRangeType.ThirteenToSeventeen)]
+    [InlineData("2026-06-15", 2013, 6, "16", UIPrivacyController.AgeRangeType.YoungerThanThirteen)]
+    [InlineData("2026-06-15", 2008, 6, "16", UIPrivacyController.AgeRangeType.ThirteenToSeventeen)]
+    [InlineData("2026-06-15", 2008, 6, "15", UIPrivacyController.AgeRangeType.EighteenAndOlder)]
+    [InlineData("2026-01-01", 2008, 1, "01", UIPrivacyController.AgeRangeType.EighteenAndOlder)]
+    [InlineData("2026-06-15", 2026, 1, "01", UIPrivacyController.AgeRangeType.YoungerThanThirteen)]
+    public void The_age_counts_whole_years_from_the_birth_date_to_today(string today, int year, int month, string day, UIPrivacyController.AgeRangeType expected)
     {
         using var game = new AdScene();
-        game.Gate.Clock = () => new DateTime(now, 1, 1);
-        game.PassGate(born, 12, "31");
+        game.Gate.Clock = () => DateTime.ParseExact(today, "yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture);
+        game.PassGate(year, month, day);
         Assert.Equal(expected, game.Gate.AgeRange);
+        Assert.Equal(expected, game.Data.AgeRangeType);
+    }
+
+    [Theory]
+    [InlineData("2025-02-28", UIPrivacyController.AgeRangeType.YoungerThanThirteen)] // no 29th this year: the birthday is 1 March
+    [InlineData("2025-03-01", UIPrivacyController.AgeRangeType.ThirteenToSeventeen)]
+    [InlineData("2024-02-28", UIPrivacyController.AgeRangeType.YoungerThanThirteen)]
+    [InlineData("2024-02-29", UIPrivacyController.AgeRangeType.YoungerThanThirteen)] // twelve on the day itself
+    public void A_leap_day_birthday_comes_on_the_first_of_March_in_other_years(string today, UIPrivacyController.AgeRangeType expected)
+    {
+        var birth = new DateTime(2012, 2, 29);
+        Assert.Equal(expected, UIPrivacyController.AgeRangeFor(birth, DateTime.ParseExact(today, "yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture)));
     }
 
     [Theory]
@@ -293,6 +312,36 @@ public sealed class AgeGateTests
     [InlineData(1, "x", "2000", false)]
     public void ValidDay_follows_the_calendar_rules(int month, string day, string year, bool expected) =>
         Assert.Equal(expected, UIPrivacyController.ValidDay(month, day, year));
+
+    [Fact]
+    public void The_month_list_opens_inside_the_card_in_the_forms_skin_and_the_longest_month_fits_its_field()
+    {
+        using var game = new AdScene();
+        var months = game.World.Find(PrivacyScreenBuilder.MonthDropdownName())!.GetComponent<Dropdown>()!;
+        var card = game.World.Find("Privacy Card")!.GetComponent<RectTransform>()!.GetScreenRect();
+        // The arrow is a picture, not a letter.
+        Assert.Null(months.Transform.Find("Arrow")!.GameObject.GetComponent<Label>());
+        Assert.NotNull(months.Transform.Find("Arrow")!.GameObject.GetComponent<Image>());
+
+        game.PickMonth(9);
+        var caption = months.CaptionText!;
+        Assert.Equal("September", caption.Text);
+        Assert.False(caption.WordWrap);
+        Assert.True(caption.PreferredWidth <= caption.RectTransform.Rect.Width, "September needs " + caption.PreferredWidth + " of " + caption.RectTransform.Rect.Width);
+
+        game.Tap(PrivacyScreenBuilder.MonthDropdownName());
+        Assert.True(months.IsExpanded);
+        var list = game.World.Find("Dropdown List")!.GetComponent<RectTransform>()!.GetScreenRect();
+        Assert.True(list.YMin >= card.YMin && list.XMin >= card.XMin && list.XMax <= card.XMax, "the list runs past the card");
+        // The rows are see-through until the mouse is over one: the list's own rounded panel shows.
+        var row = game.World.Find(PrivacyScreenBuilder.MonthItemName(1))!.GetComponent<Image>()!;
+        Assert.Equal(0f, row.EffectiveColor.A);
+        foreach (var item in new[] { 1, 9, 12 })
+        {
+            var label = game.World.Find(PrivacyScreenBuilder.MonthItemName(item))!.GetComponentInChildren<Label>()!;
+            Assert.True(label.PreferredWidth <= label.RectTransform.Rect.Width);
+        }
+    }
 
     private static InputField DayField(AdScene game) => game.World.Find(PrivacyScreenBuilder.DayInputName())!.GetComponent<InputField>()!;
     private static InputField YearField(AdScene game) => game.World.Find(PrivacyScreenBuilder.YearInputName())!.GetComponent<InputField>()!;

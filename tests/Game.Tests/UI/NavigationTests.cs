@@ -52,7 +52,7 @@ public sealed class NavigationTests : IDisposable
     }
 
     [Fact]
-    public void Pause_stops_time_ignores_the_back_key_and_background_and_resume_closes_it()
+    public void Pause_stops_time_ignores_the_background_and_resume_closes_it()
     {
         S.StartRun();
         S.Tap(S.Screens.PauseButton);
@@ -66,7 +66,6 @@ public sealed class NavigationTests : IDisposable
         Assert.Equal(Vector2.Zero, background.AnchoredPosition);
 
         var fill = S.Timer.Timer.FillAmount;
-        S.BackKey();
         S.Tap(new Vector2(20f, 20f)); // a corner of the dimmed background
         S.Run(1f);
         Assert.Equal(UIType.Pause, S.UI.ActiveUI);
@@ -79,6 +78,21 @@ public sealed class NavigationTests : IDisposable
         Assert.False(background.GetComponent<Button>()!.Interactable);
         S.Settle();
         Assert.True(S.Timer.Timer.FillAmount < fill);
+    }
+
+    [Fact]
+    public void Escape_pauses_a_run_and_escape_again_resumes_it()
+    {
+        S.StartRun();
+        S.BackKey();
+        Assert.Equal(UIType.Pause, S.UI.ActiveUI);
+        Assert.Equal(0f, S.World.Time.TimeScale);
+        S.Settle();
+
+        S.BackKey();
+        Assert.Equal(UIType.Game, S.UI.ActiveUI);
+        Assert.Equal(1f, S.World.Time.TimeScale);
+        Assert.Equal(new Vector2(0f, -1000f), S.UI.UIBackgroundRect!.AnchoredPosition);
     }
 
     [Theory]

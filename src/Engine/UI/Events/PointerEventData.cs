@@ -35,6 +35,9 @@ public sealed class PointerEventData
     /// <summary>A potential-drag handler may clear this so that dragging starts at the first movement (sliders).</summary>
     public bool UseDragThreshold { get; set; } = true;
 
+    /// <summary>Wheel movement of this frame in lines (positive: away from the user, which scrolls up).</summary>
+    public Vector2 ScrollDelta { get; internal set; }
+
     /// <summary>Unscaled time of the last press.</summary>
     public float PressTime { get; internal set; }
 }

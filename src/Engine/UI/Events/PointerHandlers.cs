@@ -51,6 +51,12 @@ public interface IEndDragHandler
     void OnEndDrag(PointerEventData eventData);
 }
 
+/// <summary>A mouse wheel turned over the object (a scroll view moves its content).</summary>
+public interface IScrollHandler
+{
+    void OnScroll(PointerEventData eventData);
+}
+
 /// <summary>The object became the UI system's selected object (a text entry gains focus).</summary>
 public interface ISelectHandler
 {

@@ -91,6 +91,12 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         if (IsActiveAndEnabled && IsInteractable()) Show();
     }
 
+    // Escape closes an open list, as a tap beside it does.
+    protected internal override void Update()
+    {
+        if (_list is not null && World.Input.GetKeyDown(Key.Escape)) Hide();
+    }
+
     /// <summary>Opens the option list.</summary>
     public void Show()
     {

@@ -19,7 +19,7 @@ public enum ScrollMovementType
 /// a button inside it scroll the view (the button gets no click). Put a <see cref="RectMask"/> on the
 /// viewport to clip the content. Disable the component to freeze scrolling.
 /// </summary>
-public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     [NonCloned] private readonly GameEvent<Vector2> _onValueChanged = new();
     [NonCloned] private Vector2 _pointerStartLocal;
@@ -57,6 +57,9 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
     public Vector2 Velocity { get; set; }
 
     public bool IsDragging => _dragging;
+
+    /// <summary>Canvas units the content moves per line of the mouse wheel.</summary>
+    public float ScrollSensitivity { get; set; } = 40f;
 
     /// <summary>Raised with the normalised position whenever the content moves or the bounds change.</summary>
     public GameEvent<Vector2> OnValueChanged => _onValueChanged;
@@ -125,6 +128,20 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
     }
 
     public void OnEndDrag(PointerEventData eventData) => _dragging = false;
+
+    /// <summary>The wheel moves the content a step, stopping at its edges (a wheel never stretches it).</summary>
+    public void OnScroll(PointerEventData eventData)
+    {
+        if (!IsActiveAndEnabled || Content is null || _dragging) return;
+        UpdateBounds();
+        var delta = eventData.ScrollDelta;
+        // Content moves down to show what lies above: a wheel turned away (positive) scrolls towards the top.
+        var step = new Vector2(Horizontal && !Vertical ? delta.Y * ScrollSensitivity : 0f, Vertical ? -delta.Y * ScrollSensitivity : 0f);
+        var position = Content.AnchoredPosition + step;
+        if (MovementType != ScrollMovementType.Unrestricted) position += CalculateOffset(position - Content.AnchoredPosition);
+        Velocity = Vector2.Zero;
+        SetContentAnchoredPosition(position);
+    }
 
     protected internal override void LateUpdate()
     {

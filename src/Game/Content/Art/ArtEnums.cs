@@ -49,6 +49,12 @@ public enum IconKind
     Trophy,
     Plus,
 
+    /// <summary>Resetting the game: a bin, so it never reads as the replay arrow of a new run.</summary>
+    Reset,
+
+    /// <summary>A drop-down's arrow: a chevron pointing down, where the list opens.</summary>
+    ChevronDown,
+
     /// <summary>The options screen's icon: the gear.</summary>
     Options = Settings,
 

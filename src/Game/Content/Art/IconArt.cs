@@ -13,7 +13,7 @@ internal static class IconArt
 
     public static void AddRecipes(List<SpriteRecipe> list)
     {
-        for (var i = 0; i <= (int)IconKind.Plus; i++)
+        for (var i = 0; i <= (int)IconKind.ChevronDown; i++)
         {
             var icon = (IconKind)i;
             list.Add(new SpriteRecipe(SpriteNames.Icon(icon), SpriteRecipe.Centred(40f, 40f), Ppu, (c, x) => Draw(c, x, icon)));
@@ -93,6 +93,8 @@ internal static class IconArt
             case IconKind.Sound: return Speaker();
             case IconKind.Vibrate: return Phone();
             case IconKind.Video: return Camera();
+            case IconKind.Reset: return Bin();
+            case IconKind.ChevronDown: return Stroked(Polyline(-11f, -5f, 0f, 6f, 11f, -5f), 6.5f);
             default: return Union(Ink.RoundRect(new SKRect(-13f, -4f, 13f, 4f), 2.5f), Ink.RoundRect(new SKRect(-4f, -13f, 4f, 13f), 2.5f));
         }
     }
@@ -164,6 +166,21 @@ internal static class IconArt
         head.LineTo(tip.X + 3.5f, tip.Y + 6f);
         head.Close();
         return Union(ring, Rounded(head, 1.2f));
+    }
+
+    private static SKPath Bin()
+    {
+        var lid = Ink.RoundRect(new SKRect(-13.5f, -11.5f, 13.5f, -6.5f), 2.2f);
+        var handle = Difference(Ink.RoundRect(new SKRect(-5.5f, -15.5f, 5.5f, -9f), 2.2f), Ink.RoundRect(new SKRect(-2.6f, -13f, 2.6f, -10f), 1f));
+        var body = new SKPath();
+        body.MoveTo(-10.5f, -4.5f);
+        body.LineTo(10.5f, -4.5f);
+        body.LineTo(8.3f, 15f);
+        body.LineTo(-8.3f, 15f);
+        body.Close();
+        var can = Union(Union(lid, handle), Rounded(body, 1.4f));
+        for (var i = -1; i <= 1; i++) can = Difference(can, Ink.RoundRect(new SKRect(i * 5f - 1.3f, -0.5f, i * 5f + 1.3f, 11f), 1.3f));
+        return can;
     }
 
     private static SKPath Gear()

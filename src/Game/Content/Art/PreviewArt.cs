@@ -2,7 +2,10 @@ using SkiaSharp;
 
 namespace Game.Content.Art;
 
-/// <summary>Whole baby turtles per colour and skin as UI pictures: the shop rows and the tutorial's dragged turtle.</summary>
+/// <summary>
+/// Whole baby turtles per colour and skin as UI pictures (the shop rows and the tutorial's dragged turtle), and
+/// the whole surplus turtle for the tutorial.
+/// </summary>
 internal static class PreviewArt
 {
     private const float Ppu = SpriteNames.UiPixelsPerUnit;
@@ -27,5 +30,14 @@ internal static class PreviewArt
                 }));
             }
         }
+        // Drawn from the same parts and palette as the surplus turtle on the beach: head, flippers and shell.
+        list.Add(new SpriteRecipe(SpriteNames.SurplusPreview, SpriteRecipe.Centred(Size, Size), Ppu, (cv, _) =>
+        {
+            cv.Scale(Size * 0.92f);
+            cv.Translate(0f, 0.03f);
+            using (var shadow = Ink.Blurred(Ink.Hex(0x000000, 60), 0.03f))
+                cv.DrawOval(new SKRect(-0.33f, -0.28f, 0.37f, 0.46f), shadow);
+            TurtleComposer.Draw(cv, TurtleGeometry.Baby, TurtlePalette.Surplus, 0, mama: false);
+        }));
     }
 }

@@ -23,6 +23,9 @@ public static class SpriteNames
     public const string SurplusFootLeft = "surplus.foot.left";
     public const string SurplusFootRight = "surplus.foot.right";
 
+    /// <summary>The whole surplus turtle as a UI picture (the tutorial shows it as it walks in play).</summary>
+    public const string SurplusPreview = "ui.preview.surplus";
+
     public const string CrabBody = "crab.body";
     public const string CrabBodyHit = "crab.body.hit";
     public const string CrabBodyBroken = "crab.body.broken";
@@ -72,6 +75,13 @@ public static class SpriteNames
     public const string PanelInner = "ui.panel.inner";
     public const string PanelHeader = "ui.panel.header";
     public const string Pill = "ui.pill";
+
+    /// <summary>The pill of the numbers over the moving beach (coins, the mission line): nearly opaque.</summary>
+    public const string PillSolid = "ui.pill.solid";
+
+    /// <summary>White silhouettes of a wide and a round button's face, laid over a button under the mouse.</summary>
+    public const string ButtonGlow = "ui.button.glow";
+    public const string RoundButtonGlow = "ui.button.round.glow";
     public const string White = "ui.white";
     public const string BarFrame = "ui.bar.frame";
     public const string BarBack = "ui.bar.back";
@@ -101,7 +111,7 @@ public static class SpriteNames
     [
         "play", "pause", "home", "replay", "settings", "shop", "missions", "info", "close", "check",
         "arrow.left", "arrow.right", "music", "music.off", "sound", "sound.off", "vibrate", "vibrate.off",
-        "tutorial", "tutorial.off", "coin", "star", "lock", "video", "trophy", "plus",
+        "tutorial", "tutorial.off", "coin", "star", "lock", "video", "trophy", "plus", "reset", "chevron.down",
     ];
 
     private static readonly string[,] BabyShells = Table2("baby", "shell", SkinCount);
@@ -243,13 +253,15 @@ public static class SpriteNames
         all.Add(Cursor);
         all.AddRange([FxCircle, FxSpark, FxStar, FxSparkle, FxPlus, FxMinus, FxSmoke, FxSand, FxRing, FxBubble, FxFeather, FxFlash, FxFireball, FxShadow]);
         all.AddRange([Background, ShoreWave]);
-        all.AddRange([Logo, AppIcon, Panel, PanelInner, PanelHeader, Pill, White]);
+        all.AddRange([Logo, AppIcon, Panel, PanelInner, PanelHeader, Pill, PillSolid, White]);
         all.AddRange(Buttons);
         all.AddRange(RoundButtons);
+        all.AddRange([ButtonGlow, RoundButtonGlow]);
         all.AddRange(Icons);
         all.AddRange([BarFrame, BarBack, BarFill, BarFlash, Dot, DotSelected, ToggleOff, ToggleOn, SliderTrack, SliderFill, SliderKnob, Badge, Rays, Hand]);
         for (var c = 0; c < Colours.Length; c++)
             for (var k = 0; k < SkinCount; k++) all.Add(Preview((TurtleColour)c, k));
+        all.Add(SurplusPreview);
         return all;
     }
 }

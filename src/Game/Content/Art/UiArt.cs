@@ -17,6 +17,7 @@ internal static class UiArt
         list.Add(new SpriteRecipe(SpriteNames.PanelInner, SpriteRecipe.Centred(48f, 48f), Ppu, (c, _) => PanelInner(c)) { BorderUnits = new Vector4(16f, 16f, 16f, 16f) });
         list.Add(new SpriteRecipe(SpriteNames.PanelHeader, SpriteRecipe.Centred(120f, 40f), Ppu, (c, _) => Header(c)) { BorderUnits = new Vector4(24f, 18f, 24f, 18f) });
         list.Add(new SpriteRecipe(SpriteNames.Pill, SpriteRecipe.Centred(48f, 24f), Ppu, (c, _) => Pill(c)) { BorderUnits = new Vector4(12f, 11f, 12f, 11f) });
+        list.Add(new SpriteRecipe(SpriteNames.PillSolid, SpriteRecipe.Centred(48f, 24f), Ppu, (c, _) => Pill(c, 238, 222)) { BorderUnits = new Vector4(12f, 11f, 12f, 11f) });
         list.Add(new SpriteRecipe(SpriteNames.White, SpriteRecipe.Centred(12f, 12f), Ppu, (c, _) => c.Clear(SKColors.White)) { BorderUnits = new Vector4(4f, 4f, 4f, 4f) });
         for (var i = 0; i < 6; i++)
         {
@@ -28,6 +29,9 @@ internal static class UiArt
             var tone = UiPalette.Button((ButtonColour)i);
             list.Add(new SpriteRecipe(SpriteNames.RoundButton((ButtonColour)i), new SKRect(-29f, -29f, 29f, 34f), Ppu, (c, _) => RoundButton(c, tone)));
         }
+        // The same rectangles and borders as the buttons, so a glow slices and lies exactly over a face.
+        list.Add(new SpriteRecipe(SpriteNames.ButtonGlow, SpriteRecipe.Centred(96f, 46f), Ppu, (c, _) => ButtonGlow(c)) { BorderUnits = new Vector4(20f, 22f, 20f, 16f) });
+        list.Add(new SpriteRecipe(SpriteNames.RoundButtonGlow, new SKRect(-29f, -29f, 29f, 34f), Ppu, (c, _) => RoundButtonGlow(c)));
         var bar = SpriteRecipe.Centred(120f, 28f);
         var barBorder = new Vector4(14f, 12f, 14f, 12f);
         list.Add(new SpriteRecipe(SpriteNames.BarFrame, bar, Ppu, (c, _) => BarFrame(c)) { BorderUnits = barBorder });
@@ -98,10 +102,10 @@ internal static class UiArt
         Ink.Outline(canvas, lip, tone.Line, 2f);
     }
 
-    private static void Pill(SKCanvas canvas)
+    private static void Pill(SKCanvas canvas, byte topAlpha = 150, byte bottomAlpha = 115)
     {
         using var pill = Ink.RoundRect(new SKRect(-23f, -11f, 23f, 11f), 11f);
-        using (var fill = Ink.Fill(Ink.Linear(0f, -11f, 0f, 11f, [Ink.Hex(0x0B2440, 150), Ink.Hex(0x0B2440, 115)]))) canvas.DrawPath(pill, fill);
+        using (var fill = Ink.Fill(Ink.Linear(0f, -11f, 0f, 11f, [Ink.Hex(0x0B2440, topAlpha), Ink.Hex(0x0B2440, bottomAlpha)]))) canvas.DrawPath(pill, fill);
         Ink.Outline(canvas, pill, Ink.Hex(0xFFFFFF, 110), 1.5f);
     }
 
@@ -121,6 +125,18 @@ internal static class UiArt
             canvas.DrawCircle(-28.5f, -13.2f, 1.3f, dot);
         }
         Ink.Outline(canvas, lip, tone.Line, 2f);
+    }
+
+    private static void ButtonGlow(SKCanvas canvas)
+    {
+        using var face = Ink.RoundRect(new SKRect(-47f, -21f, 47f, 15f), 15f);
+        using (var fill = Ink.Fill(SKColors.White)) canvas.DrawPath(face, fill);
+    }
+
+    private static void RoundButtonGlow(SKCanvas canvas)
+    {
+        using var face = Ink.Circle(0f, -1.5f, 24f);
+        using (var fill = Ink.Fill(SKColors.White)) canvas.DrawPath(face, fill);
     }
 
     private static void RoundButton(SKCanvas canvas, UiPalette.ButtonTone tone)

@@ -49,11 +49,15 @@ public static class PrivacyScreenBuilder
     private static readonly FormLayout Landscape = new("Landscape ", new Vector2(520f, 290f), new Vector2(0f, 112f), new Vector2(0f, 78f),
         30f, -129f, new Vector2(0f, -22f), 258f, new Vector2(0f, -62f), 460f, new Vector2(0f, -104f), new Vector2(200f, -120f));
 
-    private static readonly Vector2 MonthSize = new(110f, 40f);
-    private static readonly Vector2 DaySize = new(56f, 40f);
-    private static readonly Vector2 YearSize = new(76f, 40f);
+    // The month is the widest of the three: "September" fits its caption beside the arrow.
+    private static readonly Vector2 MonthSize = new(122f, 40f);
+    private static readonly Vector2 DaySize = new(52f, 40f);
+    private static readonly Vector2 YearSize = new(68f, 40f);
     private const float RowGap = 8f;
-    private const float MonthItemHeight = 24f;
+    private const float MonthItemHeight = 22f;
+    private const float MonthListPadding = 4f;
+    private const float ArrowSize = 14f;
+    private static readonly Color ItemHover = new(0.1f, 0.2f, 0.36f, 0.14f);
     private static readonly Vector2 SubmitSize = new(200f, 52f);
 
     public static string MonthDropdownName(bool landscape = false) => (landscape ? Landscape : Portrait).Prefix + "Month Dropdown";
@@ -95,17 +99,21 @@ public static class PrivacyScreenBuilder
         Text(t, l.Prefix + "Privacy Title", new Vector2(l.CardSize.X - 30f, 24f), l.Title, TitleText, 15f, Ink, false);
 
         var x = l.RowLeft;
-        var month = UIBuilder.CreateDropdown(MonthDropdownName(l == Landscape), t, MonthSize, MonthNames, MonthNames.Length * MonthItemHeight + 4f, 15f);
-        FitMonthList(month);
+        var month = UIBuilder.CreateDropdown(MonthDropdownName(l == Landscape), t, MonthSize, MonthNames, MonthNames.Length * MonthItemHeight + MonthListPadding * 2f, 15f);
+        FitMonthList(month, sprites);
         Sliced(month.Template!.GetComponent<Image>()!, sprites(SpriteNames.PanelInner), Field);
         Sliced((Image)month.TargetGraphic!, sprites(SpriteNames.PanelInner), Field);
         month.RectTransform.AnchoredPosition = new Vector2(x + MonthSize.X * 0.5f, l.RowY);
         var caption = month.CaptionText!;
         caption.Text = UIPrivacyController.MonthCaption;
         caption.Color = Hint;
-        var arrow = UIBuilder.CreateLabel("Arrow", month.Transform, new Vector2(20f, MonthSize.Y), "<b>v</b>", 13f);
-        arrow.Color = Hint;
-        arrow.RectTransform.SetInsetAndSizeFromParentEdge(RectEdge.Right, 6f, 20f);
+        caption.WordWrap = false;
+        caption.RectTransform.Stretch(10f, 0f, ArrowSize + 14f, 0f);
+        // The game's chevron, pointing down where the list opens.
+        var arrow = UIBuilder.CreateImage("Arrow", month.Transform, new Vector2(ArrowSize, ArrowSize), Navy, sprites(SpriteNames.Icon(IconKind.ChevronDown)));
+        arrow.RaycastTarget = false;
+        arrow.PreserveAspect = true;
+        arrow.RectTransform.SetInsetAndSizeFromParentEdge(RectEdge.Right, 9f, ArrowSize);
         x += MonthSize.X + RowGap;
 
         var day = Entry(t, DayInputName(l == Landscape), DaySize, "Day", 2, new Vector2(x + DaySize.X * 0.5f, l.RowY), sprites);
@@ -153,18 +161,35 @@ public static class PrivacyScreenBuilder
     }
 
     // Rows low enough that the whole year fits under the picker without scrolling.
-    private static void FitMonthList(Dropdown month)
+    // The open list in the form's skin: the fields' rounded panel, rows that show a light wash under the
+    // mouse, the game's tick by the chosen month, and every name on one line.
+    private static void FitMonthList(Dropdown month, Func<string, Sprite?> sprites)
     {
         var item = (RectTransform)month.Template!.FindDeep("Item")!;
         item.SizeDelta = new Vector2(item.SizeDelta.X, MonthItemHeight);
         var content = (RectTransform)item.Parent!;
         content.SizeDelta = new Vector2(content.SizeDelta.X, MonthItemHeight);
+        var viewport = (RectTransform)content.Parent!;
+        viewport.Stretch(MonthListPadding, MonthListPadding, MonthListPadding, MonthListPadding);
+        var face = item.GameObject.GetComponent<Image>()!;
+        face.Color = ItemHover;
+        var button = item.GameObject.GetComponent<Button>()!;
+        button.Colors = ColorBlock.Default with
+        {
+            NormalColor = new Color(1f, 1f, 1f, 0f),
+            HighlightedColor = Color.White,
+            PressedColor = new Color(1f, 1f, 1f, 1.6f),
+        };
         var check = (RectTransform)item.FindDeep("Item Checkmark")!;
-        check.SetInsetAndSizeFromParentEdge(RectEdge.Left, 8f, 8f);
-        check.SizeDelta = new Vector2(8f, 8f);
-        check.GameObject.GetComponent<Image>()!.Color = Check;
+        var tick = check.GameObject.GetComponent<Image>()!;
+        tick.Sprite = sprites(SpriteNames.Icon(IconKind.Check));
+        tick.PreserveAspect = true;
+        tick.Color = Check;
+        var tickSize = tick.Sprite is null ? 8f : 14f;
+        check.SetInsetAndSizeFromParentEdge(RectEdge.Left, 6f, tickSize);
+        check.SizeDelta = new Vector2(tickSize, tickSize);
         var label = item.FindDeep("Item Label")!.GameObject.GetComponent<Label>()!;
-        label.RectTransform.Stretch(22f, 0f, 6f, 0f);
+        label.RectTransform.Stretch(24f, 0f, 6f, 0f);
         label.WordWrap = false;
         label.FontSize = 14f;
         label.Color = Ink;

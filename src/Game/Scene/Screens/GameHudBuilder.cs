@@ -39,12 +39,17 @@ internal static class GameHudBuilder
         var scoreRoot = UIBuilder.CreateRect("Score", content, ScoreSize);
         Place(scoreRoot, Top, ScorePosition, ScoreSize);
         var (scoreText, scoreShadow) = ui.ShadowedText("Score Text", scoreRoot, ScoreSize, "0", ScoreFontSize, Color.White);
+        // The score sits over the sea where the mamas swim: a rim keeps it readable on any shell.
+        Outlined(scoreText, 2f);
         var score = scoreRoot.GameObject.AddComponent<UIViewScore>();
         score.ScoreText = scoreText;
         score.ScoreTextShadow = scoreShadow;
 
-        var countdown = ui.Text("Countdown", content, CountdownSize, "3", 120f, Color.White);
+        // The start countdown is part of the display, drawn after every creature (the screens' canvas comes after
+        // the world), white with a heavy dark rim so it reads on pale sand with hatchlings walking under it.
+        var countdown = ui.Text("Countdown", content, CountdownSize, "3", 130f, Color.White);
         Place(countdown.RectTransform, Centre, CountdownPosition, CountdownSize);
+        Outlined(countdown, 4f);
         screen.CountdownText = countdown;
 
         MissionLine(ui, content, screen);
@@ -71,9 +76,8 @@ internal static class GameHudBuilder
 
     private static void MissionLine(ScreenWidgets ui, RectTransform content, UIGame screen)
     {
-        var pill = Picture("Mission Line", content, MissionSize, ui.Art.Pill, new Color(0f, 0f, 0f, 0.35f));
+        var pill = ui.HudCapsule("Mission Line", content, MissionSize);
         Place(pill.RectTransform, Bottom, MissionPosition, MissionSize);
-        pill.Alpha = ui.Art.Pill is null ? 0.35f : 0.85f;
         var text = ui.Text("Mission Text", pill.Transform, new Vector2(MissionSize.X - 90f, MissionSize.Y), "", 13f, Color.White, bold: false, TextAnchor.MiddleLeft);
         text.RectTransform.AnchoredPosition = new Vector2(-35f, 0f);
         var counter = ui.Text("Mission Counter", pill.Transform, new Vector2(40f, MissionSize.Y), "", 14f, Color.White, bold: true, TextAnchor.MiddleRight);

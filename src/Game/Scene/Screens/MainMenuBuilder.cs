@@ -102,7 +102,7 @@ internal static class MainMenuBuilder
     /// <summary>The coin balance in a capsule at the top right: a coin and the number with its shadow.</summary>
     private static UIViewCoin CoinCounter(ScreenWidgets ui, RectTransform content)
     {
-        var pill = Picture("Coin Counter", content, CoinPillSize, ui.Art.Pill, new Color(0f, 0f, 0f, 0.35f));
+        var pill = ui.HudCapsule("Coin Counter", content, CoinPillSize);
         Place(pill.RectTransform, TopRight, CoinPillPosition, CoinPillSize);
         var coin = Picture("Coin", pill.Transform, new Vector2(34f, 34f), ui.Art.Icon(IconKind.Coin), Gold);
         coin.RectTransform.AnchoredPosition = new Vector2(-CoinPillSize.X * 0.5f + 12f, 1f);

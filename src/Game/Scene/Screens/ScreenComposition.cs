@@ -41,6 +41,7 @@ public static class ScreenComposition
     {
         var controller = canvas.GameObject.AddComponent<UIController>();
         controller.UICanvas = canvas;
+        canvas.GameObject.AddComponent<UIFocusPause>();
         var ui = new ScreenWidgets(art);
         var root = canvas.Transform;
 

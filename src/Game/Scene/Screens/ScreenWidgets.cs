@@ -19,6 +19,61 @@ internal sealed class ScreenWidgets(IScreenArt art)
 
     public IScreenArt Art { get => art; }
 
+    /// <summary>The tints of a button's face: a press darkens it; a mouse over it leaves the tint to its glow.</summary>
+    public static readonly ColorBlock ButtonStates = ColorBlock.Default with
+    {
+        HighlightedColor = Color.White,
+        PressedColor = new Color(0.8f, 0.8f, 0.8f, 1f),
+        FadeDuration = 0.08f,
+    };
+
+    /// <summary>
+    /// The capsules that carry numbers over the moving beach (coins, the mission line): dark and nearly opaque,
+    /// so a mama swimming under one never shows through its figures.
+    /// </summary>
+    public static readonly Color HudPill = new(0.06f, 0.12f, 0.21f, 0.88f);
+
+    /// <summary>The dark rim that keeps light words readable on sand, sea and turtles alike.</summary>
+    public static readonly Color HudOutline = new(0.05f, 0.1f, 0.2f, 0.9f);
+
+    private static readonly Color GlowColour = new(1f, 1f, 0.96f, 0.22f);
+
+    // A pale copy of the face as the button's first child: over the face, under the icon and the caption.
+    private void HoverGlow(Button button, Image face, bool round)
+    {
+        // A white silhouette of the face: a copy of the coloured face itself would only tint green with green.
+        var silhouette = face.Sprite is null ? null : art.Picture(round ? Content.Art.SpriteNames.RoundButtonGlow : Content.Art.SpriteNames.ButtonGlow);
+        var glow = UIBuilder.CreateImage("Hover Glow", face.Transform, face.RectTransform.SizeDelta, GlowColour, silhouette);
+        glow.RaycastTarget = false;
+        glow.Type = face.Type;
+        glow.PreserveAspect = face.PreserveAspect;
+        glow.PixelsPerUnitMultiplier = face.PixelsPerUnitMultiplier;
+        glow.RectTransform.Stretch();
+        glow.Transform.SetAsFirstSibling();
+        var hover = button.GameObject.AddComponent<UIButtonHoverGlow>();
+        hover.Selectable = button;
+        hover.Glow = glow;
+        hover.GlowAlpha = GlowColour.A;
+        glow.Alpha = 0f;
+    }
+
+    /// <summary>A HUD capsule: the solid pill sprite as baked, or <see cref="HudPill"/> as a plain colour without art.</summary>
+    public Image HudCapsule(string name, Transform parent, Vector2 size)
+    {
+        var sprite = art.Picture(Content.Art.SpriteNames.PillSolid);
+        var pill = Picture(name, parent, size, sprite ?? art.Pill, sprite is null ? HudPill : Color.White);
+        return pill;
+    }
+
+    /// <summary>Gives a label the dark rim of <see cref="HudOutline"/>.</summary>
+    public static Label Outlined(Label label, float width)
+    {
+        label.Effect = LabelEffect.Outline;
+        label.EffectColor = HudOutline;
+        label.EffectDistance = new Vector2(width, width);
+        return label;
+    }
+
     public static Color ButtonColor(ButtonColour colour) => colour switch
     {
         ButtonColour.Green => new Color(0.3f, 0.76f, 0.23f, 1f),
@@ -85,6 +140,8 @@ internal sealed class ScreenWidgets(IScreenArt art)
         var face = Picture(name, parent, size, art.ButtonWide(colour), ButtonColor(colour), raycast: true);
         var button = face.GameObject.AddComponent<Button>();
         button.TargetGraphic = face;
+        button.Colors = ButtonStates;
+        HoverGlow(button, face, round: false);
         var textWidth = size.X - 24f;
         var textX = 0f;
         if (icon is { } glyph)
@@ -101,12 +158,28 @@ internal sealed class ScreenWidgets(IScreenArt art)
         return button;
     }
 
+    /// <summary>
+    /// The way back to the main menu on the side screens (options, credits, shop, missions): the same round
+    /// home button in the screen's top-left corner on each, so the player finds it in one place.
+    /// </summary>
+    public Button BackButton(string name, Transform content)
+    {
+        var back = RoundButton(name, content, BackButtonDiameter, ButtonColour.Orange, IconKind.Home);
+        Place(back.RectTransform, TopLeft, BackButtonPosition, new Vector2(BackButtonDiameter, BackButtonDiameter));
+        return back;
+    }
+
+    public const float BackButtonDiameter = 42f;
+    public static readonly Vector2 BackButtonPosition = new(30f, -30f);
+
     /// <summary>A round button carrying an icon.</summary>
     public Button RoundButton(string name, Transform parent, float diameter, ButtonColour colour, IconKind icon)
     {
         var face = Picture(name, parent, new Vector2(diameter, diameter), art.ButtonRound(colour), ButtonColor(colour), raycast: true);
         var button = face.GameObject.AddComponent<Button>();
         button.TargetGraphic = face;
+        button.Colors = ButtonStates;
+        HoverGlow(button, face, round: true);
         var glyph = Picture("Icon", face.Transform, new Vector2(diameter * 0.5f, diameter * 0.5f), art.Icon(icon), TextOnButton);
         glyph.RectTransform.AnchoredPosition = new Vector2(0f, diameter * 0.04f);
         return button;

@@ -27,7 +27,7 @@ internal static class VideoCoinsButton
             badge.RectTransform.AnchoredPosition = new Vector2(Diameter * 0.32f, Diameter * 0.32f);
             badge.RaycastTarget = false;
         }
-        var tag = ui.Text("Video Coins Tag", button.Transform, TagSize, "FREE", 11f, TagColour);
+        var tag = Outlined(ui.Text("Video Coins Tag", button.Transform, TagSize, "FREE", 12f, TagColour), 1.5f);
         tag.RectTransform.AnchoredPosition = new Vector2(0f, -Diameter * 0.5f - 7f);
         button.OnClick.AddListener(confirm.RewardBasedVideoAdCurrency);
         button.GameObject.AddComponent<ObjectDisabledOnUnderAge>();

@@ -57,7 +57,13 @@ public static class AdComposition
         return controller;
     }
 
-    // The game's own little advert: its icon, its name and the maker's.
+    public const string AdBadgeName = "Ad Badge";
+    public const string AdBadgeText = "Ad";
+    private static readonly Vector2 AdBadgeSize = new(26f, 15f);
+    private static readonly Color AdBadgeColor = new(1f, 0.8f, 0.18f, 1f);
+    private static readonly Color AdBadgeTextColor = new(0.12f, 0.1f, 0.04f, 1f);
+
+    // The game's own little advert: its icon, its name and the maker's, and the "Ad" badge.
     private static GameObject BuildPlaceholder(Transform canvas, Func<string, Sprite?> sprites)
     {
         var rim = UIBuilder.CreateImage(PlaceholderName, canvas, BannerSize, PlaceholderRim, sprites(Content.Art.SpriteNames.Pill));
@@ -81,6 +87,17 @@ public static class AdComposition
         var line = UIBuilder.CreateLabel("Text", rim.Transform, BannerSize, "More beach fun from " + GameInfo.CompanyName, 12f, TextAnchor.LowerLeft);
         line.Color = PlaceholderText;
         line.RectTransform.Stretch(56f, 7f, 8f, 24f);
+
+        // An advert says it is one, as the network's test ads do with their badge.
+        var badge = UIBuilder.CreateImage(AdBadgeName, rim.Transform, AdBadgeSize, AdBadgeColor);
+        badge.RaycastTarget = false;
+        badge.RectTransform.AnchorMin = Vector2.One;
+        badge.RectTransform.AnchorMax = Vector2.One;
+        badge.RectTransform.Pivot = Vector2.One;
+        badge.RectTransform.AnchoredPosition = new Vector2(-8f, -6f);
+        var word = UIBuilder.CreateLabel("Text", badge.Transform, AdBadgeSize, "<b>" + AdBadgeText + "</b>", 10f);
+        word.Color = AdBadgeTextColor;
+        word.RectTransform.Stretch();
         return rim.GameObject;
     }
 

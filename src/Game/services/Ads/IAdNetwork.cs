@@ -25,6 +25,12 @@ public interface IAdNetwork
 
     /// <summary>Delivers the events queued since the last call. Main thread only.</summary>
     void DispatchEvents();
+
+    /// <summary>
+    /// True while a full-screen ad covers the game, and in the frame the back key closed one: the back key
+    /// belongs to the ad then, as it does to a phone's ad activity, and never reaches the screens beneath.
+    /// </summary>
+    bool HoldsBackKey { get; }
 }
 
 /// <summary>A banner that places itself on the screen.</summary>

@@ -22,18 +22,21 @@ internal static class MissionScreenBuilder
     private static readonly Vector2 CardPosition = new(0f, -22f);
     private static readonly Vector2 ListSize = new(276f, 410f);
     private static readonly Vector2 ListPosition = new(0f, -18f);
-    private static readonly Vector2 RowSize = new(268f, 74f);
+    private static readonly Vector2 RowSize = new(262f, 74f);
     private const float RowSpacing = 6f;
     private const float RowPadding = 4f;
     private static readonly Vector2 RewardSize = new(62f, 56f);
     private static readonly Vector2 CoinPillPosition = new(-64f, -30f);
     private static readonly Vector2 CoinPillSize = new(108f, 36f);
-    private const float BackButtonSize = 42f;
-    private static readonly Vector2 BackButtonPosition = new(30f, -30f);
     private static readonly Vector2 FlyingCoinSize = new(22f, 22f);
+    private const float IndicatorWidth = 5f;
+    private static readonly Color IndicatorTrack = new(0.11f, 0.2f, 0.31f, 0.14f);
+    private static readonly Color IndicatorThumb = new(0.11f, 0.2f, 0.31f, 0.7f);
 
     private static readonly Color RowColor = new(1f, 0.96f, 0.88f, 1f);
-    private static readonly Color LockedColor = new(0.11f, 0.2f, 0.31f, 0.9f);
+    public const string LockedWord = "LOCKED";
+    private static readonly Color LockedColor = new(0.2f, 0.29f, 0.4f, 1f);
+    private static readonly Color LockedText = new(0.72f, 0.78f, 0.86f, 1f);
     private static readonly Color SoftText = new(0.35f, 0.42f, 0.5f, 1f);
 
     public static UIMission Build(ScreenWidgets ui, Transform canvas, PoolController? pools)
@@ -50,8 +53,9 @@ internal static class MissionScreenBuilder
         var list = scroll.Content!;
         var layout = list.GameObject.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = RowSpacing;
-        layout.Padding = new RectOffset(RowPadding);
-        layout.ChildAlignment = TextAnchor.UpperCenter;
+        // The rows keep to the left of the scroll indicator, which runs down the list's right edge.
+        layout.Padding = new RectOffset(RowPadding, ListSize.X - RowSize.X - RowPadding, RowPadding, RowPadding);
+        layout.ChildAlignment = TextAnchor.UpperLeft;
         layout.ChildForceExpandWidth = false;
         layout.ChildForceExpandHeight = false;
         layout.ChildControlWidth = false;
@@ -66,12 +70,12 @@ internal static class MissionScreenBuilder
         Place(bottom, Bottom, Vector2.Zero, new Vector2(ListSize.X, 0f));
 
         BuildRow(ui, list);
+        ScrollIndicator(ui, card.Transform, scroll);
 
         var coinBox = UIBuilder.CreateStretched("Mission Coins", content);
         var (counter, coinIcon) = ScreenCoinCounter.Build(ui, coinBox, CoinPillPosition, CoinPillSize);
 
-        var back = ui.RoundButton("Missions Back Button", content, BackButtonSize, ButtonColour.Orange, IconKind.Home);
-        Place(back.RectTransform, TopLeft, BackButtonPosition, new Vector2(BackButtonSize, BackButtonSize));
+        var back = ui.BackButton("Missions Back Button", content);
         back.OnClick.AddListener(static () => UIController.Instance?.UIHide());
 
         screen.MissionContainer = list;
@@ -129,16 +133,27 @@ internal static class MissionScreenBuilder
         var claimedText = ui.Text("Claimed Text", claimed, new Vector2(RewardSize.X + 10f, 16f), Claimed, 11f, UIMission.CompleteColor);
         claimedText.RectTransform.AnchoredPosition = new Vector2(0f, -17f);
 
-        var incomplete = ui.Text("Incomplete Text", t, new Vector2(RowSize.X - 20f, 30f), Incomplete, 20f, ButtonColor(ButtonColour.Red));
-        incomplete.RectTransform.AnchoredPosition = Vector2.Zero;
+        // On the counter's line, where "TAP TO CLAIM" shows for a finished mission: never over the title.
+        var incomplete = ui.Text("Incomplete Text", t, new Vector2(textWidth - 50f, 18f), Incomplete, 12f, ButtonColor(ButtonColour.Red),
+            alignment: TextAnchor.MiddleLeft);
+        incomplete.RectTransform.AnchoredPosition = new Vector2(-RowSize.X * 0.5f + 12f + 50f + (textWidth - 50f) * 0.5f, -20f);
 
+        // A locked row is covered whole, so nothing of the mission beneath shows through its words: the lock
+        // sits where the reward is, the words where the title is.
         var locked = Picture("Locked", t, RowSize, art.PanelInner, LockedColor, raycast: false);
         if (art.PanelInner is not null) locked.Color = LockedColor;
-        var lockImage = Picture("Lock", locked.Transform, new Vector2(30f, 30f), ProgressArt.Icon(art, IconKind.Lock), Color.White);
-        var info = ui.Text("Locked Info", locked.Transform, new Vector2(RowSize.X - 24f, 40f),
-            "<#" + ColorExtension.ColorToHex(Gold) + ">" + NextMission + "</color>\nFinish the mission above first", 12f, Color.White);
+        var textX = -RowSize.X * 0.5f + 12f + textWidth * 0.5f;
+        var lockImage = UIBuilder.CreateRect("Lock", locked.Transform, RowSize);
+        var lockIcon = Picture("Lock Icon", lockImage, new Vector2(30f, 30f), ProgressArt.Icon(art, IconKind.Lock), Color.White);
+        lockIcon.RectTransform.AnchoredPosition = new Vector2(rewardX, 0f);
+        var lockedWord = ui.Text("Locked Word", lockImage, new Vector2(textWidth, 24f), LockedWord, 14f, LockedText, alignment: TextAnchor.MiddleLeft);
+        lockedWord.RectTransform.AnchoredPosition = new Vector2(textX, 0f);
+        var info = ui.Text("Locked Info", locked.Transform, new Vector2(textWidth + RewardSize.X, 40f),
+            "<#" + ColorExtension.ColorToHex(Gold) + ">" + NextMission + "</color>\nFinish the mission above first", 12f, Color.White,
+            alignment: TextAnchor.MiddleLeft);
         info.RichText = true;
         info.WordWrap = true;
+        info.RectTransform.AnchoredPosition = new Vector2(textX + RewardSize.X * 0.5f, 0f);
 
         row.ContentText = text;
         row.CounterText = counter;
@@ -152,6 +167,19 @@ internal static class MissionScreenBuilder
         row.LockedOverlay = locked.GameObject;
         row.LockImage = lockImage.GameObject;
         row.LockedInfoText = info.GameObject;
+    }
+
+    // A thin track at the list's right edge with a thumb that shows how much of the list is in view and where.
+    private static void ScrollIndicator(ScreenWidgets ui, Transform card, ScrollRect scroll)
+    {
+        var trackHeight = ListSize.Y - 16f;
+        var track = Picture("Mission Scroll Track", card, new Vector2(IndicatorWidth, trackHeight), ui.Art.Pill, IndicatorTrack);
+        var gap = ListSize.X - RowSize.X - RowPadding;
+        track.RectTransform.AnchoredPosition = new Vector2(ListPosition.X + ListSize.X * 0.5f - gap * 0.5f, ListPosition.Y);
+        var thumb = Picture("Mission Scroll Thumb", track.Transform, new Vector2(IndicatorWidth, trackHeight), ui.Art.Pill, IndicatorThumb);
+        var indicator = track.GameObject.AddComponent<UIScrollIndicator>();
+        indicator.ScrollRect = scroll;
+        indicator.Thumb = thumb.RectTransform;
     }
 
     // The coins that fly on a claim come from the game's pool of mission coins, filled when the pools wake.

@@ -13,7 +13,7 @@ internal static class ScreenCoinCounter
     /// <returns>The counter and its coin picture (where claimed coins fly to).</returns>
     public static (UIViewCoin Counter, RectTransform Coin) Build(ScreenWidgets ui, Transform parent, Vector2 position, Vector2 size)
     {
-        var pill = Picture("Coin Counter", parent, size, ui.Art.Pill, new Color(0f, 0f, 0f, 0.35f));
+        var pill = ui.HudCapsule("Coin Counter", parent, size);
         Place(pill.RectTransform, TopRight, position, size);
         var coin = Picture("Coin", pill.Transform, new Vector2(CoinSize, CoinSize), ui.Art.Icon(IconKind.Coin), Gold);
         coin.RectTransform.AnchoredPosition = new Vector2(-size.X * 0.5f + 12f, 1f);

@@ -5,28 +5,26 @@ using static Game.Scene.Screens.ScreenWidgets;
 
 namespace Game.Scene.Screens;
 
-/// <summary>The credits screen: a card with the developer, who made the art, music and sound, the font, and Back.</summary>
+/// <summary>The credits screen: a card with the developer, who made the art, music and sound, the font, with the side screens' home button in the corner.</summary>
 internal static class CreditsBuilder
 {
     public const string AndroidDeveloperText = "<b>" + GameInfo.CompanyName + "</b>\nDesign and programming";
     public const string IOSDeveloperText = "<b>" + GameInfo.CompanyName + "</b>\niOS version";
 
-    private static readonly Vector2 CardSize = new(292f, 430f);
-    private static readonly Vector2 CardPosition = new(0f, -4f);
+    private static readonly Vector2 CardSize = new(292f, 390f);
+    private static readonly Vector2 CardPosition = new(0f, 16f);
     private static readonly Vector2 SectionSize = new(256f, 22f);
     private static readonly Vector2 DeveloperTextSize = new(256f, 44f);
-    private const float StarY = 150f;
-    private const float DeveloperTitleY = 118f;
-    private const float DeveloperTextY = 84f;
-    private const float FirstSectionY = 38f;
+    private const float StarY = 130f;
+    private const float DeveloperTitleY = 98f;
+    private const float DeveloperTextY = 64f;
+    private const float FirstSectionY = 18f;
     private const float SectionBodyOffset = 22f;
     private const float SectionSpacing = 54f;
-    private const float ThanksY = -132f;
-    private const float BackY = -180f;
+    private const float ThanksY = -150f;
     private static readonly Color HeadingColor = new(0.9f, 0.45f, 0.1f, 1f);
     private const float HeadingFontSize = 17f;
     private const float BodyFontSize = 15f;
-    private static readonly Vector2 BackButtonSize = new(150f, 50f);
 
     private static readonly (string Heading, string Body)[] Sections =
     [
@@ -60,8 +58,7 @@ internal static class CreditsBuilder
 
         var thanks = ui.Text("Thanks", t, new Vector2(240f, 22f), "Thanks for playing!", BodyFontSize + 1f, Navy);
         thanks.RectTransform.AnchoredPosition = new Vector2(0f, ThanksY);
-        var back = ui.WideButton("Credits Back Button", t, BackButtonSize, ButtonColour.Green, "BACK", IconKind.Home, 19f);
-        back.RectTransform.AnchoredPosition = new Vector2(0f, BackY);
+        var back = ui.BackButton("Credits Back Button", content);
 
         screen.DeveloperTitleText = title;
         screen.AndroidDeveloperContentText = android;

@@ -7,7 +7,7 @@ namespace Game.Scene.Screens;
 
 /// <summary>
 /// The options screen: a card titled "OPTIONS" with the player's settings at the top, in the style the scene asks
-/// for, and below them the questions to replay the tutorial and to reset the game, the version and Back. The default
+/// for, and below them the questions to replay the tutorial and to reset the game, the version; Back is the side screens' home button in the corner. The default
 /// style has the music and effects volume sliders and the vibration and tutorial switches; the image style is built
 /// by <see cref="ImageOptionsBuilder"/>.
 /// </summary>
@@ -31,7 +31,6 @@ internal static class OptionsBuilder
     private const float ResetButtonY = -124f;
     private const float BottomRowY = -186f;
     private const float RoundButtonSize = 50f;
-    private static readonly Vector2 BackButtonSize = new(150f, 50f);
 
     /// <summary>The screen and its card with what both styles share; the settings rows go on <see cref="Card"/>.</summary>
     internal readonly record struct OptionsFrame(UIOptions Screen, Transform Card, Button TutorialButton, Button ResetButton, Button VersionButton,
@@ -51,13 +50,12 @@ internal static class OptionsBuilder
 
         var replay = ui.WideButton("Replay Tutorial Button", t, WideButtonSize, ButtonColour.Blue, "REPLAY TUTORIAL", null, 17f);
         replay.RectTransform.AnchoredPosition = new Vector2(0f, TutorialButtonY);
-        var reset = ui.WideButton("Reset Game Button", t, WideButtonSize, ButtonColour.Red, "RESET GAME", IconKind.Replay, 17f);
+        var reset = ui.WideButton("Reset Game Button", t, WideButtonSize, ButtonColour.Red, "RESET GAME", IconKind.Reset, 17f);
         reset.RectTransform.AnchoredPosition = new Vector2(0f, ResetButtonY);
 
         var version = ui.RoundButton("Version Button", t, RoundButtonSize, ButtonColour.Purple, IconKind.Info);
-        version.RectTransform.AnchoredPosition = new Vector2(-80f, BottomRowY);
-        var back = ui.WideButton("Options Back Button", t, BackButtonSize, ButtonColour.Green, "BACK", IconKind.Home, 19f);
-        back.RectTransform.AnchoredPosition = new Vector2(34f, BottomRowY);
+        version.RectTransform.AnchoredPosition = new Vector2(0f, BottomRowY);
+        var back = ui.BackButton("Options Back Button", content);
 
         replay.OnClick.AddListener(screen.ConfirmEnableTutorial);
         reset.OnClick.AddListener(screen.ConfirmResetGame);

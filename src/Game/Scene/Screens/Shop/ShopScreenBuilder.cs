@@ -23,8 +23,6 @@ internal static class ShopScreenBuilder
     private const float ArrowOffset = 128f;
     private static readonly Vector2 CoinPillPosition = new(-64f, -30f);
     private static readonly Vector2 CoinPillSize = new(108f, 36f);
-    private const float BackButtonSize = 42f;
-    private static readonly Vector2 BackButtonPosition = new(30f, -30f);
     private static readonly Vector2 BigTurtleSize = new(110f, 110f);
     private static readonly Vector2 SmallTurtleSize = new(74f, 74f);
 
@@ -58,8 +56,7 @@ internal static class ShopScreenBuilder
             previous.Transform.GetChild(0).GetComponent<Image>(), next.Transform.GetChild(0).GetComponent<Image>());
 
         var (counter, _) = ScreenCoinCounter.Build(ui, content, CoinPillPosition, CoinPillSize);
-        var back = ui.RoundButton("Shop Back Button", content, BackButtonSize, ButtonColour.Orange, IconKind.Home);
-        Place(back.RectTransform, TopLeft, BackButtonPosition, new Vector2(BackButtonSize, BackButtonSize));
+        var back = ui.BackButton("Shop Back Button", content);
         back.OnClick.AddListener(static () => UIController.Instance?.UIHide());
 
         screen.ShopItemContainerTransform = pages;

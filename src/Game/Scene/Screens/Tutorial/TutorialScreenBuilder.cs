@@ -208,7 +208,9 @@ internal static class TutorialScreenBuilder
         var coin = Picture("Coin", stage, new Vector2(56f, 56f), art.Picture(SpriteNames.Coin(0)) ?? art.Icon(IconKind.Coin), Gold);
         coin.RectTransform.AnchoredPosition = new Vector2(-60f, 6f);
         Bob(coin, new Vector2(0f, 8f), 0.5f);
-        var surplus = Picture("Grey Turtle", stage, new Vector2(84f, 84f), art.Picture(SpriteNames.SurplusShell), GreyWord);
+        // The whole turtle as it walks the beach, head and flippers and all; the plain colour stands in without art.
+        var surplusArt = art.Picture(SpriteNames.SurplusPreview);
+        var surplus = Picture("Grey Turtle", stage, new Vector2(84f, 84f), surplusArt, surplusArt is null ? GreyWord : Color.White);
         surplus.RectTransform.AnchoredPosition = new Vector2(56f, 0f);
         Pulse(surplus, 1.08f, 0.6f);
     }

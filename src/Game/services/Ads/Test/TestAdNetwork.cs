@@ -25,6 +25,7 @@ public sealed class TestAdNetwork : Component, IAdNetwork
     private RequestConfiguration _configuration = RequestConfiguration.Default;
     private CanvasScaler? _scaler;
     private TestAdViews? _views;
+    private int _backKeyClosedFrame = -1;
 
     public float LoadSeconds { get; set; } = 0.4f;
     public float RewardedVideoSeconds { get; set; } = 5f;
@@ -42,6 +43,8 @@ public sealed class TestAdNetwork : Component, IAdNetwork
 
     /// <summary>True while a full-screen test ad covers the game.</summary>
     public bool IsShowingFullScreenAd => _views is not null && (_views.Interstitial.ActiveSelf || _views.Rewarded.ActiveSelf);
+
+    public bool HoldsBackKey => IsShowingFullScreenAd || _backKeyClosedFrame == World.Time.FrameCount;
 
     /// <summary>Builds the network on its own screen canvas (in the current world; call it while composing the scene).</summary>
     public static TestAdNetwork Create(string name = "Test Ads")
@@ -110,6 +113,12 @@ public sealed class TestAdNetwork : Component, IAdNetwork
     protected override void Update()
     {
         if (_scaler is not null) _scaler.ScaleFactor = AdDensity.ScaleFor(World.Input);
+        // The back key closes a full-screen ad the way its close button does: the video closed early pays nothing.
+        if (IsShowingFullScreenAd && World.Input.GetKeyDown(Key.Escape))
+        {
+            _backKeyClosedFrame = World.Time.FrameCount;
+            CloseFullScreenAd();
+        }
         var dt = World.Time.UnscaledDeltaTime;
         for (var i = 0; i < _ads.Count; i++) _ads[i].Tick(dt);
     }
