@@ -25,6 +25,15 @@ internal sealed class GameSession : IDisposable
         World.Input.ScreenHeight = ViewportFit.GameHeight;
         if (options.Gallery) game.BuildGallery(World, options);
         else game.Build(World, options);
+        // The game sends the engine's messages to its log file; whoever runs the host still sees them too.
+        if (World.LogSink is { } gameSink && Log.Sink is { } console)
+        {
+            World.LogSink = (level, message, stackTrace) =>
+            {
+                gameSink(level, message, stackTrace);
+                console(level, stackTrace.Length == 0 ? message : message + " " + stackTrace);
+            };
+        }
         if (options.Input is not null) _script = new InputScriptPlayer(options.Input, game);
         if (options.Autoplay)
         {
