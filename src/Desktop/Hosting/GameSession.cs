@@ -128,6 +128,7 @@ internal sealed class GameSession : IDisposable
             new("audioFramesRendered", Audio.FramesRendered),
             new("missedClicks", _script?.MissedClicks ?? 0),
             new("scriptDelay", Math.Round(_script?.Delay ?? 0, 3)),
+            new("sceneReadyAt", _sceneReadyAt is { } ready ? Math.Round(ready, 3) : null),
         };
         StateFileWriter.Write(path, _game.CaptureState(World), host);
     }

@@ -17,9 +17,14 @@ public sealed class LogFileRunTests : IDisposable
         var data = _temp.File("data");
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, GameConfiguration.FileName), "{ \"RewardedCoins\": ");
-        var (code, _, err) = DesktopProcess.Run(["--headless", "--seconds", "1", "--build", "debug", "--data-dir", data]);
+        var state = _temp.File("state.json");
+        var (code, _, err) = DesktopProcess.Run(["--headless", "--seconds", "1", "--build", "debug", "--data-dir", data, "--state-out", state]);
 
         Assert.Equal(0, code);
+        // A debug build skips the start-up logo's minimum: the game's scene is up within the first frames.
+        var json = JsonDocument.Parse(File.ReadAllText(state)).RootElement;
+        Assert.InRange(json.GetProperty("sceneReadyAt").GetDouble(), 0, 3 / 60.0);
+        Assert.Equal("MainMenu", json.GetProperty("activeUI").GetString());
         var line = Assert.Single(File.ReadAllLines(Path.Combine(data, "Debug.dat")));
         Assert.Contains(" - LogError: GameConfiguration Error - ", line);
         Assert.Contains("using the default configuration", line);
