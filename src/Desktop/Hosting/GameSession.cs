@@ -26,6 +26,15 @@ internal sealed class GameSession : IDisposable
         World.Input.ScreenHeight = ViewportFit.GameHeight;
         if (options.Gallery) game.BuildGallery(World, options);
         else game.Build(World, options);
+        // The game sends the engine's messages to its log file; whoever runs the host still sees them too.
+        if (World.LogSink is { } gameSink && Log.Sink is { } console)
+        {
+            World.LogSink = (level, message, stackTrace) =>
+            {
+                gameSink(level, message, stackTrace);
+                console(level, stackTrace.Length == 0 ? message : message + " " + stackTrace);
+            };
+        }
         if (options.Input is not null) _script = new InputScriptPlayer(options.Input, game);
         _wantsAutoplay = options.Autoplay;
         Audio = new AudioTap(game, World, options.AudioOut) { Recording = game.SceneReady(World) };
@@ -127,6 +136,7 @@ internal sealed class GameSession : IDisposable
             new("scriptDelay", Math.Round(_script?.Delay ?? 0, 3)),
             new("mousePresses", MouseClicks?.Invoke().Presses ?? 0),
             new("mouseReleases", MouseClicks?.Invoke().Releases ?? 0),
+            new("sceneReadyAt", _sceneReadyAt is { } ready ? Math.Round(ready, 3) : null),
         };
         StateFileWriter.Write(path, _game.CaptureState(World), host);
     }

@@ -57,8 +57,8 @@ internal static partial class WindowHost
             // The first picture comes before anything of the game exists: the start-up scene's backdrop, on which
             // its logo then fades in from nothing, so the picture does not jump when the world takes over.
             ShowFirstPicture(options.StartupProbe, stdout);
-            var (renderer3d, version, shaderLevel) = GlStrings.Read();
-            platform.UseGraphics(renderer3d, version, shaderLevel);
+            var (glRenderer, glVersion, shaderLevel) = GlStrings.Read();
+            platform.UseGraphics(glRenderer, glVersion, shaderLevel);
             UseDisplay(platform);
             session = new GameSession(game, options, platform, RunMetrics.SteadyStart(runSeconds));
             var world = session.World;

@@ -33,7 +33,7 @@ internal static class GameState
         }
         return new Dictionary<string, object?>
         {
-            ["scene"] = GameScene.SceneName,
+            ["scene"] = world.ActiveSceneName.Length > 0 ? world.ActiveSceneName : GameScene.SceneName,
             ["activeUI"] = ui?.ActiveUI.ToString(),
             ["uiStack"] = stack,
             ["gameState"] = WorldController.Instance?.CurrentGameState.ToString(),

@@ -43,8 +43,9 @@ public sealed class TurtleRescueGame : IHostedGame
             _ => GameController.BuildType.PublishBuild,
         };
         world.RegisterScene(GameScene.SceneName, w => ComposeGame(w, options, build), () => Task.Run(() => { _content = _loadContent(options); }));
+        world.RegisterScene(StartupScene.SceneName, w => StartupScene.Compose(w, build, _logo(options)));
         world.Rendering.AfterWorld = world.UI.Draw;
-        StartupScene.Compose(world, build, _logo(options));
+        world.LoadScene(StartupScene.SceneName);
     }
 
     private void ComposeGame(World world, HostOptions options, GameController.BuildType build)

@@ -25,10 +25,11 @@ public static class DebugComposition
         controller.DebugGO = layer.GameObject;
         controller.Visible = build != GameController.BuildType.PublishBuild;
 
-        // At the top centre, small: over the sea and the timer bar, clear of the corner buttons (the free coins
-        // and the pause button) that the readout's own button would otherwise take the taps of.
+        // Small, in the top right corner: over the coin counters, which are pictures, and clear of the buttons on
+        // the left (the free coins, pause) whose taps the readout's own button would otherwise take. Tapping it
+        // moves it to the left when what it covers is wanted.
         var fps = go.AddComponent<DebugFPS>();
-        fps.Anchor = DebugController.AnchorType.TopCenter;
+        fps.Anchor = DebugController.AnchorType.TopRight;
         fps.PrimaryFontSize = 11f;
         fps.SecondaryFontSize = 9f;
         fps.ShowAllDeviceLines();

@@ -20,9 +20,10 @@ public sealed class DebugException : Component, IWorldService
         Debug.RouteEngineLog(World);
     }
 
+    // The world's messages stop here with it; a second copy, which never woke, leaves the sink alone.
     protected override void OnDestroy()
     {
-        if (World.Current is { } world && world.Services.Get<DebugException>() == this) world.LogSink = null;
+        if (World.Services.Get<DebugException>() == this) World.LogSink = null;
     }
 
     /// <summary>Takes one engine message; only exceptions are recorded.</summary>

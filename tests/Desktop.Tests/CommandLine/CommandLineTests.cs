@@ -108,6 +108,7 @@ public sealed class CommandLineTests : IDisposable
         foreach (var flag in new[] { "--headless", "--seconds", "--frames", "--seed", "--build", "--data-dir", "--autoplay", "--input", "--state-out", "--screenshot", "--audio-out", "--gallery", "--fps" })
             Assert.Contains(flag, stdout);
         Assert.DoesNotContain("--startup-probe", stdout);
+        Assert.Contains("F3 shows or hides the debug overlay", stdout);
     }
 
     [Fact]

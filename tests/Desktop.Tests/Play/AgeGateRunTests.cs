@@ -24,7 +24,9 @@ public sealed class AgeGateRunTests : IDisposable
     public void A_scripted_date_of_birth_passes_the_gate_to_the_menu_and_the_next_start_skips_it()
     {
         // A publish build: the start-up logo stays 4.1 s, and the script's times count from the game's scene.
-        Assert.Equal("Privacy", Run("fresh.json", "--seconds", "5").GetProperty("activeUI").GetString());
+        var fresh = Run("fresh.json", "--seconds", "5");
+        Assert.Equal("Privacy", fresh.GetProperty("activeUI").GetString());
+        Assert.InRange(fresh.GetProperty("sceneReadyAt").GetDouble(), 4.1, 4.1 + 3 / 60.0);
 
         var year = DateTime.Now.Year - 30;
         var script = _temp.Write("gate.txt",

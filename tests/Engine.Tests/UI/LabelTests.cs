@@ -47,6 +47,43 @@ public sealed class LabelTests : IDisposable
     }
 
     [Fact]
+    public void Text_from_a_builder_is_laid_out_like_a_string_and_the_same_content_again_costs_nothing()
+    {
+        var label = UIBuilder.CreateLabel("L", _ui.Root, new Vector2(200f, 30f), "", 10f);
+        var builder = new System.Text.StringBuilder();
+        builder.Append("aaa ").Append(12).Append(" bbb");
+        label.SetText(builder);
+        Assert.Equal("aaa 12 bbb", label.Text);
+        var width = label.PreferredWidth;
+        Draw();
+        var builds = label.LayoutBuildCount;
+
+        label.SetText(builder);
+        Draw();
+        Assert.Equal(builds, label.LayoutBuildCount);
+
+        // A string of the same text measures the same; a new content rebuilds once, and setting nothing allocates.
+        label.Text = "aaa 12 bbb";
+        Assert.Equal(width, label.PreferredWidth);
+        builder.Clear().Append("aaa 13 bbb");
+        label.SetText(builder);
+        Draw();
+        Assert.Equal("aaa 13 bbb", label.Text);
+        builds = label.LayoutBuildCount;
+        var bytes = AllocationMeter.LeastOf(() =>
+        {
+            for (var i = 0; i < 10; i++)
+            {
+                builder.Clear().Append("aaa ").Append(20 + i).Append(" bbb");
+                label.SetText(builder);
+                Draw();
+            }
+        });
+        Assert.Equal(0, bytes);
+        Assert.True(label.LayoutBuildCount >= builds + 10);
+    }
+
+    [Fact]
     public void Preferred_sizes_come_from_the_text()
     {
         var label = UIBuilder.CreateLabel("L", _ui.Root, new Vector2(40f, 30f), "aaa bbb ccc", 10f);

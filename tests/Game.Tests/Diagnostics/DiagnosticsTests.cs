@@ -194,7 +194,7 @@ public sealed class DiagnosticsTests
     {
         using var s = new DiagnosticsScene();
         var rect = s.Fps.Rect!;
-        Assert.Equal("Top Center", s.Container(rect));
+        Assert.Equal("Top Right", s.Container(rect));
         // A changed anchor re-places the readout on its next frame.
         s.Fps.Anchor = DebugController.AnchorType.TopLeft;
         s.OneSecondOf(60);

@@ -20,7 +20,7 @@ public sealed class Label : Graphic, ILayoutElement
     private int _version;
 
     // Text set from a builder lives here instead of in _text, so a readout rebuilt every second allocates
-    // nothing: the buffer only grows. _text is made from it when someone reads Text.
+    // nothing: the buffer only grows. A string is made from it only when someone reads Text.
     [NonCloned] private char[]? _buffer;
     [NonCloned] private int _bufferLength;
     [NonCloned] private bool _fromBuffer;

@@ -4,12 +4,32 @@ using Game;
 
 namespace Desktop.Tests.Play;
 
-/// <summary>The real game, in its own process, taken down by an exception nothing catches.</summary>
-public sealed class CrashRunTests : IDisposable
+/// <summary>The real game, in its own process: what reaches its log file when its configuration is broken, or it crashes.</summary>
+public sealed class LogFileRunTests : IDisposable
 {
     private readonly TempFolder _temp = new();
 
     public void Dispose() => _temp.Dispose();
+
+    [Fact]
+    public void A_broken_configuration_file_is_reported_in_the_log_file_and_on_the_console()
+    {
+        var data = _temp.File("data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, GameConfiguration.FileName), "{ \"RewardedCoins\": ");
+        var state = _temp.File("state.json");
+        var (code, _, err) = DesktopProcess.Run(["--headless", "--seconds", "1", "--build", "debug", "--data-dir", data, "--state-out", state]);
+
+        Assert.Equal(0, code);
+        // A debug build skips the start-up logo's minimum: the game's scene is up within the first frames.
+        var json = JsonDocument.Parse(File.ReadAllText(state)).RootElement;
+        Assert.InRange(json.GetProperty("sceneReadyAt").GetDouble(), 0, 3 / 60.0);
+        Assert.Equal("MainMenu", json.GetProperty("activeUI").GetString());
+        var line = Assert.Single(File.ReadAllLines(Path.Combine(data, "Debug.dat")));
+        Assert.Contains(" - LogError: GameConfiguration Error - ", line);
+        Assert.Contains("using the default configuration", line);
+        Assert.Contains("GameConfiguration Error - ", err);
+    }
 
     [Fact]
     public void An_unhandled_exception_ends_the_process_after_its_lines_are_logged_and_the_save_is_written()
