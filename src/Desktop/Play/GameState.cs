@@ -6,7 +6,7 @@ namespace Desktop.Play;
 /// <summary>The live game's state as plain values, for the state file of a run.</summary>
 internal static class GameState
 {
-    public static IReadOnlyDictionary<string, object?> Capture(World world)
+    public static IReadOnlyDictionary<string, object?> Capture(World world, PlayTally? tally = null)
     {
         var ui = UIController.Instance;
         var data = SaveGameController.Instance?.SaveGameData;
@@ -56,6 +56,9 @@ internal static class GameState
             ["claimAnimating"] = MissionController.Instance?.IsClaimAnimating ?? false,
             ["currentMission"] = data?.CurrentMissionType.ToString(),
             ["objects"] = world.ObjectCount,
+            // Game by game: coins placed on the beach, and the distinct spots the six mamas took at each start.
+            ["coinsPerGame"] = tally?.CoinsPerGameIncludingCurrent(),
+            ["mamaSpotsPerStart"] = tally?.MamaSpotsPerPlacement,
         };
     }
 

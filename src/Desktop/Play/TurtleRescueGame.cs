@@ -11,6 +11,7 @@ public sealed class TurtleRescueGame : IHostedGame
     private readonly Func<HostOptions, GameContent> _loadContent;
     private GameScene? _scene;
     private GameContent? _content;
+    private readonly PlayTally _tally = new();
 
     public TurtleRescueGame(Func<GameContent> loadContent) => _loadContent = _ => loadContent();
 
@@ -51,13 +52,13 @@ public sealed class TurtleRescueGame : IHostedGame
         world.Rendering.AfterWorld = world.UI.Draw;
     }
 
-    public void AfterFrame(World world) { }
+    public void AfterFrame(World world) => _tally.AfterFrame(_scene?.Field);
 
     public void Render(World world, DrawList list) => RenderSystem.Render(world, list);
 
     public int RenderAudio(World world, Span<float> stereo) => world.Audio.Render(stereo);
 
-    public IReadOnlyDictionary<string, object?> CaptureState(World world) => GameState.Capture(world);
+    public IReadOnlyDictionary<string, object?> CaptureState(World world) => GameState.Capture(world, _tally);
 
     public Vector2? FindUiObjectScreenPosition(World world, string name, float across = 0.5f)
     {

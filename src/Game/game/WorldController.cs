@@ -45,6 +45,8 @@ public sealed partial class WorldController : Component, IWorldService
     private float _surplusTurtleTimer;
     private float _scoreTimer;
     private float _startBabySpawner;
+    private int _coinsSpawned;
+    private int _mamaPlacements;
 
     /// <summary>The WorldController of the world being run, or null when it has none.</summary>
     public static WorldController? Instance => World.Current?.Services.Get<WorldController>();
@@ -60,6 +62,12 @@ public sealed partial class WorldController : Component, IWorldService
     public float CurrentGameStartAnimationTime => _currentGameStartAnimationTime;
     public float CurrentGameOverAnimationTime => _currentGameOverAnimationTime;
     public int CoinCount => _coinCount;
+
+    /// <summary>Coins placed on the beach since the world was made (for a run's record).</summary>
+    public int CoinsSpawned => _coinsSpawned;
+
+    /// <summary>How many times the six mamas have been placed together since the world was made.</summary>
+    public int MamaPlacements => _mamaPlacements;
 
     /// <summary>True exactly while the game screen is active and a run is being played.</summary>
     public bool GamePlaying =>
@@ -129,6 +137,7 @@ public sealed partial class WorldController : Component, IWorldService
 
         if (_canSpawnMama)
         {
+            _mamaPlacements++;
             for (var i = 0; i < 6; i++)
             {
                 _canSpawnMama = false;
@@ -346,7 +355,9 @@ public sealed partial class WorldController : Component, IWorldService
     public void SpawnCoins()
     {
         if (_coinCount > 4) return;
-        if (Spawn(SpawnController.EntityType.Coin, _coinContainer) is not null) _coinCount++;
+        if (Spawn(SpawnController.EntityType.Coin, _coinContainer) is null) return;
+        _coinCount++;
+        _coinsSpawned++;
     }
 
     public void SpawnSurplus()
