@@ -1,3 +1,4 @@
+using System.Numerics;
 using Desktop.Play;
 using Engine;
 
@@ -102,6 +103,92 @@ public sealed class GameplayTests
         game.Step();
         Assert.True(System.Numerics.Vector3.Distance(at, baby.Transform.Position) < 0.5f, "the hatchling stayed where it was let go");
         Assert.Equal(UIController.UIType.Game, UIController.Instance.ActiveUI);
+    }
+
+    [Fact]
+    public void A_hatchling_dragged_onto_its_mama_sits_on_her_under_the_plus_effect_and_fades_for_a_second()
+    {
+        using var game = new GameSceneFixture(seed: 5);
+        FieldSource.Current = game.Scene.Field;
+        game.StepSeconds(1f);
+        Tap(game, "Play Button");
+        game.StepSeconds(4.5f);
+        Assert.True(WorldController.Instance!.GamePlaying);
+
+        Vector2 from = default, to = default;
+        var found = false;
+        for (var i = 0; i < 120 && !(found = ScriptedDrags.TryFind("green", out from, out to)); i++) game.Step();
+        Assert.True(found, "no green hatchling with a clear way to a green mama");
+        var baby = NearestHatchling(game, from);
+        var deliveries = TimerController.Instance!.Deliveries;
+
+        // The finger moves there over a third of a second, as a hand does; the way ends in the sea.
+        var input = game.World.Input;
+        input.SetFinger(0, from);
+        game.Step();
+        const int steps = 20;
+        for (var i = 1; i <= steps && !baby.IsTurtleDead; i++)
+        {
+            input.SetFinger(0, Vector2.Lerp(from, to, i / (float)steps));
+            game.Step();
+        }
+        for (var i = 0; i < 30 && !baby.IsTurtleDead; i++)
+        {
+            input.SetFinger(0, game.ScreenOf(NearestMama(game.Scene.Field, baby.Transform.Position).Position));
+            game.Step();
+        }
+        input.ReleaseFinger(0);
+        game.Step();
+
+        Assert.Equal(deliveries + 1, TimerController.Instance.Deliveries);
+        Assert.True(baby.IsOnMama);
+        var mama = NearestMama(game.Scene.Field, baby.Transform.Position);
+        Assert.True(PlusPlayingNear(mama.Position + new Vector3(0f, 0.5f, 0f), 0.6f), "the plus effect rises from the mama");
+
+        for (var f = 0; f < 50; f++)
+        {
+            game.Step();
+            Assert.True(baby.GameObject.ActiveInHierarchy, "gone after " + (f + 1) + " frames");
+            Assert.True(Vector3.Distance(baby.Transform.Position, mama.Position) < 0.05f, "it sits on her");
+        }
+        game.StepSeconds(0.25f);
+        Assert.False(baby.GameObject.ActiveInHierarchy);
+    }
+
+    private static BabyTurtleController NearestHatchling(GameSceneFixture game, Vector2 screen)
+    {
+        BabyTurtleController? best = null;
+        var bestDistance = float.MaxValue;
+        var babies = game.Scene.Field.BabyTurtles;
+        for (var i = 0; i < babies.ChildCount; i++)
+        {
+            var t = babies.GetChild(i);
+            if (!t.GameObject.ActiveInHierarchy) continue;
+            var d = Vector2.Distance(game.ScreenOf(t.Position), screen);
+            if (d >= bestDistance) continue;
+            bestDistance = d;
+            best = t.GetComponent<BabyTurtleController>();
+        }
+        return best ?? throw new InvalidOperationException("no hatchling");
+    }
+
+    private static Transform NearestMama(PlayField field, Vector3 at)
+    {
+        Transform? best = null;
+        for (var i = 0; i < field.MamaTurtles.ChildCount; i++)
+        {
+            var t = field.MamaTurtles.GetChild(i);
+            if (t.GameObject.ActiveInHierarchy && (best is null || Vector3.Distance(t.Position, at) < Vector3.Distance(best.Position, at))) best = t;
+        }
+        return best ?? throw new InvalidOperationException("no mama");
+    }
+
+    private static bool PlusPlayingNear(Vector3 at, float within)
+    {
+        var data = PoolController.Instance!.PoolParticleDictionary[PoolController.PoolParticleType.Plus];
+        for (var i = 0; i < data.ParticleSystemList.Count; i++)
+            if (data.ParticleSystemList[i].IsPlaying && Vector3.Distance(data.ParticleTransformList[i].Position, at) < within) return true;
+        return false;
     }
 
     private static BabyTurtleController FreeHatchling(PlayField field)
