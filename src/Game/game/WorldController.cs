@@ -355,7 +355,9 @@ public sealed partial class WorldController : Component, IWorldService
     public void SpawnCoins()
     {
         if (_coinCount > 4) return;
-        if (Spawn(SpawnController.EntityType.Coin, _coinContainer) is null) return;
+        var coin = Spawn(SpawnController.EntityType.Coin, _coinContainer);
+        if (coin is null) return;
+        coin.GetComponent<Coin>()?.CountOnBeach();
         _coinCount++;
         _coinsSpawned++;
     }
@@ -390,6 +392,7 @@ public sealed partial class WorldController : Component, IWorldService
         if (gull is not null) gull.StartPosition = go!.Transform.Position;
     }
 
+    /// <summary>A counted coin has left the beach (the coin reports it, however it went).</summary>
     public void DecreaseCoins() => _coinCount--;
 
     public bool BombsAreDestroyed()

@@ -155,6 +155,33 @@ public sealed class GameplayTests
         Assert.False(baby.GameObject.ActiveInHierarchy);
     }
 
+    [Fact]
+    public void Coins_keep_coming_game_after_game_when_the_player_leaves_them_on_the_sand()
+    {
+        using var game = new GameSceneFixture(seed: 5);
+        game.StepSeconds(1f);
+        Tap(game, "Play Button");
+        // Seven idle games of about ten seconds of play: a coin comes in each and lies there until the beach is
+        // swept. Five left behind used to fill the count for the rest of the session.
+        for (var run = 1; run <= 7; run++)
+        {
+            var seen = 0;
+            var wasOnBeach = 0;
+            while (UIController.Instance!.ActiveUI != UIController.UIType.GameOver)
+            {
+                game.Step();
+                var onBeach = PlayField.ActiveCount(game.Scene.Field.Coins);
+                if (onBeach > wasOnBeach) seen += onBeach - wasOnBeach;
+                wasOnBeach = onBeach;
+            }
+            Assert.True(seen >= 1, "no coin in game " + run);
+            game.StepSeconds(0.5f);
+            Tap(game, "Replay Button");
+            Assert.Equal(0, PlayField.ActiveCount(game.Scene.Field.Coins));
+            Assert.Equal(0, WorldController.Instance!.CoinCount);
+        }
+    }
+
     private static BabyTurtleController NearestHatchling(GameSceneFixture game, Vector2 screen)
     {
         BabyTurtleController? best = null;
