@@ -138,11 +138,15 @@ public sealed partial class WorldController : Component, IWorldService
         if (_canSpawnMama)
         {
             _mamaPlacements++;
+            // The six are placed as one set: each on a spot of its own, whatever the spawner remembers.
+            var spawner = SpawnController.Instance;
+            spawner?.BeginDistinctPlacement();
             for (var i = 0; i < 6; i++)
             {
                 _canSpawnMama = false;
                 SpawnMamaTurtles();
             }
+            spawner?.EndDistinctPlacement();
         }
 
         if (_startBabySpawner < 0.35f) SpawnBabyTurtles();
