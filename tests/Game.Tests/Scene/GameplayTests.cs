@@ -105,6 +105,54 @@ public sealed class GameplayTests
         Assert.Equal(UIController.UIType.Game, UIController.Instance.ActiveUI);
     }
 
+    [Theory]
+    [InlineData("escape")]
+    [InlineData("pause screen")]
+    public void A_hatchling_held_when_play_stops_is_let_go_at_once(string how)
+    {
+        using var game = new GameSceneFixture(seed: 5);
+        game.StepSeconds(1f);
+        Tap(game, "Play Button");
+        game.StepSeconds(4.5f);
+        Assert.True(WorldController.Instance!.GamePlaying);
+
+        var baby = FreeHatchling(game.Scene.Field);
+        var input = game.World.Input;
+        var grab = game.ScreenOf(baby.Transform.Position);
+        input.SetFinger(0, grab);
+        game.Step();
+        input.SetFinger(0, grab + new Vector2(30f, -20f));
+        game.Step(2);
+        Assert.True(baby.IsFollowingFinger);
+
+        // The back key, or the pause screen shown by the host (as when the window loses focus).
+        if (how == "escape") input.TapKey(Key.Escape);
+        else UIController.Instance!.DisplayUIPause();
+        game.Step(2);
+        Assert.Equal(UIController.UIType.Pause, UIController.Instance!.ActiveUI);
+
+        // Let go as a release on the sand would: walking size, no tint, still where the finger left it.
+        Assert.False(baby.IsFollowingFinger);
+        Assert.Equal(new Vector3(0.55f, 0.55f, 1f), baby.Transform.LocalScale);
+
+        // The finger, still down, goes on moving while the game is paused and is lifted; play resumes.
+        input.SetFinger(0, grab + new Vector2(120f, 80f));
+        game.Step(3);
+        input.ReleaseFinger(0);
+        game.Step();
+        Tap(game, "Resume Button");
+        game.StepSeconds(3.5f);
+        Assert.True(WorldController.Instance.GamePlaying);
+        // The next touch somewhere else does not carry the hatchling along.
+        var at = baby.Transform.Position;
+        input.SetFinger(0, new Vector2(270f, 300f));
+        game.Step(3);
+        input.ReleaseFinger(0);
+        game.Step();
+        Assert.True(Vector3.Distance(at, baby.Transform.Position) < 0.5f || !baby.GameObject.ActiveInHierarchy, "the hatchling stayed where it was let go");
+        Assert.False(baby.IsFollowingFinger);
+    }
+
     [Fact]
     public void A_hatchling_dragged_onto_its_mama_sits_on_her_under_the_plus_effect_and_fades_for_a_second()
     {
