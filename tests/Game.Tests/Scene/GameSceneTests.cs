@@ -48,6 +48,29 @@ public sealed class GameSceneTests
         }
     }
 
+    [Fact]
+    public void While_time_stands_still_after_a_reset_the_start_hatching_stops_at_the_pool_size()
+    {
+        using var game = new GameSceneFixture();
+        game.Step(30);
+        var pool = PoolController.Instance!.PoolDictionary[PoolController.PoolType.BabyTurtle];
+        var size = pool.Amount;
+
+        // A reset with time stopped (as a tutorial that pauses right after it): the first 0.35 s never pass.
+        GameController.Instance!.PauseGame();
+        WorldController.Instance!.ClearGame();
+        game.Step(3 * size);
+
+        Assert.InRange(PlayField.ActiveCount(game.Scene.Field.BabyTurtles), 1, size);
+        Assert.Equal(size, pool.PooledObjectList.Count);
+
+        // Once time runs again the next reset hatches afresh.
+        GameController.Instance.ResumeGame();
+        WorldController.Instance.ClearGame();
+        game.Step(5);
+        Assert.Equal(5, PlayField.ActiveCount(game.Scene.Field.BabyTurtles));
+    }
+
     private static int DistinctSpots(Transform mamas)
     {
         var spots = new List<System.Numerics.Vector3>();

@@ -154,6 +154,46 @@ public sealed class GameplayTests
     }
 
     [Fact]
+    public void The_score_rises_one_point_per_second_of_play_and_coins_come_every_five_seconds_to_the_frame()
+    {
+        using var game = new GameSceneFixture(seed: 5);
+        game.StepSeconds(1f);
+        Tap(game, "Play Button");
+        // The bar is held full, so the idle run lasts.
+        TimerController.Instance!.Enabled = false;
+        var frames = 0;
+        while (!WorldController.Instance!.GamePlaying) game.Step();
+        frames++; // the frame that started play also counted it
+
+        var coinFrames = new List<int>();
+        var coins = 0;
+        while (frames < 37 * 60)
+        {
+            game.Step();
+            frames++;
+            var now = PlayField.ActiveCount(game.Scene.Field.Coins);
+            if (now > coins) coinFrames.Add(frames);
+            coins = now;
+        }
+        // 37 seconds of 1/60 s frames: 37 points (36 while the timers summed in single precision, each point
+        // and each spawn a frame late).
+        var data = SaveGameController.Instance!.SaveGameData;
+        Assert.Equal(37, data.Score);
+        Assert.Equal([300, 600, 900, 1200, 1500], coinFrames);
+
+        // A long frame, as after a stall (the engine takes at most a third of a second of it), crosses the next
+        // second: one point, and the excess is dropped, so the point after comes a whole second later.
+        game.Step(48);
+        Assert.Equal(37, data.Score);
+        game.World.Step(1.7f);
+        Assert.Equal(38, data.Score);
+        game.Step(59);
+        Assert.Equal(38, data.Score);
+        game.Step();
+        Assert.Equal(39, data.Score);
+    }
+
+    [Fact]
     public void A_hatchling_dragged_onto_its_mama_sits_on_her_under_the_plus_effect_and_fades_for_a_second()
     {
         using var game = new GameSceneFixture(seed: 5);
