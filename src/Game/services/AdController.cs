@@ -111,8 +111,24 @@ public sealed partial class AdController : Component, IWorldService
         _iOSAdmobInterstitialId = CleanId(configuration.IOSAdmobInterstitialId);
         _androidAdmobRewardBasedVideoId = CleanId(configuration.AndroidAdmobRewardBasedVideoId);
         _iOSAdmobRewardBasedVideoId = CleanId(configuration.IOSAdmobRewardBasedVideoId);
-        _admobRewardBasedVideoRewardAmount = Math.Max(0, configuration.AdmobRewardBasedVideoRewardAmount);
+        _admobRewardBasedVideoRewardAmount = RewardBasedVideoRewardAmount(configuration);
         _secondsUntilNextInterstitial = Math.Max(0f, configuration.SecondsUntilNextInterstitial);
+    }
+
+    /// <summary>
+    /// The coins a rewarded video pays: by default the price of the configured shop item in the shop catalogue,
+    /// so one video buys that skin; a fixed amount only when the configuration says <c>SetToAmount</c>. An item
+    /// the catalogue does not sell (or no catalogue at all) pays the fixed amount rather than nothing.
+    /// </summary>
+    private static int RewardBasedVideoRewardAmount(GameConfiguration configuration)
+    {
+        var amount = Math.Max(0, configuration.AdmobRewardBasedVideoRewardAmount);
+        if (configuration.RewardBasedVideoRewardAmountType == GameController.CurrencyRewardVideoAdRewardAmountType.SetToAmount) return amount;
+        var shop = AssetController.Instance?.ShopItemAsset.ShopItemDictionary;
+        if (shop is not null && shop.TryGetValue(configuration.RewardBasedVideoRewardShopItem, out var item) && item is not null)
+            return Math.Max(0, item.Price);
+        Debug.LogError("AdController Error - " + configuration.RewardBasedVideoRewardShopItem + " is not in the shop; the rewarded video pays the fixed amount.");
+        return amount;
     }
 
     // Pasted ids lose their white space and line breaks.

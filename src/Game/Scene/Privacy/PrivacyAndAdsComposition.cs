@@ -21,6 +21,13 @@ public static class PrivacyAndAdsComposition
         var world = World.Current ?? throw new InvalidOperationException("No world is running.");
         // A build type written in the configuration file wins over the command line's.
         if (configuration.Build is { } build && GameController.Instance is { } game) game.Build = build;
+        // The game controller holds the same reward settings the ad controller pays by.
+        if (GameController.Instance is { } settings)
+        {
+            settings.CurrentCurrencyRewardVideoAdRewardAmountType = configuration.RewardBasedVideoRewardAmountType;
+            settings.CurrencyRewardVideoAdShopItemType = configuration.RewardBasedVideoRewardShopItem;
+            settings.CurrencyRewardVideoAdRewardAmount = configuration.AdmobRewardBasedVideoRewardAmount;
+        }
         world.Compose(() =>
         {
             var gate = PrivacyScreenBuilder.Build(scene.ScreenCanvas.Transform, content.Sprite, configuration);
