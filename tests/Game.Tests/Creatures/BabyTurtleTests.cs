@@ -261,8 +261,8 @@ public sealed class BabyTurtleTests : IDisposable
         _scene.Step(2); // the seagull jumps to its corner, then meets the baby
 
         Assert.True(baby.HasSeagullGrabbed);
-        // The baby and the seagull both cry out.
-        Assert.Equal(2, _scene.SoundCount(AudioController.SoundEffectType.Seagull));
+        // The baby and the seagull both ask for the cry in the same step; it sounds once.
+        Assert.Equal(1, _scene.SoundCount(AudioController.SoundEffectType.Seagull));
         _scene.Step(10);
         // Within one frame of the seagull's flight, whichever of the two moved first this frame.
         Assert.InRange(baby.Transform.Position.X - gull.Transform.Position.X, 0.3f, 0.5f);

@@ -42,7 +42,8 @@ public sealed class CoinAndCursorTests : IDisposable
     public void A_coin_reached_twice_by_one_touch_pays_once()
     {
         var coin = _scene.WorldCoin(new Vector3(0f, -2f, 0f)).GetComponent<Coin>()!;
-        _scene.Step();
+        // Past the scene's first frame, whose set-up sounds are not played.
+        _scene.Step(2);
         var before = _scene.Coins;
         var counted = _scene.WorldLoop.CoinCount;
         Assert.Equal(1, counted);
