@@ -56,8 +56,9 @@ internal static class GameState
             ["claimAnimating"] = MissionController.Instance?.IsClaimAnimating ?? false,
             ["currentMission"] = data?.CurrentMissionType.ToString(),
             ["objects"] = world.ObjectCount,
-            // Game by game: coins placed on the beach, and the distinct spots the six mamas took at each start.
-            ["coinsPerGame"] = tally?.CoinsPerGameIncludingCurrent(),
+            // Game by game: coins placed on the beach in each game that ended, and the distinct spots the six
+            // mamas took at each start.
+            ["coinsPerGame"] = tally?.CoinsPerGame,
             ["mamaSpotsPerStart"] = tally?.MamaSpotsPerPlacement,
         };
     }

@@ -5,8 +5,8 @@ using Game;
 namespace Desktop.Play;
 
 /// <summary>
-/// What a long run looked like game by game, for the state file: the coins placed on the beach in each game,
-/// and on how many distinct spots the six mamas were placed at each start. Watched after every frame; it
+/// What a long run looked like game by game, for the state file: the coins placed on the beach in each game
+/// that ended, and on how many distinct spots the six mamas were placed at each start. Watched after every frame; it
 /// allocates only when a game ends or the mamas are placed, and then only past its reserve.
 /// </summary>
 internal sealed class PlayTally
@@ -45,14 +45,6 @@ internal sealed class PlayTally
             _seenPlacements = loop.MamaPlacements;
             _mamaSpotsPerPlacement.Add(DistinctSpots(field.MamaTurtles));
         }
-    }
-
-    /// <summary>The game under way when the run ends counts too, with the coins placed so far.</summary>
-    public IReadOnlyList<int> CoinsPerGameIncludingCurrent()
-    {
-        if (!_inGame || WorldController.Instance is not { } loop) return _coinsPerGame;
-        var all = new List<int>(_coinsPerGame) { loop.CoinsSpawned - _coinsAtGameStart };
-        return all;
     }
 
     private int DistinctSpots(Transform mamas)
