@@ -6,7 +6,7 @@ namespace Desktop.Play;
 /// <summary>The live game's state as plain values, for the state file of a run.</summary>
 internal static class GameState
 {
-    public static IReadOnlyDictionary<string, object?> Capture(World world, PlayField? field)
+    public static IReadOnlyDictionary<string, object?> Capture(World world, PlayField? field, PlayTally? tally = null)
     {
         var ui = UIController.Instance;
         var data = SaveGameController.Instance?.SaveGameData;
@@ -64,6 +64,10 @@ internal static class GameState
             ["crossPromotionPid"] = UIMarketingController.Instance?.SelectedCrossPromotionGameData?.Pid ?? 0,
             ["trackingPinged"] = CustomTrackingController.Instance?.Pinged ?? false,
             ["openedUrls"] = world.Platform is DesktopPlatformServices desktop ? desktop.OpenedUrls.ToArray() : Array.Empty<string>(),
+            // Game by game: coins placed on the beach in each game that ended, and the distinct spots the six
+            // mamas took at each start.
+            ["coinsPerGame"] = tally?.CoinsPerGame,
+            ["mamaSpotsPerStart"] = tally?.MamaSpotsPerPlacement,
         };
     }
 

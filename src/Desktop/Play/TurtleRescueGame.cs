@@ -15,6 +15,7 @@ public sealed class TurtleRescueGame : IHostedGame
     private readonly Func<HostOptions, Sprite?> _logo;
     private GameContent? _content;
     private bool _gallery;
+    private PlayTally? _tally;
 
     public TurtleRescueGame(Func<GameContent> loadContent) : this(_ => loadContent()) { }
 
@@ -59,6 +60,8 @@ public sealed class TurtleRescueGame : IHostedGame
         }
         _scene = GameScene.Compose(world, content, new GameSceneOptions { Build = build });
         Game.Scene.Privacy.PrivacyAndAdsComposition.Build(_scene, content, GameConfiguration.Load(world.Platform.PersistentDataPath), options.Services);
+        var field = _scene.Field;
+        world.Compose(() => _tally = PlayTally.Watch(field));
     }
 
     public bool SceneReady(World world) => _gallery || _scene is not null;
@@ -75,7 +78,7 @@ public sealed class TurtleRescueGame : IHostedGame
 
     public int RenderAudio(World world, Span<float> stereo) => world.Audio.Render(stereo);
 
-    public IReadOnlyDictionary<string, object?> CaptureState(World world) => GameState.Capture(world, _scene?.Field);
+    public IReadOnlyDictionary<string, object?> CaptureState(World world) => GameState.Capture(world, _scene?.Field, _tally);
 
     public bool TryFindDrag(World world, string what, out Vector2 from, out Vector2 to) => ScriptedDrags.TryFind(_scene!.Field, what, out from, out to);
 

@@ -29,7 +29,8 @@ internal static class EffectComposition
         new(PoolParticleType.SandWalking, 32, 4, new(0.35f, 0.55f), new(0.4f, 0.9f), new(0.08f, 0.18f), new(Sand, SandDark), 0.2f, 2f, ParticleShape.Circle(0.15f), true),
         new(PoolParticleType.Ignited, 6, 10, new(0.25f, 0.45f), new(1.2f, 2.4f), new(0.05f, 0.12f), new(Fire, Ember), 0.4f, 1f, ParticleShape.Cone(35f, 0.05f), false),
         new(PoolParticleType.Explosion, 8, 26, new(0.35f, 0.7f), new(1.5f, 4f), new(0.2f, 0.5f), new(Fire, Ember), 0f, 3f, ParticleShape.Circle(0.2f), false, 90f),
-        new(PoolParticleType.Plus, 12, 5, new(0.5f, 0.8f), new(0.6f, 1.4f), new(0.16f, 0.26f), Mint, -0.15f, 1.5f, ParticleShape.Cone(30f, 0.2f), false),
+        // The one reward for a delivery that the eye catches: big enough to read over a swimming mama.
+        new(PoolParticleType.Plus, 12, 7, new(0.7f, 1.0f), new(0.8f, 1.6f), new(0.3f, 0.42f), Mint, -0.15f, 1.5f, ParticleShape.Cone(30f, 0.2f), false, SizeEnd: 0.55f),
         new(PoolParticleType.Minus, 12, 5, new(0.5f, 0.8f), new(0.6f, 1.4f), new(0.16f, 0.26f), Red, -0.15f, 1.5f, ParticleShape.Cone(30f, 0.2f), false),
         new(PoolParticleType.Coin, 8, 12, new(0.4f, 0.7f), new(1f, 2.2f), new(0.06f, 0.16f), new(Gold, Color.White), 0f, 2.5f, ParticleShape.Circle(0.15f), false, 180f),
         new(PoolParticleType.Smoke, 24, 3, new(0.8f, 1.2f), new(0.25f, 0.55f), new(0.2f, 0.35f), new(SmokeGrey, SmokeLight), -0.05f, 0.8f, ParticleShape.Cone(20f, 0.1f), false, 40f, 2.2f),

@@ -82,6 +82,7 @@ public sealed partial class BabyTurtleController
         {
             TimerController.Instance?.IncreaseTimer();
             _isTurtleDead = true;
+            _mamaObject = _collider;
             _transform.Position = _collider.Transform.Position;
             var p = _transform.Position;
             PoolController.Instance?.PlayParticleSystemAtLocation(PoolController.PoolParticleType.Plus, new Vector3(p.X, p.Y + 0.5f, 0f));
@@ -91,6 +92,7 @@ public sealed partial class BabyTurtleController
         if (babyColour >= 0 && mamaColour >= 0 && mamaColour != babyColour)
         {
             _isTurtleDead = true;
+            _mamaObject = _collider;
             _transform.Position = _collider.Transform.Position;
             _isFollowingFinger = false;
         }
@@ -121,9 +123,14 @@ public sealed partial class BabyTurtleController
         if (hazard && CreatureMotion.HasScale(_transform, HeldScale)) _flickerCursor = true;
     }
 
+    /// <summary>
+    /// A baby let go over the sea is gone at once. One sitting on a mama is left to fade there: every mama swims
+    /// in the sea, and the contacts of one physics step come starts first, so the sea's ongoing contact would
+    /// otherwise take the baby in the very step it reached her and the player would never see the delivery.
+    /// </summary>
     protected override void OnTriggerStay2D(Collider2D other)
     {
-        if (_isFollowingFinger || !other.GameObject.CompareTag(CreatureTags.Water)) return;
+        if (_isFollowingFinger || _mamaObject is not null || !other.GameObject.CompareTag(CreatureTags.Water)) return;
         SpawnController.Instance?.DestroyEntityObject(SpawnController.EntityType.BabyTurtle, _thisObject);
     }
 }

@@ -55,6 +55,9 @@ public sealed partial class BabyTurtleController : Component
     private CapsuleCollider2D? _mainCapsuleShape;
     private GameObject? _seagullObject;
     private GameObject? _crabObject;
+
+    /// <summary>The mama the baby reached and sits on while it fades (its own colour's or another's).</summary>
+    private GameObject? _mamaObject;
     private GameObject? _cursorObject;
     private SpriteRenderer? _cursorRenderer;
     private Transform _transform = null!;
@@ -71,6 +74,9 @@ public sealed partial class BabyTurtleController : Component
     public bool IsTurtleDead => _isTurtleDead;
     public bool HasSeagullGrabbed => _hasSeagullGrabbed;
     public bool HasCrabGrabbed => _hasCrabGrabbed;
+
+    /// <summary>True while the baby sits on the mama it reached, fading out.</summary>
+    public bool IsOnMama => _mamaObject is not null;
     public int MovementDirectionX => _movementDirectionX;
     public int MovementDirectionY => _movementDirectionY;
 
@@ -135,6 +141,7 @@ public sealed partial class BabyTurtleController : Component
         _hasSeagullGrabbed = false;
         _hasCrabGrabbed = false;
         _isTurtleDead = false;
+        _mamaObject = null;
         isSpawning = true;
         _turtleAnimator?.SetBool(IsSpawningParameter, false);
         if (_mainCapsuleShape is not null) _mainCapsuleShape.Enabled = false;
@@ -274,6 +281,8 @@ public sealed partial class BabyTurtleController : Component
     private void FadeOut(float dt)
     {
         _turtleDisappearingTimer += dt;
+        // It rides on the mama as she swims, so the player sees where it went.
+        if (_mamaObject is { ActiveInHierarchy: true } mama) _transform.Position = mama.Transform.Position;
         CreatureMotion.Fade(_bodySprites, BodyPartCount, 0.015f);
         if (_mainCapsuleShape is not null) _mainCapsuleShape.Enabled = false;
         if (_turtleDisappearingTimer < 1f) return;

@@ -8,10 +8,25 @@ public sealed class Coin : Component
     private SpawnController.EntityType _coinEntityType = SpawnController.EntityType.Coin;
     [NonCloned] private bool _prepared;
 
+    /// <summary>The world counts this coin among those on the beach until it leaves.</summary>
+    private bool _counted;
+
     // A pooled copy's first activation comes mid-game: its listener is bound when it is cloned.
     protected override void OnCloned() => Prepare();
 
     protected override void Awake() => Prepare();
+
+    /// <summary>The world placed this coin and counts it; it is counted off again however it leaves the beach.</summary>
+    public void CountOnBeach() => _counted = true;
+
+    // Collected, swept off with the beach at the end of a game or returned with every pooled object: each
+    // way ends here. Counting off only on collection left the world believing the beach full for good.
+    protected override void OnDisable()
+    {
+        if (!_counted) return;
+        _counted = false;
+        WorldController.Instance?.DecreaseCoins();
+    }
 
     private void Prepare()
     {
@@ -27,7 +42,6 @@ public sealed class Coin : Component
         AudioController.Instance?.PlaySoundEffect(AudioController.SoundEffectType.Coin);
         GameController.Instance?.AddCoin(1, 0.5f);
         SpawnController.Instance?.DestroyEntityObject(_coinEntityType, GameObject);
-        WorldController.Instance?.DecreaseCoins();
         PoolController.Instance?.PlayParticleSystemAtLocation(PoolController.PoolParticleType.Coin, Transform.Position);
         // The collected coin rises from where it lay, so the player sees it counted.
         if (WorldController.Instance?.PoolWorldUIContainerRect is { } container)

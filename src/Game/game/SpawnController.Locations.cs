@@ -79,6 +79,25 @@ public sealed partial class SpawnController
         return result;
     }
 
+    /// <summary>
+    /// The group draws that follow, up to <see cref="EndDistinctPlacement"/>, belong to one set of entities
+    /// placed together, and each takes a spawnpoint that no earlier draw of the set took, whatever the
+    /// recent-selection memory holds. The memory is short and shared by every group, so on its own it lets the
+    /// sixth of six mamas land on the spot of the first, or sends a fully remembered group to its first spot.
+    /// The memory still weighs the draws while it leaves a choice, and is still written as always.
+    /// </summary>
+    public void BeginDistinctPlacement()
+    {
+        _placedInSet.Clear();
+        _placingDistinctSet = true;
+    }
+
+    public void EndDistinctPlacement()
+    {
+        _placingDistinctSet = false;
+        _placedInSet.Clear();
+    }
+
     /// <summary>One location at a spawnpoint of the group, favouring spawnpoints not chosen recently.</summary>
     public Vector3 GetSpawnLocationFromRandomGroup(SpawnpointGroupFlag spawnpointGroup)
     {
@@ -243,9 +262,36 @@ public sealed partial class SpawnController
             LogError(NoGroupSpawnpointsMessage);
             return null;
         }
+        if (_placingDistinctSet) PassOverPlacedInSet();
         var chosen = _candidateBuffer[RandomExtension.FitnessProportionateSelection(_weightBuffer)];
         _candidateBuffer.Clear();
+        if (_placingDistinctSet && !_placedInSet.Contains(chosen)) _placedInSet.Add(chosen);
         return chosen;
+    }
+
+    /// <summary>
+    /// Within a distinct set: the spawnpoints the set has taken weigh 0. If the memory leaves no other
+    /// spawnpoint any weight, the enabled free ones weigh their base weight instead. With none free at all
+    /// (more entities than spawnpoints) the draw falls back to the usual rules.
+    /// </summary>
+    private void PassOverPlacedInSet()
+    {
+        var any = false;
+        var free = false;
+        for (var i = 0; i < _candidateBuffer.Count; i++)
+        {
+            var data = _candidateBuffer[i];
+            if (!data.Enabled || _placedInSet.Contains(data)) continue;
+            free = true;
+            any |= _weightBuffer[i] > 0f;
+        }
+        if (!free) return;
+        for (var i = 0; i < _candidateBuffer.Count; i++)
+        {
+            var data = _candidateBuffer[i];
+            if (!data.Enabled || _placedInSet.Contains(data)) _weightBuffer[i] = 0f;
+            else if (!any) _weightBuffer[i] = Weight(data.BaseSelectionWeight);
+        }
     }
 
     /// <summary>

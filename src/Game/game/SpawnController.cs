@@ -41,6 +41,10 @@ public sealed partial class SpawnController : Component, IWorldService
     // Reused by every random pick so that a request allocates nothing.
     private readonly List<SpawnpointData> _candidateBuffer = new(16);
     private readonly List<float> _weightBuffer = new(16);
+
+    // Spawnpoints taken by the placements of one distinct set (see BeginDistinctPlacement).
+    private readonly List<SpawnpointData> _placedInSet = new(16);
+    private bool _placingDistinctSet;
     private readonly float[] _entityTypeWeights = new float[EntityTypeValues.Length];
 
     /// <summary>The SpawnController of the world being run, or null when it has none.</summary>

@@ -36,15 +36,23 @@ public sealed partial class WorldController : Component, IWorldService
     private Transform? _bombContainer;
     private Transform? _tntContainer;
     private Transform? _surplusTurtleContainer;
-    private float _babyTurtleSpawnTimer;
-    private float _coinSpawnTimer;
-    private float _crabSpawnTimer;
-    private float _bombSpawnTimer;
-    private float _seagullSpawnTimer;
-    private float _tntSpawnTimer;
-    private float _surplusTurtleTimer;
-    private float _scoreTimer;
+    // Summed in double precision: 60 frames of 1/60 s summed in single precision come to 0.9999997, so each
+    // point of score waited for a 61st frame (the score ran 1.6 % slow) and every spawn came a frame late.
+    private double _babyTurtleSpawnTimer;
+    private double _coinSpawnTimer;
+    private double _crabSpawnTimer;
+    private double _bombSpawnTimer;
+    private double _seagullSpawnTimer;
+    private double _tntSpawnTimer;
+    private double _surplusTurtleTimer;
+    private double _scoreTimer;
     private float _startBabySpawner;
+
+    // Start babies asked for since the beach was last reset, and the most that may be: the baby pool's size.
+    private int _startBabyRequests;
+    private int _startBabyLimit = int.MaxValue;
+    private int _coinsSpawned;
+    private int _mamaPlacements;
 
     /// <summary>The WorldController of the world being run, or null when it has none.</summary>
     public static WorldController? Instance => World.Current?.Services.Get<WorldController>();
@@ -60,6 +68,12 @@ public sealed partial class WorldController : Component, IWorldService
     public float CurrentGameStartAnimationTime => _currentGameStartAnimationTime;
     public float CurrentGameOverAnimationTime => _currentGameOverAnimationTime;
     public int CoinCount => _coinCount;
+
+    /// <summary>Coins placed on the beach since the world was made (for a run's record).</summary>
+    public int CoinsSpawned => _coinsSpawned;
+
+    /// <summary>How many times the six mamas have been placed together since the world was made.</summary>
+    public int MamaPlacements => _mamaPlacements;
 
     /// <summary>True exactly while the game screen is active and a run is being played.</summary>
     public bool GamePlaying =>
@@ -105,6 +119,7 @@ public sealed partial class WorldController : Component, IWorldService
         var pools = PoolController.Instance;
         if (pools is null) return;
         Reserve(_babyTurtleContainer, pools, PoolController.PoolType.BabyTurtle);
+        if (pools.PoolDictionary.TryGetValue(PoolController.PoolType.BabyTurtle, out var babies)) _startBabyLimit = Math.Max(0, babies.Amount);
         Reserve(_mamaTurtleContainer, pools, PoolController.PoolType.MamaTurtle);
         Reserve(_coinContainer, pools, PoolController.PoolType.Coin);
         Reserve(_crabContainer, pools, PoolController.PoolType.Crab);
@@ -129,14 +144,25 @@ public sealed partial class WorldController : Component, IWorldService
 
         if (_canSpawnMama)
         {
+            _mamaPlacements++;
+            // The six are placed as one set: each on a spot of its own, whatever the spawner remembers.
+            var spawner = SpawnController.Instance;
+            spawner?.BeginDistinctPlacement();
             for (var i = 0; i < 6; i++)
             {
                 _canSpawnMama = false;
                 SpawnMamaTurtles();
             }
+            spawner?.EndDistinctPlacement();
         }
 
-        if (_startBabySpawner < 0.35f) SpawnBabyTurtles();
+        // Bounded by time and by the pool: while the frame time is 0 (a tutorial that pauses right after a
+        // reset) the first 0.35 s never pass, and a baby would be asked for on every frame without end.
+        if (_startBabySpawner < 0.35f && _startBabyRequests < _startBabyLimit)
+        {
+            _startBabyRequests++;
+            SpawnBabyTurtles();
+        }
 
         if (GameScreenActive)
         {
@@ -184,44 +210,53 @@ public sealed partial class WorldController : Component, IWorldService
         _crabSpawnTimer += dt;
         _seagullSpawnTimer += dt;
 
-        if (_scoreTimer >= 1f)
+        if (Reached(_scoreTimer, 1.0))
         {
-            _scoreTimer = 0f;
+            _scoreTimer = 0.0;
             GameController.Instance?.AddScore(1, 0f);
         }
-        if (_babyTurtleSpawnTimer >= 2f)
+        if (Reached(_babyTurtleSpawnTimer, 2.0))
         {
-            _babyTurtleSpawnTimer = 0f;
+            _babyTurtleSpawnTimer = 0.0;
             for (var i = 0; i < 5; i++) SpawnBabyTurtles();
         }
-        if (_coinSpawnTimer >= 5f)
+        if (Reached(_coinSpawnTimer, 5.0))
         {
-            _coinSpawnTimer = 0f;
+            _coinSpawnTimer = 0.0;
             SpawnCoins();
         }
-        if (_surplusTurtleTimer >= 3.75f)
+        if (Reached(_surplusTurtleTimer, 3.75))
         {
-            _surplusTurtleTimer = 0f;
+            _surplusTurtleTimer = 0.0;
             SpawnSurplus();
         }
-        if (_bombSpawnTimer >= 4.5f && _bombsAreDestroyed)
+        if (Reached(_bombSpawnTimer, 4.5) && _bombsAreDestroyed)
         {
-            _bombSpawnTimer = 0f;
+            _bombSpawnTimer = 0.0;
             SpawnBombs();
             _bombsAreDestroyed = false;
         }
-        if (_tntSpawnTimer >= 5f) _tntSpawnTimer = 0f;
-        if (_crabSpawnTimer >= 4f)
+        if (Reached(_tntSpawnTimer, 5.0)) _tntSpawnTimer = 0.0;
+        if (Reached(_crabSpawnTimer, 4.0))
         {
-            _crabSpawnTimer = 0f;
+            _crabSpawnTimer = 0.0;
             SpawnCrabs();
         }
-        if (_seagullSpawnTimer >= 1.5f)
+        if (Reached(_seagullSpawnTimer, 1.5))
         {
-            _seagullSpawnTimer = 0f;
+            _seagullSpawnTimer = 0.0;
             SpawnSeagulls();
         }
     }
+
+    /// <summary>
+    /// A timer has reached its threshold. The frame time comes in single precision, which may lie a hair below
+    /// the true frame (1/50 s does): a microsecond's grace keeps such frames from needing one more to fire.
+    /// A firing timer starts again from 0, so a single long frame fires once and its excess is dropped.
+    /// </summary>
+    private static bool Reached(double timer, double threshold) => timer >= threshold - TimerGrace;
+
+    private const double TimerGrace = 1e-6;
 
     public void StartGame()
     {
@@ -252,12 +287,13 @@ public sealed partial class WorldController : Component, IWorldService
     private void ResetSpawnState()
     {
         _startBabySpawner = 0f;
-        _surplusTurtleTimer = 0f;
-        _tntSpawnTimer = 0f;
-        _coinSpawnTimer = 0f;
-        _crabSpawnTimer = 0f;
-        _bombSpawnTimer = 0f;
-        _seagullSpawnTimer = 0f;
+        _startBabyRequests = 0;
+        _surplusTurtleTimer = 0.0;
+        _tntSpawnTimer = 0.0;
+        _coinSpawnTimer = 0.0;
+        _crabSpawnTimer = 0.0;
+        _bombSpawnTimer = 0.0;
+        _seagullSpawnTimer = 0.0;
         _mamaTurtleColour = 0;
         _babyTurtleColour = 0;
         _bombsAreDestroyed = true;
@@ -346,7 +382,11 @@ public sealed partial class WorldController : Component, IWorldService
     public void SpawnCoins()
     {
         if (_coinCount > 4) return;
-        if (Spawn(SpawnController.EntityType.Coin, _coinContainer) is not null) _coinCount++;
+        var coin = Spawn(SpawnController.EntityType.Coin, _coinContainer);
+        if (coin is null) return;
+        coin.GetComponent<Coin>()?.CountOnBeach();
+        _coinCount++;
+        _coinsSpawned++;
     }
 
     public void SpawnSurplus()
@@ -379,12 +419,13 @@ public sealed partial class WorldController : Component, IWorldService
         if (gull is not null) gull.StartPosition = go!.Transform.Position;
     }
 
+    /// <summary>A counted coin has left the beach (the coin reports it, however it went).</summary>
     public void DecreaseCoins() => _coinCount--;
 
     public bool BombsAreDestroyed()
     {
         _bombsAreDestroyed = true;
-        _bombSpawnTimer = 0f;
+        _bombSpawnTimer = 0.0;
         return true;
     }
 
@@ -394,7 +435,7 @@ public sealed partial class WorldController : Component, IWorldService
         return false;
     }
 
-    public void RestartBombTimer() => _bombSpawnTimer = 0f;
+    public void RestartBombTimer() => _bombSpawnTimer = 0.0;
 
     public void ShowWhereTouching()
     {

@@ -76,6 +76,7 @@ public sealed partial class InputController : Component, IWorldService
                 && (_touchConfigurationFlags & TouchConfigurationFlags.AllowTouchInputDuringTutorial) != 0);
         if (!live || input.TouchCount == 0)
         {
+            LetGoOfFollowedTouch();
             Clear();
             return;
         }
@@ -84,9 +85,16 @@ public sealed partial class InputController : Component, IWorldService
         // A touch that began outside the ignored rectangles still ends when it is lifted over one: otherwise the
         // hatchling it carries stays held, and jumps to wherever the next touch lands.
         var endsDragFromOutside = _touchFromOutside && touch.Phase is TouchPhase.Ended or TouchPhase.Canceled;
-        if ((_touchConfigurationFlags & TouchConfigurationFlags.IgnoreInputWhenTouchingRects) != 0
-            && !endsDragFromOutside
-            && IsPlayerTouchingAnyRectsTheyShouldnt(touch.Position))
+        var ignoring = (_touchConfigurationFlags & TouchConfigurationFlags.IgnoreInputWhenTouchingRects) != 0;
+        if (ignoring && endsDragFromOutside && IsPlayerTouchingAnyRectsTheyShouldnt(touch.Position))
+        {
+            // The world stopped following it at the rectangle's edge: the end is heard there, where the
+            // hatchling it carries was left, not under the button.
+            LetGoOfFollowedTouch();
+            _quadrantOutputFlags = DetermineQuadrant(touch.Position.X, touch.Position.Y);
+            return;
+        }
+        if (ignoring && IsPlayerTouchingAnyRectsTheyShouldnt(touch.Position))
         {
             Clear();
             return;
@@ -109,6 +117,21 @@ public sealed partial class InputController : Component, IWorldService
             var world = camera.ScreenToWorldPoint(new Vector3(touch.Position.X, touch.Position.Y, -camera.Transform.Position.Z));
             _touchOutputPosition = world;
         }
+        InvokeTouchEvents();
+    }
+
+    /// <summary>
+    /// Play stopped (the pause screen, a screen change, a full-screen ad over a screen) while the world was
+    /// following a touch: what the touch held is let go at once, as a release at its last point would. While
+    /// play is stopped the record reads None every frame, so no end would ever reach it: a held hatchling
+    /// stayed on the finger after resuming and jumped to wherever the next touch came down.
+    /// </summary>
+    private void LetGoOfFollowedTouch()
+    {
+        // A touch from its beginning to its end (over an ignored rectangle too); taps-only input hears no ends.
+        if (!_touchFromOutside || _touchInputType != TouchInputType.AllTouches) return;
+        _touchInputState = TouchInputState.TouchEnd;
+        _touchFromOutside = false;
         InvokeTouchEvents();
     }
 

@@ -214,7 +214,7 @@ public sealed partial class AdController
     }
 
     private void HandleRewardBasedVideoRewarded(Reward reward) =>
-        GameController.Instance?.AddCoin(_admobRewardBasedVideoRewardAmount, RewardCoinDuration);
+        GameController.Instance?.AddCoin(AdmobRewardBasedVideoRewardAmount, RewardCoinDuration);
 
     private void HandleRewardBasedVideoClosed()
     {

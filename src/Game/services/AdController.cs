@@ -37,6 +37,10 @@ public sealed partial class AdController : Component, IWorldService
     private string _androidAdmobRewardBasedVideoId = "";
     private string _iOSAdmobRewardBasedVideoId = "";
     private int _admobRewardBasedVideoRewardAmount = 20;
+
+    // The price the reward follows is looked up when the reward is first needed: the configuration is applied
+    // while the scene is composed, before the catalogue's controller is reachable.
+    private GameConfiguration? _rewardConfiguration;
     private IBannerView? _bannerView;
     private IInterstitialAd? _interstitialAd;
     private IRewardedAd? _rewardBasedVideoAd;
@@ -76,7 +80,18 @@ public sealed partial class AdController : Component, IWorldService
     public bool DisplayAdmobBannerAd => _displayAdmobBannerAd;
     public bool InterstitialReady => _interstitialReady;
     public float SecondsUntilNextInterstitial => _secondsUntilNextInterstitial;
-    public int AdmobRewardBasedVideoRewardAmount => _admobRewardBasedVideoRewardAmount;
+    public int AdmobRewardBasedVideoRewardAmount
+    {
+        get
+        {
+            if (_rewardConfiguration is { } configuration)
+            {
+                _rewardConfiguration = null;
+                _admobRewardBasedVideoRewardAmount = RewardBasedVideoRewardAmount(configuration);
+            }
+            return _admobRewardBasedVideoRewardAmount;
+        }
+    }
     public bool BannerViewIsLoaded => _bannerViewIsLoaded;
     public int AndroidOrvellaId => _androidOrvellaId;
 
@@ -111,8 +126,24 @@ public sealed partial class AdController : Component, IWorldService
         _iOSAdmobInterstitialId = CleanId(configuration.IOSAdmobInterstitialId);
         _androidAdmobRewardBasedVideoId = CleanId(configuration.AndroidAdmobRewardBasedVideoId);
         _iOSAdmobRewardBasedVideoId = CleanId(configuration.IOSAdmobRewardBasedVideoId);
-        _admobRewardBasedVideoRewardAmount = Math.Max(0, configuration.AdmobRewardBasedVideoRewardAmount);
+        _rewardConfiguration = configuration;
         _secondsUntilNextInterstitial = Math.Max(0f, configuration.SecondsUntilNextInterstitial);
+    }
+
+    /// <summary>
+    /// The coins a rewarded video pays: by default the price of the configured shop item in the shop catalogue,
+    /// so one video buys that skin; a fixed amount only when the configuration says <c>SetToAmount</c>. An item
+    /// the catalogue does not sell (or no catalogue at all) pays the fixed amount rather than nothing.
+    /// </summary>
+    private static int RewardBasedVideoRewardAmount(GameConfiguration configuration)
+    {
+        var amount = Math.Max(0, configuration.AdmobRewardBasedVideoRewardAmount);
+        if (configuration.RewardBasedVideoRewardAmountType == GameController.CurrencyRewardVideoAdRewardAmountType.SetToAmount) return amount;
+        var shop = AssetController.Instance?.ShopItemAsset.ShopItemDictionary;
+        if (shop is not null && shop.TryGetValue(configuration.RewardBasedVideoRewardShopItem, out var item) && item is not null)
+            return Math.Max(0, item.Price);
+        Debug.LogError("AdController Error - " + configuration.RewardBasedVideoRewardShopItem + " is not in the shop; the rewarded video pays the fixed amount.");
+        return amount;
     }
 
     // Pasted ids lose their white space and line breaks.
@@ -185,7 +216,11 @@ public sealed partial class AdController : Component, IWorldService
         KeepBannerSharp();
     }
 
-    public void SetAdmobRewardBasedVideoRewardAmount(int amount) => _admobRewardBasedVideoRewardAmount = amount;
+    public void SetAdmobRewardBasedVideoRewardAmount(int amount)
+    {
+        _rewardConfiguration = null;
+        _admobRewardBasedVideoRewardAmount = amount;
+    }
 
     public void SetAndroidOrvellaId(int id) => _androidOrvellaId = id;
 

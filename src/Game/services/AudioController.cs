@@ -21,7 +21,13 @@ public sealed partial class AudioController : Component, IWorldService
     private int _playingBackgroundMusicIndex;
     private readonly List<AudioSource> _backgroundMusicAudioSourceList = [];
     private readonly List<AudioSource> _soundEffectsAudioSourceList = new(15);
+
+    // What each effect source was last started with, and on which frame: an effect plays at most
+    // MaximumSimultaneous times at once, and a second start of it in the same frame adds nothing.
+    private readonly List<SoundEffectData?> _soundEffectOfSource = new(15);
+    private readonly List<int> _soundEffectStartFrame = new(15);
     private double _sceneLoadedAt;
+    private int _sceneLoadedFrame;
 
     /// <summary>The AudioController of the world being run, or null when it has none.</summary>
     public static AudioController? Instance => World.Current?.Services.Get<AudioController>();
@@ -45,6 +51,7 @@ public sealed partial class AudioController : Component, IWorldService
         _audioListener = GetComponent<AudioListener>() ?? GameObject.AddComponent<AudioListener>();
         World.SceneLoaded += OnSceneLoaded;
         _sceneLoadedAt = World.Time.UnscaledTime;
+        _sceneLoadedFrame = World.Time.FrameCount;
         SetupBackgroundMusic();
         // Every effect source up front: one added in play would allocate mid-game. Sources are taken in
         // list order, so the first idle one is the one that would have been added.
@@ -56,6 +63,8 @@ public sealed partial class AudioController : Component, IWorldService
         var source = GameObject.AddComponent<AudioSource>();
         source.PlayOnAwake = false;
         _soundEffectsAudioSourceList.Add(source);
+        _soundEffectOfSource.Add(null);
+        _soundEffectStartFrame.Add(-1);
         return source;
     }
 
@@ -64,7 +73,19 @@ public sealed partial class AudioController : Component, IWorldService
         World.SceneLoaded -= OnSceneLoaded;
     }
 
-    private void OnSceneLoaded(string scene) => _sceneLoadedAt = World.Time.UnscaledTime;
+    private void OnSceneLoaded(string scene)
+    {
+        _sceneLoadedAt = World.Time.UnscaledTime;
+        _sceneLoadedFrame = World.Time.FrameCount;
+    }
+
+    /// <summary>
+    /// The scene is still being set up: its first frame, in which every component starts (the first screen
+    /// opens, the options put their controls in place), or less than the wait after the load. A player hears
+    /// nothing of the set-up; the first screen's click used to sound at every launch.
+    /// </summary>
+    private bool SettingUp =>
+        World.Time.FrameCount <= _sceneLoadedFrame + 1 || World.Time.UnscaledTime - _sceneLoadedAt < _waitTimeSinceSceneLoad;
 
     private void SetupBackgroundMusic()
     {
@@ -161,19 +182,44 @@ public sealed partial class AudioController : Component, IWorldService
 
     private void PlayOneShotSoundEffect(SoundEffectData data)
     {
-        if (World.Time.UnscaledTime - _sceneLoadedAt < _waitTimeSinceSceneLoad || data.AudioClip is null) return;
+        if (SettingUp || data.AudioClip is null || Crowded(data)) return;
         for (var i = 0; i < _soundEffectsAudioSourceList.Count; i++)
         {
             var s = _soundEffectsAudioSourceList[i];
             if (s.IsPlaying) continue;
-            Configure(s, data);
-            s.PlayOneShot(data.AudioClip);
+            Start(i, data);
             return;
         }
         if (_soundEffectsAudioSourceList.Count >= _maximumNumberOfAudioSources) return;
-        var source = AddSoundEffectSource();
+        AddSoundEffectSource();
+        Start(_soundEffectsAudioSourceList.Count - 1, data);
+    }
+
+    /// <summary>
+    /// True when this effect is already playing as often as it may at once, or was started this very frame.
+    /// Copies of one clip add up: two seagull cries on one contact or a run of claim chimes drove the output
+    /// into its limiter, where a single voice of each says all there is to say.
+    /// </summary>
+    private bool Crowded(SoundEffectData data)
+    {
+        var frame = World.Time.FrameCount;
+        var playing = 0;
+        for (var i = 0; i < _soundEffectsAudioSourceList.Count; i++)
+        {
+            if (!ReferenceEquals(_soundEffectOfSource[i], data) || !_soundEffectsAudioSourceList[i].IsPlaying) continue;
+            if (_soundEffectStartFrame[i] == frame) return true;
+            playing++;
+        }
+        return data.MaximumSimultaneous > 0 && playing >= data.MaximumSimultaneous;
+    }
+
+    private void Start(int index, SoundEffectData data)
+    {
+        var source = _soundEffectsAudioSourceList[index];
         Configure(source, data);
-        source.PlayOneShot(data.AudioClip);
+        _soundEffectOfSource[index] = data;
+        _soundEffectStartFrame[index] = World.Time.FrameCount;
+        source.PlayOneShot(data.AudioClip!);
     }
 
     private void Configure(AudioSource s, SoundEffectData data)

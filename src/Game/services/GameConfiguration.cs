@@ -27,6 +27,17 @@ public sealed class GameConfiguration
     public string IOSAdmobInterstitialId { get; set; } = "desktop-test-interstitial";
     public string AndroidAdmobRewardBasedVideoId { get; set; } = "desktop-test-rewarded";
     public string IOSAdmobRewardBasedVideoId { get; set; } = "desktop-test-rewarded";
+
+    /// <summary>
+    /// How the rewarded video's coins are found: the price of <see cref="RewardBasedVideoRewardShopItem"/>
+    /// (one video buys that skin), or the fixed <see cref="AdmobRewardBasedVideoRewardAmount"/>.
+    /// </summary>
+    public GameController.CurrencyRewardVideoAdRewardAmountType RewardBasedVideoRewardAmountType { get; set; } =
+        GameController.CurrencyRewardVideoAdRewardAmountType.MatchShopItemTypePrice;
+
+    public UIShop.ShopItemType RewardBasedVideoRewardShopItem { get; set; } = UIShop.ShopItemType.ShopItem2;
+
+    /// <summary>The rewarded video's coins with <c>SetToAmount</c>.</summary>
     public int AdmobRewardBasedVideoRewardAmount { get; set; } = 20;
     public float SecondsUntilNextInterstitial { get; set; } = 120f;
 
@@ -124,6 +135,8 @@ public sealed class GameConfiguration
     private string? Check()
     {
         if (AdmobRewardBasedVideoRewardAmount < 0) return "AdmobRewardBasedVideoRewardAmount is negative";
+        if (!Enum.IsDefined(RewardBasedVideoRewardAmountType)) return "RewardBasedVideoRewardAmountType is neither MatchShopItemTypePrice nor SetToAmount";
+        if (!Enum.IsDefined(RewardBasedVideoRewardShopItem)) return "RewardBasedVideoRewardShopItem is not a shop item";
         if (!float.IsFinite(SecondsUntilNextInterstitial) || SecondsUntilNextInterstitial < 0f) return "SecondsUntilNextInterstitial must be zero or more";
         if (!float.IsFinite(TestRewardedVideoSeconds) || TestRewardedVideoSeconds < 0f) return "TestRewardedVideoSeconds must be zero or more";
         if (Build is { } b && !Enum.IsDefined(b)) return "Build is not a build type";

@@ -27,6 +27,14 @@ public sealed class AutoplayRunTests : IDisposable
         Assert.True(run.GetProperty("deliveries").GetInt32() > 50);
         Assert.True(run.GetProperty("highScore").GetInt32() > 0);
         Assert.False(run.GetProperty("hacked").GetBoolean());
+        // Coins come in every game played to its end, however many were left lying in the ones before, and the six mamas take six
+        // spots at every start.
+        var coinsPerGame = run.GetProperty("coinsPerGame").EnumerateArray().Select(e => e.GetInt32()).ToArray();
+        Assert.Equal(run.GetProperty("gameOvers").GetInt32(), coinsPerGame.Length);
+        Assert.All(coinsPerGame, n => Assert.True(n > 0, "a game without coins: " + string.Join(", ", coinsPerGame)));
+        var spots = run.GetProperty("mamaSpotsPerStart").EnumerateArray().Select(e => e.GetInt32()).ToArray();
+        Assert.True(spots.Length > coinsPerGame.Length, "the mamas were placed at launch and for every game");
+        Assert.All(spots, n => Assert.Equal(6, n));
 
         var save = _temp.File("data/" + SaveGameController.FileName);
         var text = File.ReadAllText(save);

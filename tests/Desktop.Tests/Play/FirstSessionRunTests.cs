@@ -11,8 +11,8 @@ namespace Desktop.Tests.Play;
 /// <summary>
 /// A new player's first session, played headless from a script at a fixed frame time (the window runs the same
 /// script step for step; the short window runs check what it draws): the tutorial, a first game in which
-/// the first mission completes, the claim question after the game over, the claim with its flying coins, two
-/// rewarded videos, a skin bought and equipped in the shop, the volumes turned down in the options (checked in
+/// the first mission completes, the claim question after the game over, the claim with its flying coins, a
+/// rewarded video, a skin bought and equipped in the shop, the volumes turned down in the options (checked in
 /// the recorded sound), and a reset back to a new player's state. The script names what it touches and waits
 /// for screens, so it does not depend on exact timings; it notes the state at each step.
 /// </summary>
@@ -73,16 +73,13 @@ public sealed class FirstSessionRunTests : IDisposable
         s.Then(2.5, "state claimed.json");
         s.Then(0.5, "click Missions Back Button");
 
-        // Two rewarded videos watched to the end pay, with the mission's reward, the first skin's price.
-        for (var k = 0; k < 2; k++)
-        {
-            s.Then(0.5, "wait Video Coins Button");
-            s.Then(1, "click Video Coins Button");
-            s.Then(0.2, "wait Confirm Yes Button");
-            s.Then(0.4, "click Confirm Yes Button");
-            s.Then(0.2, "wait " + TestAdNetwork.RewardedCloseButtonName);
-            s.Then(6.5, "click " + TestAdNetwork.RewardedCloseButtonName);
-        }
+        // A rewarded video watched to the end pays the first skin's price.
+        s.Then(0.5, "wait Video Coins Button");
+        s.Then(1, "click Video Coins Button");
+        s.Then(0.2, "wait Confirm Yes Button");
+        s.Then(0.4, "click Confirm Yes Button");
+        s.Then(0.2, "wait " + TestAdNetwork.RewardedCloseButtonName);
+        s.Then(6.5, "click " + TestAdNetwork.RewardedCloseButtonName);
         s.Then(0.5, "wait ShopButton");
         s.Then(0.5, "state rewarded.json");
         s.Then(0.5, "click ShopButton");
@@ -133,10 +130,11 @@ public sealed class FirstSessionRunTests : IDisposable
         var scriptFile = _temp.Write("session.txt", script);
         var sound = _temp.File("session.wav");
 
-        var (code, _, err) = DesktopProcess.Run(["--headless", "--seconds", "90", "--build", "debug", "--seed", "7", "--input", scriptFile,
+        // The script does not defuse bombs: with seed 3 none blows the hatchlings away before the first mission.
+        var (code, _, err) = DesktopProcess.Run(["--headless", "--seconds", "90", "--build", "debug", "--seed", "3", "--input", scriptFile,
             "--data-dir", _temp.File("data"), "--state-out", _temp.File("end.json"), "--audio-out", sound], timeoutMs: 120000);
         Assert.True(code == 0, err);
-        Assert.Equal(0, Int(State("end.json"), "missedClicks"));
+        Assert.True(Int(State("end.json"), "missedClicks") == 0, err);
 
         // A new player's first press of Play opens the tutorial.
         Assert.Equal("Tutorial", Text(State("tutorial.json"), "activeUI"));
@@ -162,12 +160,12 @@ public sealed class FirstSessionRunTests : IDisposable
         Assert.False(claimed.GetProperty("claimAnimating").GetBoolean());
         Assert.Equal(10, Int(claimed, "shownCoins"));
 
-        // Two videos to the end: 20 coins each.
-        Assert.Equal(50, Int(State("rewarded.json"), "coins"));
+        // The video to the end: the price of the second skin, 50 coins, on top of the mission's 10.
+        Assert.Equal(60, Int(State("rewarded.json"), "coins"));
 
         // The shop takes the coins for the second skin; equipping it dresses every turtle at once.
         var bought = State("bought.json");
-        Assert.Equal(0, Int(bought, "coins"));
+        Assert.Equal(10, Int(bought, "coins"));
         Assert.Equal(0, Int(bought, "equippedSkin"));
         foreach (var name in new[] { "equipped.json", "menu-in-skin.json" })
         {

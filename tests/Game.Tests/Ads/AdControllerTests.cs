@@ -73,6 +73,41 @@ public sealed class AdControllerTests
         Assert.True(game.Network.IsShowingFullScreenAd);
     }
 
+    [Theory]
+    [InlineData(null, null, null, 50)]
+    [InlineData(null, "ShopItem4", null, 150)]
+    [InlineData("SetToAmount", null, null, 20)]
+    [InlineData("SetToAmount", "ShopItem4", 35, 35)]
+    [InlineData("MatchShopItemTypePrice", null, 35, 50)]
+    [InlineData("MatchShopItemTypePrice", "ShopItem20", 35, 35)]
+    public void The_video_pays_a_shop_items_price_or_with_SetToAmount_the_amount_of_the_configuration(string? type, string? item, int? amount, int paid)
+    {
+        var members = new List<string>();
+        if (type is not null) members.Add("\"RewardBasedVideoRewardAmountType\": \"" + type + "\"");
+        if (item is not null) members.Add("\"RewardBasedVideoRewardShopItem\": \"" + item + "\"");
+        if (amount is not null) members.Add("\"AdmobRewardBasedVideoRewardAmount\": " + amount);
+        var folder = Path.Combine(Path.GetTempPath(), "turtle-ads-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(GameConfiguration.PathIn(folder), "{ " + string.Join(", ", members) + " }");
+        try
+        {
+            using var game = new AdScene(folder);
+            Assert.Null(game.Configuration.LoadProblem);
+            game.PassGate(DateTime.Now.Year - 30);
+            game.StepSeconds(0.5f);
+            Assert.Equal(paid, game.Ads.AdmobRewardBasedVideoRewardAmount);
+            var coins = game.Data.Coin;
+            game.Ads.DisplayRewardBasedVideo();
+            game.StepSeconds(game.Network.RewardedVideoSeconds + 0.5f);
+            game.Tap(TestAdViews.RewardedCloseName);
+            Assert.Equal(coins + paid, game.Data.Coin);
+        }
+        finally
+        {
+            try { Directory.Delete(folder, true); } catch (IOException) { }
+        }
+    }
+
     [Fact]
     public void The_rewarded_video_watched_to_the_end_pays_the_reward_once_and_the_sound_returns()
     {
@@ -90,7 +125,8 @@ public sealed class AdControllerTests
         Assert.True(game.Silent);
 
         game.Tap(TestAdViews.RewardedCloseName);
-        Assert.Equal(coins + 20, game.Data.Coin);
+        // By default one video pays the price of the second skin, so it buys the first skin on sale.
+        Assert.Equal(coins + 50, game.Data.Coin);
         Assert.False(game.Silent);
         // The next video is asked for at once.
         Assert.Equal(2, game.Network.Requests.Count(r => r.Format == AdFormat.Rewarded));

@@ -16,6 +16,8 @@ public sealed class GameConfigurationTests : IDisposable
     {
         var config = GameConfiguration.Load(_folder);
         Assert.Null(config.LoadProblem);
+        Assert.Equal(GameController.CurrencyRewardVideoAdRewardAmountType.MatchShopItemTypePrice, config.RewardBasedVideoRewardAmountType);
+        Assert.Equal(UIShop.ShopItemType.ShopItem2, config.RewardBasedVideoRewardShopItem);
         Assert.Equal(20, config.AdmobRewardBasedVideoRewardAmount);
         Assert.Equal(120f, config.SecondsUntilNextInterstitial);
         Assert.Null(config.Build);
@@ -23,6 +25,7 @@ public sealed class GameConfigurationTests : IDisposable
         var text = File.ReadAllText(GameConfiguration.PathIn(_folder));
         Assert.Contains("\"SecondsUntilNextInterstitial\": 120", text);
         Assert.Contains("\"DebugAgeRangeType\": \"EighteenAndOlder\"", text);
+        Assert.Contains("\"RewardBasedVideoRewardAmountType\": \"MatchShopItemTypePrice\"", text);
         Assert.Equal(text, GameConfiguration.Load(_folder).ToJson());
     }
 
@@ -57,6 +60,8 @@ public sealed class GameConfigurationTests : IDisposable
     [InlineData("{ \"Build\": \"Nightly\" }")]
     [InlineData("{ \"DebugAgeRangeType\": 9 }")]
     [InlineData("{ \"PrivacyPolicyURL\": null }")]
+    [InlineData("{ \"RewardBasedVideoRewardAmountType\": \"Random\" }")]
+    [InlineData("{ \"RewardBasedVideoRewardShopItem\": 77 }")]
     public void A_malformed_file_gives_a_clear_message_and_every_default(string text)
     {
         File.WriteAllText(GameConfiguration.PathIn(_folder), text);
@@ -80,7 +85,7 @@ public sealed class GameConfigurationTests : IDisposable
     [Fact]
     public void The_controller_takes_the_ids_cleaned_and_the_tuned_values()
     {
-        var config = GameConfiguration.Parse("{ \"AndroidAdmobBannerId\": \" ca-app\\t-1 \\n\", \"SecondsUntilNextInterstitial\": 45, \"AdmobRewardBasedVideoRewardAmount\": 7 }");
+        var config = GameConfiguration.Parse("{ \"AndroidAdmobBannerId\": \" ca-app\\t-1 \\n\", \"SecondsUntilNextInterstitial\": 45, \"AdmobRewardBasedVideoRewardAmount\": 7, \"RewardBasedVideoRewardAmountType\": \"SetToAmount\" }");
         using var world = new Engine.World();
         var ads = new Engine.GameObject("Ads").AddComponent<AdController>();
         ads.Configure(config);

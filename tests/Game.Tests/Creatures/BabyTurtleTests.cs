@@ -90,18 +90,27 @@ public sealed class BabyTurtleTests : IDisposable
     {
         _scene.Play();
         _scene.Fill = 0.5f;
-        var mamaTurtle = _scene.Mama(new Vector3(1f, 3.5f, 0f), mama);
+        var mamaTurtle = _scene.Mama(new Vector3(1f, 4.3f, 0f), mama);
         var turtle = _scene.Baby(new Vector3(-1f, -1f, 0f), baby);
         // The mama drew its first direction on its first frame; hold it still on the mark.
-        mamaTurtle.Transform.Position = new Vector3(1f, 3.5f, 0f);
+        mamaTurtle.Transform.Position = new Vector3(1f, 4.3f, 0f);
         mamaTurtle.SetMovementDirection(0, 0);
 
-        _scene.Press(new Vector3(-1.1f, -1f, 0f));
+        // Dragged there over several frames, as a finger does: she swims well out, so the baby is in the sea
+        // some frames before it reaches her.
+        var from = new Vector3(-1.1f, -1f, 0f);
+        var to = new Vector3(0.9f, 4.3f, 0f);
+        _scene.Press(from);
+        const int steps = 15;
+        for (var i = 1; i <= steps && !turtle.IsTurtleDead; i++)
+        {
+            _scene.Touch(Vector3.Lerp(from, to, i / (float)steps));
+            _scene.Step();
+        }
         _scene.Step();
-        _scene.Touch(new Vector3(0.9f, 3.5f, 0f));
-        _scene.Step(2);
 
         Assert.True(turtle.IsTurtleDead);
+        Assert.True(turtle.IsOnMama);
         Assert.False(turtle.IsFollowingFinger);
         Assert.Equal(success ? 0.69f : 0.5f, _scene.Fill, 4);
         Assert.Equal(success ? 1 : 0, _scene.SoundCount(AudioController.SoundEffectType.TurtlePlus));
@@ -110,11 +119,19 @@ public sealed class BabyTurtleTests : IDisposable
         if (success)
         {
             Assert.Equal(1f, plus[0].X, 4);
-            Assert.Equal(4f, plus[0].Y, 4);
+            Assert.Equal(4.8f, plus[0].Y, 4);
         }
         Assert.Equal(mamaTurtle.Transform.Position.X, turtle.Transform.Position.X, 3);
 
-        _scene.Run(0.95f);
+        // It sits on her in the sea and fades there for a second, riding along as she swims; the sea does not
+        // take it early.
+        mamaTurtle.SetMovementDirection(-1, 0);
+        _scene.Run(0.5f);
+        Assert.True(mamaTurtle.Transform.Position.X < 0.8f);
+        Assert.True(turtle.GameObject.ActiveInHierarchy);
+        // Within one frame of her swim: the two may update in either order.
+        Assert.True(Vector3.Distance(mamaTurtle.Transform.Position, turtle.Transform.Position) < 0.02f);
+        _scene.Run(0.45f);
         Assert.True(turtle.GameObject.ActiveInHierarchy);
         Assert.True(turtle.Transform.GetChild(1).GetComponent<SpriteRenderer>()!.Color.A < 0.2f);
         _scene.Run(0.1f);
@@ -244,8 +261,8 @@ public sealed class BabyTurtleTests : IDisposable
         _scene.Step(2); // the seagull jumps to its corner, then meets the baby
 
         Assert.True(baby.HasSeagullGrabbed);
-        // The baby and the seagull both cry out.
-        Assert.Equal(2, _scene.SoundCount(AudioController.SoundEffectType.Seagull));
+        // The baby and the seagull both ask for the cry in the same step; it sounds once.
+        Assert.Equal(1, _scene.SoundCount(AudioController.SoundEffectType.Seagull));
         _scene.Step(10);
         // Within one frame of the seagull's flight, whichever of the two moved first this frame.
         Assert.InRange(baby.Transform.Position.X - gull.Transform.Position.X, 0.3f, 0.5f);

@@ -21,10 +21,11 @@ public sealed class CoinAndCursorTests : IDisposable
     public void Tapping_a_coin_pays_one_coin_saves_sounds_sparkles_and_makes_room_for_the_next()
     {
         _scene.Play();
-        var coin = _scene.Spawn(EntityType.Coin, new Vector3(1f, -2f, 0f));
+        var coin = _scene.WorldCoin(new Vector3(1f, -2f, 0f));
         _scene.Step();
         var before = _scene.Coins;
         var counted = _scene.WorldLoop.CoinCount;
+        Assert.Equal(1, counted);
 
         _scene.Press(new Vector3(1f, -2f, 0f));
 
@@ -40,10 +41,12 @@ public sealed class CoinAndCursorTests : IDisposable
     [Fact]
     public void A_coin_reached_twice_by_one_touch_pays_once()
     {
-        var coin = _scene.Spawn(EntityType.Coin, new Vector3(0f, -2f, 0f)).GetComponent<Coin>()!;
-        _scene.Step();
+        var coin = _scene.WorldCoin(new Vector3(0f, -2f, 0f)).GetComponent<Coin>()!;
+        // Past the scene's first frame, whose set-up sounds are not played.
+        _scene.Step(2);
         var before = _scene.Coins;
         var counted = _scene.WorldLoop.CoinCount;
+        Assert.Equal(1, counted);
 
         coin.AddCoin();
         coin.AddCoin();
@@ -51,6 +54,22 @@ public sealed class CoinAndCursorTests : IDisposable
         Assert.Equal(before + 1, _scene.Coins);
         Assert.Equal(counted - 1, _scene.WorldLoop.CoinCount);
         Assert.Equal(1, _scene.SoundCount(SoundEffectType.Coin));
+    }
+
+    [Fact]
+    public void A_coin_swept_off_with_the_beach_is_counted_off_like_a_collected_one()
+    {
+        _scene.Play();
+        _scene.WorldCoin(new Vector3(1f, -2f, 0f));
+        _scene.WorldCoin(new Vector3(-1f, -2f, 0f));
+        Assert.Equal(2, _scene.WorldLoop.CoinCount);
+
+        _scene.WorldLoop.ClearGame();
+        Assert.Equal(0, _scene.WorldLoop.CoinCount);
+        // A coin that the world did not place is not the world's to count.
+        _scene.Spawn(EntityType.Coin, new Vector3(0f, -2f, 0f));
+        _scene.Pools.ReturnAllPooledObjects();
+        Assert.Equal(0, _scene.WorldLoop.CoinCount);
     }
 
     [Fact]

@@ -251,6 +251,21 @@ internal sealed class CreatureScene : IDisposable
         return entity;
     }
 
+    /// <summary>A coin placed by the world's own spawn operation, so the world counts it, at a point of the sand.</summary>
+    public GameObject WorldCoin(Vector3 position)
+    {
+        Spawner.Controls |= ControlFlags.EnableSpawningBounds;
+        Spawner.SpawningBoundOrigin = new Vector2(position.X, position.Y);
+        Spawner.SpawningOuterBoundsWidth = Spawner.SpawningOuterBoundsHeight = 0f;
+        Spawner.SpawningInnerBoundsWidth = Spawner.SpawningInnerBoundsHeight = 0f;
+        var counted = WorldLoop.CoinCount;
+        WorldLoop.SpawnCoins();
+        if (WorldLoop.CoinCount != counted + 1) throw new InvalidOperationException("The world placed no coin.");
+        foreach (var coin in Pools.PoolDictionary[PoolType.Coin].PooledObjectList)
+            if (coin.ActiveInHierarchy && Vector3.Distance(coin.Transform.Position, position) < 1e-4f) return coin;
+        throw new InvalidOperationException("The world's coin is not where it was asked for.");
+    }
+
     public BabyTurtleController Baby(Vector3 position, WorldController.BabyTurtleType colour = WorldController.BabyTurtleType.GreenBaby, bool hatched = true)
     {
         var baby = Spawn(EntityType.BabyTurtle, position).GetComponent<BabyTurtleController>()!;

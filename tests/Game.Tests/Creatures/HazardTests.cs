@@ -22,7 +22,7 @@ public sealed class HazardTests : IDisposable
     private Sprite? BombPicture(Bomb bomb) => bomb.GetComponent<SpriteRenderer>()!.Sprite;
 
     [Fact]
-    public void An_untouched_bomb_shows_its_ignition_once_explodes_at_4_3_s_drains_the_bar_and_sounds_twice()
+    public void An_untouched_bomb_shows_its_ignition_once_explodes_at_4_3_s_drains_the_bar_and_booms_once()
     {
         _scene.Fill = 0.5f;
         _scene.WorldLoop.BombsAreNotDestroyed();
@@ -42,7 +42,8 @@ public sealed class HazardTests : IDisposable
 
         Assert.False(bomb.GameObject.ActiveInHierarchy);
         Assert.Equal(0.3f, _scene.Fill, 4);
-        Assert.Equal(2, _scene.SoundCount(SoundEffectType.Bomb));
+        // The fuse's end and the blast both start the boom in the same frame; it sounds once.
+        Assert.Equal(1, _scene.SoundCount(SoundEffectType.Bomb));
         var blast = Assert.Single(_scene.Playing(PoolParticleType.Explosion));
         Assert.Equal(new Vector3(1f, -1f, 0f), blast);
         Assert.Empty(_scene.Playing(PoolParticleType.Ignited));

@@ -114,7 +114,8 @@ public sealed class SurplusTurtleTests : IDisposable
         Assert.True(surplus.HasSeagullGrabbed);
         Assert.False(surplus.IsFollowingFinger);
         Assert.Equal(new Color(1f, 0.22f, 0.22f, 0.49f), _scene.CursorRenderer.Color);
-        Assert.Equal(2, _scene.SoundCount(AudioController.SoundEffectType.Seagull));
+        // The turtle and the seagull both ask for the cry in the same step; it sounds once.
+        Assert.Equal(1, _scene.SoundCount(AudioController.SoundEffectType.Seagull));
         _scene.Run(0.6f);
         Assert.False(surplus.GameObject.ActiveInHierarchy);
     }

@@ -109,6 +109,31 @@ public sealed class OptionsTests : IDisposable
     }
 
     [Fact]
+    public void At_launch_the_controls_and_volumes_follow_the_record_and_no_click_sounds()
+    {
+        ScreenScene.WriteSave(_platform, d =>
+        {
+            d.VibrateEnabled = false;
+            d.TutorialEnabled = true;
+            d.BackgroundMusicVolume = 0.25f;
+            d.SoundEffectsVolume = 0.5f;
+        });
+        _scene = new ScreenScene(start: false, platform: _platform, tutorial: true);
+        S.World.Audio.ExposeParameter(AudioController.MusicVolumeParameter, S.World.Audio.CreateGroup("Music"));
+
+        // The first frame: the options put their controls in place and the first screen opens, all unheard.
+        S.Step();
+        Assert.Equal(UIType.MainMenu, S.UI.ActiveUI);
+        Assert.False(O.VibrateToggle.IsOn);
+        Assert.True(O.TutorialToggle.IsOn);
+        Assert.Equal(0.25f, O.MusicSlider.Value);
+        Assert.Equal(AudioController.VolumeToDecibels(0.25f), Mixer(AudioController.MusicVolumeParameter));
+        Assert.Equal(0, S.SoundsPlayed);
+        S.Step(30);
+        Assert.Equal(0, S.SoundsPlayed);
+    }
+
+    [Fact]
     public void The_switches_flip_vibration_and_the_tutorial_with_a_click_and_the_back_key_saves_them()
     {
         Open();
@@ -255,6 +280,7 @@ public sealed class OptionsTests : IDisposable
         Assert.Same(off, image.Sprite);
         Assert.False(S.Data.BackgroundMusicEnabled);
         Assert.Equal(AudioController.VolumeToDecibels(0f), Mixer(AudioController.MusicVolumeParameter));
+        S.Step(); // a second press comes on a later frame (two starts of one sound in a frame sound as one)
         O.Screen.SwitchBackgroundMusic();
         Assert.Same(on, image.Sprite);
         Assert.Equal(0f, Mixer(AudioController.MusicVolumeParameter), 0.001f);

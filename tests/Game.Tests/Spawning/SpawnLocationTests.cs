@@ -224,6 +224,52 @@ public sealed class SpawnLocationTests : IDisposable
 
     // ---- random choice and memory -----------------------------------------------------------------
 
+    [Theory]
+    [InlineData(3, new string[0])]
+    [InlineData(3, new[] { "M0", "M1", "M2" })]
+    [InlineData(3, new[] { "M4", "S", "M5" })]
+    [InlineData(8, new[] { "M0", "M1", "M2", "M3", "M4", "M5", "S", "M0" })]
+    [InlineData(1, new[] { "M2" })]
+    public void Six_placed_as_one_set_take_six_spawnpoints_whatever_the_memory_held(int memory, string[] remembered)
+    {
+        for (var i = 0; i < 6; i++) _scene.AddSpawnpoint("M" + i, new Vector2(i + 1, 5f), SpawnpointGroupFlag.MamaTurtle);
+        _scene.AddSpawnpoint("S", new Vector2(0f, -5f), SpawnpointGroupFlag.Seagull);
+        Spawner.MaximumSpawnerMemory = memory;
+        foreach (var id in remembered) Spawner.AddSpawnerToMemory(Spawner.GetSpawnerDataByID(id)!);
+
+        for (var round = 0; round < 20; round++)
+        {
+            Spawner.BeginDistinctPlacement();
+            var xs = Enumerable.Range(0, 6).Select(_ => Spawner.GetSpawnLocationFromRandomGroup(SpawnpointGroupFlag.MamaTurtle).X).ToArray();
+            Spawner.EndDistinctPlacement();
+            Assert.Equal([1f, 2f, 3f, 4f, 5f, 6f], xs.Order());
+            // Between sets the other groups write the same memory as before.
+            Spawner.GetSpawnLocationFromRandomGroup(SpawnpointGroupFlag.Seagull);
+        }
+        Assert.Equal(memory, Spawner.RecentSpawnersSelectedList.Count);
+
+        // Outside a set the group keeps its usual rules: a seventh request with every mama spot remembered
+        // falls back to the first.
+        if (memory < 8) return;
+        for (var i = 0; i < 6; i++) Spawner.GetSpawnLocationFromPoint("M" + i);
+        Assert.Equal(new Vector3(1f, 5f, 0f), Spawner.GetSpawnLocationFromRandomGroup(SpawnpointGroupFlag.MamaTurtle));
+    }
+
+    [Fact]
+    public void A_set_larger_than_its_group_reuses_spawnpoints_only_once_all_are_taken()
+    {
+        for (var i = 0; i < 3; i++) _scene.AddSpawnpoint("M" + i, new Vector2(i + 1, 5f), SpawnpointGroupFlag.MamaTurtle);
+        var disabled = _scene.AddSpawnpoint("M3", new Vector2(4f, 5f), SpawnpointGroupFlag.MamaTurtle);
+        disabled.Enabled = false;
+
+        Spawner.BeginDistinctPlacement();
+        var xs = Enumerable.Range(0, 4).Select(_ => Spawner.GetSpawnLocationFromRandomGroup(SpawnpointGroupFlag.MamaTurtle).X).ToArray();
+        Spawner.EndDistinctPlacement();
+
+        Assert.Equal([1f, 2f, 3f], xs.Take(3).Order());
+        Assert.NotEqual(4f, xs[3]);
+    }
+
     [Fact]
     public void Six_group_requests_land_on_six_spawnpoints_and_a_seventh_falls_back_to_the_first()
     {

@@ -6,8 +6,9 @@ namespace Game.Content.Sound;
 
 /// <summary>
 /// Every sound of the game, synthesised in code on first use and cached for the life of the process.
-/// Effects are mono and peak at -5 dBFS; music is stereo at about -17 dBFS RMS with peaks near
-/// -3 dBFS, so effects sit on top of it and the two together seldom near full scale. Each track is
+/// Effect clips are mono and peak at -5 dBFS, and play at about half that level or less; music is
+/// stereo at about -17 dBFS RMS with peaks near -3 dBFS, so the effects sit on top of it and the two
+/// together stay clear of full scale. Each track is
 /// a whole number of bars whose reverb tail is folded onto its start, so it loops without a seam,
 /// and both its ends meet silence, so the next track can follow it without a click.
 /// </summary>
@@ -39,25 +40,28 @@ public static class SoundLibrary
     private static readonly Lazy<AudioClip>[] Tracks = Array.ConvertAll(MusicTypes, type => new Lazy<AudioClip>(() => CreateMusic(type)));
 
     /// <summary>
-    /// Playback settings for new effect records. Pitch varies a little for hits that repeat in quick
-    /// succession, so a run of them does not sound mechanical; menu and reward sounds keep one pitch.
-    /// Some effects are started more than once at a time: the seagull's cry is always started twice on
-    /// one contact, a bomb going off by its fuse twice, and a big mission reward fires a claim sound
-    /// every 20-25 ms with up to fifteen ringing at once. Those play quieter and at one pitch, so the
-    /// copies add up to about the level of a single effect instead of clipping.
+    /// Playback settings for new effect records. The music carries the game and the effects sit on top of it:
+    /// they play well below their clips' level, so that over a run they average a few decibels under the
+    /// music and stand above it only for a moment, and a busy beach does not drive the output into its
+    /// limiter. The delivery chime, the one reward of the game, is the loudest of the play sounds; the
+    /// seagull's cry, heard every few seconds, among the softest. Pitch varies a little for hits that repeat
+    /// in quick succession, so a run of them does not sound mechanical; menu and reward sounds keep one
+    /// pitch. Each effect sounds at most a few times at once (the controller drops the rest, and a second
+    /// start in the same frame): a big mission reward fires a claim sound every 20-25 ms, so its copies
+    /// are capped lower still.
     /// </summary>
-    private static readonly (float Volume, Vector2 Pitch)[] EffectPlayback =
+    private static readonly (float Volume, Vector2 Pitch, int MaximumSimultaneous)[] EffectPlayback =
     [
-        (1f, new(1f, 1f)), // ButtonClick
-        (1f, new(1f, 1f)), // MissionComplete
-        (0.55f, new(1f, 1f)), // MissionClaim
-        (0.8f, new(0.95f, 1.05f)), // TurtleHurt
-        (1f, new(1f, 1f)), // TurtlePlus
-        (0.6f, new(1f, 1f)), // Bomb
-        (1f, new(1f, 1f)), // FuseIgnition
-        (1f, new(0.93f, 1.07f)), // CrabHit
-        (1f, new(1f, 1f)), // Coin
-        (0.5f, new(1f, 1f)), // Seagull
+        (0.6f, new(1f, 1f), 4), // ButtonClick
+        (0.65f, new(1f, 1f), 1), // MissionComplete
+        (0.4f, new(1f, 1f), 4), // MissionClaim
+        (0.4f, new(0.95f, 1.05f), 2), // TurtleHurt
+        (0.7f, new(1f, 1f), 3), // TurtlePlus
+        (0.55f, new(1f, 1f), 2), // Bomb
+        (0.6f, new(1f, 1f), 2), // FuseIgnition
+        (0.55f, new(0.93f, 1.07f), 3), // CrabHit
+        (0.55f, new(1f, 1f), 3), // Coin
+        (0.4f, new(1f, 1f), 2), // Seagull
     ];
 
     /// <summary>The cached clip of one effect, synthesised now if it is the first request.</summary>
@@ -113,8 +117,8 @@ public static class SoundLibrary
         {
             if (!asset.SoundEffectDictionary.TryGetValue(type, out var data))
             {
-                var (volume, pitch) = EffectPlayback[(int)type];
-                asset.SoundEffectDictionary[type] = data = new SoundEffectData { Volume = volume, PitchRange = pitch };
+                var (volume, pitch, most) = EffectPlayback[(int)type];
+                asset.SoundEffectDictionary[type] = data = new SoundEffectData { Volume = volume, PitchRange = pitch, MaximumSimultaneous = most };
             }
 
             data.AudioClip = clip;

@@ -30,6 +30,10 @@ public static class PrivacyAndAdsComposition
         // once the whole load is composed.
         var game = scene.Services.GetComponent<GameController>()!;
         if (configuration.Build is { } build) game.Build = build;
+        // The game controller holds the same reward settings the ad controller pays by.
+        game.CurrentCurrencyRewardVideoAdRewardAmountType = configuration.RewardBasedVideoRewardAmountType;
+        game.CurrencyRewardVideoAdShopItemType = configuration.RewardBasedVideoRewardShopItem;
+        game.CurrencyRewardVideoAdRewardAmount = configuration.AdmobRewardBasedVideoRewardAmount;
         world.Compose(() =>
         {
             var gate = PrivacyScreenBuilder.Build(scene.ScreenCanvas.Transform, content.Sprite, configuration);
