@@ -24,6 +24,7 @@ public static class HostCommandLine
         public readonly Option<bool> NoContentCache = new("--no-content-cache") { Description = "Bake the art and make the sound afresh instead of reading what an earlier start of this build kept." };
         public readonly Option<int?> Fps = Number<int>("--fps", "Frame rate (headless: the fixed frame time is 1/N).", "N", "a whole number of frames per second");
         public readonly Option<string?> WindowSize = new("--window-size") { Description = "Initial window size in pixels (at least 270x480).", HelpName = "WxH" };
+        public readonly Option<bool> Uncapped = new("--uncapped") { Description = "Window: draw frames as fast as possible, without the frame cap or vertical sync (to measure frame times)." };
         public readonly Option<bool> StartupProbe = new("--startup-probe") { Hidden = true };
         public readonly Option<int?> MeasureStartup = Number<int>("--measure-startup", "", "N", "a number of rounds", hidden: true);
         public readonly RootCommand Root;
@@ -34,6 +35,7 @@ public static class HostCommandLine
             Root = new RootCommand("Turtle rescue: the desktop host. Without options it opens the game in a window.")
             {
                 Headless, Seconds, Frames, Seed, Build, DataDir, Autoplay, Input, StateOut, Screenshot, AudioOut, Gallery, NoContentCache, Fps, WindowSize,
+                Uncapped,
                 StartupProbe, MeasureStartup,
             };
         }
@@ -137,6 +139,7 @@ public static class HostCommandLine
             ContentCache = !parsed.GetValue(d.NoContentCache),
             Fps = fps,
             WindowSize = windowSize,
+            Uncapped = parsed.GetValue(d.Uncapped),
             StartupProbe = parsed.GetValue(d.StartupProbe),
             MeasureStartupRounds = measure ?? 0,
         };

@@ -89,6 +89,9 @@ internal sealed class GameSession : IDisposable
             new("audioFramesRendered", Audio.FramesRendered),
             new("missedClicks", _script?.MissedClicks ?? 0),
             new("scriptDelay", Math.Round(_script?.Delay ?? 0, 3)),
+            new("frameTimeMedianMs", Math.Round(Metrics.BusyPercentile(0.5), 3)),
+            new("frameTimeP99Ms", Math.Round(Metrics.BusyPercentile(0.99), 3)),
+            new("frameTimeMaxMs", Math.Round(Metrics.BusyMaxMilliseconds, 3)),
         };
         StateFileWriter.Write(path, _game.CaptureState(World), host);
     }

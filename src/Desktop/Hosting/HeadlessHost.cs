@@ -16,6 +16,7 @@ internal static class HeadlessHost
         for (var i = 0; i < frames; i++)
         {
             if (platform.QuitRequested || ShutdownSignal.Requested) break;
+            session.Metrics.BeginBusy();
             session.Simulate(frameTime);
             if (session.TakeScriptShot() is { } shot && !warnedShot)
             {
@@ -25,6 +26,7 @@ internal static class HeadlessHost
             // Headless sound follows the clock exactly: one frame time's worth of samples per frame.
             session.Audio.RenderFor(frameTime);
             session.DrawCalls = walker.Walk(session.DrawList, ref counter);
+            session.Metrics.EndBusy();
             session.Metrics.EndFrame();
         }
         if (options.StateOut is not null) session.WriteState(options.StateOut);

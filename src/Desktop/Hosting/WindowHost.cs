@@ -35,7 +35,8 @@ internal static class WindowHost
         var building = new Task<GameSession>(() => new GameSession(game, options, platform, RunMetrics.SteadyStart(runSeconds)));
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
+        // Uncapped runs neither wait for vertical sync nor for a frame-rate cap, to measure how fast frames can go.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | (options.Uncapped ? 0 : ConfigFlags.VSyncHint));
         Raylib.InitWindow(ViewportFit.GameWidth, ViewportFit.GameHeight, title);
         if (!Raylib.IsWindowReady())
         {
@@ -75,9 +76,10 @@ internal static class WindowHost
                 if (wanted != targetFps)
                 {
                     targetFps = wanted;
-                    Raylib.SetTargetFPS(targetFps);
+                    Raylib.SetTargetFPS(options.Uncapped ? 0 : targetFps);
                 }
 
+                session.Metrics.BeginBusy();
                 var now = clock.ElapsedTicks;
                 var frameTime = first ? 1f / targetFps : (float)((now - lastTick) / (double)Stopwatch.Frequency);
                 lastTick = now;
@@ -103,6 +105,7 @@ internal static class WindowHost
 
                 Raylib.BeginDrawing();
                 renderer.Draw(session.DrawList, fit);
+                session.Metrics.EndBusy();
                 // A script's picture is read back before the frame is presented, like the one at the end.
                 if (session.TakeScriptShot() is { } shot && !ScreenCapture.SavePng(shot)) Log.Warning("input script: could not write the picture " + shot);
                 Raylib.EndDrawing();
