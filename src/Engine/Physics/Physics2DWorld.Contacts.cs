@@ -181,19 +181,20 @@ public sealed partial class Physics2DWorld
     private static bool IsAlive(GameObject go) => !go.DestroyedFlag && go.ActiveInHierarchy;
 
     /// <summary>
-    /// Tells every component of <paramref name="self"/>'s object. Before each call it checks again that the
-    /// contact still holds (enter, stay) or that the receiving object still lives (exit), because any
-    /// handler may switch off, deactivate or destroy either side.
+    /// Tells the components of <paramref name="self"/>'s object that handle contacts. Before each call it checks
+    /// again that the contact still holds (enter, stay) or that the receiving object still lives (exit),
+    /// because any handler may switch off, deactivate or destroy either side.
     /// </summary>
     private static void Deliver(ContactEvent kind, Collider2D self, Collider2D other)
     {
         var go = self.GameObject;
-        var list = go.ComponentList;
-        var count = list.Count;
-        for (var k = 0; k < count && k < list.Count; k++)
+        // Components a handler adds now hear of the next contact; the bound is re-read as removals shift the list.
+        var receivers = go.TriggerReceivers;
+        var count = go.TriggerReceiverCount;
+        for (var k = 0; k < count && k < go.TriggerReceiverCount; k++)
         {
             if (kind == ContactEvent.Exit ? !IsAlive(go) : !IsLive(self) || !IsLive(other)) return;
-            var c = list[k];
+            var c = receivers[k];
             if (c.DestroyedFlag) continue;
             try
             {
