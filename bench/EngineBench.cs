@@ -251,6 +251,9 @@ public static class EngineBench
             GC.Collect();
             GC.WaitForPendingFinalizers();
             var rounds = Math.Max(3, (int)(12 * scale));
+            var stepNs = new List<double>[sizes.Length];
+            var drawNs = new List<double>[sizes.Length];
+            for (var k = 0; k < sizes.Length; k++) { stepNs[k] = new(); drawNs[k] = new(); }
             var step = new List<double>[sizes.Length - 1];
             var draw = new List<double>[sizes.Length - 1];
             for (var k = 0; k < step.Length; k++) { step[k] = new(rounds); draw[k] = new(rounds); }
@@ -261,6 +264,10 @@ public static class EngineBench
                 {
                     var b = scenes[k].Block(Math.Max(1, 40 * sizes[0] / sizes[k]));
                     var again = scenes[0].Block(40);
+                    stepNs[0].Add(again.Step * 1000);
+                    drawNs[0].Add(again.Draw * 1000);
+                    stepNs[k].Add(b.Step * 1000);
+                    drawNs[k].Add(b.Draw * 1000);
                     // The small scene's cost on both sides of the large block, so a slow spell during either counts half.
                     var stepBasis = (basis.Step + again.Step) / 2;
                     var drawBasis = (basis.Draw + again.Draw) / 2;
@@ -269,6 +276,8 @@ public static class EngineBench
                     basis = again;
                 }
             }
+            Console.WriteLine("  per object, median of the rounds: " + string.Join(", ", sizes.Select((n, k) =>
+                $"{n:N0}: World.Step {Figures.Of(stepNs[k]).Median:F0} ns, draw list {Figures.Of(drawNs[k]).Median:F0} ns")));
             var ok = true;
             for (var k = 1; k < sizes.Length; k++)
                 ok &= Figures.Report($"World.Step per object, {sizes[k]:N0} against {sizes[0]:N0} objects", Figures.Of(step[k - 1]), goals[k - 1]);

@@ -13,6 +13,13 @@ public sealed class RenderSystem
     private bool _mainValid;
     private ulong[] _keys = new ulong[1024];
     private int[] _indices = new int[1024];
+    private int[] _starts = new int[1024];
+    private int[] _lengths = new int[1024];
+
+    // Each drawable draws into this, in registration order, before the sort: walking the drawables in memory
+    // order and then copying their commands in drawing order is far kinder to the caches than visiting the
+    // drawables themselves in drawing order, once there are many thousands.
+    private readonly DrawList _scratch = new();
 
     /// <summary>Called after the world is drawn; appends screen-space layers (the UI) to the list.</summary>
     public Action<DrawList>? AfterWorld { get; set; }
@@ -46,31 +53,45 @@ public sealed class RenderSystem
     {
         if (_keys.Length < drawables.Count)
         {
-            _keys = new ulong[Math.Max(drawables.Count, _keys.Length * 2)];
-            _indices = new int[_keys.Length];
+            var size = Math.Max(drawables.Count, _keys.Length * 2);
+            _keys = new ulong[size];
+            _indices = new int[size];
+            _starts = new int[size];
+            _lengths = new int[size];
         }
+        _scratch.Clear();
         var n = 0;
+        var drawn = 0;
         for (var i = 0; i < drawables.Count; i++)
         {
             var d = drawables[i];
             if (!d.IsVisible) continue;
-            _keys[n] = SortKey(d.SortingLayerIndex, d.SortingOrder, drawables.SequenceAt(i));
-            _indices[n++] = i;
-        }
-        // Whole-number keys sort far quicker than records through a comparison delegate.
-        Array.Sort(_keys, _indices, 0, n);
-        for (var i = 0; i < n; i++)
-        {
+            drawn++;
+            var start = _scratch.Count;
             try
             {
-                drawables[_indices[i]].Draw(list, view);
+                d.Draw(_scratch, view);
             }
             catch (Exception e)
             {
                 Log.Exception(e);
             }
+            var length = _scratch.Count - start;
+            if (length == 0) continue; // off screen: nothing to sort
+            _keys[n] = SortKey(d.SortingLayerIndex, d.SortingOrder, drawables.SequenceAt(i));
+            _indices[n] = n;
+            _starts[n] = start;
+            _lengths[n++] = length;
         }
-        LastDrawnCount = n;
+        // Whole-number keys sort far quicker than records through a comparison delegate.
+        Array.Sort(_keys, _indices, 0, n);
+        var commands = _scratch.Commands;
+        for (var i = 0; i < n; i++)
+        {
+            var k = _indices[i];
+            list.Append(commands.Slice(_starts[k], _lengths[k]));
+        }
+        LastDrawnCount = drawn;
     }
 
     /// <summary>Layer (5 bits), order in layer (32 bits, offset to sort as unsigned), registration order (27 bits).</summary>
