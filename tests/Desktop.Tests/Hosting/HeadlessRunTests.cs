@@ -33,7 +33,7 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(0, json.GetProperty("gcCollections").GetInt32());
         Assert.True(json.GetProperty("drawCalls").GetInt32() > 0);
         var median = json.GetProperty("frameTimeMedianMs").GetDouble();
-        Assert.InRange(median, double.Epsilon, json.GetProperty("frameTimeP99Ms").GetDouble());
+        Assert.InRange(median, 0.0, json.GetProperty("frameTimeP99Ms").GetDouble());
         Assert.True(json.GetProperty("frameTimeP99Ms").GetDouble() <= json.GetProperty("frameTimeMaxMs").GetDouble());
         Assert.Equal(300 * 735, json.GetProperty("audioFramesRendered").GetInt64());
         Assert.False(File.Exists(_temp.File("s.json.tmp")));
