@@ -104,18 +104,23 @@ public static class RenderBench
             var clear = frame.ClearColor;
             var clearColour = new Raylib_cs.Color((byte)(clear.R * 255f), (byte)(clear.G * 255f), (byte)(clear.B * 255f), (byte)255);
 
+            double hostWhole = 0, rawWhole = 0;
+
             double Host()
             {
+                var start = Stopwatch.GetTimestamp();
                 Raylib.BeginDrawing();
                 var t0 = Stopwatch.GetTimestamp();
                 renderer.Draw(frame, fit);
                 var t = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
                 Raylib.EndDrawing();
+                hostWhole += Stopwatch.GetElapsedTime(start).TotalMicroseconds;
                 return t;
             }
 
             double Raw()
             {
+                var start = Stopwatch.GetTimestamp();
                 Raylib.BeginDrawing();
                 var t0 = Stopwatch.GetTimestamp();
                 Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -136,6 +141,7 @@ public static class RenderBench
                 Rlgl.DrawRenderBatchActive();
                 var t = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
                 Raylib.EndDrawing();
+                rawWhole += Stopwatch.GetElapsedTime(start).TotalMicroseconds;
                 return t;
             }
 
@@ -143,11 +149,13 @@ public static class RenderBench
             var rounds = Math.Max(5, (int)(40 * scale));
             const int Block = 10;
             var ratios = new List<double>(rounds);
+            var wholeRatios = new List<double>(rounds);
             var hostTimes = new List<double>(rounds);
             var rawTimes = new List<double>(rounds);
             for (var r = 0; r < rounds; r++)
             {
                 double host = 0, rawSum = 0;
+                hostWhole = rawWhole = 0;
                 // Alternate which goes first, so neither always follows the other's buffer swap.
                 for (var k = 0; k < 2; k++)
                 {
@@ -161,10 +169,12 @@ public static class RenderBench
                 hostTimes.Add(host / Block);
                 rawTimes.Add(rawSum / Block);
                 ratios.Add(host / rawSum);
+                wholeRatios.Add(hostWhole / rawWhole);
             }
             var perQuadHost = Figures.Of(hostTimes).Median / quads * 1000;
             var perQuadRaw = Figures.Of(rawTimes).Median / quads * 1000;
             Console.WriteLine($"  per frame: host {Figures.Of(hostTimes).Median:F0} us ({perQuadHost:F0} ns/quad, {renderer.LastDrawCalls} draw calls), raw DrawTexturePro loop {Figures.Of(rawTimes).Median:F0} us ({perQuadRaw:F0} ns/quad)");
+            Console.WriteLine($"  whole frame with the buffer swap (rasterising included), host against raw: {Figures.Of(wholeRatios)}");
             var ok = Figures.Report("host draw path per sprite, against the raw Raylib-cs loop", Figures.Of(ratios), 0.8);
             Console.WriteLine(ok ? "  all targets met" : "  TARGET MISSED");
             return ok ? 0 : 1;

@@ -25,7 +25,8 @@ internal static class HeadlessHost
             }
             // Headless sound follows the clock exactly: one frame time's worth of samples per frame.
             session.Audio.RenderFor(frameTime);
-            session.DrawCalls = walker.Walk(session.DrawList, ref counter);
+            walker.Walk(session.DrawList, ref counter);
+            session.DrawCalls = walker.DrawCalls;
             session.Metrics.EndBusy();
             session.Metrics.EndFrame();
         }

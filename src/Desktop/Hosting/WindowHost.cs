@@ -109,7 +109,7 @@ internal static class WindowHost
                 // A script's picture is read back before the frame is presented, like the one at the end.
                 if (session.TakeScriptShot() is { } shot && !ScreenCapture.SavePng(shot)) Log.Warning("input script: could not write the picture " + shot);
                 Raylib.EndDrawing();
-                session.DrawCalls = renderer.LastBatches;
+                session.DrawCalls = renderer.LastDrawCalls;
                 session.Metrics.EndFrame();
 
                 if (first)

@@ -4,9 +4,9 @@ using Raylib_cs;
 namespace Desktop;
 
 /// <summary>
-/// Collects a frame's quads in managed memory and submits each batch with one draw call from its own vertex
-/// buffer: one upload of the frame's vertices, then per batch a texture bind, a scissor box when it changed,
-/// and an indexed draw. Uses raylib's default shader, so the picture matches what rlgl's own batch draws.
+/// Collects a frame's quads in managed memory and submits them from its own vertex buffer: one upload of the
+/// frame's vertices, then per run of one GL texture under one scissor box a texture bind, the scissor box
+/// when it changed, and one indexed draw. Uses raylib's default shader, so the picture matches what rlgl's own batch draws.
 /// </summary>
 internal sealed unsafe class QuadBatcher : IDisposable
 {
@@ -58,7 +58,17 @@ internal sealed unsafe class QuadBatcher : IDisposable
     /// <summary>Starts a batch drawn with the GL texture <paramref name="texture"/>.</summary>
     public void StartBatch(uint texture)
     {
-        if (_batchCount > 0 && _batches[_batchCount - 1].Quads == 0) _batchCount--; // an empty batch
+        if (_batchCount > 0)
+        {
+            // Batches of textures that share one GL texture under the same scissor box continue one draw call.
+            ref readonly var last = ref _batches[_batchCount - 1];
+            if (last.Texture == texture && last.ScissorX == _scissorX && last.ScissorY == _scissorY
+                && last.ScissorWidth == _scissorWidth && last.ScissorHeight == _scissorHeight)
+            {
+                return;
+            }
+            if (last.Quads == 0) _batchCount--; // an empty batch
+        }
         if (_batchCount == _batches.Length) Array.Resize(ref _batches, _batchCount * 2);
         _batches[_batchCount++] = new Batch
         {
