@@ -94,6 +94,7 @@ public static class RenderBench
         Raylib.SetTargetFPS(0);
         var renderer = new WindowRenderer();
         var rawTextures = new GpuTextureCache();
+        var closed = false;
         try
         {
             var fit = new ViewportFit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -176,14 +177,23 @@ public static class RenderBench
             Console.WriteLine($"  per frame: host {Figures.Of(hostTimes).Median:F0} us ({perQuadHost:F0} ns/quad, {renderer.LastDrawCalls} draw calls), raw DrawTexturePro loop {Figures.Of(rawTimes).Median:F0} us ({perQuadRaw:F0} ns/quad)");
             Console.WriteLine($"  whole frame with the buffer swap (rasterising included), host against raw: {Figures.Of(wholeRatios)}");
             var ok = Figures.Report("host draw path per sprite, against the raw Raylib-cs loop", Figures.Of(ratios), 0.8);
+            // The host's own runs need the display to themselves.
+            rawTextures.Dispose();
+            renderer.Dispose();
+            Raylib.CloseWindow();
+            closed = true;
+            ok &= HostFigures.Run(scale);
             Console.WriteLine(ok ? "  all targets met" : "  TARGET MISSED");
             return ok ? 0 : 1;
         }
         finally
         {
-            rawTextures.Dispose();
-            renderer.Dispose();
-            Raylib.CloseWindow();
+            if (!closed)
+            {
+                rawTextures.Dispose();
+                renderer.Dispose();
+                Raylib.CloseWindow();
+            }
         }
     }
 
