@@ -19,7 +19,19 @@ public sealed class GameObject
 
     public string Name { get; set; }
     public string Tag { get; set; } = "Untagged";
-    public int Layer { get; set; }
+    private int _layer;
+
+    /// <summary>The object's layer (0 to 31 for masks); the physics keeps a copy beside each of its shapes.</summary>
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value) return;
+            _layer = value;
+            World.Physics.OnLayerChanged(this);
+        }
+    }
     public World World { get; }
     public Transform Transform { get; }
 
