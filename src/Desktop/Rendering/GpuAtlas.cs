@@ -33,6 +33,7 @@ internal sealed unsafe class GpuAtlas : IDisposable
     private readonly HashSet<int> _refused = new(4);
     private byte[] _scratch = [];
     private uint _glId;
+    private bool _unavailable;
     private int _shelfX, _shelfY, _shelfHeight;
 
     public int Uploads { get; private set; }
@@ -43,9 +44,18 @@ internal sealed unsafe class GpuAtlas : IDisposable
     /// </summary>
     public bool TryResolve(EngineTexture texture, out uint glId, out Vector2 scale, out Vector2 offset)
     {
+        glId = 0;
+        scale = offset = default;
+        if (_unavailable) return false;
         if (_glId == 0)
         {
             _glId = Rlgl.LoadTexture(null, Size, Size, PixelFormat.UncompressedR8G8B8A8, 1);
+            if (_glId == 0)
+            {
+                // A GPU without room for a texture this large: every texture keeps its own.
+                _unavailable = true;
+                return false;
+            }
             var t = new Raylib_cs.Texture2D { Id = _glId, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             Raylib.SetTextureWrap(t, TextureWrap.Clamp);
             Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
@@ -55,8 +65,6 @@ internal sealed unsafe class GpuAtlas : IDisposable
             if (_refused.Contains(texture.Id) || (!Place(texture, out e) && !(Repack() && Place(texture, out e))))
             {
                 _refused.Add(texture.Id);
-                glId = 0;
-                scale = offset = default;
                 return false;
             }
             e.Owner = new WeakReference<EngineTexture>(texture);
