@@ -20,7 +20,8 @@ public static class HostFigures
         try
         {
             var ok = StartUp(desktop, data.FullName, Math.Max(3, (int)(5 * scale)));
-            ok &= BusyTime(desktop, data.FullName, Math.Max(20, 60 * scale));
+            // A fresh save for the autoplay run, as a first session: the start-up rounds have left one behind.
+            ok &= BusyTime(desktop, data.CreateSubdirectory("autoplay").FullName, Math.Max(20, 60 * scale));
             ok &= CacheSize();
             return ok;
         }
@@ -94,14 +95,14 @@ public static class HostFigures
 
     private static bool CacheSize()
     {
-        var dir = ContentCache.DefaultDirectory(GameInfo.CompanyName, GameInfo.ProductName);
-        var newest = Directory.Exists(dir) ? new DirectoryInfo(dir).GetFiles("*.content").OrderByDescending(f => f.LastWriteTimeUtc).FirstOrDefault() : null;
-        if (newest is null)
+        // The folder is shared with every other build on this machine: the file of this build is the one asked for.
+        var path = ContentCache.FileFor(ContentCache.DefaultDirectory(GameInfo.CompanyName, GameInfo.ProductName), ContentCache.Key(1));
+        if (!File.Exists(path))
         {
-            Console.WriteLine("  no content cache file found in " + dir);
+            Console.WriteLine("  no content cache file for this build: " + path);
             return false;
         }
-        return Figures.Report("content cache file of this build", newest.Length / 1e6, 30, " MB");
+        return Figures.Report("content cache file of this build", new FileInfo(path).Length / 1e6, 30, " MB");
     }
 
     /// <summary>Wall time from the start of a child to its "first-frame" line, and to the line <paramref name="second"/> if asked.</summary>

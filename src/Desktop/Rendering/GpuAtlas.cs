@@ -31,7 +31,6 @@ internal sealed unsafe class GpuAtlas : IDisposable
 
     // Textures that found no room even after packing again: drawn from their own GL textures until the next packing.
     private readonly HashSet<int> _refused = new(4);
-    private byte[] _scratch = [];
     private uint _glId;
     private bool _unavailable;
     private int _shelfX, _shelfY, _shelfHeight;
@@ -121,29 +120,51 @@ internal sealed unsafe class GpuAtlas : IDisposable
         return true;
     }
 
-    /// <summary>Copies the pixels with their border of repeated edge pixels into the atlas.</summary>
+    // Border strips, sized once for the largest texture the atlas takes, so an upload in play allocates nothing.
+    private readonly byte[] _rowStrip = new byte[(Size + 2 * Border) * Border * 4];
+    private readonly byte[] _columnStrip = new byte[(Size / 2 + 256) * Border * 4];
+
+    /// <summary>Copies the pixels into the atlas, then the border of repeated edge pixels around them.</summary>
     private void Upload(EngineTexture texture, int x, int y)
     {
         Uploads++;
         var w = texture.Width;
         var h = texture.Height;
-        var pw = w + 2 * Border;
-        var ph = h + 2 * Border;
-        if (_scratch.Length < pw * ph * 4) _scratch = new byte[pw * ph * 4];
         var src = texture.Pixels;
-        for (var row = 0; row < ph; row++)
+        fixed (byte* p = src) Rlgl.UpdateTexture(_glId, x, y, w, h, PixelFormat.UncompressedR8G8B8A8, p);
+        // Top and bottom: the first and last rows, widened by their corner pixels.
+        UploadRowStrip(src, w, 0, x, y - Border);
+        UploadRowStrip(src, w, h - 1, x, y + h);
+        // Left and right: the first and last columns.
+        UploadColumnStrip(src, w, h, 0, x - Border, y);
+        UploadColumnStrip(src, w, h, w - 1, x + w, y);
+    }
+
+    private void UploadRowStrip(byte[] src, int w, int row, int x, int y)
+    {
+        var pw = w + 2 * Border;
+        var line = src.AsSpan(row * w * 4, w * 4);
+        for (var b = 0; b < Border; b++)
         {
-            var sy = Math.Clamp(row - Border, 0, h - 1);
-            var from = src.AsSpan(sy * w * 4, w * 4);
-            var to = _scratch.AsSpan(row * pw * 4, pw * 4);
-            from.CopyTo(to.Slice(Border * 4));
-            for (var b = 0; b < Border; b++)
+            var to = _rowStrip.AsSpan(b * pw * 4, pw * 4);
+            for (var c = 0; c < Border; c++)
             {
-                from.Slice(0, 4).CopyTo(to.Slice(b * 4));
-                from.Slice((w - 1) * 4, 4).CopyTo(to.Slice((Border + w + b) * 4));
+                line.Slice(0, 4).CopyTo(to.Slice(c * 4));
+                line.Slice((w - 1) * 4, 4).CopyTo(to.Slice((Border + w + c) * 4));
             }
+            line.CopyTo(to.Slice(Border * 4));
         }
-        fixed (byte* p = _scratch) Rlgl.UpdateTexture(_glId, x - Border, y - Border, pw, ph, PixelFormat.UncompressedR8G8B8A8, p);
+        fixed (byte* p = _rowStrip) Rlgl.UpdateTexture(_glId, x - Border, y, pw, Border, PixelFormat.UncompressedR8G8B8A8, p);
+    }
+
+    private void UploadColumnStrip(byte[] src, int w, int h, int column, int x, int y)
+    {
+        for (var row = 0; row < h; row++)
+        {
+            var pixel = src.AsSpan((row * w + column) * 4, 4);
+            for (var b = 0; b < Border; b++) pixel.CopyTo(_columnStrip.AsSpan((row * Border + b) * 4));
+        }
+        fixed (byte* p = _columnStrip) Rlgl.UpdateTexture(_glId, x, y, Border, h, PixelFormat.UncompressedR8G8B8A8, p);
     }
 
     /// <summary>Drops the places of textures that are gone (their room is reused at the next packing).</summary>
