@@ -72,8 +72,8 @@ public static class PhysicsBench
 
         public double BytesPerFrame => (double)Bytes / Math.Max(1, Frames);
 
-        /// <summary>Times <paramref name="frames"/> frames; only the best block counts, the cost without interference.</summary>
-        public void Block(int frames)
+        /// <summary>Times <paramref name="frames"/> frames and returns the time per frame in microseconds.</summary>
+        public double Block(int frames)
         {
             var bytes = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
@@ -82,8 +82,10 @@ public static class PhysicsBench
                 World.Step(Frame);
                 if (++Frames == compared) Tally.Recording = false;
             }
-            Best = Math.Min(Best, Stopwatch.GetElapsedTime(start).TotalMicroseconds / frames);
+            var perFrame = Stopwatch.GetElapsedTime(start).TotalMicroseconds / frames;
+            Best = Math.Min(Best, perFrame);
             Bytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
+            return perFrame;
         }
 
         public void Dispose() => World.Dispose();
@@ -111,13 +113,16 @@ public static class PhysicsBench
         var compared = new[] { (int)(300 * scale), (int)(100 * scale) };
         var grids = new Timed[sizes.Length];
         for (var k = 0; k < sizes.Length; k++) grids[k] = Start(sizes[k], Broadphase2D.SpatialHash, warm, compared[k]);
-        // The grid sizes take turns block by block, so that both see the same spells of load and the
-        // per-shape ratio compares like with like.
-        // Many short blocks: the more of them, the likelier each size meets a quiet spell of the machine.
-        var rounds = Math.Max(1, (int)(200 * scale));
+        // The grid sizes take turns block by block, so that both see the same spells of load: each round
+        // gives one ratio of the per-shape costs, and the figure is their median. The small world runs
+        // more frames per block so that both blocks of a round last about as long.
+        var rounds = Math.Max(3, (int)(60 * scale));
+        var ratios = new List<double>(rounds);
         for (var r = 0; r < rounds; r++)
         {
-            foreach (var g in grids) g.Block(BlockFrames);
+            var small = grids[0].Block(BlockFrames * sizes[1] / sizes[0] / 2) / sizes[0];
+            var large = grids[1].Block(BlockFrames) / sizes[1];
+            ratios.Add(large / small);
         }
         var perShape = new double[sizes.Length];
         for (var k = 0; k < sizes.Length; k++)
@@ -136,9 +141,7 @@ public static class PhysicsBench
             ok &= speedup >= needed[k] && same && grid.Bytes == 0 && brute.Bytes == 0;
         }
         foreach (var g in grids) g.Dispose();
-        var ratio = perShape[1] / perShape[0];
-        Console.WriteLine($"  per-shape cost 10,000 / 1,000: {ratio:F2} (needs <= 1.5)");
-        ok &= ratio <= 1.5;
+        ok &= Figures.Report("physics cost per shape, 10,000 against 1,000 shapes", Figures.Of(ratios), 1.3);
         Console.WriteLine(ok ? "  all targets met" : "  TARGET MISSED");
         return ok ? 0 : 1;
     }

@@ -28,6 +28,7 @@ public static class HostCommandLine
         public readonly Option<string?> ExportIcons = new("--export-icons") { Description = "Write the game's icon as PNGs of 16 to 512 pixels into DIR/NxN/apps (the desktop's icon theme layout) and exit.", HelpName = "DIR" };
         public readonly Option<string?> Services = new("--services") { Description = "Point the house banner feed, the install ping and cross-promotion at one server.", HelpName = "URL" };
         public readonly Option<bool> NoBrowser = new("--no-browser") { Description = "Record the addresses the game asks to open (state key openedUrls) instead of opening them." };
+        public readonly Option<bool> Uncapped = new("--uncapped") { Description = "Window: draw frames as fast as possible, without the frame cap or vertical sync (to measure frame times)." };
         public readonly Option<bool> StartupProbe = new("--startup-probe") { Hidden = true };
         public readonly Option<int?> MeasureStartup = Number<int>("--measure-startup", "", "N", "a number of rounds", hidden: true);
         public readonly RootCommand Root;
@@ -38,6 +39,7 @@ public static class HostCommandLine
             Root = new RootCommand("Turtle rescue: the desktop host. Without options it opens the game in a window. In the window F3 shows or hides the debug overlay (frame rate, memory, device, and the last exceptions) in any build, F11 toggles fullscreen and Escape is the back key.")
             {
                 Headless, Seconds, Frames, Seed, Build, DataDir, Autoplay, Input, StateOut, Screenshot, AudioOut, Gallery, NoContentCache, Fps, WindowSize,
+                Uncapped,
                 StartupProbe, MeasureStartup, Services, NoBrowser,
             };
             Root.Options.Add(ExportIcons);
@@ -165,6 +167,7 @@ public static class HostCommandLine
             ContentCache = !parsed.GetValue(d.NoContentCache),
             Fps = fps,
             WindowSize = windowSize,
+            Uncapped = parsed.GetValue(d.Uncapped),
             StartupProbe = parsed.GetValue(d.StartupProbe),
             MeasureStartupRounds = measure ?? 0,
             ExportIcons = parsed.GetValue(d.ExportIcons),

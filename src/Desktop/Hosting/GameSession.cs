@@ -137,6 +137,9 @@ internal sealed class GameSession : IDisposable
             new("mousePresses", MouseClicks?.Invoke().Presses ?? 0),
             new("mouseReleases", MouseClicks?.Invoke().Releases ?? 0),
             new("sceneReadyAt", _sceneReadyAt is { } ready ? Math.Round(ready, 3) : null),
+            new("frameTimeMedianMs", Math.Round(Metrics.BusyPercentile(0.5), 3)),
+            new("frameTimeP99Ms", Math.Round(Metrics.BusyPercentile(0.99), 3)),
+            new("frameTimeMaxMs", Math.Round(Metrics.BusyMaxMilliseconds, 3)),
         };
         StateFileWriter.Write(path, _game.CaptureState(World), host);
     }

@@ -16,6 +16,7 @@ internal static class HeadlessHost
         for (var i = 0; i < frames; i++)
         {
             if (platform.QuitRequested || ShutdownSignal.Requested) break;
+            session.Metrics.BeginBusy();
             session.Simulate(frameTime);
             // Headless frames take no real time, so the background preparation of a scene is waited for: the
             // switch then comes at the same frame on every machine, and a seeded run repeats.
@@ -28,7 +29,9 @@ internal static class HeadlessHost
             }
             // Headless sound follows the clock exactly: one frame time's worth of samples per frame.
             session.Audio.RenderFor(frameTime);
-            session.DrawCalls = walker.Walk(session.DrawList, ref counter);
+            walker.Walk(session.DrawList, ref counter);
+            session.DrawCalls = walker.DrawCalls;
+            session.Metrics.EndBusy();
             session.Metrics.EndFrame();
         }
         if (options.StateOut is not null) session.WriteState(options.StateOut);

@@ -42,6 +42,9 @@ public sealed record HostOptions
     /// <summary>Frame rate asked for on the command line; headless runs use it as their fixed frame time.</summary>
     public int? Fps { get; init; }
 
+    /// <summary>Windowed runs draw as fast as they can: no frame-rate cap and no wait for vertical sync.</summary>
+    public bool Uncapped { get; init; }
+
     /// <summary>Initial window size (null: 540 x 960, smaller on short screens).</summary>
     public (int Width, int Height)? WindowSize { get; init; }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Engine;
 
 namespace Desktop;
@@ -29,6 +30,13 @@ internal sealed class RunMetrics
     private double _longestFrameMs;
     private int _steadyCollections;
 
+    // Busy times of the steady frames, newest last; a run longer than the ring keeps its latest frames.
+    private readonly float[] _busy = new float[BusyCapacity];
+    private int _busyCount;
+    private int _busyNext;
+    private long _busyStart;
+    private float _busyMax;
+
     public RunMetrics(double steadyAfterSeconds) => _steadyAfter = steadyAfterSeconds;
 
     /// <summary>When the steady part begins for a run of <paramref name="runSeconds"/> (null: open-ended).</summary>
@@ -48,6 +56,51 @@ internal sealed class RunMetrics
 
     /// <summary>Collections that began during steady frames.</summary>
     public int GcCollections => _steadyCollections;
+
+    /// <summary>Frame times kept for the median and P99 (about 18 minutes at 60 fps).</summary>
+    public const int BusyCapacity = 1 << 16;
+
+    /// <summary>Steady frames whose busy time was recorded.</summary>
+    public int BusyFrames => _busyCount;
+
+    /// <summary>The longest busy time of any steady frame, in milliseconds (also of frames older than the ring).</summary>
+    public double BusyMaxMilliseconds => _busyMax;
+
+    /// <summary>
+    /// Call when the frame's work begins (before input is read). Busy time runs from here to
+    /// <see cref="EndBusy"/>: input, simulation, draw list and draw calls, not the wait for the next frame.
+    /// </summary>
+    public void BeginBusy() => _busyStart = Stopwatch.GetTimestamp();
+
+    /// <summary>Call once the frame's draw calls are issued, before presenting it; counts for steady frames only.</summary>
+    public void EndBusy()
+    {
+        if (!_inFrame || _busyStart == 0) return;
+        RecordBusy((float)Stopwatch.GetElapsedTime(_busyStart).TotalMilliseconds);
+        _busyStart = 0;
+    }
+
+    /// <summary>Adds one frame's busy time in milliseconds (marked frames count: a spike is what this is for).</summary>
+    public void RecordBusy(float milliseconds)
+    {
+        _busy[_busyNext] = milliseconds;
+        _busyNext = (_busyNext + 1) & (BusyCapacity - 1);
+        if (_busyCount < BusyCapacity) _busyCount++;
+        if (milliseconds > _busyMax) _busyMax = milliseconds;
+    }
+
+    /// <summary>
+    /// The busy time below which <paramref name="fraction"/> of the recorded frames lie (nearest rank), in
+    /// milliseconds; 0 without frames. Sorts a copy: for the end of a run, not for the frame loop.
+    /// </summary>
+    public double BusyPercentile(double fraction)
+    {
+        if (_busyCount == 0) return 0;
+        var sorted = _busy.AsSpan(0, _busyCount).ToArray();
+        Array.Sort(sorted);
+        var rank = (int)Math.Ceiling(Math.Clamp(fraction, 0, 1) * sorted.Length) - 1;
+        return sorted[Math.Clamp(rank, 0, sorted.Length - 1)];
+    }
 
     /// <summary>Call at the start of each frame with the run time before it.</summary>
     public void BeginFrame(double elapsedSeconds)

@@ -30,7 +30,8 @@ internal static partial class WindowHost
         var runSeconds = options.Seconds ?? options.Frames / (double)(options.Fps ?? HostOptions.DefaultFrameRate);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
+        // Uncapped runs neither wait for vertical sync nor for a frame-rate cap, to measure how fast frames can go.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | (options.Uncapped ? 0 : ConfigFlags.VSyncHint));
         Raylib.InitWindow(ViewportFit.GameWidth, ViewportFit.GameHeight, title);
         if (!Raylib.IsWindowReady())
         {
@@ -82,9 +83,10 @@ internal static partial class WindowHost
                 if (wanted != targetFps)
                 {
                     targetFps = wanted;
-                    Raylib.SetTargetFPS(targetFps);
+                    Raylib.SetTargetFPS(options.Uncapped ? 0 : targetFps);
                 }
 
+                session.Metrics.BeginBusy();
                 var now = clock.ElapsedTicks;
                 var frameTime = first ? 1f / targetFps : (float)((now - lastTick) / (double)Stopwatch.Frequency);
                 lastTick = now;
@@ -115,10 +117,11 @@ internal static partial class WindowHost
 
                 Raylib.BeginDrawing();
                 renderer.Draw(session.DrawList, fit);
+                session.Metrics.EndBusy();
                 // A script's picture is read back before the frame is presented, like the one at the end.
                 if (session.TakeScriptShot() is { } shot && !ScreenCapture.SavePng(shot)) Log.Warning("input script: could not write the picture " + shot);
                 Raylib.EndDrawing();
-                session.DrawCalls = renderer.LastBatches;
+                session.DrawCalls = renderer.LastDrawCalls;
                 session.Metrics.EndFrame();
 
                 if (first)

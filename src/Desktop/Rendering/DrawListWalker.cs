@@ -4,8 +4,9 @@ namespace Desktop;
 
 /// <summary>
 /// Walks a draw list in order, keeping the clip stack, and cuts it into batches: a batch ends where the texture
-/// or the clip changes. The same walk drives the GPU and the headless draw-call count, so the count is the
-/// number of draw calls the window would make.
+/// or the clip changes. The window draws consecutive batches of textures its GPU atlas holds in one call (see
+/// <see cref="GpuAtlas.Takes"/>); the same walk drives the GPU and the headless draw-call count, so the count
+/// is the number of draw calls the window would make while the atlas has room for them.
 /// </summary>
 internal sealed class DrawListWalker
 {
@@ -16,6 +17,9 @@ internal sealed class DrawListWalker
 
     /// <summary>Batches of the last walk.</summary>
     public int Batches { get; private set; }
+
+    /// <summary>Draw calls of the last walk: runs of batches under one clip whose textures the GPU atlas holds count once.</summary>
+    public int DrawCalls { get; private set; }
 
     /// <summary>Quads drawn in the last walk (quads with an empty clip are skipped).</summary>
     public int Quads { get; private set; }
@@ -30,6 +34,7 @@ internal sealed class DrawListWalker
         Texture2D? texture = null;
         var batches = 0;
         var quads = 0;
+        var calls = 0;
         var commands = list.Commands;
         for (var i = 0; i < commands.Length; i++)
         {
@@ -42,10 +47,11 @@ internal sealed class DrawListWalker
                     {
                         backend.SetClip(clip);
                         clipPending = false;
-                        texture = null; // a clip change ends the batch
+                        texture = null; // a clip change ends the batch and the draw call
                     }
                     if (!ReferenceEquals(texture, c.Texture))
                     {
+                        if (texture is null || !GpuAtlas.Takes(texture) || !GpuAtlas.Takes(c.Texture)) calls++;
                         texture = c.Texture;
                         backend.SetTexture(texture);
                         batches++;
@@ -80,6 +86,7 @@ internal sealed class DrawListWalker
         }
         Batches = batches;
         Quads = quads;
+        DrawCalls = calls;
         return batches;
     }
 

@@ -20,11 +20,24 @@ internal sealed unsafe class GpuTextureCache : IDisposable
     }
 
     private readonly Dictionary<int, Entry> _entries = new(64);
+    private readonly GpuAtlas _atlas = new();
 
     public int Count => _entries.Count;
 
     /// <summary>Uploads made so far (first uploads and re-uploads), for tests and diagnostics.</summary>
     public int Uploads { get; private set; }
+
+    /// <summary>
+    /// The GL texture to draw <paramref name="texture"/> from: the shared atlas when it takes the texture (then
+    /// texture coordinates map as uv * scale + offset), else the texture's own.
+    /// </summary>
+    public uint ResolveForDrawing(EngineTexture texture, out System.Numerics.Vector2 scale, out System.Numerics.Vector2 offset)
+    {
+        if (GpuAtlas.Takes(texture) && _atlas.TryResolve(texture, out var id, out scale, out offset)) return id;
+        scale = System.Numerics.Vector2.One;
+        offset = System.Numerics.Vector2.Zero;
+        return Resolve(texture);
+    }
 
     public uint Resolve(EngineTexture texture)
     {
@@ -68,6 +81,7 @@ internal sealed unsafe class GpuTextureCache : IDisposable
     /// <summary>Frees GPU textures whose engine texture is gone. Cheap; call it now and then, not every frame.</summary>
     public void Sweep()
     {
+        _atlas.Sweep();
         foreach (var (key, e) in _entries)
         {
             if (e.Owner.TryGetTarget(out _)) continue;
@@ -78,6 +92,7 @@ internal sealed unsafe class GpuTextureCache : IDisposable
 
     public void Dispose()
     {
+        _atlas.Dispose();
         foreach (var e in _entries.Values) Rlgl.UnloadTexture(e.GlId);
         _entries.Clear();
     }

@@ -10,10 +10,14 @@ internal sealed class WindowRenderer : IDisposable
 
     private readonly DrawListWalker _walker = new();
     private readonly GpuTextureCache _textures = new();
+    private readonly QuadBatcher _batcher = new();
     private int _framesSinceSweep;
 
     public int LastBatches => _walker.Batches;
     public int LastQuads => _walker.Quads;
+
+    /// <summary>Draw calls the last frame actually made (the batches, plus a split when a frame outgrows the buffer).</summary>
+    public int LastDrawCalls => _batcher.DrawCalls;
 
     public void Draw(DrawList list, ViewportFit fit)
     {
@@ -31,8 +35,10 @@ internal sealed class WindowRenderer : IDisposable
         var c = list.ClearColor;
         Raylib.ClearBackground(new Raylib_cs.Color(ToByte(c.R), ToByte(c.G), ToByte(c.B), (byte)255));
 
-        var backend = new RaylibDrawBackend(_textures, fit, framebufferScale, framebufferHeight);
+        _batcher.BeginFrame();
+        var backend = new RaylibDrawBackend(_textures, _batcher, fit, framebufferScale, framebufferHeight);
         _walker.Walk(list, ref backend);
+        _batcher.Submit();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
         Rlgl.EnableBackfaceCulling();
@@ -44,7 +50,11 @@ internal sealed class WindowRenderer : IDisposable
         }
     }
 
-    public void Dispose() => _textures.Dispose();
+    public void Dispose()
+    {
+        _batcher.Dispose();
+        _textures.Dispose();
+    }
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 }

@@ -30,6 +30,9 @@ public abstract class Component
     internal int LateUpdateSlot = -1;
     internal int UpdateOrder;
 
+    /// <summary>Slot of the newest running routine this component owns (-1: none); see <see cref="RoutineScheduler"/>.</summary>
+    internal int FirstRoutine = -1;
+
     public GameObject GameObject { get; internal set; } = null!;
     public Transform Transform => GameObject.Transform;
     public World World => GameObject.World;

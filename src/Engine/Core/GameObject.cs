@@ -10,9 +10,28 @@ public sealed class GameObject
     internal bool WasEverActive;
     internal bool PersistentFlag;
 
+    // The components that handle trigger contacts, in component order, kept as components come and go.
+    private Component[] _triggerReceivers = [];
+    private int _triggerReceiverCount;
+
+    /// <summary>Place in the world's object list (-1 once destroyed).</summary>
+    internal int ObjectIndex = -1;
+
     public string Name { get; set; }
     public string Tag { get; set; } = "Untagged";
-    public int Layer { get; set; }
+    private int _layer;
+
+    /// <summary>The object's layer (0 to 31 for masks); the physics keeps a copy beside each of its shapes.</summary>
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value) return;
+            _layer = value;
+            World.Physics.OnLayerChanged(this);
+        }
+    }
     public World World { get; }
     public Transform Transform { get; }
 
@@ -81,7 +100,33 @@ public sealed class GameObject
         if (c is Transform) throw new InvalidOperationException("An object has exactly one transform.");
         c.GameObject = this;
         ComponentList.Add(c);
+        AddTriggerReceiver(c);
         World.OnComponentAdded(c);
+    }
+
+    /// <summary>
+    /// The components that override a trigger callback (the first <see cref="TriggerReceiverCount"/>): contact
+    /// delivery calls these instead of walking every component.
+    /// </summary>
+    internal Component[] TriggerReceivers => _triggerReceivers;
+
+    internal int TriggerReceiverCount => _triggerReceiverCount;
+
+    private void AddTriggerReceiver(Component c)
+    {
+        if (!LifecycleTable.HasTriggerHandler(c.GetType())) return;
+        if (_triggerReceiverCount == _triggerReceivers.Length) Array.Resize(ref _triggerReceivers, Math.Max(2, _triggerReceiverCount * 2));
+        _triggerReceivers[_triggerReceiverCount++] = c;
+    }
+
+    /// <summary>Called when a component left the list; shifts the receivers in place, allocating nothing.</summary>
+    internal void RemoveTriggerReceiver(Component c)
+    {
+        var i = Array.IndexOf(_triggerReceivers, c, 0, _triggerReceiverCount);
+        if (i < 0) return;
+        _triggerReceiverCount--;
+        Array.Copy(_triggerReceivers, i + 1, _triggerReceivers, i, _triggerReceiverCount - i);
+        _triggerReceivers[_triggerReceiverCount] = null!;
     }
 
     public int ComponentCount => ComponentList.Count;

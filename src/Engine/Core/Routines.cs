@@ -79,6 +79,11 @@ public sealed class RoutineScheduler
         public int ChildSlot;
         public int ChildVersion;
         public int ParentSlot;
+
+        // The owner's routines form a list through their slots, so stopping a component's routines visits
+        // only those instead of every routine of the world.
+        public int PrevOfOwner;
+        public int NextOfOwner;
     }
 
     private readonly World _world;
@@ -113,6 +118,10 @@ public sealed class RoutineScheduler
         s.ParentSlot = parent;
         s.Condition = null;
         s.Custom = null;
+        s.PrevOfOwner = -1;
+        s.NextOfOwner = owner.FirstRoutine;
+        if (owner.FirstRoutine >= 0) _slots[owner.FirstRoutine].PrevOfOwner = index;
+        owner.FirstRoutine = index;
         var handle = new RoutineHandle(index, s.Version);
         _active.Add(index);
         Step(index);
@@ -136,20 +145,14 @@ public sealed class RoutineScheduler
 
     public void StopAll(Component owner)
     {
-        for (var i = 0; i < _active.Count; i++)
-        {
-            var idx = _active[i];
-            if (_slots[idx].Alive && _slots[idx].Owner == owner) Kill(idx);
-        }
+        // Kill unlinks the head (and any child routine it waits on), so this ends once the list is empty.
+        while (owner.FirstRoutine >= 0) Kill(owner.FirstRoutine);
     }
 
     internal void StopAllOf(GameObject obj)
     {
-        for (var i = 0; i < _active.Count; i++)
-        {
-            var idx = _active[i];
-            if (_slots[idx].Alive && _slots[idx].Owner.GameObject == obj) Kill(idx);
-        }
+        var list = obj.ComponentList;
+        for (var i = 0; i < list.Count; i++) StopAll(list[i]);
     }
 
     private void Kill(int index)
@@ -159,6 +162,10 @@ public sealed class RoutineScheduler
         s.Alive = false;
         var child = s.Wait == WaitKind.Child ? s.ChildSlot : -1;
         var childVersion = s.ChildVersion;
+        if (s.PrevOfOwner >= 0) _slots[s.PrevOfOwner].NextOfOwner = s.NextOfOwner;
+        else s.Owner.FirstRoutine = s.NextOfOwner;
+        if (s.NextOfOwner >= 0) _slots[s.NextOfOwner].PrevOfOwner = s.PrevOfOwner;
+        s.PrevOfOwner = s.NextOfOwner = -1;
         s.Owner = null!;
         s.Enumerator = null!;
         s.Condition = null;
@@ -290,7 +297,11 @@ public sealed class RoutineScheduler
 
     internal void Clear()
     {
-        for (var i = 0; i < _highWater; i++) _slots[i] = default;
+        for (var i = 0; i < _highWater; i++)
+        {
+            if (_slots[i].Alive) _slots[i].Owner.FirstRoutine = -1;
+            _slots[i] = default;
+        }
         _active.Clear();
         _free.Clear();
         _highWater = 0;

@@ -12,7 +12,10 @@ public sealed partial class World : IDisposable
     [ThreadStatic] private static World? _current;
 
     private readonly List<GameObject> _roots = new(64);
-    private readonly List<GameObject> _allObjects = new(1024);
+    // Creation order, which Find and friends keep. A destroyed object leaves a hole (its ObjectIndex is
+    // stored on it) that is closed once per batch of destruction, so tearing down n objects is linear.
+    private readonly List<GameObject?> _allObjects = new(1024);
+    private int _objectHoles;
     private readonly List<Component> _updaters = new(1024);
     private readonly List<Component> _lateUpdaters = new(256);
     private readonly List<Component> _pendingStart = new(256);
@@ -62,7 +65,7 @@ public sealed partial class World : IDisposable
     public void MakeCurrent() => _current = this;
 
     public IReadOnlyList<GameObject> RootObjects => _roots;
-    public int ObjectCount => _allObjects.Count;
+    public int ObjectCount => _allObjects.Count - _objectHoles;
 
     // ---- composition ------------------------------------------------------------------------------
 
@@ -100,6 +103,7 @@ public sealed partial class World : IDisposable
 
     internal void Register(GameObject go)
     {
+        go.ObjectIndex = _allObjects.Count;
         _allObjects.Add(go);
         _roots.Add(go);
         if (IsComposing) _composeQueue.Add(go);
@@ -138,15 +142,23 @@ public sealed partial class World : IDisposable
         }
         else
         {
-            _roots.Remove(t.GameObject);
+            RemoveRoot(t.GameObject);
         }
     }
 
     internal int RootIndexOf(Transform t) => _roots.IndexOf(t.GameObject);
 
+    // Roots keep their sibling order, so removal searches; from the back, where tear-down and scene loads
+    // remove them, that is one step.
+    private void RemoveRoot(GameObject go)
+    {
+        var i = _roots.LastIndexOf(go);
+        if (i >= 0) _roots.RemoveAt(i);
+    }
+
     internal void SetRootIndex(Transform t, int index)
     {
-        _roots.Remove(t.GameObject);
+        RemoveRoot(t.GameObject);
         _roots.Insert(Math.Clamp(index, 0, _roots.Count), t.GameObject);
         MarkDrawOrderDirty();
     }
@@ -278,6 +290,7 @@ public sealed partial class World : IDisposable
     {
         if (go.DestroyedFlag) return;
         DestroyNow(go);
+        CloseObjectHoles();
     }
 
     private void DestroyNow(GameObject go)
@@ -287,7 +300,7 @@ public sealed partial class World : IDisposable
         DestroyTree(go);
         var t = go.Transform;
         if (t.Parent is not null) t.Parent.RemoveChild(t);
-        else _roots.Remove(go);
+        else RemoveRoot(go);
     }
 
     private void DestroyTree(GameObject go)
@@ -298,7 +311,28 @@ public sealed partial class World : IDisposable
         for (var i = 0; i < list.Count; i++) DestroyComponentNow(list[i]);
         go.DestroyedFlag = true;
         t.DetachChildrenForDestroy();
-        _allObjects.Remove(go);
+        if (go.ObjectIndex >= 0)
+        {
+            _allObjects[go.ObjectIndex] = null;
+            go.ObjectIndex = -1;
+            _objectHoles++;
+        }
+    }
+
+    /// <summary>Closes the holes destroyed objects left in the object list, keeping creation order.</summary>
+    private void CloseObjectHoles()
+    {
+        if (_objectHoles == 0) return;
+        var w = 0;
+        for (var r = 0; r < _allObjects.Count; r++)
+        {
+            var go = _allObjects[r];
+            if (go is null) continue;
+            go.ObjectIndex = w;
+            _allObjects[w++] = go;
+        }
+        _allObjects.RemoveRange(w, _allObjects.Count - w);
+        _objectHoles = 0;
     }
 
     private void DestroyComponentNow(Component c)
@@ -324,11 +358,13 @@ public sealed partial class World : IDisposable
             if (c.DestroyedFlag) continue;
             DestroyComponentNow(c);
             c.GameObject.ComponentList.Remove(c);
+            c.GameObject.RemoveTriggerReceiver(c);
         }
         _componentDestroyQueue.Clear();
         // Index loop: OnDestroy handlers may schedule more destruction, handled in this same pass.
         for (var i = 0; i < _destroyQueue.Count; i++) DestroyNow(_destroyQueue[i]);
         _destroyQueue.Clear();
+        CloseObjectHoles();
         if (_updatersDirty) CompactUpdaters();
     }
 
@@ -419,6 +455,7 @@ public sealed partial class World : IDisposable
             var r = _roots[i];
             if (!r.PersistentFlag) DestroyNow(r);
         }
+        CloseObjectHoles();
         ActiveSceneName = name;
         // Composing a scene creates everything in it: not a steady frame.
         FrameAllowance.Mark();
@@ -517,20 +554,27 @@ public sealed partial class World : IDisposable
     }
 
     /// <summary>Every live object, for tools and tests.</summary>
-    public IReadOnlyList<GameObject> AllObjects => _allObjects;
+    public IReadOnlyList<GameObject> AllObjects
+    {
+        get
+        {
+            CloseObjectHoles(); // a handler asking while destruction is under way
+            return _allObjects!;
+        }
+    }
 
     /// <summary>The first live object with the tag, or null.</summary>
     public GameObject? FindWithTag(string tag)
     {
         foreach (var go in _allObjects)
-            if (!go.DestroyedFlag && go.ActiveInHierarchy && go.CompareTag(tag)) return go;
+            if (go is not null && !go.DestroyedFlag && go.ActiveInHierarchy && go.CompareTag(tag)) return go;
         return null;
     }
 
     public GameObject? Find(string name)
     {
         foreach (var go in _allObjects)
-            if (!go.DestroyedFlag && go.ActiveInHierarchy && go.Name == name) return go;
+            if (go is not null && !go.DestroyedFlag && go.ActiveInHierarchy && go.Name == name) return go;
         return null;
     }
 
@@ -538,7 +582,7 @@ public sealed partial class World : IDisposable
     {
         foreach (var go in _allObjects)
         {
-            if (go.DestroyedFlag || (!includeInactive && !go.ActiveInHierarchy)) continue;
+            if (go is null || go.DestroyedFlag || (!includeInactive && !go.ActiveInHierarchy)) continue;
             var c = go.GetComponent<T>();
             if (c is not null) return c;
         }
@@ -555,6 +599,7 @@ public sealed partial class World : IDisposable
             if (i < _roots.Count) DestroyNow(_roots[i]);
         }
         _destroyQueue.Clear();
+        CloseObjectHoles();
         Routines.Clear();
         Services.Clear();
         DisposeSystems();
@@ -582,7 +627,25 @@ internal static class LifecycleTable
 {
     private static readonly Dictionary<Type, (bool Update, bool Late, int Order)> Cache = new();
 
+    private static readonly Dictionary<Type, bool> TriggerCache = new();
+
     public static bool HasUpdate(Type t) => Get(t).Update;
+
+    /// <summary>Whether the type handles any trigger contact callback.</summary>
+    public static bool HasTriggerHandler(Type t)
+    {
+        lock (TriggerCache)
+        {
+            if (TriggerCache.TryGetValue(t, out var v)) return v;
+            const System.Reflection.BindingFlags flags = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public;
+            Type[] args = [typeof(Collider2D)];
+            v = t.GetMethod(nameof(Component.OnTriggerEnter2D), flags, args)?.DeclaringType != typeof(Component)
+                || t.GetMethod(nameof(Component.OnTriggerStay2D), flags, args)?.DeclaringType != typeof(Component)
+                || t.GetMethod(nameof(Component.OnTriggerExit2D), flags, args)?.DeclaringType != typeof(Component);
+            TriggerCache[t] = v;
+            return v;
+        }
+    }
     public static bool HasLateUpdate(Type t) => Get(t).Late;
     public static int Order(Type t) => Get(t).Order;
 

@@ -15,6 +15,11 @@ public sealed partial class Physics2DWorld
     {
         public Collider2D A;
         public Collider2D B;
+
+        // Proxy indices of A and B when found: while _shapes still holds A there, A is registered, so the
+        // checks before each handler read the dense arrays instead of the shapes.
+        public int ProxyA;
+        public int ProxyB;
         public PairState State;
     }
 
@@ -106,9 +111,8 @@ public sealed partial class Physics2DWorld
         var oa = _owners[a]!;
         var ob = _owners[b]!;
         if (oa == ob) return;
-        // The exact test first: it reads only the dense arrays, while the layers live on the objects.
+        if ((_layerCollisions[_layers[a]] & (1u << _layers[b])) == 0) return;
         if (!ShapeMath.Overlaps(_geometry[a], _geometry[b])) return;
-        if ((_layerCollisions[LayerOf(oa)] & (1u << LayerOf(ob))) == 0) return;
         if (_ids[a] > _ids[b]) (a, b) = (b, a);
         if (_pairCount == _keys.Length)
         {
@@ -118,7 +122,7 @@ public sealed partial class Physics2DWorld
         }
         _keys[_pairCount] = ((long)_ids[a] << 32) | (uint)_ids[b];
         _order[_pairCount] = _pairCount;
-        _pairs[_pairCount] = new ContactPair { A = _shapes[a]!, B = _shapes[b]! };
+        _pairs[_pairCount] = new ContactPair { A = _shapes[a]!, B = _shapes[b]!, ProxyA = a, ProxyB = b };
         _pairCount++;
     }
 
@@ -151,49 +155,51 @@ public sealed partial class Physics2DWorld
         {
             ref var p = ref _previousPairs[i];
             if (p.State != PairState.Stopped) continue;
-            Deliver(ContactEvent.Exit, p.A, p.B);
-            Deliver(ContactEvent.Exit, p.B, p.A);
+            Deliver(ContactEvent.Exit, p.A, p.ProxyA, p.B, p.ProxyB);
+            Deliver(ContactEvent.Exit, p.B, p.ProxyB, p.A, p.ProxyA);
         }
         for (var i = 0; i < _pairCount; i++)
         {
             ref var p = ref _pairs[_order[i]];
             if (p.State != PairState.New) continue;
             // A handler earlier in this frame switched one side off: the contact never began.
-            if (!IsLive(p.A) || !IsLive(p.B))
+            if (!IsLive(p.A, p.ProxyA) || !IsLive(p.B, p.ProxyB))
             {
                 p.State = PairState.Dropped;
                 continue;
             }
-            Deliver(ContactEvent.Enter, p.A, p.B);
-            Deliver(ContactEvent.Enter, p.B, p.A);
+            Deliver(ContactEvent.Enter, p.A, p.ProxyA, p.B, p.ProxyB);
+            Deliver(ContactEvent.Enter, p.B, p.ProxyB, p.A, p.ProxyA);
         }
         for (var i = 0; i < _pairCount; i++)
         {
             ref var p = ref _pairs[_order[i]];
             if (p.State != PairState.Continued) continue;
-            Deliver(ContactEvent.Stay, p.A, p.B);
-            Deliver(ContactEvent.Stay, p.B, p.A);
+            Deliver(ContactEvent.Stay, p.A, p.ProxyA, p.B, p.ProxyB);
+            Deliver(ContactEvent.Stay, p.B, p.ProxyB, p.A, p.ProxyA);
         }
     }
 
-    private static bool IsLive(Collider2D shape) => shape.Slot >= 0;
+    /// <summary>Whether the shape found at <paramref name="proxy"/> is still registered there (a proxy may be reused).</summary>
+    private bool IsLive(Collider2D shape, int proxy) => ReferenceEquals(_shapes[proxy], shape);
 
     private static bool IsAlive(GameObject go) => !go.DestroyedFlag && go.ActiveInHierarchy;
 
     /// <summary>
-    /// Tells every component of <paramref name="self"/>'s object. Before each call it checks again that the
-    /// contact still holds (enter, stay) or that the receiving object still lives (exit), because any
-    /// handler may switch off, deactivate or destroy either side.
+    /// Tells the components of <paramref name="self"/>'s object that handle contacts. Before each call it checks
+    /// again that the contact still holds (enter, stay) or that the receiving object still lives (exit),
+    /// because any handler may switch off, deactivate or destroy either side.
     /// </summary>
-    private static void Deliver(ContactEvent kind, Collider2D self, Collider2D other)
+    private void Deliver(ContactEvent kind, Collider2D self, int selfProxy, Collider2D other, int otherProxy)
     {
-        var go = self.GameObject;
-        var list = go.ComponentList;
-        var count = list.Count;
-        for (var k = 0; k < count && k < list.Count; k++)
+        var go = IsLive(self, selfProxy) ? _owners[selfProxy]! : self.GameObject;
+        // Components a handler adds now hear of the next contact; the bound is re-read as removals shift the list.
+        var receivers = go.TriggerReceivers;
+        var count = go.TriggerReceiverCount;
+        for (var k = 0; k < count && k < go.TriggerReceiverCount; k++)
         {
-            if (kind == ContactEvent.Exit ? !IsAlive(go) : !IsLive(self) || !IsLive(other)) return;
-            var c = list[k];
+            if (kind == ContactEvent.Exit ? !IsAlive(go) : !IsLive(self, selfProxy) || !IsLive(other, otherProxy)) return;
+            var c = receivers[k];
             if (c.DestroyedFlag) continue;
             try
             {

@@ -103,7 +103,7 @@ public sealed partial class Physics2DWorld
         for (var i = 0; i < count; i++)
         {
             var p = _candidates[i];
-            if (!_boxes[p].Bounds.Overlaps(box) || (layerMask & (1 << LayerOf(_owners[p]!))) == 0) continue;
+            if (!_boxes[p].Bounds.Overlaps(box) || (layerMask & (1 << _layers[p])) == 0) continue;
             if (!ShapeMath.Overlaps(_geometry[p], q)) continue;
             _foundIds[w] = _ids[p];
             _found[w++] = _shapes[p]!;

@@ -49,6 +49,9 @@ public sealed partial class Physics2DWorld
     private int[] _versions = new int[256];
     private int[] _stamps = new int[256];
     private byte[] _flags = new byte[256];
+
+    // Each proxy's object layer, copied here so the pair test does not read every candidate's object.
+    private byte[] _layers = new byte[256];
     private int _proxyHigh;
     private int[] _freeProxies = new int[256]; // as long as the proxy arrays: a free list never grows in play
     private int _freeCount;
@@ -172,6 +175,7 @@ public sealed partial class Physics2DWorld
         _ids[p] = shape.Id;
         _stamps[p] = 0;
         _flags[p] = shape.IsTrigger ? TriggerFlag : (byte)0;
+        _layers[p] = (byte)LayerOf(shape.GameObject);
         _shapeCount++;
         Refresh(p, shape);
         Place(p);
@@ -190,6 +194,17 @@ public sealed partial class Physics2DWorld
         _freeProxies[_freeCount++] = p;
         _shapeCount--;
         shape.Slot = -1;
+    }
+
+    /// <summary>Copies an object's new layer to the proxies of its registered shapes.</summary>
+    internal void OnLayerChanged(GameObject go)
+    {
+        var list = go.ComponentList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] is Collider2D { Slot: >= 0 } shape && shape.Slot < _proxyHigh && _shapes[shape.Slot] == shape)
+                _layers[shape.Slot] = (byte)LayerOf(go);
+        }
     }
 
     internal void OnShapeChanged(Collider2D shape) => _flags[shape.Slot] |= DirtyFlag;
@@ -231,6 +246,7 @@ public sealed partial class Physics2DWorld
         Array.Resize(ref _versions, n);
         Array.Resize(ref _stamps, n);
         Array.Resize(ref _flags, n);
+        Array.Resize(ref _layers, n);
         Array.Resize(ref _freeProxies, n);
     }
 

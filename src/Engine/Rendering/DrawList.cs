@@ -55,6 +55,14 @@ public sealed class DrawList
         return ref c;
     }
 
+    /// <summary>Appends commands in order (a copy).</summary>
+    public void Append(ReadOnlySpan<DrawCommand> commands)
+    {
+        if (_count + commands.Length > _items.Length) Array.Resize(ref _items, Math.Max(_items.Length * 2, _count + commands.Length));
+        commands.CopyTo(_items.AsSpan(_count));
+        _count += commands.Length;
+    }
+
     /// <summary>Adds a quad given by its four corners (top-left, top-right, bottom-right, bottom-left on the image).</summary>
     public void AddQuad(Texture2D texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 uv0, Vector2 uv2, Color color)
     {

@@ -61,34 +61,67 @@ public static class SortingLayers
     public static IReadOnlyList<string> All => _names;
 }
 
-/// <summary>The world's set of drawables; components add themselves when enabled and leave when disabled.</summary>
+/// <summary>
+/// The world's set of drawables; components add themselves when enabled and leave when disabled. Kept in no
+/// particular order (removal moves the last one into the gap): the renderer sorts by the keys, the last of
+/// which is the registration order kept beside each item.
+/// </summary>
 public sealed class DrawableRegistry
 {
     private readonly List<IWorldDrawable> _items = new(1024);
-    private readonly Dictionary<IWorldDrawable, int> _sequence = new(ReferenceEqualityComparer.Instance);
+    private int[] _sequences = new int[1024];
+    private readonly Dictionary<IWorldDrawable, int> _slots = new(ReferenceEqualityComparer.Instance);
     private int _nextSequence;
+
+    /// <summary>Registration orders stay below this (27 bits), so the renderer packs its sort keys in 64 bits.</summary>
+    public const int MaxSequence = 1 << 27;
 
     public int Count => _items.Count;
     public IWorldDrawable this[int index] => _items[index];
 
     public void Add(IWorldDrawable d)
     {
-        if (_sequence.ContainsKey(d)) return;
-        _sequence[d] = _nextSequence++;
+        if (!_slots.TryAdd(d, _items.Count)) return;
+        if (_nextSequence == MaxSequence) Renumber();
+        if (_sequences.Length == _items.Count) Array.Resize(ref _sequences, _items.Count * 2);
+        _sequences[_items.Count] = _nextSequence++;
         _items.Add(d);
     }
 
     public void Remove(IWorldDrawable d)
     {
-        if (_sequence.Remove(d)) _items.Remove(d);
+        if (!_slots.Remove(d, out var slot)) return;
+        var last = _items.Count - 1;
+        if (slot != last)
+        {
+            var moved = _items[last];
+            _items[slot] = moved;
+            _sequences[slot] = _sequences[last];
+            _slots[moved] = slot;
+        }
+        _items.RemoveAt(last);
     }
 
     /// <summary>Registration order, used as the last sort key so equal keys keep a stable order.</summary>
-    public int SequenceOf(IWorldDrawable d) => _sequence.TryGetValue(d, out var s) ? s : int.MaxValue;
+    public int SequenceOf(IWorldDrawable d) => _slots.TryGetValue(d, out var s) ? _sequences[s] : int.MaxValue;
+
+    /// <summary>Registration order of the drawable at <paramref name="index"/>.</summary>
+    public int SequenceAt(int index) => _sequences[index];
+
+    /// <summary>Gives the items sequences 0..n-1 in their present order, so the counter never wraps.</summary>
+    private void Renumber()
+    {
+        var order = new int[_items.Count];
+        for (var i = 0; i < order.Length; i++) order[i] = i;
+        var keys = _sequences.AsSpan(0, _items.Count).ToArray();
+        Array.Sort(keys, order);
+        for (var rank = 0; rank < order.Length; rank++) _sequences[order[rank]] = rank;
+        _nextSequence = order.Length;
+    }
 
     internal void Clear()
     {
         _items.Clear();
-        _sequence.Clear();
+        _slots.Clear();
     }
 }

@@ -11,7 +11,15 @@ public sealed class RenderSystem
     private readonly List<Camera> _cameras = new(4);
     private Camera? _main;
     private bool _mainValid;
-    private DrawKey[] _keys = new DrawKey[1024];
+    private ulong[] _keys = new ulong[1024];
+    private int[] _indices = new int[1024];
+    private int[] _starts = new int[1024];
+    private int[] _lengths = new int[1024];
+
+    // Each drawable draws into this, in registration order, before the sort: walking the drawables in memory
+    // order and then copying their commands in drawing order is far kinder to the caches than visiting the
+    // drawables themselves in drawing order, once there are many thousands.
+    private readonly DrawList _scratch = new();
 
     /// <summary>Called after the world is drawn; appends screen-space layers (the UI) to the list.</summary>
     public Action<DrawList>? AfterWorld { get; set; }
@@ -45,29 +53,52 @@ public sealed class RenderSystem
 
     private void DrawWorld(DrawableRegistry drawables, DrawList list, in ViewTransform view)
     {
-        if (_keys.Length < drawables.Count) _keys = new DrawKey[Math.Max(drawables.Count, _keys.Length * 2)];
+        if (_keys.Length < drawables.Count)
+        {
+            var size = Math.Max(drawables.Count, _keys.Length * 2);
+            _keys = new ulong[size];
+            _indices = new int[size];
+            _starts = new int[size];
+            _lengths = new int[size];
+        }
+        _scratch.Clear();
         var n = 0;
+        var drawn = 0;
         for (var i = 0; i < drawables.Count; i++)
         {
             var d = drawables[i];
             if (!d.IsVisible) continue;
-            _keys[n++] = new DrawKey(d.SortingLayerIndex, d.SortingOrder, drawables.SequenceOf(d), i);
-        }
-        var keys = _keys.AsSpan(0, n);
-        keys.Sort(CompareKeys);
-        for (var i = 0; i < keys.Length; i++)
-        {
+            drawn++;
+            var start = _scratch.Count;
             try
             {
-                drawables[keys[i].Index].Draw(list, view);
+                d.Draw(_scratch, view);
             }
             catch (Exception e)
             {
                 Log.Exception(e);
             }
+            var length = _scratch.Count - start;
+            if (length == 0) continue; // off screen: nothing to sort
+            _keys[n] = SortKey(d.SortingLayerIndex, d.SortingOrder, drawables.SequenceAt(i));
+            _indices[n] = n;
+            _starts[n] = start;
+            _lengths[n++] = length;
         }
-        LastDrawnCount = n;
+        // Whole-number keys sort far quicker than records through a comparison delegate.
+        Array.Sort(_keys, _indices, 0, n);
+        var commands = _scratch.Commands;
+        for (var i = 0; i < n; i++)
+        {
+            var k = _indices[i];
+            list.Append(commands.Slice(_starts[k], _lengths[k]));
+        }
+        LastDrawnCount = drawn;
     }
+
+    /// <summary>Layer (5 bits), order in layer (32 bits, offset to sort as unsigned), registration order (27 bits).</summary>
+    internal static ulong SortKey(int layer, int order, int sequence) =>
+        ((ulong)Math.Clamp(layer, 0, 31) << 59) | ((ulong)(uint)(order ^ int.MinValue) << 27) | (uint)sequence;
 
     /// <summary>The enabled camera tagged "MainCamera", else the first enabled camera.</summary>
     public Camera? MainCamera
@@ -107,14 +138,4 @@ public sealed class RenderSystem
         _cameras.Remove(camera);
         _mainValid = false;
     }
-
-    private readonly record struct DrawKey(int Layer, int Order, int Sequence, int Index);
-
-    // A cached static delegate: sorting a span with a struct comparer boxes it on every call.
-    private static readonly Comparison<DrawKey> CompareKeys = static (a, b) =>
-    {
-        if (a.Layer != b.Layer) return a.Layer < b.Layer ? -1 : 1;
-        if (a.Order != b.Order) return a.Order < b.Order ? -1 : 1;
-        return a.Sequence.CompareTo(b.Sequence);
-    };
 }

@@ -156,7 +156,7 @@ public static class ContentCache
             w.Write(t.Width);
             w.Write(t.Height);
             w.Write(t.Smooth);
-            w.Write(t.Pixels);
+            WritePixels(w, t.Pixels);
         }
         w.Write(art.Pages.Count);
         w.Write(IndexOf(art.BackgroundTexture));
@@ -204,9 +204,9 @@ public static class ContentCache
             var width = r.ReadInt32();
             var height = r.ReadInt32();
             var smooth = r.ReadBoolean();
-            Expect(width is > 0 and <= 16384 && height is > 0 and <= 16384 && (long)width * height * 4 <= length, "bad texture size");
+            Expect(width is > 0 and <= 16384 && height is > 0 and <= 16384 && (long)width * height * 4 <= MaxTextureBytes, "bad texture size");
             var pixels = new byte[width * height * 4];
-            r.BaseStream.ReadExactly(pixels);
+            ReadPixels(r, pixels);
             textures[i] = new Texture2D(width, height, pixels, name) { Smooth = smooth };
         }
         var pageCount = Count(r, textures.Length);
@@ -285,13 +285,66 @@ public static class ContentCache
         return new FontAtlas(name, texture, baseSize, lineHeight, ascent, glyphs);
     }
 
+    // Runs of fully transparent pixels (all four bytes zero) of at least this length are left out of the file.
+    private const int MinZeroRun = 32;
+    private const long MaxTextureBytes = 256L << 20;
+
+    /// <summary>
+    /// Pixels as runs: a count of all-zero pixels left out, a count of pixels stored, those pixels; repeated to
+    /// the end. Nearly half of the art atlas is fully transparent.
+    /// </summary>
+    internal static void WritePixels(BinaryWriter w, byte[] pixels)
+    {
+        var px = MemoryMarshal.Cast<byte, uint>(pixels);
+        var i = 0;
+        while (i < px.Length)
+        {
+            var zeroStart = i;
+            while (i < px.Length && px[i] == 0) i++;
+            var stored = i;
+            while (i < px.Length)
+            {
+                if (px[i] != 0)
+                {
+                    i++;
+                    continue;
+                }
+                var j = i;
+                while (j < px.Length && px[j] == 0 && j - i < MinZeroRun) j++;
+                if (j - i >= MinZeroRun || j == px.Length) break; // a long gap, or the end: the stored run ends here
+                i = j;
+            }
+            w.Write(stored - zeroStart);
+            w.Write(i - stored);
+            w.Write(pixels.AsSpan(stored * 4, (i - stored) * 4));
+        }
+    }
+
+    internal static void ReadPixels(BinaryReader r, byte[] pixels)
+    {
+        var total = pixels.Length / 4;
+        var at = 0;
+        while (at < total)
+        {
+            var zeros = r.ReadInt32();
+            var stored = r.ReadInt32();
+            Expect(zeros >= 0 && stored >= 0 && zeros + (long)stored > 0 && at + (long)zeros + stored <= total, "bad pixel run");
+            at += zeros; // the array starts zeroed
+            r.BaseStream.ReadExactly(pixels.AsSpan(at * 4, stored * 4));
+            at += stored;
+        }
+    }
+
+    /// <summary>Samples as 16 bits: the library makes every clip on those values, so nothing is lost.</summary>
     private static void WriteClip(BinaryWriter w, AudioClip clip)
     {
         w.Write(clip.Name);
         w.Write(clip.Channels);
         w.Write(clip.SampleRate);
         w.Write(clip.Samples.Length);
-        w.Write(MemoryMarshal.AsBytes(clip.Samples));
+        var pcm = new short[clip.Samples.Length];
+        for (var i = 0; i < pcm.Length; i++) pcm[i] = Pcm16.ToPcm(clip.Samples[i]);
+        w.Write(MemoryMarshal.AsBytes(pcm.AsSpan()));
     }
 
     private static AudioClip ReadClip(BinaryReader r, long length)
@@ -300,10 +353,12 @@ public static class ContentCache
         var channels = r.ReadInt32();
         var rate = r.ReadInt32();
         var count = r.ReadInt32();
-        Expect(channels is 1 or 2 && rate is > 0 and <= 192_000 && count >= 0 && count * 4L <= length, "bad clip");
-        var samples = new float[count];
+        Expect(channels is 1 or 2 && rate is > 0 and <= 192_000 && count >= 0 && count * 2L <= length, "bad clip");
+        var pcm = new short[count];
         // Samples in the machine's own byte order: the file never leaves the machine that wrote it.
-        r.BaseStream.ReadExactly(MemoryMarshal.AsBytes(samples.AsSpan()));
+        r.BaseStream.ReadExactly(MemoryMarshal.AsBytes(pcm.AsSpan()));
+        var samples = new float[count];
+        Pcm16.FromPcm(pcm, samples);
         return new AudioClip(name, samples, channels, rate);
     }
 

@@ -105,7 +105,7 @@ public sealed class CommandLineTests : IDisposable
 
         Assert.Equal(0, code);
         Assert.Equal("", stderr);
-        foreach (var flag in new[] { "--headless", "--seconds", "--frames", "--seed", "--build", "--data-dir", "--autoplay", "--input", "--state-out", "--screenshot", "--audio-out", "--gallery", "--fps" })
+        foreach (var flag in new[] { "--headless", "--seconds", "--frames", "--seed", "--build", "--data-dir", "--autoplay", "--input", "--state-out", "--screenshot", "--audio-out", "--gallery", "--fps", "--uncapped" })
             Assert.Contains(flag, stdout);
         Assert.DoesNotContain("--startup-probe", stdout);
         Assert.Contains("F3 shows or hides the debug overlay", stdout);
@@ -119,7 +119,7 @@ public sealed class CommandLineTests : IDisposable
         var r = HostCommandLine.Parse(
             ["--headless", "--frames", "12", "--seed", "7", "--build", "qa", "--data-dir", "d", "--autoplay", "--input", script,
              "--state-out", "s.json", "--audio-out", "a.wav", "--gallery", "--fps", "30", "--window-size", "800x600", "--no-content-cache",
-             "--services", "http://127.0.0.1:5080", "--no-browser"], TextWriter.Null);
+             "--services", "http://127.0.0.1:5080", "--no-browser", "--uncapped"], TextWriter.Null);
 
         var o = Assert.IsType<HostOptions>(r.Options);
         Assert.True(o.Headless);
@@ -136,6 +136,7 @@ public sealed class CommandLineTests : IDisposable
         Assert.False(o.ContentCache);
         Assert.Equal(30, o.Fps);
         Assert.Equal((800, 600), o.WindowSize);
+        Assert.True(o.Uncapped);
         Assert.Equal(1f / 30f, o.FixedFrameTime);
         Assert.Equal("http://127.0.0.1:5080", o.Services);
         Assert.True(o.NoBrowser);

@@ -32,6 +32,9 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(0.0, json.GetProperty("bytesAllocatedPerFrame").GetDouble());
         Assert.Equal(0, json.GetProperty("gcCollections").GetInt32());
         Assert.True(json.GetProperty("drawCalls").GetInt32() > 0);
+        var median = json.GetProperty("frameTimeMedianMs").GetDouble();
+        Assert.InRange(median, 0.0, json.GetProperty("frameTimeP99Ms").GetDouble());
+        Assert.True(json.GetProperty("frameTimeP99Ms").GetDouble() <= json.GetProperty("frameTimeMaxMs").GetDouble());
         Assert.Equal(300 * 735, json.GetProperty("audioFramesRendered").GetInt64());
         Assert.False(File.Exists(_temp.File("s.json.tmp")));
     }
@@ -55,7 +58,7 @@ public sealed class HeadlessRunTests : IDisposable
 
         // Everything the game did repeats; the host's allocation and wall-time figures may differ between runs.
         static string Game(JsonElement e) => string.Join(",", e.EnumerateObject()
-            .Where(p => p.Name is not ("bytesAllocatedPerFrame" or "gcCollections" or "longestFrameMs")).Select(p => p.Name + "=" + p.Value));
+            .Where(p => p.Name is not ("bytesAllocatedPerFrame" or "gcCollections" or "longestFrameMs" or "frameTimeMedianMs" or "frameTimeP99Ms" or "frameTimeMaxMs")).Select(p => p.Name + "=" + p.Value));
         Assert.Equal(Game(a), Game(b));
         Assert.Equal(1, a.GetProperty("drops").GetInt32());
         Assert.Equal(1, a.GetProperty("clicks").GetInt32());

@@ -41,4 +41,53 @@ public sealed class RunMetricsTests
         Assert.Equal(2, metrics.SteadyFrames);
         Assert.InRange(metrics.BytesAllocatedPerFrame, 2_000, 2_100);
     }
+
+    [Fact]
+    public void Busy_times_of_steady_frames_give_median_p99_and_max()
+    {
+        var metrics = new RunMetrics(1.0);
+        metrics.BeginFrame(0.5); // warm-up: not recorded
+        metrics.BeginBusy();
+        metrics.EndBusy();
+        metrics.EndFrame();
+        Assert.Equal(0, metrics.BusyFrames);
+        Assert.Equal(0.0, metrics.BusyPercentile(0.5));
+
+        // 100 steady frames of 1..100 ms, in shuffled order.
+        foreach (var ms in Enumerable.Range(1, 100).OrderBy(i => (i * 37) % 101)) metrics.RecordBusy(ms);
+
+        Assert.Equal(100, metrics.BusyFrames);
+        Assert.Equal(50.0, metrics.BusyPercentile(0.5));
+        Assert.Equal(99.0, metrics.BusyPercentile(0.99));
+        Assert.Equal(100.0, metrics.BusyMaxMilliseconds);
+    }
+
+    [Fact]
+    public void The_ring_keeps_the_latest_frames_and_the_max_of_all()
+    {
+        var metrics = new RunMetrics(0.0);
+        metrics.RecordBusy(500f);
+        for (var i = 0; i < RunMetrics.BusyCapacity; i++) metrics.RecordBusy(2f);
+
+        Assert.Equal(RunMetrics.BusyCapacity, metrics.BusyFrames);
+        Assert.Equal(2.0, metrics.BusyPercentile(0.99));
+        Assert.Equal(500.0, metrics.BusyMaxMilliseconds);
+    }
+
+    [Fact]
+    public void A_steady_frame_records_its_busy_time_without_allocating()
+    {
+        var metrics = new RunMetrics(0.0);
+        Frame(metrics, 0.0, 0, allowed: false); // first call JIT-compiles the path
+        metrics.BeginFrame(0.1);
+        metrics.BeginBusy();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        metrics.EndBusy();
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        metrics.EndFrame();
+
+        Assert.Equal(1, metrics.BusyFrames);
+        Assert.Equal(0, bytes);
+        Assert.True(metrics.BusyPercentile(0.5) >= 0);
+    }
 }

@@ -128,4 +128,28 @@ public sealed class DrawListWalkerTests
 
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
     }
+
+    [Fact]
+    public void Atlas_textures_under_one_clip_share_a_draw_call_and_a_clip_or_a_texture_of_its_own_starts_one()
+    {
+        var pixelArt = new Texture2D(4, 4, name: "pixel art") { Smooth = false };
+        var huge = new Texture2D(GpuAtlas.Size, 8, name: "too wide for the atlas");
+        Quad(_a, 1);
+        Quad(_b, 2);
+        Quad(_a, 3);
+        _list.PushClip(new Rect(0, 0, 100, 100));
+        Quad(_b, 4); // a clip: a new call
+        _list.PopClip();
+        Quad(pixelArt, 5); // sampled differently: its own texture, its own call
+        Quad(_a, 6);
+        Quad(huge, 7);
+
+        Walk();
+
+        Assert.Equal(7, _walker.Batches);
+        Assert.Equal(5, _walker.DrawCalls);
+        Assert.True(GpuAtlas.Takes(_a));
+        Assert.False(GpuAtlas.Takes(pixelArt));
+        Assert.False(GpuAtlas.Takes(huge));
+    }
 }

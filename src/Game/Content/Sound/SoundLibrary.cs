@@ -133,12 +133,17 @@ public static class SoundLibrary
         Signal.DcBlock(samples);
         Signal.FadeEdges(samples, 1, 0.0005f, 0.006f);
         Signal.NormalizePeak(samples, Signal.Db(EffectPeakDb));
+        Pcm16.Quantize(samples);
         return new AudioClip(type.ToString(), samples, 1, SampleRate);
     }
 
     /// <summary>Synthesises a music track afresh, bypassing the cache.</summary>
-    internal static AudioClip CreateMusic(BackgroundMusicType type) =>
-        new(type.ToString(), MusicRecipes[Index(type, MusicRecipes.Length)](), 2, SampleRate);
+    internal static AudioClip CreateMusic(BackgroundMusicType type)
+    {
+        var samples = MusicRecipes[Index(type, MusicRecipes.Length)]();
+        Pcm16.Quantize(samples);
+        return new(type.ToString(), samples, 2, SampleRate);
+    }
 
     private static int Index(SoundEffectType type, int count) => (uint)type < (uint)count ? (int)type : throw NoSuch(type);
 
