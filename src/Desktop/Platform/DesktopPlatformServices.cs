@@ -54,7 +54,7 @@ public sealed class DesktopPlatformServices : IPlatformServices, IDisposable
     public void UseGraphics(string renderer, string version, int shaderLevel)
     {
         GraphicsDevice = renderer;
-        _device = (_device is null ? DesktopDeviceInfo.Probe(ProductName, renderer) : _device with { GraphicsDevice = renderer })
+        _device = (_device is null ? DesktopDeviceInfo.Probe(renderer, PersistentDataPath) : _device with { GraphicsDevice = renderer })
             with
         { GraphicsVersion = version, GraphicsApi = "OpenGL", GraphicsShaderLevel = shaderLevel };
     }

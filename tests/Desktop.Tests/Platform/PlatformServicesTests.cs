@@ -134,6 +134,18 @@ public sealed class PlatformServicesTests : IDisposable
     }
 
     [Fact]
+    public void The_window_s_graphics_driver_joins_the_device_info_without_moving_the_install_identifier()
+    {
+        // A window reports its driver before anything asked for the device info.
+        _platform.UseGraphics("Mesa/X.org llvmpipe", "4.5 (Core Profile) Mesa", 450);
+        var d = _platform.Device;
+        Assert.Equal("Mesa/X.org llvmpipe", d.GraphicsDevice);
+        Assert.Equal("4.5 (Core Profile) Mesa", d.GraphicsVersion);
+        Assert.Equal(d.UniqueIdentifier, DesktopDeviceInfo.InstallIdentifier(_platform.PersistentDataPath));
+        Assert.True(File.Exists(Path.Combine(_platform.PersistentDataPath, DesktopDeviceInfo.InstallIdFileName)));
+    }
+
+    [Fact]
     public void Device_info_is_filled_in_and_the_identifier_is_random_per_install_and_kept()
     {
         var d = _platform.Device;
