@@ -223,9 +223,11 @@ public sealed class UISceneTests : IDisposable
             list.Clear();
             _ui.World.UI.Draw(list);
         }
-        var builds = _counter.LayoutBuildCount;
+        var builds = 0;
         var allocated = AllocationMeter.LeastOf(() =>
         {
+            // The meter may run the stretch again (a one-off allocation of the test host): count one stretch's builds.
+            var before = _counter.LayoutBuildCount;
             for (var i = 0; i < 300; i++)
             {
                 _counter.Text = texts[i];
@@ -233,8 +235,9 @@ public sealed class UISceneTests : IDisposable
                 list.Clear();
                 _ui.World.UI.Draw(list);
             }
+            builds = _counter.LayoutBuildCount - before;
         });
         Assert.Equal(0, allocated);
-        Assert.Equal(builds + 300, _counter.LayoutBuildCount);
+        Assert.Equal(300, builds);
     }
 }
