@@ -100,7 +100,7 @@ public sealed class WindowSmokeTests : IDisposable
     [Fact]
     public void Without_a_display_a_window_run_says_so_and_exits_1()
     {
-        var (code, _, err) = DesktopProcess.Run(["--frames", "1"], adjust: i => i.Environment.Remove("DISPLAY"));
+        var (code, _, err) = DesktopProcess.Run(["--frames", "1", "--data-dir", _temp.File("data")], adjust: i => i.Environment.Remove("DISPLAY"));
 
         Assert.Equal(1, code);
         Assert.Contains("no display", err);
