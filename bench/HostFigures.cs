@@ -96,7 +96,7 @@ public static class HostFigures
     private static bool CacheSize()
     {
         // The folder is shared with every other build on this machine: the file of this build is the one asked for.
-        var path = ContentCache.FileFor(Desktop.PlatformFolders.ForThisMachine(GameInfo.CompanyName, GameInfo.ProductName).Cache, ContentCache.Key(1));
+        var path = ContentCache.FileFor(Desktop.Platform.PlatformFolders.ForThisMachine(GameInfo.CompanyName, GameInfo.ProductName).Cache, ContentCache.Key(1));
         if (!File.Exists(path))
         {
             Console.WriteLine("  no content cache file for this build: " + path);

@@ -41,7 +41,7 @@ public static class RenderBench
             steps.Add(new RawStep { Scissor = true, X = (int)MathF.Round(min.X), Y = (int)MathF.Round(min.Y), Width = (int)MathF.Round(max.X - min.X), Height = (int)MathF.Round(max.Y - min.Y) });
         }
 
-        public void SetTexture(Engine.Texture2D texture) => _texture = new Raylib_cs.Texture2D
+        public void SetTexture(Engine.Rendering.Texture2D texture) => _texture = new Raylib_cs.Texture2D
         {
             Id = textures.Resolve(texture),
             Width = texture.Width,

@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
-namespace Desktop;
+namespace Desktop.Audio;
 
 /// <summary>
 /// Without a sound card, ALSA prints some forty lines of configuration errors while the device is probed. Its

@@ -1,4 +1,4 @@
-namespace Desktop;
+namespace Desktop.Audio;
 
 /// <summary>The one sound format of the host: interleaved stereo floats.</summary>
 public static class AudioFormat

@@ -1,7 +1,7 @@
 using Engine;
 using Raylib_cs;
 
-namespace Desktop;
+namespace Desktop.Audio;
 
 /// <summary>
 /// The sound device, fed from the main thread: each frame, every sub-buffer Raylib has finished playing is

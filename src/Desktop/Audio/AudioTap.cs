@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Desktop;
+namespace Desktop.Audio;
 
 /// <summary>
 /// Pulls mixed sound from the game in chunks, pads what the game left out with silence, and copies every

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Desktop;
+namespace Desktop.Audio;
 
 /// <summary>
 /// Streams interleaved float samples into a 16-bit PCM WAV file. The header's sizes are written when the

@@ -1,7 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Invocation;
 
-namespace Desktop;
+namespace Desktop.CommandLine;
 
 /// <summary>Reads the command line into <see cref="HostOptions"/>; every mistake becomes one line of text.</summary>
 public static class HostCommandLine
@@ -121,7 +121,7 @@ public static class HostCommandLine
         if (outputProblem is not null) return Fail(outputProblem);
 
         var services = parsed.GetValue(d.Services);
-        if (services is not null && !Game.ServiceSettings.IsServerRoot(services))
+        if (services is not null && !Game.Services.ServiceSettings.IsServerRoot(services))
             return Fail("--services expects an absolute http or https address such as http://127.0.0.1:5080, not '" + services + "'");
 
         (int Width, int Height)? windowSize = null;
@@ -199,9 +199,9 @@ public static class HostCommandLine
     private static string? CheckDataFolder(string? path)
     {
         if (path is null) return null;
-        var kind = Game.FileKind.Of(path);
-        if (kind == Game.FileKind.Kind.Directory) return null;
-        if (kind != Game.FileKind.Kind.Missing) return "--data-dir: " + path + (kind == Game.FileKind.Kind.Regular ? " is a file, not a folder" : " is not a folder");
+        var kind = Game.Common.FileKind.Of(path);
+        if (kind == Game.Common.FileKind.Kind.Directory) return null;
+        if (kind != Game.Common.FileKind.Kind.Missing) return "--data-dir: " + path + (kind == Game.Common.FileKind.Kind.Regular ? " is a file, not a folder" : " is not a folder");
         return BlockedOnTheWay(path) is { } blocker ? "--data-dir: cannot create the folder " + path + ": " + blocker + " is a file" : null;
     }
 
@@ -230,9 +230,9 @@ public static class HostCommandLine
         var at = Path.GetFullPath(folder);
         while (!string.IsNullOrEmpty(at))
         {
-            var kind = Game.FileKind.Of(at);
-            if (kind == Game.FileKind.Kind.Directory) return null;
-            if (kind != Game.FileKind.Kind.Missing) return at;
+            var kind = Game.Common.FileKind.Of(at);
+            if (kind == Game.Common.FileKind.Kind.Directory) return null;
+            if (kind != Game.Common.FileKind.Kind.Missing) return at;
             at = Path.GetDirectoryName(at);
         }
         return null;

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine;
 
-namespace Desktop;
+namespace Desktop.CommandLine;
 
 /// <summary>
 /// Scripted input for reproducible runs, one event per line:

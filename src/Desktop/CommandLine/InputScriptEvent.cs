@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Desktop;
+namespace Desktop.CommandLine;
 
 public enum InputScriptAction : byte
 {

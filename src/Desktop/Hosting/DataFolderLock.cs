@@ -1,4 +1,4 @@
-namespace Desktop;
+namespace Desktop.Hosting;
 
 /// <summary>
 /// An exclusive lock on the data folder for the life of the process, so a second copy of the game never writes

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Desktop;
+namespace Desktop.Hosting;
 
 /// <summary>
 /// One run of a game in a world, whatever shows it: builds the world, plays scripted or bot input, steps

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Desktop;
+namespace Desktop.Hosting;
 
 /// <summary>Runs the game with no window and no device: a fixed frame time, as fast as the machine goes.</summary>
 internal static class HeadlessHost

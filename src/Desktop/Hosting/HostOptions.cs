@@ -1,4 +1,4 @@
-namespace Desktop;
+namespace Desktop.Hosting;
 
 /// <summary>The build type: debug and qa builds skip checks meant for players.</summary>
 public enum BuildType

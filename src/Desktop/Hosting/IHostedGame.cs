@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Desktop;
+namespace Desktop.Hosting;
 
 /// <summary>
 /// What the desktop host needs from a game. The host owns the world, the clock, the window and the sound

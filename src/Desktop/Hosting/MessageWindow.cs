@@ -1,6 +1,7 @@
 using Raylib_cs;
+using Color = Raylib_cs.Color;
 
-namespace Desktop;
+namespace Desktop.Hosting;
 
 internal static partial class WindowHost
 {

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Engine;
 
-namespace Desktop;
+namespace Desktop.Hosting;
 
 /// <summary>
 /// Allocation and collection counts of the frame loop over the steady part of a run: frames that start after

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Desktop;
+namespace Desktop.Hosting;
 
 /// <summary>Ctrl+C and SIGTERM end the frame loop at the next frame, so the game still saves and files are closed.</summary>
 internal static class ShutdownSignal

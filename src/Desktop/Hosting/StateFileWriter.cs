@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Desktop;
+namespace Desktop.Hosting;
 
 /// <summary>Writes <c>--state-out</c>: the game's keys in its order, then the host's measurements.</summary>
 internal static class StateFileWriter

@@ -3,7 +3,7 @@ using System.Numerics;
 using Engine;
 using Raylib_cs;
 
-namespace Desktop;
+namespace Desktop.Hosting;
 
 /// <summary>
 /// Runs the game in a resizable window: the 540 x 960 game screen letterboxed into the window, the mouse as
@@ -166,7 +166,7 @@ internal static partial class WindowHost
     }
 
     private static readonly Raylib_cs.Color Backdrop = new(
-        (int)MathF.Round(Game.StartupScene.Backdrop.R * 255f), (int)MathF.Round(Game.StartupScene.Backdrop.G * 255f), (int)MathF.Round(Game.StartupScene.Backdrop.B * 255f), 255);
+        (int)MathF.Round(Game.Scene.StartupScene.Backdrop.R * 255f), (int)MathF.Round(Game.Scene.StartupScene.Backdrop.G * 255f), (int)MathF.Round(Game.Scene.StartupScene.Backdrop.B * 255f), 255);
 
     /// <summary>Presents the start-up backdrop once; with the start-up probe on, reports it.</summary>
     private static void ShowFirstPicture(bool probe, TextWriter stdout)

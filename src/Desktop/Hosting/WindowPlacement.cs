@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Desktop;
+namespace Desktop.Hosting;
 
 /// <summary>
 /// Where the window was and how big, and whether it filled the screen, kept in a small file in the data folder
@@ -62,7 +62,7 @@ internal readonly record struct WindowPlacement(int X, int Y, int Width, int Hei
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Engine.Log.Warning("window: could not remember the window's place: " + e.Message);
+            Engine.Core.Log.Warning("window: could not remember the window's place: " + e.Message);
             try { File.Delete(temp); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
         }
     }

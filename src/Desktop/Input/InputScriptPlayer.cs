@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Desktop;
+namespace Desktop.Input;
 
 /// <summary>
 /// Plays an <see cref="InputScript"/> into the world's input, before the frame whose start time reaches each

@@ -3,7 +3,7 @@ using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
-namespace Desktop;
+namespace Desktop.Input;
 
 /// <summary>One press or release of the left mouse button, where the pointer was when it happened.</summary>
 internal readonly record struct MouseButtonEvent(bool Pressed, Vector2 Position);

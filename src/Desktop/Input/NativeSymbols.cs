@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Runtime.InteropServices;
 
-namespace Desktop;
+namespace Desktop.Input;
 
 /// <summary>
 /// Finds functions that a loaded shared object carries but does not export, through the symbol table of its

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Raylib_cs;
 
-namespace Desktop;
+namespace Desktop.Input;
 
 /// <summary>
 /// Turns Raylib's mouse and keyboard into the engine's input: the left button is finger 0, typed characters go

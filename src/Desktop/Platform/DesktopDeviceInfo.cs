@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using Engine;
 
-namespace Desktop;
+namespace Desktop.Platform;
 
 /// <summary>Reads what the game may show or send about the machine.</summary>
 internal static class DesktopDeviceInfo

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Desktop;
+namespace Desktop.Platform;
 
 /// <summary>The machine as the game sees it on a Linux (or other) desktop.</summary>
 public sealed class DesktopPlatformServices : IPlatformServices, IDisposable

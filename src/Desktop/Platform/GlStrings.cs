@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Desktop;
+namespace Desktop.Platform;
 
 /// <summary>The strings the OpenGL driver reports about itself; read on the thread that holds the window's context.</summary>
 internal static partial class GlStrings

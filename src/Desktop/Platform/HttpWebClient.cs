@@ -1,9 +1,9 @@
 using System.Collections.Concurrent;
 using System.Net;
 using Engine;
-using WebRequest = Engine.WebRequest;
+using WebRequest = Engine.Platform.WebRequest;
 
-namespace Desktop;
+namespace Desktop.Platform;
 
 /// <summary>
 /// GET requests on the thread pool. Each request has one deadline for everything (connect, headers, body), the

@@ -1,4 +1,4 @@
-namespace Desktop;
+namespace Desktop.Platform;
 
 /// <summary>Starts an outside program without a shell; tests replace it so nothing is launched.</summary>
 public interface IProcessStarter

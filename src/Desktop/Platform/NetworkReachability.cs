@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Net.NetworkInformation;
 
-namespace Desktop;
+namespace Desktop.Platform;
 
 /// <summary>
 /// Whether the machine has a way out: an interface that is up, is not the loopback, and has a gateway, or a

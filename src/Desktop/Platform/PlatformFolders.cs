@@ -1,4 +1,4 @@
-namespace Desktop;
+namespace Desktop.Platform;
 
 /// <summary>The desktop systems the host knows the folder conventions of.</summary>
 public enum DesktopOS

@@ -1,7 +1,7 @@
 using System.ComponentModel;
 using System.Diagnostics;
 
-namespace Desktop;
+namespace Desktop.Platform;
 
 /// <summary>
 /// Starts programs directly. Never through a shell: with shell execution a URL can name an executable file,

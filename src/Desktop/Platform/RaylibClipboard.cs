@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
-namespace Desktop;
+namespace Desktop.Platform;
 
 /// <summary>The window system's clipboard; only valid while the window is open.</summary>
 internal sealed unsafe class RaylibClipboard : IClipboardStore

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Desktop;
+namespace Desktop.Rendering;
 
 /// <summary>Draws nothing: headless runs walk the draw list with it to count draw calls like the window would.</summary>
 internal struct CountingBackend : IDrawBackend

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Desktop;
+namespace Desktop.Rendering;
 
 /// <summary>
 /// Walks a draw list in order, keeping the clip stack, and cuts it into batches: a batch ends where the texture

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
-using EngineTexture = Engine.Texture2D;
+using EngineTexture = Engine.Rendering.Texture2D;
 
-namespace Desktop;
+namespace Desktop.Rendering;
 
 /// <summary>
 /// One large GPU texture that holds the smoothly sampled engine textures side by side (the art atlas, the

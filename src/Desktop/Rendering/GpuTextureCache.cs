@@ -1,7 +1,7 @@
 using Raylib_cs;
-using EngineTexture = Engine.Texture2D;
+using EngineTexture = Engine.Rendering.Texture2D;
 
-namespace Desktop;
+namespace Desktop.Rendering;
 
 /// <summary>
 /// GPU copies of the engine's textures, keyed by texture id: uploaded on first use, uploaded again when the

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Desktop;
+namespace Desktop.Rendering;
 
 /// <summary>
 /// Receives a draw list already cut into batches by <see cref="DrawListWalker"/>. Implemented by structs so

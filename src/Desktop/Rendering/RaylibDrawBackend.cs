@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Raylib_cs;
 
-namespace Desktop;
+namespace Desktop.Rendering;
 
 /// <summary>
 /// Fills a <see cref="QuadBatcher"/>: the quads' vertices go into managed memory, with texture coordinates
@@ -52,7 +52,7 @@ internal struct RaylibDrawBackend : IDrawBackend
         return (x0, framebufferHeight - y1, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
-    public void SetTexture(Engine.Texture2D texture) => _batcher.StartBatch(_textures.ResolveForDrawing(texture, out _uvScale, out _uvOffset));
+    public void SetTexture(Engine.Rendering.Texture2D texture) => _batcher.StartBatch(_textures.ResolveForDrawing(texture, out _uvScale, out _uvOffset));
 
     public readonly void Quad(in DrawCommand q)
     {

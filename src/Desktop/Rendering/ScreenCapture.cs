@@ -1,6 +1,7 @@
 using Raylib_cs;
+using Image = Raylib_cs.Image;
 
-namespace Desktop;
+namespace Desktop.Rendering;
 
 /// <summary>Saves what has been drawn this frame as a PNG.</summary>
 internal static unsafe class ScreenCapture

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Desktop;
+namespace Desktop.Rendering;
 
 /// <summary>
 /// Where the game's fixed 540 x 960 screen sits inside a window of any size: scaled uniformly to fit and

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
+using Color = Raylib_cs.Color;
 
-namespace Desktop;
+namespace Desktop.Rendering;
 
 /// <summary>The window icon, painted in code: a green turtle seen from above on a sea-blue disc.</summary>
 internal static class WindowIcon

@@ -1,7 +1,7 @@
 using Engine;
 using Raylib_cs;
 
-namespace Desktop;
+namespace Desktop.Rendering;
 
 /// <summary>Draws a frame's draw list into the window: the letterbox bars, the game screen's clear colour, then the quads.</summary>
 internal sealed class WindowRenderer : IDisposable

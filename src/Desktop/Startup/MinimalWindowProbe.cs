@@ -1,7 +1,8 @@
 using System.Globalization;
 using Raylib_cs;
+using Color = Raylib_cs.Color;
 
-namespace Desktop;
+namespace Desktop.Startup;
 
 /// <summary>
 /// The yardstick for start-up time: the least a Raylib-cs program does to show a frame. It runs before the

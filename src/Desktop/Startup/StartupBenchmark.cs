@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Reflection;
 
-namespace Desktop;
+namespace Desktop.Startup;
 
 /// <summary>
 /// Measures the time from starting a process to its first presented frame, for the full host and for the

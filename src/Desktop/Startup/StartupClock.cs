@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Desktop;
+namespace Desktop.Startup;
 
 internal static class StartupClock
 {

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>
 /// A sound held in memory as interleaved float PCM (mono or stereo, any sample rate; the mixer resamples).

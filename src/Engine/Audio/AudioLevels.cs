@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>Loudness of a sample buffer, to show (and test) that a volume change is heard.</summary>
 public static class AudioLevels

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>The ears of the world: a handle on the mixer's listener volume and pause, kept on one object.</summary>
 public sealed class AudioListener : Component

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>
 /// The mixer of a world: a tree of groups under "Master", decibel parameters exposed by name, and the software

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>A node of the mixer tree; its gain multiplies the gains of every group above it.</summary>
 public sealed class AudioMixerGroup

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>
 /// Plays clips into the world's mixer: one main clip (<see cref="Play"/>) and any number of overlapping

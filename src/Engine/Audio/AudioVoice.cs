@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>One clip playing on a source: the main clip or one of its overlapping one-shots.</summary>
 internal struct AudioVoice

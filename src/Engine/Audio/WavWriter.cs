@@ -1,7 +1,7 @@
 using System.Buffers;
 using System.Buffers.Binary;
 
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>Writes interleaved float samples as a 16-bit PCM WAV file.</summary>
 public static class WavWriter

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Reflection;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>Fields with this attribute are not copied when an object is cloned (event listeners bound in code).</summary>
 [AttributeUsage(AttributeTargets.Field)]

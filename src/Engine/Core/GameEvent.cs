@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>A field value that is rebuilt, not shared, when the object that holds it is cloned.</summary>
 public interface ICloneWithOwner

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// JSON for plain records of public fields: members in declaration order, enumerations as integers, pretty

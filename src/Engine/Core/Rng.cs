@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// The game's one random generator: the running world's (<see cref="World.Random"/>), so two worlds never draw

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>Identifies a running routine. Versioned: a handle to a finished routine whose slot was reused does nothing.</summary>
 public readonly record struct RoutineHandle(int Slot, int Version)

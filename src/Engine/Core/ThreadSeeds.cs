@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// How a world-owned generator is seeded: a seed goes to the world being run and, when given before any world

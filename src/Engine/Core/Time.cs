@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>The frame clock of a world. The host (or a test) hands it each frame's real duration.</summary>
 public sealed class GameTime

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>Position, rotation and scale of an object relative to its parent, and the object's place in the tree.</summary>
 public class Transform : Component

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// Where a component class's Update and LateUpdate run among the others of its world: lower first; equal orders

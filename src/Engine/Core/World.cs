@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// The running game: its objects, clock, routines, tweens, physics, UI events, audio and rendering model.

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Diagnostics;
 
 /// <summary>
 /// Counts the managed bytes a stretch of frames allocates on the calling thread. A stretch that allocates is

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Diagnostics;
 
 /// <summary>
 /// Lets the game say that the current frame does work that may allocate (a save, a game over, a screen

@@ -1,6 +1,6 @@
 using Microsoft.Win32.SafeHandles;
 
-namespace Engine;
+namespace Engine.Diagnostics;
 
 /// <summary>
 /// How much memory the process holds, read without allocating so that a once-a-second readout costs the frame

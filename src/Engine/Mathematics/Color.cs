@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Engine;
+namespace Engine.Mathematics;
 
 /// <summary>A linear RGBA colour with float channels, each nominally 0..1.</summary>
 public struct Color : IEquatable<Color>

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 
-namespace Engine;
+namespace Engine.Mathematics;
 
 /// <summary>Float helpers the game code uses everywhere.</summary>
 public static class Mathf

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>A rectangle that turns and scales with its object.</summary>
 public sealed class BoxCollider2D : Collider2D

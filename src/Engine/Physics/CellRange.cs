@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>The inclusive block of hash cells a shape's bounds cover; empty for shapes that touch nothing.</summary>
 internal readonly struct CellRange : IEquatable<CellRange>

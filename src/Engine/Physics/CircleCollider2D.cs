@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>A circle; its radius grows with the larger of the object's two scale factors.</summary>
 public sealed class CircleCollider2D : Collider2D

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>A set of layers as bits (bit n = layer n). Converts to and from the plain int masks queries take.</summary>
 public struct LayerMask : IEquatable<LayerMask>

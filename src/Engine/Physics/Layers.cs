@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>Names of the 32 object layers, shared by every world. Layer 0 is "Default".</summary>
 public static class Layers

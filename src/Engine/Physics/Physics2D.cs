@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>Physics queries and settings of the current world (<see cref="World.Current"/>).</summary>
 public static class Physics2D

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Physics;
 
 public sealed partial class Physics2DWorld
 {

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>How a world finds the pairs of shapes that may touch.</summary>
 public enum Broadphase2D

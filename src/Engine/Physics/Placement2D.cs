@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>
 /// An object's world placement seen in the plane: position, a unit axis pair and a signed scale.

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>
 /// A kinematic body: each fixed step it moves its object by its velocities, or to the target of

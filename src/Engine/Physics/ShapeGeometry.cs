@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>
 /// A shape placed in the world, reduced to a core and a radius: a segment (a point for circles) grown by

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>Exact overlap tests between shape geometries. Touching counts as overlapping.</summary>
 internal static class ShapeMath

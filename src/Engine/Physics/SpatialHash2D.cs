@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>
 /// Uniform grid of square cells keyed by packed cell coordinates. Each shape (by its proxy index) sits in

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Platform;
 
 /// <summary>
 /// A bot that plays through the real input path: before each frame it writes fingers and keys into

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Platform;
 
 /// <summary>The shapes a mouse pointer takes over the game.</summary>
 public enum PointerCursor

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Platform;
 
 /// <summary>A platform with no network, a temporary data folder and nothing else; the default of a bare world.</summary>
 public class NullPlatformServices : IPlatformServices

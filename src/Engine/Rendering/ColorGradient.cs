@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>A key of a <see cref="ColorGradient"/>: a colour at a normalised time 0..1.</summary>
 public readonly record struct GradientKey(float Time, Color Color) : ICurveKey<Color>

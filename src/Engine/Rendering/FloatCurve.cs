@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>How a curve moves between two neighbouring keys.</summary>
 public enum CurveEase : byte

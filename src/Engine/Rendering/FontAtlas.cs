@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>Where one character sits in a font atlas and how it advances the pen. Pixels at the atlas's base size.</summary>
 public readonly record struct GlyphInfo(

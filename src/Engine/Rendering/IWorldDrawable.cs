@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>Maps world points to screen pixels (top-left origin, y down) for one frame.</summary>
 public readonly struct ViewTransform(Matrix3x2 worldToScreen, float pixelsPerUnit, Rect screen)

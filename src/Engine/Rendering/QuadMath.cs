@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>Turns rectangles in an object's plane into screen quads for the draw list.</summary>
 internal static class QuadMath

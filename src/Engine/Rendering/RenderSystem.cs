@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// Builds the frame's <see cref="DrawList"/>: the main camera's background, then every visible world drawable

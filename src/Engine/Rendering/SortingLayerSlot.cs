@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// A drawable's sorting layer: the name as set, and its index looked up when the name changes or layers were

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>A rectangle of a texture with a pivot, drawn at a size given by its pixels per unit.</summary>
 public sealed class Sprite

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// Draws a sprite at its object's transform (position, rotation and scale of the whole parent chain), tinted,

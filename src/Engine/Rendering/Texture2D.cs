@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// An RGBA8 image in memory. The backend uploads it to the GPU on first use and again whenever

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Tweening;
 
 /// <summary>A plain callback, or one that takes a state object so the caller needs no closure.</summary>
 internal struct Callback

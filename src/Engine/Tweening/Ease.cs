@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Tweening;
 
 /// <summary>Easing curves: each maps elapsed fraction 0..1 to progress, exactly 0 at 0 and exactly 1 at 1.</summary>
 public enum Ease

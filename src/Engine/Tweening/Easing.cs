@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Tweening;
 
 /// <summary>The easing functions behind <see cref="Ease"/>.</summary>
 public static class Easing

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Tweening;
 
 /// <summary>
 /// The shape of a punch: a swing to +1, then swings that shrink linearly to nothing, every other one to the

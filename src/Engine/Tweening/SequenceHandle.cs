@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Tweening;
 
 /// <summary>
 /// Builds and controls a sequence. Fill it right after <see cref="TweenEngine.Sequence"/>: once it has

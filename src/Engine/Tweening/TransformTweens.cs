@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Tweening;
 
 /// <summary>
 /// Ready-made tweens of a <see cref="Transform"/>, run by its world and targeted at the transform, so they

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Tweening;
 
 /// <summary>Shortcuts to the tweens of the current world (<see cref="World.Current"/>); see <see cref="TweenEngine"/>.</summary>
 public static class Tween

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Tweening;
 
 /// <summary>
 /// Starting tweens. Each takes the object as state and a getter and setter that receive it, meant to be

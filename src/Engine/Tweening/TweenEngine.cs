@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Tweening;
 
 /// <summary>
 /// Runs the tweens and sequences of a world, once per frame after the timed routines.

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Tweening;
 
 /// <summary>
 /// Refers to a running tween or sequence. A handle is a pooled object plus the version it had when the

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Tweening;
 
 /// <summary>
 /// Arithmetic a tweened value type needs. Implemented by empty structs so the generic tween is compiled

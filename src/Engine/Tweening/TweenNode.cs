@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Tweening;
 
 /// <summary>
 /// A pooled tween or sequence. Everything is driven by position: <see cref="Render"/> puts the values where

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Tweening;
 
 /// <summary>Free lists of tween objects, one per concrete tween type, so a warm pool starts tweens without allocating.</summary>
 internal sealed class TweenPool

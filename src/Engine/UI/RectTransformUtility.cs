@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>
 /// Conversions between screen pixels (origin bottom left) and layout rectangles. On a screen-space canvas

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>
 /// Builds the standard widgets as ready-made object trees (in the current world), the way screens and tests

@@ -77,7 +77,7 @@ public sealed class GameAutoplay(PlayField field) : IAutoplay
         if (WorldController.Instance is { GamePlaying: true } && TryPlay(world)) return;
         if (_onScreen < ButtonDelaySeconds) return;
         // A full-screen test ad covers the screen: close it the way a player would.
-        if (TapIfShown(world, Game.Ads.Test.TestAdNetwork.InterstitialCloseButtonName) || TapIfShown(world, Game.Ads.Test.TestAdNetwork.RewardedCloseButtonName)) return;
+        if (TapIfShown(world, Game.Services.Ads.Test.TestAdNetwork.InterstitialCloseButtonName) || TapIfShown(world, Game.Services.Ads.Test.TestAdNetwork.RewardedCloseButtonName)) return;
         if (ui.ActiveUI == UIController.UIType.Mission && ClaimOrLeaveMissions(world, ui)) return;
         var button = ui.ActiveUI == UIController.UIType.Tutorial ? TutorialButton(ui) : ButtonFor(ui.ActiveUI);
         if (button is not null && world.UI.TryGetScreenCenter(button, out var centre)) Tap(world, centre);

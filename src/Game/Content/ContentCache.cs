@@ -6,7 +6,7 @@ using System.Text;
 using Engine;
 using Game.Content.Art;
 using Game.Content.Sound;
-using static Game.AudioController;
+using static Game.Services.AudioController;
 
 namespace Game.Content;
 

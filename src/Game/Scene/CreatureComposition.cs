@@ -2,7 +2,7 @@ using Engine;
 using static Game.PoolController;
 using static Game.SpawnController;
 
-namespace Game;
+namespace Game.Scene;
 
 /// <summary>The creature templates, the pools that hold them and the entity catalogue that names the pools.</summary>
 internal static class CreatureComposition

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Scene;
 
 /// <summary>
 /// The debug object: the log file, the overlay frame, the performance readout, the on-screen console and the

@@ -1,7 +1,7 @@
 using Engine;
 using static Game.PoolController;
 
-namespace Game;
+namespace Game.Scene;
 
 /// <summary>The ten particle effects and how many of each the pools keep ready.</summary>
 internal static class EffectComposition

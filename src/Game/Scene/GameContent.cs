@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Scene;
 
 /// <summary>
 /// Everything the scene is dressed with: sprites by the names the templates ask for, the turtles' body parts

@@ -1,7 +1,7 @@
 using Engine;
 using Game.Scene.Screens;
 
-namespace Game;
+namespace Game.Scene;
 
 /// <summary>How the scene is put together: the build type and the hook that lays out the screens.</summary>
 public sealed class GameSceneOptions

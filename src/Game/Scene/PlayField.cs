@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Scene;
 
 /// <summary>The play field's objects that the world loop and the pools need to reach.</summary>
 public sealed class PlayField

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Game;
+namespace Game.Scene;
 
 /// <summary>
 /// Where things are on the play field, in world units. The camera shows 10 units from bottom to top and

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Scene;
 
 /// <summary>
 /// The object that carries the game-wide services: save game, assets, pools, spawner, sound,
@@ -34,7 +34,7 @@ internal static class ServiceComposition
         var game = go.AddComponent<GameController>();
         game.Build = build;
         game.CurrencyName = "Coin";
-        Game.Scene.Screens.DialogPalette.Apply(game);
+        Game.Scene.Screens.Dialogs.DialogPalette.Apply(game);
 
         assets.MissionAsset = MissionCatalogue.Build();
         MissionCatalogue.Configure(go.AddComponent<MissionController>());

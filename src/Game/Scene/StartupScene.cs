@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Scene;
 
 /// <summary>
 /// The small scene the game opens first: the debug object, and the loader with the logo on the sea-blue

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Scene;
 
 /// <summary>The camera, the beach and sea, the water area, the markers and spawnpoints, and the containers.</summary>
 internal static class WorldComposition

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Common;
 
 /// <summary>
 /// The world points a camera sees at the corners and edge middles of its view, at its near clipping distance.

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine;
 
-namespace Game;
+namespace Game.Common;
 
 /// <summary>The CSS named colours and conversions between colours and hexadecimal codes.</summary>
 public static class ColorExtension

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Game;
+namespace Game.Common;
 
 /// <summary>
 /// What a path names, asked without opening it: opening a FIFO for reading blocks until someone writes to it,

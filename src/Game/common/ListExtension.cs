@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Common;
 
 /// <summary>List shortcuts; random picks use the global generator.</summary>
 public static class ListExtension

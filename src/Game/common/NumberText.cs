@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Game;
+namespace Game.Common;
 
 /// <summary>
 /// Scores and coins as grouped-digit text ("{0:n0}"). The common range is built once, so counters that change

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Common;
 
 /// <summary>Weighted random choices drawn from the global generator.</summary>
 public static class RandomExtension

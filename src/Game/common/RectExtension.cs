@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Common;
 
 /// <summary>
 /// Anchor presets for layout rectangles (each sets the two anchors and nothing else), and a pivot change that

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Common;
 
 /// <summary>Sums of counters and balances that stop at the ends of the int range instead of wrapping round.</summary>
 public static class Saturating

@@ -1,6 +1,6 @@
 using System.Text.RegularExpressions;
 
-namespace Game;
+namespace Game.Common;
 
 /// <summary>String clean-ups.</summary>
 public static partial class StringExtension

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Game;
+namespace Game.Common;
 
 /// <summary>Small 2D vector constructors and constants.</summary>
 public static class Vector2Extension

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Creatures;
 
 /// <summary>The sprites of each baby turtle colour.</summary>
 public sealed class BabyTurtleAsset

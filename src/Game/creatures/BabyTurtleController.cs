@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Creatures;
 
 /// <summary>
 /// A baby turtle: hatches from its egg, wanders the lower beach, is dragged by the finger onto the mama of its

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Creatures;
 
 /// <summary>
 /// A bomb with a burning fuse: one tap defuses it, otherwise it explodes after 4.3 seconds (or at once when a

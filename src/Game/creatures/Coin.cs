@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Creatures;
 
 /// <summary>A coin lying on the beach until it is tapped.</summary>
 public sealed class Coin : Component

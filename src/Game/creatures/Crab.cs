@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Creatures;
 
 /// <summary>
 /// A crab: digs out of the sand, scuttles sideways and snatches baby turtles; one tap kills it. It leaves by

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Creatures;
 
 /// <summary>Turning and direction helpers shared by the walking and swimming creatures.</summary>
 public static class CreatureMotion

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Creatures;
 
 /// <summary>The object tags through which creatures recognise each other.</summary>
 public static class CreatureTags

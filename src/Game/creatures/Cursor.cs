@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Creatures;
 
 /// <summary>
 /// The finger marker: a translucent sprite the world shows under the finger. It turns green when a turtle

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Creatures;
 
 /// <summary>The large blast of a game over: plays once each time the world switches it on during the game-over countdown.</summary>
 public sealed class GameOverExplosion : Component

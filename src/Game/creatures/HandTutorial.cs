@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Creatures;
 
 /// <summary>
 /// A hand that shows how to drag a turtle upwards: it rises 300 canvas units a second with the turtle picture

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Creatures;
 
 /// <summary>The sprites of each mama turtle colour.</summary>
 public sealed class MamaTurtleAsset

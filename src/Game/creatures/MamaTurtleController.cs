@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Creatures;
 
 /// <summary>
 /// A mama turtle: swims about in the sea as the target of the player's drags, leaves a wake, smokes while the

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Creatures;
 
 /// <summary>
 /// A colourless bonus turtle that walks straight across the beach. Delivered to any mama it refills the

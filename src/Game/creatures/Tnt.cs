@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Creatures;
 
 /// <summary>A plain hazard that disappears after four seconds or when removed on request.</summary>
 public sealed class Tnt : Component

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Creatures;
 
 /// <summary>
 /// The body-part sprites of one turtle colour, shared by the baby and the mama of that colour.

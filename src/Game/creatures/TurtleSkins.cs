@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Creatures;
 
 /// <summary>
 /// The equipped shell skin for a turtle colour, read from the shop's per-colour sprite lists. Only the first

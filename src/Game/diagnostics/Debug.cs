@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Diagnostics;
 
 /// <summary>
 /// The game's log. Messages go only to the rolling file of the running world's <see cref="DebugFile"/>; a world

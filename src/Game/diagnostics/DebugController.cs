@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Diagnostics;
 
 /// <summary>
 /// The debug overlay's frame: a full-screen layer with six stacking containers (the corners and the middles of

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Diagnostics;
 
 /// <summary>
 /// Records every exception the engine catches while its world runs (in a component, routine, tween or event

@@ -1,7 +1,7 @@
 using System.Text;
 using Engine;
 
-namespace Game;
+namespace Game.Diagnostics;
 
 /// <summary>
 /// Keeps the last <see cref="MaxMessages"/> log entries in "Debug.dat" in the persistent data folder.

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Diagnostics;
 
 /// <summary>
 /// Lines in world space drawn over everything on the debug overlay's layer, for this frame only: aids such as

@@ -1,7 +1,7 @@
 using System.Text;
 using Engine;
 
-namespace Game;
+namespace Game.Diagnostics;
 
 /// <summary>The on-screen console: a corner label with the last few messages in colour; tapping it clears it.</summary>
 public sealed class DebugScreen : Component

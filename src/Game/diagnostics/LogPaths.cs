@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Diagnostics;
 
 /// <summary>
 /// Keeps the user's name out of the log: a path inside the data folder is written relative to it, any other

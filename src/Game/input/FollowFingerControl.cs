@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Input;
 
 /// <summary>
 /// Moves its object towards the touch point: by setting the position, by setting a 2D body's velocity, or by

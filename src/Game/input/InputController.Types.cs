@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Input;
 
 public sealed partial class InputController
 {

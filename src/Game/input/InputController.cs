@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Input;
 
 /// <summary>
 /// Turns the first finger into a per-frame touch record (state, world point, quadrants) and raises touch events:

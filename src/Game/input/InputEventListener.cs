@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Input;
 
 /// <summary>Hears the touches the input controller aims at its object: start, held and end.</summary>
 public sealed class InputEventListener : Component

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Input;
 
 /// <summary>One key of a <see cref="MotionCurve"/>: a point and the slopes the curve leaves it and arrives at it with.</summary>
 public readonly record struct MotionKey(float Time, float Value, float InTangent, float OutTangent);

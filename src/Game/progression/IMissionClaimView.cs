@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Progression;
 
 /// <summary>
 /// What a mission row does on screen while its reward is claimed. The row implements it and hands itself to

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Progression;
 
 /// <summary>The mission catalogue: texts, targets and rewards of every mission.</summary>
 public sealed class MissionAsset

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Progression;
 
 /// <summary>
 /// The timing of one claimed coin reward on the mission screen: when each flying coin leaves, when each claim

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Progression;
 
 // What the game screen and the mission screen ask of the chain: the mission line, the state of each row, and
 // the claim of a reward with the timing of its coin animation.

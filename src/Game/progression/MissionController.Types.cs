@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Progression;
 
 public sealed partial class MissionController
 {

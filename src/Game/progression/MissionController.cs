@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Progression;
 
 /// <summary>
 /// The mission chain and its counters, mirrored in the save record. Only the current mission counts; when it

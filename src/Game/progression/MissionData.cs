@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Progression;
 
 /// <summary>One mission of the catalogue: its text, its target, its reward and its progress.</summary>
 public sealed class MissionData

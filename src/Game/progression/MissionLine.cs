@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Progression;
 
 /// <summary>The game screen's one-line mission display, as the mission controller sees it now.</summary>
 public readonly struct MissionLine

@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using System.Text;
 
-namespace Game;
+namespace Game.Progression;
 
 /// <summary>
 /// Writes the save file on a thread of its own, so no frame waits for the disk. The main thread hands over the

@@ -2,7 +2,7 @@ using System.Security.Cryptography;
 using System.Text;
 using Engine;
 
-namespace Game;
+namespace Game.Progression;
 
 /// <summary>
 /// Owns the one <see cref="SaveGameData"/> record: loads "GameData.dat" when created, writes it back on request,

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Progression;
 
 /// <summary>
 /// Everything that outlives a run. Public fields in file order: the save file lists them in this order and

@@ -1,7 +1,7 @@
 using Engine;
-using static Game.UIShop;
+using static Game.UI.UIShop;
 
-namespace Game;
+namespace Game.Progression;
 
 /// <summary>
 /// The shop's rules and the skins it hands to the turtles. Ownership and the equipped item live in the save

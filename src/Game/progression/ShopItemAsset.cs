@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Progression;
 
 /// <summary>The shop catalogue.</summary>
 public sealed class ShopItemAsset

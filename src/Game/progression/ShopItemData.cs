@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Progression;
 
 /// <summary>One item of the shop catalogue.</summary>
 public sealed class ShopItemData

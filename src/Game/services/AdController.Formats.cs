@@ -1,8 +1,8 @@
 using System.Collections;
 using Engine;
-using Game.Ads;
+using Game.Services.Ads;
 
-namespace Game;
+namespace Game.Services;
 
 public sealed partial class AdController
 {

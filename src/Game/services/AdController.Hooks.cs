@@ -1,8 +1,8 @@
 using System.Collections;
 using Engine;
-using Game.Ads;
+using Game.Services.Ads;
 
-namespace Game;
+namespace Game.Services;
 
 /// <summary>
 /// The house banner feed and its view, and the info dialog the rewarded video reports through.

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Engine;
-using Game.Ads;
+using Game.Services.Ads;
 
-namespace Game;
+namespace Game.Services;
 
 /// <summary>
 /// The one place that shows advertisements: the banner slot at the edge of the screen (network banner, house

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Services;
 
 /// <summary>One music track: its clip, volume, pitch range and mixer group.</summary>
 public sealed class BackgroundMusicData

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Services;
 
 /// <summary>
 /// Background music, track after track, and fire-and-forget sound effects on a small pool of sources; the two

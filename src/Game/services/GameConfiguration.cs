@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Game;
+namespace Game.Services;
 
 /// <summary>
 /// The values the maker tunes without a new build: ad unit ids, the rewarded video's coins, the interstitial
@@ -157,7 +157,7 @@ public sealed class GameConfiguration
     private static GameConfiguration Defaults(string source, string reason)
     {
         var message = "GameConfiguration Error - " + source + " is not usable (" + reason + "); using the default configuration.";
-        Engine.Log.Error(message);
+        Engine.Core.Log.Error(message);
         return new GameConfiguration { LoadProblem = message };
     }
 

@@ -7,7 +7,7 @@ using Org.BouncyCastle.Crypto.Engines;
 using Org.BouncyCastle.Crypto.Modes;
 using Org.BouncyCastle.Crypto.Parameters;
 
-namespace Game;
+namespace Game.Services;
 
 /// <summary>The feed answer: what to do with the banner slot and the banner's HTML.</summary>
 public sealed class CustomAdData

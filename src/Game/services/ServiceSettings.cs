@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Game;
+namespace Game.Services;
 
 /// <summary>
 /// The maker's three services (house banner feed, install ping, cross-promotion) as the configuration file sets

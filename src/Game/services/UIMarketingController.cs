@@ -3,7 +3,7 @@ using System.Numerics;
 using System.Text.Json;
 using Engine;
 
-namespace Game;
+namespace Game.Services;
 
 /// <summary>
 /// Cross-promotion: on the main menu an icon of one of the maker's other games slides in at the edge of the

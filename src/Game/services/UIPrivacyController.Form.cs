@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine;
 
-namespace Game;
+namespace Game.Services;
 
 /// <summary>The widgets of one age-gate form, as the scene wires them.</summary>
 public sealed record PrivacyFormWidgets(

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Services;
 
 /// <summary>
 /// The calls the age gate makes into the navigation controller, the options screen and the install tracking

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Services;
 
 /// <summary>
 /// The age gate from a keyboard: Tab walks month, day and year in turn (the month opens its list), Enter

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Services;
 
 /// <summary>
 /// The age gate: asks a new player for a date of birth and whether personal data may be used, turns the date

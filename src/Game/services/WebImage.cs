@@ -2,7 +2,7 @@ using Engine;
 using Game.Content.Art;
 using SkiaSharp;
 
-namespace Game;
+namespace Game.Services;
 
 /// <summary>
 /// Pictures the game downloads (banner images, cross-promotion icons): the caps on their size, and a decoder that

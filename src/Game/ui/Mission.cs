@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.UI;
 
 /// <summary>
 /// One row of the mission screen: the mission's text and counter, its reward, and its locked, claimable and

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.UI;
 
 /// <summary>
 /// A reusable bar: a filled image showing a fraction, a fill colour following a gradient, a flash overlay on

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.UI;
 
 /// <summary>
 /// Shows the save controller's one message about saving (an unreadable file, a folder that refuses writes) in

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.UI;
 
 /// <summary>
 /// One page of the shop: an item's title, its three pictures, its price and what a tap does now ("TAP TO

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.UI;
 
 /// <summary>Punches the local scale of its own scene object and lets it wobble back, then pauses.</summary>
 public sealed class TransformPunchScaleAnimator : UITweenAnimator

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.UI;
 
 /// <summary>Breathes the local scale of its own scene object (a sprite rather than a layout rectangle).</summary>
 public sealed class TransformScaleAnimator : UITweenAnimator

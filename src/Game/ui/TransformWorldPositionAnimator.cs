@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.UI;
 
 /// <summary>
 /// Moves its own scene object in world space through waypoints, each a pause then a move to the waypoint

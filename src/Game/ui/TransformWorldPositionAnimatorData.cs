@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.UI;
 
 /// <summary>One waypoint of <see cref="TransformWorldPositionAnimator"/>.</summary>
 public sealed class TransformWorldPositionAnimatorData

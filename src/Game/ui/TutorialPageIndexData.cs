@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.UI;
 
 /// <summary>The look of a page dot: its sprite, colour and scale.</summary>
 public sealed class TutorialPageIndexData

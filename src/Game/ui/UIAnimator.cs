@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.UI;
 
 /// <summary>
 /// Moves or scales a screen panel in and out, and puts the shared dimming background of the screen stack

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.UI;
 
 /// <summary>
 /// A touch ripple: a circle appears where the finger went down on the button, grows to full size and fades

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.UI;
 
 /// <summary>
 /// Lights a button up while a mouse rests on it: a pale silhouette of its face, laid over the face and under its

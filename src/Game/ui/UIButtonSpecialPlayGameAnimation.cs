@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.UI;
 
 /// <summary>
 /// The main play button's breathing: the scale loop of <see cref="UIRectScaleAnimator"/>, restarted from its

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.UI;
 
 public sealed partial class UIConfirm
 {

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine;
 
-namespace Game;
+namespace Game.UI;
 
 /// <summary>
 /// The yes/no dialog. Each question has a set-up operation that fills the title and the content, remembers the

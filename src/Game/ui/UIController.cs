@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.UI;
 
 /// <summary>
 /// Decides which screen is active: a stack of <see cref="UIType"/> whose top is <see cref="ActiveUI"/>, one

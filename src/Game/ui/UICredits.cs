@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.UI;
 
 /// <summary>The credits screen: a static panel of developer texts, the Android text shown and the iOS text hidden.</summary>
 public sealed class UICredits : UIScreen

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.UI;
 
 /// <summary>
 /// Pauses a run when the game's window loses the focus (the player switched to another window): the pause

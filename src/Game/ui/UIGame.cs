@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.UI;
 
 /// <summary>
 /// The heads-up display during play. Showing it starts a run; it carries the pause button, the start countdown

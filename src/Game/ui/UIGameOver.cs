@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.UI;
 
 /// <summary>
 /// The end of a run: records the score, the high score and the recent scores, offers the reward of a mission

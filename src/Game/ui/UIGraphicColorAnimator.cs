@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.UI;
 
 /// <summary>Flashes the colour of a graphic on its object: to the animation colour and back, then pauses.</summary>
 public abstract class UIGraphicColorAnimator<T> : UITweenAnimator where T : Graphic

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.UI;
 
 /// <summary>
 /// Swaps the sprite of its image: the animation sprite after one duration, the source sprite after another,

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.UI;
 
 /// <summary>
 /// The message dialog with an OK button. Each message has a set-up operation that fills the texts, remembers

@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 
-namespace Game;
+namespace Game.UI;
 
 /// <summary>
 /// The hub: each display counts the visit in the save record, clears a finished run from the beach, shows the

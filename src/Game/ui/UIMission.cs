@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.UI;
 
 /// <summary>
 /// The mission screen: a scrolling list with one row per mission of the chain, and the coin counter drawn

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.UI;
 
 /// <summary>
 /// The coin counter of a side screen (missions, shop). While the screen is shown the game controller counts

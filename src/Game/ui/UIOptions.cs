@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.UI;
 
 /// <summary>
 /// The options screen: the player's settings in the save record. In the <see cref="UIOptionsType.Default"/>

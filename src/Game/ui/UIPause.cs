@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.UI;
 
 /// <summary>The pause screen: stops time while it is shown. The world loop decides when it may be opened.</summary>
 public sealed class UIPause : UIScreen

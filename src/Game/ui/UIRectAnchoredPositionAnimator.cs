@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.UI;
 
 /// <summary>
 /// Walks its layout rectangle along waypoints (a tutorial hand moving between points): for each, a pause,

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.UI;
 
 /// <summary>One waypoint of <see cref="UIRectAnchoredPositionAnimator"/>: where to go, when and how.</summary>
 public sealed class UIRectAnchoredPositionAnimatorData

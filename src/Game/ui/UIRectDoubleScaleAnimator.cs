@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.UI;
 
 /// <summary>
 /// Two beats of a heart: out to the first scale and back, out to the second and back, then a pause. The ease

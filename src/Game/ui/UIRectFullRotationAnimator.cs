@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.UI;
 
 /// <summary>Spins its object one full turn about one axis per cycle, past 360° rather than the short way.</summary>
 public sealed class UIRectFullRotationAnimator : UITweenAnimator

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.UI;
 
 /// <summary>Rocks its object: turns the short way to the animation angles and back, then pauses.</summary>
 public sealed class UIRectRotationAnimator : UITweenAnimator

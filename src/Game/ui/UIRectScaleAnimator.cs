@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.UI;
 
 /// <summary>Breathes the local scale of its layout rectangle: out to the animation scale and back, then a pause.</summary>
 public sealed class UIRectScaleAnimator : UITweenAnimator

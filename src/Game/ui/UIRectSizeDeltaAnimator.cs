@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.UI;
 
 /// <summary>Grows or shrinks its layout rectangle's size delta to the animation size and back, then pauses.</summary>
 public sealed class UIRectSizeDeltaAnimator : UITweenAnimator

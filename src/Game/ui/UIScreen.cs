@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.UI;
 
 /// <summary>
 /// A screen of the stack: a component on its panel's object, with the panel animator on the same object.

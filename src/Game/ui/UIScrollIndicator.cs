@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.UI;
 
 /// <summary>
 /// A track beside a scroll view with a thumb whose length is the visible share of the content and whose place

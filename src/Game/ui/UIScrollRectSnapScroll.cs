@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.UI;
 
 /// <summary>
 /// Turns a scroll view whose content holds one child per page into a pager: the pages are laid edge to edge,

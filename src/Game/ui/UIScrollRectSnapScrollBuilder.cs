@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.UI;
 
 /// <summary>
 /// Builds a pager the way <see cref="UIScrollRectSnapScroll"/> expects it: a scroll view that moves along one

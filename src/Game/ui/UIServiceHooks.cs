@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.UI;
 
 /// <summary>
 /// The calls the four core screens make into the services around them: advertising, cross-promotion, the

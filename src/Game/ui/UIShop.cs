@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.UI;
 
 /// <summary>
 /// The shop screen: one page per item, stepped through with the pager. A tap on an item buys it when it is not

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.UI;
 
 /// <summary>Blinks its rich-text label: fades to the animation alpha and back, then pauses.</summary>
 public sealed class UITextAlphaAnimator : UITweenAnimator

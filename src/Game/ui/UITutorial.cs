@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.UI;
 
 /// <summary>
 /// The tutorial: a dialog of pages over the game screen at the start of a run while the save record asks for

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.UI;
 
 /// <summary>A tutorial page's countdown bar that drains and refills while its page is current (on real time).</summary>
 public sealed class UITutorialBarFill : UITutorialPageAnimation

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.UI;
 
 /// <summary>
 /// A looping animation on a tutorial page: the tutorial starts the current page's animations and stops all

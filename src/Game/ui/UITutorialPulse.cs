@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.UI;
 
 /// <summary>A tutorial page's picture that bobs up and down, or grows and shrinks, while its page is current (on real time).</summary>
 public sealed class UITutorialPulse : UITutorialPageAnimation

@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 
-namespace Game;
+namespace Game.UI;
 
 /// <summary>
 /// The shared cycle of the decorative tween animators: wait the start delay, build one cycle's sequence, wait

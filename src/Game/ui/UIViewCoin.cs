@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 
-namespace Game;
+namespace Game.UI;
 
 /// <summary>The coin counter: counts from the value on screen to the saved balance over a given time.</summary>
 public sealed class UIViewCoin : Component

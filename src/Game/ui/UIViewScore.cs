@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 
-namespace Game;
+namespace Game.UI;
 
 /// <summary>The score counter: counts from the value on screen to the score of the run over a given time.</summary>
 public sealed class UIViewScore : Component

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Text;
 using Engine;
-using WebRequest = Engine.WebRequest;
+using WebRequest = Engine.Platform.WebRequest;
 
 namespace Desktop.Tests.Platform;
 

@@ -177,7 +177,7 @@ public sealed class PlatformServicesTests : IDisposable
 
         Assert.Equal(["https://example.com/a", "http://example.com/b?x=1"], platform.OpenedUrls);
         Assert.Empty(_starter.Started);
-        Assert.Equal("", ((Engine.IPlatformServices)platform).AdvertisingIdentifier);
+        Assert.Equal("", ((Engine.Platform.IPlatformServices)platform).AdvertisingIdentifier);
     }
 
     [Theory]

@@ -3,7 +3,7 @@ using System.Text;
 using System.Text.Json;
 using Desktop.Tests.Audio;
 using Desktop.Tests.Window;
-using Game.Ads.Test;
+using Game.Services.Ads.Test;
 using Xunit.Abstractions;
 
 namespace Desktop.Tests.Play;

@@ -46,7 +46,7 @@ public sealed class LogFileRunTests : IDisposable
         var lines = all[^2..];
         Assert.Equal(2, all.Count(l => l.Contains(" - LogException: ", StringComparison.Ordinal)));
         Assert.EndsWith(" - LogException: InvalidOperationException: input script line 1: crash, as asked", lines[0]);
-        Assert.EndsWith(" - LogException: at Desktop.InputScriptPlayer.Apply(World world, Double now)", lines[1]);
+        Assert.EndsWith(" - LogException: at Desktop.Input.InputScriptPlayer.Apply(World world, Double now)", lines[1]);
 
         // Saved after the lines were written, and sound: the game's own check of its hash passes.
         var save = Path.Combine(data, SaveGameController.FileName);

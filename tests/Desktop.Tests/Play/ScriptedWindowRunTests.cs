@@ -36,7 +36,7 @@ public sealed class ScriptedWindowRunTests : IDisposable
         Line(8.5, "click Resume Button");
         // Left alone, the bar runs out about ten seconds later; the explosion plays, then the game-over screen.
         // The game-over screen opens with a full-screen test ad; close it, then play again.
-        Line(22.5, "click " + Game.Ads.Test.TestAdNetwork.InterstitialCloseButtonName);
+        Line(22.5, "click " + Game.Services.Ads.Test.TestAdNetwork.InterstitialCloseButtonName);
         Line(23.5, "click Replay Button");
         // Pausing waits for the three-second start countdown of the new run.
         Line(27.5, "click Pause Button");

@@ -1,6 +1,6 @@
 using Engine;
-using Game.Ads;
-using Game.Ads.Test;
+using Game.Services.Ads;
+using Game.Services.Ads.Test;
 
 namespace Game.Tests.Ads;
 

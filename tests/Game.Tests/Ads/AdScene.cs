@@ -1,6 +1,6 @@
 using Engine;
-using Game.Ads.Test;
 using Game.Scene.Privacy;
+using Game.Services.Ads.Test;
 
 namespace Game.Tests.Ads;
 

@@ -86,8 +86,8 @@ public sealed class GameConfigurationTests : IDisposable
     public void The_controller_takes_the_ids_cleaned_and_the_tuned_values()
     {
         var config = GameConfiguration.Parse("{ \"AndroidAdmobBannerId\": \" ca-app\\t-1 \\n\", \"SecondsUntilNextInterstitial\": 45, \"AdmobRewardBasedVideoRewardAmount\": 7, \"RewardBasedVideoRewardAmountType\": \"SetToAmount\" }");
-        using var world = new Engine.World();
-        var ads = new Engine.GameObject("Ads").AddComponent<AdController>();
+        using var world = new Engine.Core.World();
+        var ads = new Engine.Core.GameObject("Ads").AddComponent<AdController>();
         ads.Configure(config);
         Assert.Equal("ca-app-1", ads.AndroidAdmobBannerId);
         Assert.Equal(45f, ads.SecondsUntilNextInterstitial);

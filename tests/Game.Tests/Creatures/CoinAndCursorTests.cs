@@ -1,8 +1,8 @@
 using System.Numerics;
 using Engine;
-using static Game.AudioController;
-using static Game.InputController;
+using static Game.Input.InputController;
 using static Game.PoolController;
+using static Game.Services.AudioController;
 using static Game.SpawnController;
 
 namespace Game.Tests.Creatures;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
-using static Game.AudioController;
 using static Game.PoolController;
+using static Game.Services.AudioController;
 using static Game.SpawnController;
 
 namespace Game.Tests.Creatures;

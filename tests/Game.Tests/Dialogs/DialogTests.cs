@@ -4,7 +4,7 @@ using Engine;
 using Game.Scene.Screens;
 using Game.Tests.Support;
 using Game.Tests.UI;
-using static Game.UIController;
+using static Game.UI.UIController;
 
 namespace Game.Tests.Dialogs;
 

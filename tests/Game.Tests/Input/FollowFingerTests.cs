@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 using Game.Tests.UI;
-using static Game.FollowFingerControl;
+using static Game.Input.FollowFingerControl;
 
 namespace Game.Tests.Input;
 

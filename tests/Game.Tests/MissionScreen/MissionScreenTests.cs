@@ -1,6 +1,6 @@
 using Engine;
 using Game.Tests.UI;
-using static Game.MissionController;
+using static Game.Progression.MissionController;
 
 namespace Game.Tests.MissionScreen;
 

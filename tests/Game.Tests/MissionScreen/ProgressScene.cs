@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 using Game.Tests.UI;
-using static Game.MissionController;
+using static Game.Progression.MissionController;
 
 namespace Game.Tests.MissionScreen;
 

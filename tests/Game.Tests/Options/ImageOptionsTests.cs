@@ -3,7 +3,7 @@ using Game.Content.Art;
 using Game.Scene.Screens;
 using Game.Tests.Support;
 using Game.Tests.UI;
-using static Game.UIController;
+using static Game.UI.UIController;
 
 namespace Game.Tests.Options;
 

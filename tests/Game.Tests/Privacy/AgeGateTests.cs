@@ -1,6 +1,6 @@
 using Engine;
-using Game.Ads;
 using Game.Scene.Privacy;
+using Game.Services.Ads;
 using Game.Tests.Ads;
 
 namespace Game.Tests.Privacy;

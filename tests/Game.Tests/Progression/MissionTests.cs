@@ -1,5 +1,5 @@
 using Game.Tests.Support;
-using static Game.MissionController;
+using static Game.Progression.MissionController;
 
 namespace Game.Tests.Progression;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Engine;
 using Game.Tests.Support;
-using static Game.ShopController;
-using static Game.UIShop;
+using static Game.Progression.ShopController;
+using static Game.UI.UIShop;
 
 namespace Game.Tests.Progression;
 

@@ -1,5 +1,5 @@
 using System.Text;
-using Game.Ads;
+using Game.Services.Ads;
 using SkiaSharp;
 
 namespace Game.Tests.Services;

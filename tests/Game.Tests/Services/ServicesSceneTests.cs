@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Engine;
-using Game.Ads;
+using Game.Services.Ads;
 using Game.Tests.Ads;
 using Game.Tests.Support;
 

@@ -1,6 +1,6 @@
 using Engine;
 using Game.Tests.Support;
-using static Game.AudioController;
+using static Game.Services.AudioController;
 
 namespace Game.Tests.Sound;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 using Game.Content.Sound;
-using static Game.AudioController;
+using static Game.Services.AudioController;
 using static Game.Tests.Sound.ClipAnalysis;
 
 namespace Game.Tests.Sound;

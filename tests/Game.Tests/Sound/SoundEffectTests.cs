@@ -1,5 +1,5 @@
 using Game.Content.Sound;
-using static Game.AudioController;
+using static Game.Services.AudioController;
 using static Game.Tests.Sound.ClipAnalysis;
 
 namespace Game.Tests.Sound;

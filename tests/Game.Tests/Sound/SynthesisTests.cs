@@ -1,6 +1,6 @@
 using Engine;
 using Game.Content.Sound;
-using static Game.AudioController;
+using static Game.Services.AudioController;
 using static Game.Tests.Sound.ClipAnalysis;
 
 namespace Game.Tests.Sound;

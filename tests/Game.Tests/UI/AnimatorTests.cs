@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine;
-using static Game.UIAnimator;
+using static Game.UI.UIAnimator;
 
 namespace Game.Tests.UI;
 

@@ -3,7 +3,7 @@ using Engine;
 using Game.Scene.Privacy;
 using Game.Tests.Ads;
 using Game.Tests.Scene;
-using static Game.UIController;
+using static Game.UI.UIController;
 
 namespace Game.Tests.UI;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine;
-using static Game.UIController;
+using static Game.UI.UIController;
 
 namespace Game.Tests.UI;
 

@@ -1,7 +1,7 @@
 using Engine;
 using Game.Scene.Screens;
 using Game.Tests.Scene;
-using static Game.UIController;
+using static Game.UI.UIController;
 
 namespace Game.Tests.UI;
 

@@ -1,5 +1,5 @@
 using Engine;
-using static Game.MissionController;
+using static Game.Progression.MissionController;
 
 namespace Game.Tests.UI;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine;
-using static Game.ProgressBarView;
+using static Game.UI.ProgressBarView;
 
 namespace Game.Tests.UI;
 

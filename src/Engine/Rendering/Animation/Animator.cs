@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Rendering.Animation;
 
 /// <summary>
 /// Runs an <see cref="AnimatorController"/>: keeps the current state and the parameter values, takes

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Rendering.Animation;
 
 /// <summary>
 /// One state of an <see cref="AnimatorController"/>: sprite frames at a frame rate and/or a motion of the

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Rendering.Particles;
 
 /// <summary>
 /// The source of every particle system's random seed: the running world's, so two worlds' effects never draw

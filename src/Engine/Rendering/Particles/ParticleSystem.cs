@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Rendering.Particles;
 
 /// <summary>
 /// A 2D particle effect: emits over time and in bursts from a circle or cone, moves particles under

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Rendering.Particles;
 
 /// <summary>A float picked uniformly between two ends; a single float converts to a constant range.</summary>
 public readonly record struct FloatRange(float Min, float Max)

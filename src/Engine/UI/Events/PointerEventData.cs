@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.UI.Events;
 
 /// <summary>The state of the pointer (the first touch) handed to every pointer handler. One instance, reused.</summary>
 public sealed class PointerEventData

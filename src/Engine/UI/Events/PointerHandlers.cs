@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.UI.Events;
 
 // Components implement these to receive pointer events from the UI system. An event goes to the nearest
 // object (the one hit, or a parent) that has an active handler for it, and to every such handler on that object.

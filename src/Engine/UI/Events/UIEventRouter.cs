@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.UI.Events;
 
 /// <summary>Finds the object that handles an event and calls every matching handler on it.</summary>
 internal static class UIEventRouter

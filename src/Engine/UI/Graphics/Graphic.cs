@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.UI.Graphics;
 
 /// <summary>
 /// Base of everything a canvas draws: a colour, whether it catches the pointer, and how it turns into quads.

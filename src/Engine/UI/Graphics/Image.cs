@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.UI.Graphics;
 
 /// <summary>Draws a sprite (or a plain colour without one) over its rectangle.</summary>
 public class Image : Graphic, ILayoutElement

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.UI.Graphics;
 
 /// <summary>
 /// A text with markup ("&lt;#RRGGBBAA&gt;", "&lt;#RRGGBB&gt;" … "&lt;/color&gt;", "&lt;b&gt;" … "&lt;/b&gt;",

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.UI.Graphics;
 
 /// <summary>Draws any texture (a downloaded icon, a render) over its rectangle; white when it has none.</summary>
 public sealed class RawImage : Graphic

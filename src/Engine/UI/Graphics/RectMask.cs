@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.UI.Graphics;
 
 /// <summary>
 /// Clips everything below it in the hierarchy to its rectangle (its screen bounding box), both when drawn

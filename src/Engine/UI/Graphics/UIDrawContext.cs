@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.UI.Graphics;
 
 /// <summary>
 /// What a graphic draws into: the frame's draw list, the mapping from the graphic's own space to screen

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.UI.Layout;
 
 /// <summary>Places children in a row or a column with spacing, optionally sizing them and sharing spare room.</summary>
 public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup

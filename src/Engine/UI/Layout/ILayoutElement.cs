@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.UI.Layout;
 
 /// <summary>
 /// Something with sizes a layout group or a size fitter can ask for. A value below 0 means "no opinion".

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.UI.Layout;
 
 /// <summary>
 /// A component that sets rectangle sizes or places children: layout groups and size fitters. The UI system

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.UI.Layout;
 
 /// <summary>Overrides the sizes a layout group reads from an object, or takes it out of the layout.</summary>
 public sealed class LayoutElement : Component, ILayoutElement

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.UI.Layout;
 
 /// <summary>
 /// Base of the components that place and size their children. As a layout element it reports the sizes

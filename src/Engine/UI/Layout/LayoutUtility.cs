@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.UI.Layout;
 
 /// <summary>Reads the minimum, preferred and flexible sizes of an object from its layout elements.</summary>
 public static class LayoutUtility

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.UI.Layout;
 
 /// <summary>Insets on the four sides of a rectangle, in canvas units.</summary>
 public struct RectOffset(float left, float right, float top, float bottom) : IEquatable<RectOffset>

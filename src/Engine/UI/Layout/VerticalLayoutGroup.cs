@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.UI.Layout;
 
 /// <summary>Stacks its children from the top down.</summary>
 public sealed class VerticalLayoutGroup : HorizontalOrVerticalLayoutGroup

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Engine;
+namespace Engine.UI.Text;
 
 internal enum RichTagKind : byte
 {

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.UI.Text;
 
 /// <summary>The nine places text (or a layout group's children) can sit in a rectangle.</summary>
 public enum TextAnchor

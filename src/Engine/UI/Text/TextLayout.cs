@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.UI.Text;
 
 /// <summary>
 /// Lays out a text with markup inside a rectangle: parses the tags into styled characters, breaks lines

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.UI.Text;
 
 /// <summary>Everything a text layout depends on besides the text itself.</summary>
 public struct TextLayoutSettings

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.UI.Text;
 
 /// <summary>
 /// Measures text with the same layout engine that draws it, so what a layout group or a test measures is

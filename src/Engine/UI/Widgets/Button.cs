@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.UI.Widgets;
 
 /// <summary>Calls its click listeners when pressed and released on it without a drag.</summary>
 public sealed class Button : Selectable, IPointerClickHandler

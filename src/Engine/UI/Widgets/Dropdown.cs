@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.UI.Widgets;
 
 /// <summary>
 /// A button showing the selected option in its caption; a click opens the option list over everything

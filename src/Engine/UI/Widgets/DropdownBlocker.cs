@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.UI.Widgets;
 
 /// <summary>The invisible full-screen layer behind an open drop-down list: a tap on it closes the list.</summary>
 public sealed class DropdownBlocker : Component, IPointerClickHandler

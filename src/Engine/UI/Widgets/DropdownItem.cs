@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.UI.Widgets;
 
 /// <summary>An entry of an open drop-down list; a click picks its option.</summary>
 public sealed class DropdownItem : Component, IPointerClickHandler

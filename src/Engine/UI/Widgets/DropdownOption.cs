@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.UI.Widgets;
 
 /// <summary>One entry of a drop-down.</summary>
 public sealed class DropdownOption(string text, Sprite? image = null)

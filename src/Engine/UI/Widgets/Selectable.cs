@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.UI.Widgets;
 
 /// <summary>
 /// Base of the widgets the pointer operates (buttons, toggles, sliders, drop-downs, text entries). A widget

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.UI.Widgets;
 
 /// <summary>An on/off switch: a click flips it; its graphic (a check mark) is shown while it is on.</summary>
 public sealed class Toggle : Selectable, IPointerClickHandler

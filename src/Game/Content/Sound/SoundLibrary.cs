@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine;
-using static Game.AudioController;
+using static Game.Services.AudioController;
 
 namespace Game.Content.Sound;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using static Game.PoolController;
 
-namespace Game;
+namespace Game.Scene.PopUps;
 
 /// <summary>
 /// Places and starts pooled world pop-ups over scene objects. A request whose pool yields nothing shows

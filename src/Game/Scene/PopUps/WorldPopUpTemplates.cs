@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using static Game.PoolController;
 
-namespace Game;
+namespace Game.Scene.PopUps;
 
 /// <summary>
 /// The world pop-up templates and their pools. Sizes and moves are in units of the world canvas, which has

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Scene.Privacy;
 
 /// <summary>Takes its object away on every platform but iOS (things only an iOS build offers).</summary>
 public sealed class ObjectDisabledNotOnIOS : Component

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Scene.Privacy;
 
 /// <summary>Keeps its object away from players younger than thirteen; with no range decided yet it stays.</summary>
 public sealed class ObjectDisabledOnUnderAge : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Creatures.Templates;
 
 /// <summary>
 /// The baby turtle template: six body parts, then the whole egg and the half egg, as direct children; a

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Creatures.Templates;
 
 /// <summary>The bomb template: 0.6 units across, a circle trigger and a touch listener that defuses it.</summary>
 public static class BombTemplate

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Creatures.Templates;
 
 /// <summary>The coin template: 0.45 units across, a circle trigger and a touch listener that collects it.</summary>
 public static class CoinTemplate

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Creatures.Templates;
 
 /// <summary>
 /// The crab template, 0.8 units wide. All-parts order: 0 root, 1 body (the first renderer, whose picture

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Creatures.Templates;
 
 /// <summary>
 /// The physics layers of the creatures. The touch controller searches <see cref="TouchableMask"/> only, so

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Creatures.Templates;
 
 /// <summary>
 /// The sprite names the creature templates ask for. Turtle part sprites are drawn for a turtle one unit long

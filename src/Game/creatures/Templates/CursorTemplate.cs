@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Creatures.Templates;
 
 /// <summary>The finger marker: an active scene object tagged "Cursor" whose renderer stays off until a touch.</summary>
 public static class CursorTemplate

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Creatures.Templates;
 
 /// <summary>The world's game-over explosion object: inactive until the world switches it on during the game-over countdown.</summary>
 public static class GameOverExplosionTemplate

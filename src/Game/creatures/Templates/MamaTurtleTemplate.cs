@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Creatures.Templates;
 
 /// <summary>The mama turtle template: six body parts as direct children and a capsule trigger; scale 1.3 makes it 1.3 units long.</summary>
 public static class MamaTurtleTemplate

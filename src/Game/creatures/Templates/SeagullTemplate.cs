@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Creatures.Templates;
 
 /// <summary>
 /// The seagull template: tag "Seagull", a flapping body drawn flying up, 1.2 units across the wings, and a

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Creatures.Templates;
 
 /// <summary>The surplus turtle template: tag "SurplusTurtle", six body parts, a capsule trigger and a touch listener; 0.5 units long.</summary>
 public static class SurplusTurtleTemplate

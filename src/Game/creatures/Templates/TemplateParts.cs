@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Creatures.Templates;
 
 /// <summary>Building blocks of the creature templates.</summary>
 internal static class TemplateParts

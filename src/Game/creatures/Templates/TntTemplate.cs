@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Creatures.Templates;
 
 /// <summary>The TNT template: a crate with a box trigger that disappears after four seconds.</summary>
 public static class TntTemplate

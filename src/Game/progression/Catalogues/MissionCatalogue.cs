@@ -1,6 +1,6 @@
-using static Game.MissionController;
+using static Game.Progression.MissionController;
 
-namespace Game;
+namespace Game.Progression.Catalogues;
 
 /// <summary>
 /// The mission chain: twenty-five goals on the running score (one point per second of play). The first is

@@ -1,7 +1,7 @@
 using Engine;
-using static Game.UIShop;
+using static Game.UI.UIShop;
 
-namespace Game;
+namespace Game.Progression.Catalogues;
 
 /// <summary>
 /// The shop: eight shell skins, one per pattern the art offers for every turtle kind. Item 0 is the classic

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Engine;
-using Game.Ads.Test;
+using Game.Services.Ads.Test;
 
-namespace Game.Ads;
+namespace Game.Services.Ads;
 
 /// <summary>
 /// The ad controller's scene object: the controller, its ad canvas (scaled by DPI / 160 at set-up) with the

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game.Ads;
+namespace Game.Services.Ads;
 
 /// <summary>
 /// Canvas units of the ad canvases are density-independent pixels: DPI / 160 screen pixels each. The desktop's

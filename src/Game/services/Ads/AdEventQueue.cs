@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 
-namespace Game.Ads;
+namespace Game.Services.Ads;
 
 /// <summary>
 /// Hands ad events to the main thread: any thread posts, the main thread drains once per frame. An event posted
@@ -26,7 +26,7 @@ public sealed class AdEventQueue
             }
             catch (Exception e)
             {
-                Engine.Log.Exception(e);
+                Engine.Core.Log.Exception(e);
             }
         }
     }

@@ -1,4 +1,4 @@
-namespace Game.Ads;
+namespace Game.Services.Ads;
 
 /// <summary>Where a banner places itself on the screen.</summary>
 public enum AdPosition

@@ -4,7 +4,7 @@ using AngleSharp.Dom;
 using AngleSharp.Html.Parser;
 using SkiaSharp;
 
-namespace Game.Ads;
+namespace Game.Services.Ads;
 
 /// <summary>A house banner laid out in its rectangle: units are the banner's canvas units, origin top left.</summary>
 public sealed class BannerLayout

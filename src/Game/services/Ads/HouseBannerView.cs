@@ -4,7 +4,7 @@ using Engine;
 using Game.Content.Art;
 using SkiaSharp;
 
-namespace Game.Ads;
+namespace Game.Services.Ads;
 
 /// <summary>
 /// The desktop's in-app web view for the house banner: the banner's HTML, cut down to a safe subset

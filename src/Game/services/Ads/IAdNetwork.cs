@@ -1,4 +1,4 @@
-namespace Game.Ads;
+namespace Game.Services.Ads;
 
 /// <summary>
 /// The advertising service the game talks to: initialisation, the global request configuration, and the three

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Game.Content.Sound;
+namespace Game.Content.Sound.Dsp;
 
 /// <summary>An exponential decay stepped once per sample: one multiply instead of an exp call.</summary>
 internal struct Decay

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Game.Content.Sound;
+namespace Game.Content.Sound.Dsp;
 
 /// <summary>Envelope shapes as pure functions of time in seconds.</summary>
 internal static class Env

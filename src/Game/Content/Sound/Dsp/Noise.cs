@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Game.Content.Sound;
+namespace Game.Content.Sound.Dsp;
 
 /// <summary>Seeded xorshift noise, so every bake produces the same samples.</summary>
 internal sealed class Noise

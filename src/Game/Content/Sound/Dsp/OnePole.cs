@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Game.Content.Sound;
+namespace Game.Content.Sound.Dsp;
 
 /// <summary>One-pole smoothing filter; the high-pass output is the input minus the low-pass.</summary>
 internal struct OnePole

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Game.Content.Sound;
+namespace Game.Content.Sound.Dsp;
 
 /// <summary>
 /// A small stereo room: parallel damped comb filters into series all-passes, with slightly different

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Game.Content.Sound;
+namespace Game.Content.Sound.Dsp;
 
 /// <summary>Whole-buffer operations and small waveform helpers shared by the effects and the music.</summary>
 internal static class Signal

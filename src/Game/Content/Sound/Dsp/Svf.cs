@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Game.Content.Sound;
+namespace Game.Content.Sound.Dsp;
 
 /// <summary>
 /// Trapezoidal state-variable filter: stable under fast cutoff sweeps, which the explosion and whoosh

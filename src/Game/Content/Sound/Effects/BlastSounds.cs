@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Game.Content.Sound;
+namespace Game.Content.Sound.Effects;
 
 /// <summary>The bomb's sounds: the explosion and the fuse catching fire.</summary>
 internal static class BlastSounds

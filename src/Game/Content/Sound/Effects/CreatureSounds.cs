@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Game.Content.Sound;
+namespace Game.Content.Sound.Effects;
 
 /// <summary>The sounds of the beach's animals: a delivered turtle, a hurt turtle, a crab hit, a gull's cry.</summary>
 internal static class CreatureSounds

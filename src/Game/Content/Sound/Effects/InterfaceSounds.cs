@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Game.Content.Sound;
+namespace Game.Content.Sound.Effects;
 
 /// <summary>The menu and reward sounds: click, coin, mission complete, mission claim.</summary>
 internal static class InterfaceSounds

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Game.Content.Sound;
+namespace Game.Content.Sound.Music;
 
 /// <summary>Renders one mono note into the start of <c>dst</c> and returns its length in samples.</summary>
 internal delegate int MonoVoice(Span<float> dst, Noise noise);

@@ -1,4 +1,4 @@
-namespace Game.Content.Sound;
+namespace Game.Content.Sound.Music;
 
 /// <summary>
 /// Track 0: bright calypso in C major at 105 bpm. Steel pan lead over marimba off-beat stabs, a bouncy

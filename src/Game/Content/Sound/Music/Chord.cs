@@ -1,4 +1,4 @@
-namespace Game.Content.Sound;
+namespace Game.Content.Sound.Music;
 
 /// <summary>A chord symbol such as "C", "Am", "G7", "Cmaj7" or "F#m7": a root pitch class and its intervals.</summary>
 internal readonly struct Chord

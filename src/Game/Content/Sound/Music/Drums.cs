@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Game.Content.Sound;
+namespace Game.Content.Sound.Music;
 
 /// <summary>Soft percussion built from sines and filtered noise. Same conventions as <see cref="Instruments"/>.</summary>
 internal static class Drums

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Game.Content.Sound;
+namespace Game.Content.Sound.Music;
 
 /// <summary>
 /// Pitched voices. Each writes one note into the start of <c>dst</c> (overwriting), returns how many

@@ -1,4 +1,4 @@
-namespace Game.Content.Sound;
+namespace Game.Content.Sound.Music;
 
 /// <summary>One note of a melody line, in eighth notes from the start of the piece.</summary>
 internal readonly record struct ScoreNote(int Start, int Midi, int Length);

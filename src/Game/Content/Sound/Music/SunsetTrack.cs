@@ -1,4 +1,4 @@
-namespace Game.Content.Sound;
+namespace Game.Content.Sound.Music;
 
 /// <summary>
 /// Track 1: a calmer swung stroll in G major at 90 bpm. Ocarina melody over a strummed nylon-string

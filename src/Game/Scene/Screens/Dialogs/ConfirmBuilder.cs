@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Game.Content.Art;
 
-namespace Game.Scene.Screens;
+namespace Game.Scene.Screens.Dialogs;
 
 /// <summary>The yes/no dialog: a card with the question's title and text, No at the left and Yes at the right.</summary>
 internal static class ConfirmBuilder

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using static Game.Scene.Screens.ScreenWidgets;
 
-namespace Game.Scene.Screens;
+namespace Game.Scene.Screens.Dialogs;
 
 /// <summary>The parts shared by the dialogs and the options and credits screens: a card whose title can change, wrapped message text.</summary>
 internal static class DialogCards

@@ -1,7 +1,7 @@
 using Engine;
 using Game.Content.Art;
 
-namespace Game.Scene.Screens;
+namespace Game.Scene.Screens.Dialogs;
 
 /// <summary>
 /// What <see cref="DialogComposition"/> made: the confirm and info dialogs, the options and credits screens and their buttons.

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game.Scene.Screens;
+namespace Game.Scene.Screens.Dialogs;
 
 /// <summary>
 /// The colours the dialogs' words take from the game controller: warnings (exit, reset), rewards and the

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Game.Content.Art;
 
-namespace Game.Scene.Screens;
+namespace Game.Scene.Screens.Dialogs;
 
 /// <summary>The message dialog: a card with the message's title and text and one OK button.</summary>
 internal static class InfoBuilder

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game.Scene.Screens;
+namespace Game.Scene.Screens.Dialogs;
 
 /// <summary>
 /// Switches a screen's content off while its panel animator has it parked out of sight (moved off the canvas

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game.Scene.Screens;
+namespace Game.Scene.Screens.Dialogs;
 
 /// <summary>Keeps a shadow label's text equal to its label's, for titles the dialogs rewrite at run time.</summary>
 public sealed class TextShadowFollower : Component

@@ -3,7 +3,7 @@ using Engine;
 using Game.Content.Art;
 using static Game.Scene.Screens.ScreenWidgets;
 
-namespace Game.Scene.Screens;
+namespace Game.Scene.Screens.Options;
 
 /// <summary>The credits screen: a card with the developer, who made the art, music and sound, the font, with the side screens' home button in the corner.</summary>
 internal static class CreditsBuilder

@@ -3,7 +3,7 @@ using Engine;
 using Game.Content.Art;
 using static Game.Scene.Screens.ScreenWidgets;
 
-namespace Game.Scene.Screens;
+namespace Game.Scene.Screens.Options;
 
 /// <summary>
 /// The options screen in the image style: the music, sound effects, vibration and tutorial settings as a two by

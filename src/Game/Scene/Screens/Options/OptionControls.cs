@@ -3,7 +3,7 @@ using Engine;
 using Game.Content.Art;
 using static Game.Scene.Screens.ScreenWidgets;
 
-namespace Game.Scene.Screens;
+namespace Game.Scene.Screens.Options;
 
 /// <summary>Sliders and switches in the look of the screen art; plain coloured shapes without it.</summary>
 internal static class OptionControls

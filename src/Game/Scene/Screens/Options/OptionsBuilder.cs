@@ -3,7 +3,7 @@ using Engine;
 using Game.Content.Art;
 using static Game.Scene.Screens.ScreenWidgets;
 
-namespace Game.Scene.Screens;
+namespace Game.Scene.Screens.Options;
 
 /// <summary>
 /// The options screen: a card titled "OPTIONS" with the player's settings at the top, in the style the scene asks

@@ -1,4 +1,4 @@
-namespace Game.Ads.Test;
+namespace Game.Services.Ads.Test;
 
 /// <summary>What the three test formats share: a load that completes after a delay, if the network can fill it.</summary>
 internal abstract class TestAd(TestAdNetwork network, string adUnitId, AdFormat format)

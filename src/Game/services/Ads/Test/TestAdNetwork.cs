@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game.Ads.Test;
+namespace Game.Services.Ads.Test;
 
 /// <summary>
 /// The ad service of the desktop build: no network, test ads drawn inside the game window on a canvas of their

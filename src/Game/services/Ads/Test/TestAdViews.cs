@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game.Ads.Test;
+namespace Game.Services.Ads.Test;
 
 /// <summary>
 /// The three pictures the desktop test ads draw, built once on the test ad canvas: a labelled banner, a

@@ -1,4 +1,4 @@
-namespace Game.Ads.Test;
+namespace Game.Services.Ads.Test;
 
 /// <summary>The test banner: shown in its edge of the screen once loaded and asked to show.</summary>
 internal sealed class TestBannerView : TestAd, IBannerView

@@ -1,5 +1,5 @@
 using Engine;
-namespace Game.Ads.Test;
+namespace Game.Services.Ads.Test;
 
 /// <summary>The test interstitial: a full-screen card the player closes; each loaded ad shows once.</summary>
 internal sealed class TestInterstitialAd(TestAdNetwork network, string adUnitId) : TestAd(network, adUnitId, AdFormat.Interstitial), IInterstitialAd

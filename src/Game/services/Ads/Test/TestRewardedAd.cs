@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine;
 
-namespace Game.Ads.Test;
+namespace Game.Services.Ads.Test;
 
 /// <summary>
 /// The test rewarded video: a full-screen countdown that reports the reward when it reaches zero; closing it

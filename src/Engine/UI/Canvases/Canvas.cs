@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.UI.Canvases;
 
 /// <summary>
 /// The root of a tree of UI rectangles that is drawn and receives pointer events. A screen-space canvas

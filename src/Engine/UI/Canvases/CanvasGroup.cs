@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.UI.Canvases;
 
 /// <summary>
 /// Controls a whole subtree: its alpha multiplies every graphic below; with <see cref="Interactable"/> off
