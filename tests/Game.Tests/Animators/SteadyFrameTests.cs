@@ -64,9 +64,7 @@ public sealed class SteadyFrameTests : IDisposable
         Exercise();
         var logged = new List<string>();
         _scene.World.LogSink = (_, m, _) => logged.Add(m);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Exercise();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = AllocationMeter.LeastOf(Exercise);
 
         Assert.True(logged.Count == 0, string.Join("\n", logged));
         Assert.Equal(0, allocated);

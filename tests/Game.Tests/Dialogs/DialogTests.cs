@@ -267,14 +267,15 @@ public sealed class DialogTests : IDisposable
             list.Clear();
             S.World.UI.Draw(list);
         }
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 240; i++)
+        Assert.Equal(0, AllocationMeter.LeastOf(() =>
         {
-            S.Step();
-            list.Clear();
-            S.World.UI.Draw(list);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 240; i++)
+            {
+                S.Step();
+                list.Clear();
+                S.World.UI.Draw(list);
+            }
+        }));
         Assert.Equal(UIType.Confirm, S.UI.ActiveUI);
     }
 

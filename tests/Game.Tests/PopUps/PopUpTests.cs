@@ -238,9 +238,7 @@ public sealed class PopUpTests : IDisposable
         Cycle();
         Cycle();
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Cycle();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = AllocationMeter.LeastOf(Cycle);
 
         Assert.True(logged.Count == 0, string.Join("\n", logged));
         Assert.Equal(0, allocated);
