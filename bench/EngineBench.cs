@@ -2,7 +2,6 @@ using System.Collections;
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using Engine;
 
 /// <summary>
 /// A whole busy scene: 1,000 objects with sprite renderers, 500 of them moving triggers, 200 endless tweens

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using Engine;
 
 /// <summary>
 /// Trigger physics at 1,000 and 10,000 moving shapes: frame cost per shape, spatial hash against brute force

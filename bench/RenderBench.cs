@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Desktop;
-using Engine;
 using Game;
 using Raylib_cs;
 

@@ -1,5 +1,4 @@
 using Desktop.Play;
-using Engine;
 using Game;
 using Game.Content;
 using Game.Content.Art;

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
-using Engine;
 using Game;
 
 namespace FaultSuite;

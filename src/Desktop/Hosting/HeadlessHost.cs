@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Desktop.Hosting;
 
 /// <summary>Runs the game with no window and no device: a fixed frame time, as fast as the machine goes.</summary>

@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Desktop.Platform;
 
 /// <summary>The machine as the game sees it on a Linux (or other) desktop.</summary>

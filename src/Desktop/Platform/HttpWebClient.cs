@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.Net;
-using Engine;
 using WebRequest = Engine.Platform.WebRequest;
 
 namespace Desktop.Platform;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine;
 using Game;
 using Game.Autoplay;
 using Game.Content;

@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Desktop.Rendering;
 
 /// <summary>Draws nothing: headless runs walk the draw list with it to count draw calls like the window would.</summary>

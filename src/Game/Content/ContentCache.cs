@@ -3,7 +3,6 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using System.Text;
-using Engine;
 using Game.Content.Art;
 using Game.Content.Sound;
 using static Game.Services.AudioController;

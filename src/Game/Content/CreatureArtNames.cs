@@ -1,4 +1,3 @@
-using Engine;
 using Game.Content.Art;
 
 namespace Game.Content;

@@ -1,4 +1,3 @@
-using Engine;
 using static Game.PoolController;
 using static Game.SpawnController;
 

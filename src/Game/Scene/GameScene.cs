@@ -1,4 +1,3 @@
-using Engine;
 using Game.Scene.Screens;
 
 namespace Game.Scene;

@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Game.Scene;
 
 /// <summary>The play field's objects that the world loop and the pools need to reach.</summary>

@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Game.Common;
 
 /// <summary>List shortcuts; random picks use the global generator.</summary>

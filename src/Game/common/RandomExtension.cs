@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Game.Common;
 
 /// <summary>Weighted random choices drawn from the global generator.</summary>

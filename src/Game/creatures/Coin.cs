@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Game.Creatures;
 
 /// <summary>A coin lying on the beach until it is tapped.</summary>

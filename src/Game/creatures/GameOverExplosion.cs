@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Game.Creatures;
 
 /// <summary>The large blast of a game over: plays once each time the world switches it on during the game-over countdown.</summary>

@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Game.Creatures;
 
 /// <summary>A plain hazard that disappears after four seconds or when removed on request.</summary>

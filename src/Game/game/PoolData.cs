@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Game;
 
 /// <summary>One object pool: what it copies, how many to make up front, and every copy it ever made.</summary>

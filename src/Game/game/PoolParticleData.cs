@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Game;
 
 /// <summary>One particle pool. Its effects stay active for good and are only moved, replayed and stopped.</summary>

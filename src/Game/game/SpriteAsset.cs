@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Game;
 
 /// <summary>Loose sprites kept with the assets; nothing reads them during play.</summary>

@@ -1,13 +1,39 @@
-using Engine;
-
 namespace Game;
 
 /// <summary>
 /// The play field: the nine-state game machine, the spawn schedule, the score tick, the finger marker and the
 /// beach reset. Every countdown and spawn timer advances only while the game screen is the active screen.
 /// </summary>
-public sealed partial class WorldController : Component, IWorldService
+public sealed class WorldController : Component, IWorldService
 {
+    /// <summary>The nine states of a game.</summary>
+    public enum GameStateType
+    {
+        GameNotPlaying = 0,
+        GameStartAnimation = 1,
+        GameStart = 2,
+        GamePlaying = 3,
+        GameContinueAnimation = 4,
+        GameContinue = 5,
+        GameContinuePlaying = 6,
+        GameOverAnimation = 7,
+        GameOver = 8,
+    }
+
+    public enum BabyTurtleType
+    {
+        GreenBaby = 0,
+        OrangeBaby = 1,
+        PurpleBaby = 2,
+    }
+
+    public enum MamaTurtleType
+    {
+        Green = 0,
+        Orange = 1,
+        Purple = 2,
+    }
+
     private Transform? _worldTransform;
     private RectTransform? _worldCanvasRect;
     private Canvas? _worldCanvas;

@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Game.Input;
 
 /// <summary>Hears the touches the input controller aims at its object: start, held and end.</summary>

@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Game.Progression;
 
 // What the game screen and the mission screen ask of the chain: the mission line, the state of each row, and

@@ -1,4 +1,3 @@
-using Engine;
 using static Game.UI.UIShop;
 
 namespace Game.Progression;

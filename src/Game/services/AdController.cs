@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine;
 using Game.Services.Ads;
 
 namespace Game.Services;
@@ -13,6 +12,13 @@ namespace Game.Services;
 /// </summary>
 public sealed partial class AdController : Component, IWorldService
 {
+    /// <summary>Where the banner slot sits.</summary>
+    public enum CustomAdPosition
+    {
+        Top = 0,
+        Bottom = 1,
+    }
+
     private CanvasScaler? _advertismentScaler;
     private CustomAdPosition _customAdPosition = CustomAdPosition.Bottom;
     private AdPosition _adPosition = AdPosition.Bottom;

@@ -1,13 +1,31 @@
-using Engine;
-
 namespace Game.Services;
 
 /// <summary>
 /// Background music, track after track, and fire-and-forget sound effects on a small pool of sources; the two
 /// master volumes go through the mixer parameters "BGMControllerVolume" and "SFXControllerVolume".
 /// </summary>
-public sealed partial class AudioController : Component, IWorldService
+public sealed class AudioController : Component, IWorldService
 {
+    public enum BackgroundMusicType
+    {
+        BackgroundMusic1 = 0,
+        BackgroundMusic2 = 1,
+    }
+
+    public enum SoundEffectType
+    {
+        ButtonClick = 0,
+        MissionComplete = 1,
+        MissionClaim = 2,
+        TurtleHurt = 3,
+        TurtlePlus = 4,
+        Bomb = 5,
+        FuseIgnition = 6,
+        CrabHit = 7,
+        Coin = 8,
+        Seagull = 9,
+    }
+
     public const string MusicVolumeParameter = "BGMControllerVolume";
     public const string EffectsVolumeParameter = "SFXControllerVolume";
 

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using System.Text.Json;
-using Engine;
 
 namespace Game.Services;
 
@@ -11,8 +10,16 @@ namespace Game.Services;
 /// The list of games comes from the cross-promotion server at start-up; each game played brings a new random
 /// pick among those not yet tapped. Players younger than thirteen never see it.
 /// </summary>
-public sealed partial class UIMarketingController : Component, IWorldService
+public sealed class UIMarketingController : Component, IWorldService
 {
+    /// <summary>Which edge of the screen the icon slides in from.</summary>
+    public enum CrossPromotionType
+    {
+        Bottom = 0,
+        Left = 1,
+        Right = 2,
+    }
+
     public const string LogPrefix = "Cross Promotion - ";
     public const string BottomObjectName = "Cross Promotion Bottom";
     public const string LeftObjectName = "Cross Promotion Left";

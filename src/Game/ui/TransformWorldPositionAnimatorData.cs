@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Game.UI;
 
 /// <summary>One waypoint of <see cref="TransformWorldPositionAnimator"/>.</summary>

@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Game.UI;
 
 /// <summary>The credits screen: a static panel of developer texts, the Android text shown and the iOS text hidden.</summary>

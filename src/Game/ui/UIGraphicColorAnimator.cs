@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Game.UI;
 
 /// <summary>Flashes the colour of a graphic on its object: to the animation colour and back, then pauses.</summary>

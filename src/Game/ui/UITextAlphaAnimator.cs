@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Game.UI;
 
 /// <summary>Blinks its rich-text label: fades to the animation alpha and back, then pauses.</summary>

@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Game.UI;
 
 /// <summary>Flashes the colour of its rich-text label: to the animation colour and back, then pauses.</summary>

@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Game.UI;
 
 /// <summary>A tutorial page's countdown bar that drains and refills while its page is current (on real time).</summary>

@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Desktop.Tests.Audio;
 
 public sealed class AudioTests : IDisposable

@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Desktop.Tests.Demo;
 
 /// <summary>Turns steadily and bobs up and down: shows that frames advance and that rotation draws right.</summary>

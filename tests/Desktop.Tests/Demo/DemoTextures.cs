@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Desktop.Tests.Demo;
 
 /// <summary>The demo's images, painted into pixel buffers at start-up.</summary>

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Desktop.Tests.Demo;
-using Engine;
 
 namespace Desktop.Tests.Hosting;
 

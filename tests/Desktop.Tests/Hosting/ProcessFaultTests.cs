@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Runtime.InteropServices;
 using System.Text.Json;
 using Desktop.Tests.Window;
-using Engine;
 using Game;
 
 namespace Desktop.Tests.Hosting;

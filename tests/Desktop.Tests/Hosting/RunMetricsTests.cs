@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Desktop.Tests.Hosting;
 
 public sealed class RunMetricsTests

@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Desktop.Tests.Hosting;
 
 /// <summary>Writes down finger 0 as the game sees it in each frame.</summary>

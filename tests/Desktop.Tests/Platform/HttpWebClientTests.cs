@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Text;
-using Engine;
 using WebRequest = Engine.Platform.WebRequest;
 
 namespace Desktop.Tests.Platform;

@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Desktop.Tests.Platform;
 
 public sealed class PlatformServicesTests : IDisposable

@@ -1,4 +1,3 @@
-using Engine;
 using static Engine.Tests.Audio.AudioTestClips;
 
 namespace Engine.Tests.Audio;

@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Engine.Tests.Physics;
 
 /// <summary>Writes every contact notification its object receives into a shared log as "kind self other".</summary>

@@ -1,4 +1,3 @@
-using Engine;
 using Game.Services.Ads;
 using Game.Services.Ads.Test;
 

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Engine;
 using Game.Content.Art;
 
 namespace Game.Tests.Art;

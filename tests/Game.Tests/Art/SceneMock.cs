@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using Engine;
 using Game.Content.Art;
 using SkiaSharp;
 

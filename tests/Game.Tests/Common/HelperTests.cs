@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Game.Tests.Common;
 
 public sealed class HelperTests

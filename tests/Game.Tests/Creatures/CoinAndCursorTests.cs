@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine;
 using static Game.Input.InputController;
 using static Game.PoolController;
 using static Game.Services.AudioController;

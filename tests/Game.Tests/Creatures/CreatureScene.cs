@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Reflection;
-using Engine;
 using Game.Tests.Support;
 using static Game.PoolController;
 using static Game.SpawnController;

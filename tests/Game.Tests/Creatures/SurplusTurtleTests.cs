@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine;
 using static Game.PoolController;
 using static Game.WorldController;
 

@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Game.Tests.Creatures;
 
 /// <summary>A distinct sprite for every name asked for, remembered so tests can compare pictures by name.</summary>

@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text.RegularExpressions;
-using Engine;
 using Game.Scene.Screens;
 using Game.Tests.Support;
 using Game.Tests.UI;

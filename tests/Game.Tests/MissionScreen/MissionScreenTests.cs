@@ -1,4 +1,3 @@
-using Engine;
 using Game.Tests.UI;
 using static Game.Progression.MissionController;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine;
 using Game.Tests.UI;
 using static Game.Progression.MissionController;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine;
 using Game.Scene.Screens;
 using Game.Tests.Support;
 using Game.Tests.UI;

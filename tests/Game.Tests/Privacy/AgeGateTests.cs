@@ -1,4 +1,3 @@
-using Engine;
 using Game.Scene.Privacy;
 using Game.Services.Ads;
 using Game.Tests.Ads;

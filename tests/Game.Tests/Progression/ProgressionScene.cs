@@ -1,4 +1,3 @@
-using Engine;
 using Game.Tests.Support;
 
 namespace Game.Tests.Progression;

@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using Engine;
 using Game.Tests.Support;
 
 namespace Game.Tests.Progression;

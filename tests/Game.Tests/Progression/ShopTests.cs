@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine;
 using Game.Tests.Support;
 using static Game.Progression.ShopController;
 using static Game.UI.UIShop;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine;
 using Game.Autoplay;
 
 namespace Game.Tests.Scene;

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Engine;
 using Game.Services.Ads;
 using Game.Tests.Ads;
 using Game.Tests.Support;

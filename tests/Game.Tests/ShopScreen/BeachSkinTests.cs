@@ -1,4 +1,3 @@
-using Engine;
 using Game.Tests.Creatures;
 using Game.Tests.MissionScreen;
 using Game.Tests.Scene;

@@ -1,4 +1,3 @@
-using Engine;
 using Game.Tests.MissionScreen;
 using Game.Tests.UI;
 

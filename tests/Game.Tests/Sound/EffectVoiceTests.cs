@@ -1,4 +1,3 @@
-using Engine;
 using Game.Tests.Support;
 using static Game.Services.AudioController;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine;
 using Game.Content.Sound;
 using static Game.Services.AudioController;
 using static Game.Tests.Sound.ClipAnalysis;

@@ -1,4 +1,3 @@
-using Engine;
 using Game.Content.Sound;
 using static Game.Services.AudioController;
 using static Game.Tests.Sound.ClipAnalysis;

@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Game.Tests.Sound;
 
 /// <summary>Reads back the 16-bit PCM files <see cref="WavWriter"/> produces (no other chunk layouts).</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine;
 using static Game.SpawnController;
 
 namespace Game.Tests.Spawning;

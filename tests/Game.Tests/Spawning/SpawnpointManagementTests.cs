@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Engine;
 using static Game.SpawnController;
 
 namespace Game.Tests.Spawning;

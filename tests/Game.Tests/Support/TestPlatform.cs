@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Game.Tests.Support;
 
 /// <summary>A platform with a private data folder per test and a settable version.</summary>

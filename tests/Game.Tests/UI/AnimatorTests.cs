@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine;
 using static Game.UI.UIAnimator;
 
 namespace Game.Tests.UI;

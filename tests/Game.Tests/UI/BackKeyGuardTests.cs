@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine;
 using static Game.UI.UIController;
 
 namespace Game.Tests.UI;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine;
 using Game.Scene.Privacy;
 using Game.Tests.Ads;
 using Game.Tests.Scene;

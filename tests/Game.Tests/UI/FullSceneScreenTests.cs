@@ -1,4 +1,3 @@
-using Engine;
 using Game.Scene.Screens;
 using Game.Tests.Scene;
 using static Game.UI.UIController;

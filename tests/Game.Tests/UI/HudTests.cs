@@ -1,4 +1,3 @@
-using Engine;
 using static Game.Progression.MissionController;
 
 namespace Game.Tests.UI;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine;
 using static Game.UI.ProgressBarView;
 
 namespace Game.Tests.UI;

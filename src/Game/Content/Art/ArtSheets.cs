@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using Engine;
 using SkiaSharp;
 
 namespace Game.Content.Art;

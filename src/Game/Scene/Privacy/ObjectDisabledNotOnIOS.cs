@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Game.Scene.Privacy;
 
 /// <summary>Takes its object away on every platform but iOS (things only an iOS build offers).</summary>

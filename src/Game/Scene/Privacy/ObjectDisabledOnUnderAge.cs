@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Game.Scene.Privacy;
 
 /// <summary>Keeps its object away from players younger than thirteen; with no range decided yet it stays.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine;
 using Game.Content.Art;
 using static Game.Scene.Screens.ScreenWidgets;
 

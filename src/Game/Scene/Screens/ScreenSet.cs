@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Game.Scene.Screens;
 
 /// <summary>What <see cref="ScreenComposition.Build"/> made: the controller, its screens and the parts other controllers use.</summary>

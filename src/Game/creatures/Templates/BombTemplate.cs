@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Game.Creatures.Templates;
 
 /// <summary>The bomb template: 0.6 units across, a circle trigger and a touch listener that defuses it.</summary>

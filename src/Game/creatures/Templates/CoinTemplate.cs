@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Game.Creatures.Templates;
 
 /// <summary>The coin template: 0.45 units across, a circle trigger and a touch listener that collects it.</summary>

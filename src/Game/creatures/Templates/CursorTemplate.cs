@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Game.Creatures.Templates;
 
 /// <summary>The finger marker: an active scene object tagged "Cursor" whose renderer stays off until a touch.</summary>

@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Game.Creatures.Templates;
 
 /// <summary>The world's game-over explosion object: inactive until the world switches it on during the game-over countdown.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine;
 using Game.Services.Ads.Test;
 
 namespace Game.Services.Ads;

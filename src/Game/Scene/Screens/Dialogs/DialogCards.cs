@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine;
 using static Game.Scene.Screens.ScreenWidgets;
 
 namespace Game.Scene.Screens.Dialogs;

@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Game.Scene.Screens.Dialogs;
 
 /// <summary>Keeps a shadow label's text equal to its label's, for titles the dialogs rewrite at run time.</summary>

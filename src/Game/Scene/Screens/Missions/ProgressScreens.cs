@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine;
 using Game.Content.Art;
 using Game.Scene.Screens.Shop;
 using Game.Scene.Screens.Tutorial;

@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Game.Scene.Screens.Options;
 
 /// <summary>What the options screen is made of in either style, for the composition to bind and for tests to press.</summary>

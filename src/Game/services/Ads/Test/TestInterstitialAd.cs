@@ -1,4 +1,3 @@
-using Engine;
 namespace Game.Services.Ads.Test;
 
 /// <summary>The test interstitial: a full-screen card the player closes; each loaded ad shows once.</summary>
