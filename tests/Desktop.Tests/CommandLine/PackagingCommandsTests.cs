@@ -5,7 +5,6 @@ using Raylib_cs;
 namespace Desktop.Tests.CommandLine;
 
 /// <summary>The commands the installer and the launcher use: the version and the icons.</summary>
-[Collection(Play.RealGameCollection.Name)]
 public sealed class PackagingCommandsTests : IDisposable
 {
     private readonly TempFolder _temp = new();

@@ -5,7 +5,6 @@ using Game.Scene.Privacy;
 namespace Desktop.Tests.Play;
 
 /// <summary>A new player meets the age gate, fills it in from a script, and never sees it again.</summary>
-[Collection(RealGameCollection.Name)]
 public sealed class AgeGateRunTests : IDisposable
 {
     private readonly TempFolder _temp = new();

@@ -4,7 +4,6 @@ using Game;
 namespace Desktop.Tests.Play;
 
 /// <summary>The real game, headless, played by its bot for five minutes; then its save file is tampered with.</summary>
-[Collection(RealGameCollection.Name)]
 public sealed class AutoplayRunTests : IDisposable
 {
     private readonly TempFolder _temp = new();

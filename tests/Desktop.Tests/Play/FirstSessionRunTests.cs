@@ -16,7 +16,6 @@ namespace Desktop.Tests.Play;
 /// the recorded sound), and a reset back to a new player's state. The script names what it touches and waits
 /// for screens, so it does not depend on exact timings; it notes the state at each step.
 /// </summary>
-[Collection(RealGameCollection.Name)]
 public sealed class FirstSessionRunTests : IDisposable
 {
     private const string MusicSlider = "Music Slider";

@@ -7,10 +7,10 @@ namespace Desktop.Tests.Play;
 
 /// <summary>
 /// A whole session in a real window, played from a script the way a tester would: Play, one green hatchling
-/// dragged onto a green mama, pause and resume, the bar left to run out, replay, and home. It looks at what the
-/// window drew on the way: the beach in play, the pause panel over the dimmed beach, the menu at the end.
+/// dragged onto a green mama, pause and resume, the bar left to run out, replay, and home. The window plays its
+/// first part and looks at what it drew: the beach in play, the pause panel over the dimmed beach, the menu; the
+/// whole session runs headless, where the same script plays step for step.
 /// </summary>
-[Collection(RealGameCollection.Name)]
 public sealed class ScriptedWindowRunTests : IDisposable
 {
     private const int Seed = 7;
@@ -23,7 +23,8 @@ public sealed class ScriptedWindowRunTests : IDisposable
 
     public void Dispose() => _temp.Dispose();
 
-    private string Script()
+    /// <summary>The whole session; in a window only its first part, up to going home from the pause screen.</summary>
+    private string Script(bool window)
     {
         var s = new StringBuilder();
         void Line(double at, string what) => s.Append(CultureInfo.InvariantCulture, $"at {at:0.###} {what}\n");
@@ -34,6 +35,13 @@ public sealed class ScriptedWindowRunTests : IDisposable
         Line(7.5, "click Pause Button");
         Line(8.2, "shot " + _temp.File("pause.png"));
         Line(8.5, "click Resume Button");
+        if (window)
+        {
+            Line(9.5, "click Pause Button");
+            Line(9.6, "wait Pause Home Button");
+            Line(10.4, "click Pause Home Button");
+            return s.ToString();
+        }
         // Left alone, the bar runs out about ten seconds later; the explosion plays, then the game-over screen.
         // The game-over screen opens with a full-screen test ad; close it, then play again.
         Line(22.5, "click " + Game.Services.Ads.Test.TestAdNetwork.InterstitialCloseButtonName);
@@ -47,15 +55,34 @@ public sealed class ScriptedWindowRunTests : IDisposable
     private static JsonElement Read(string path) => JsonDocument.Parse(File.ReadAllText(path)).RootElement;
 
     [Fact]
-    public void A_scripted_session_in_a_window_delivers_a_turtle_loses_replays_and_goes_home()
+    public void A_scripted_session_in_a_window_delivers_a_turtle_pauses_and_goes_home_and_draws_each_step()
     {
         if (!DesktopProcess.HasXvfb) return;
-        var script = _temp.Write("session.txt", Script());
+        var script = _temp.Write("session.txt", Script(window: true));
         var state = _temp.File("window.json");
         var shot = _temp.File("home.png");
 
-        var (code, _, err) = DesktopProcess.Run(["--seconds", "30", "--build", "debug", "--seed", Seed.ToString(CultureInfo.InvariantCulture), "--input", script,
+        var (code, _, err) = DesktopProcess.Run(["--seconds", "12", "--build", "debug", "--seed", Seed.ToString(CultureInfo.InvariantCulture), "--input", script,
             "--data-dir", _temp.File("window"), "--state-out", state, "--screenshot", shot], underXvfb: true, timeoutMs: 120000);
+
+        Assert.True(code == 0, err);
+        var json = Read(state);
+        Assert.Equal(0, json.GetProperty("missedClicks").GetInt32());
+        Assert.Equal(1, json.GetProperty("deliveries").GetInt32());
+        Assert.Equal(1, json.GetProperty("gamesPlayed").GetInt32());
+        Assert.Equal("MainMenu", json.GetProperty("activeUI").GetString());
+        LooksLikePlayAndPauseAndHome(_temp.File("beach.png"), _temp.File("pause.png"), shot);
+    }
+
+    /// <summary>The same session to its end, headless at the fixed frame time: the bar runs out, replay, home.</summary>
+    [Fact]
+    public void The_whole_scripted_session_headless_delivers_a_turtle_loses_replays_and_goes_home()
+    {
+        var script = _temp.Write("session.txt", Script(window: false));
+        var state = _temp.File("headless.json");
+
+        var (code, _, err) = DesktopProcess.Run(["--headless", "--seconds", "30", "--build", "debug", "--seed", Seed.ToString(CultureInfo.InvariantCulture), "--input", script,
+            "--data-dir", _temp.File("headless"), "--state-out", state]);
 
         Assert.True(code == 0, err);
         var json = Read(state);
@@ -65,7 +92,6 @@ public sealed class ScriptedWindowRunTests : IDisposable
         Assert.Equal(2, json.GetProperty("gamesPlayed").GetInt32());
         Assert.Equal("MainMenu", json.GetProperty("activeUI").GetString());
         Assert.True(json.GetProperty("highScore").GetInt32() >= 8, "a whole run was scored");
-        LooksLikePlayAndPauseAndHome(_temp.File("beach.png"), _temp.File("pause.png"), shot);
     }
 
     private static bool Sand((int R, int G, int B) c) => c.R > 180 && c.G > 150 && c.B < 200 && c.R > c.B + 30;

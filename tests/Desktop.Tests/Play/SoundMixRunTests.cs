@@ -7,7 +7,6 @@ namespace Desktop.Tests.Play;
 /// down in the options (the effects alone) and once with the effects turned down (the music alone), read back
 /// from <c>--audio-out</c> in 100 ms windows.
 /// </summary>
-[Collection(RealGameCollection.Name)]
 public sealed class SoundMixRunTests : IDisposable
 {
     private const double Silent = -60.0;

@@ -8,7 +8,6 @@ namespace Desktop.Tests.Services;
 /// The real server misbehaving in each of its fault modes, and the game against it: the game keeps running, shows
 /// the placeholder or nothing in place of what failed, and writes one line about it.
 /// </summary>
-[Collection(Desktop.Tests.Play.RealGameCollection.Name)]
 public sealed class ServiceFaultTests(ITestOutputHelper output) : IAsyncLifetime
 {
     private readonly TempFolder _temp = new();

@@ -10,7 +10,6 @@ namespace Desktop.Tests.Services;
 /// The game, headless in this process, against the real server on a free loopback port (<c>--services</c>): the
 /// feed, the ping and cross-promotion over HTTP, with the game's state file and the server's records compared.
 /// </summary>
-[Collection(Desktop.Tests.Play.RealGameCollection.Name)]
 public sealed class ServicesEndToEndTests : IAsyncLifetime
 {
     public const int OwnPid = 101;
