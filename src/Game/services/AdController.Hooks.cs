@@ -87,6 +87,15 @@ public sealed partial class AdController
             _feedFinished = true;
             return;
         }
+        // A child never sees the house banner, so the install's identifier is not sent for one either once the age
+        // is known (the gate's answer of an earlier start; a debug build's set age).
+        var age = UIPrivacyController.Instance?.AgeRange ?? SaveGameController.Instance?.SaveGameData.AgeRangeType;
+        if (age == UIPrivacyController.AgeRangeType.YoungerThanThirteen)
+        {
+            Debug.Log(FeedLogPrefix + "not asked for: the player is younger than thirteen.");
+            _feedFinished = true;
+            return;
+        }
         _feedRoutine = StartRoutine(RequestFeed());
     }
 

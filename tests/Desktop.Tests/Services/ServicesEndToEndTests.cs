@@ -134,6 +134,7 @@ public sealed class ServicesEndToEndTests : IAsyncLifetime
         Assert.Single(_server.FeedRequests());
 
         var pingsBefore = _server.RequestCount(ServiceEndpoint.Ping);
+        var feedsBefore = _server.FeedRequests().Count;
         using (var child = Start(Data("child", UIPrivacyController.AgeRangeType.YoungerThanThirteen), "--build", "debug"))
         {
             child.StepUntil(() => FeedDone && (UIMarketingController.Instance?.CrossPromotionGameLoaded ?? false), "the feed and the icon download");
@@ -147,6 +148,8 @@ public sealed class ServicesEndToEndTests : IAsyncLifetime
             Assert.Equal("placeholder", child.State().GetProperty("houseBanner").GetString());
         }
         Assert.Equal(pingsBefore, _server.RequestCount(ServiceEndpoint.Ping));
+        // Nor is the install's identifier sent to the ad server for a child whose age is known.
+        Assert.Equal(feedsBefore, _server.FeedRequests().Count);
     }
 
     [Fact]
