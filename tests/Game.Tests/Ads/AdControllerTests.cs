@@ -3,7 +3,6 @@ using Game.Services.Ads.Test;
 
 namespace Game.Tests.Ads;
 
-[Collection("Game scene")]
 public sealed class AdControllerTests
 {
     private static AdScene AdultScene(bool online = true, Action<GameConfiguration>? configure = null)

@@ -2,7 +2,6 @@ using System.Numerics;
 
 namespace Game.Tests.Animators;
 
-[Collection(AnimatorCollection.Name)]
 public sealed class ButtonAnimationTests : IDisposable
 {
     private readonly AnimatorScene _scene = new();

@@ -3,7 +3,6 @@ using System.Numerics;
 namespace Game.Tests.Animators;
 
 /// <summary>A pager 320 x 200 in the screen centre (x 110..430) with three pages and two page buttons below it.</summary>
-[Collection(AnimatorCollection.Name)]
 public sealed class PagerTests : IDisposable
 {
     private static readonly Vector2 Center = new(270f, 480f);

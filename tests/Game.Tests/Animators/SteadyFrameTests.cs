@@ -2,7 +2,6 @@ using System.Numerics;
 
 namespace Game.Tests.Animators;
 
-[Collection(AnimatorCollection.Name)]
 public sealed class SteadyFrameTests : IDisposable
 {
     private readonly AnimatorScene _scene = new();

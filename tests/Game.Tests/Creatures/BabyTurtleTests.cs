@@ -4,7 +4,6 @@ using static Game.WorldController;
 
 namespace Game.Tests.Creatures;
 
-[Collection(CreatureCollection.Name)]
 public sealed class BabyTurtleTests : IDisposable
 {
     private readonly CreatureScene _scene = new();

@@ -6,7 +6,6 @@ using static Game.SpawnController;
 
 namespace Game.Tests.Creatures;
 
-[Collection(CreatureCollection.Name)]
 public sealed class CoinAndCursorTests : IDisposable
 {
     private static readonly Color Green = new(0.22f, 1f, 0.22f, 0.49f);

@@ -5,7 +5,6 @@ using static Game.SpawnController;
 
 namespace Game.Tests.Creatures;
 
-[Collection(CreatureCollection.Name)]
 public sealed class HazardTests : IDisposable
 {
     // At 64 frames per second the fuse passes 2.97 s on frame 191 and 4.3 s on frame 276.

@@ -2,7 +2,6 @@ using System.Numerics;
 
 namespace Game.Tests.Creatures;
 
-[Collection(CreatureCollection.Name)]
 public sealed class SteadyFrameTests : IDisposable
 {
     private readonly CreatureScene _scene = new();

@@ -7,7 +7,6 @@ using static Game.UI.UIController;
 
 namespace Game.Tests.Dialogs;
 
-[Collection(UICollection.Name)]
 public sealed class DialogTests : IDisposable
 {
     private static readonly Color OpaqueRed = new(1f, 0f, 0f, 1f);

@@ -3,7 +3,6 @@ using static Game.Progression.MissionController;
 
 namespace Game.Tests.MissionScreen;
 
-[Collection(UICollection.Name)]
 public sealed class MissionScreenTests
 {
     private static void Reached(SaveGameData d, MissionType current, params int[] counters)
@@ -215,7 +214,6 @@ internal static class Scenes
     public const string ShopButton = "ShopButton";
 }
 
-[Collection(UICollection.Name)]
 public sealed class ProgressScreenSceneTests
 {
     [Fact]
@@ -253,7 +251,6 @@ public sealed class ProgressScreenSceneTests
     }
 }
 
-[Collection(UICollection.Name)]
 public sealed class MissionClaimTimingTests
 {
     [Theory]

@@ -10,7 +10,6 @@ namespace Game.Tests.Options;
 /// The game scene composed with the image-style options screen and the baked art, so each button flips between
 /// its real on and off glyphs. Driven by taps through the input state at a fixed frame time.
 /// </summary>
-[Collection(UICollection.Name)]
 public sealed class ImageOptionsTests : IDisposable
 {
     private const float Frame = 1f / 60f;

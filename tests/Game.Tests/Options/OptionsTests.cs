@@ -6,7 +6,6 @@ using static Game.UI.UIController;
 
 namespace Game.Tests.Options;
 
-[Collection(UICollection.Name)]
 public sealed class OptionsTests : IDisposable
 {
     private readonly TestPlatform _platform = new();

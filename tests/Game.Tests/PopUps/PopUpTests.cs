@@ -3,7 +3,6 @@ using static Game.PoolController;
 
 namespace Game.Tests.PopUps;
 
-[Collection(Animators.AnimatorCollection.Name)]
 public sealed class PopUpTests : IDisposable
 {
     private PopUpScene? _scene;

@@ -4,7 +4,6 @@ using Game.Tests.Ads;
 
 namespace Game.Tests.Privacy;
 
-[Collection("Game scene")]
 public sealed class AgeGateTests
 {
     private static int ThisYear => DateTime.Now.Year;

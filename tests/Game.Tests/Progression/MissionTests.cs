@@ -3,7 +3,6 @@ using static Game.Progression.MissionController;
 
 namespace Game.Tests.Progression;
 
-[Collection(ProgressionCollection.Name)]
 public sealed class MissionTests
 {
     [Fact]

@@ -2,13 +2,6 @@ using Game.Tests.Support;
 
 namespace Game.Tests.Progression;
 
-/// <summary>The controllers' class-wide instances and the progression hooks are shared: these tests run one at a time.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class ProgressionCollection
-{
-    public const string Name = "Progression controllers";
-}
-
 /// <summary>
 /// The save, asset, mission and shop controllers composed as the game scene composes them, with the game's
 /// own mission and shop catalogues, and the game controller that takes and pays coins; a scene made on the same platform after this one is disposed reads the same save file, as a restart would.

@@ -5,7 +5,6 @@ using static Game.UI.UIShop;
 
 namespace Game.Tests.Progression;
 
-[Collection(ProgressionCollection.Name)]
 public sealed class ShopTests
 {
     private static Sprite Skin(string name) => new(name, new Texture2D(4, 4), new Rect(0f, 0f, 4f, 4f), new Vector2(0.5f, 0.5f));

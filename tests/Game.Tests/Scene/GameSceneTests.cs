@@ -1,6 +1,5 @@
 namespace Game.Tests.Scene;
 
-[Collection("Game scene")]
 public sealed class GameSceneTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using Game.Autoplay;
 namespace Game.Tests.Scene;
 
 /// <summary>Whole games through the real input path: taps on the screens' buttons, drags on the beach.</summary>
-[Collection("Game scene")]
 public sealed class GameplayTests
 {
     private static void Tap(GameSceneFixture game, string button)

@@ -8,7 +8,7 @@ namespace Game.Tests.Scene;
 /// first games have woken every pool, a frame allocates nothing unless it saves, ends a game or changes
 /// the screen.
 /// </summary>
-[Collection("Game scene")]
+[Collection(Support.SteadyPlayCollection.Name)]
 public sealed class SteadyPlayAllocationTests
 {
     [Theory]

@@ -6,7 +6,6 @@ using Game.Tests.Support;
 namespace Game.Tests.Services;
 
 /// <summary>The feed, the ping and cross-promotion in the composed scene, against scripted web answers.</summary>
-[Collection("Game scene")]
 public sealed class ServicesSceneTests
 {
     private const string Root = "http://svc.test";

@@ -5,7 +5,6 @@ using Game.Tests.UI;
 
 namespace Game.Tests.ShopScreen;
 
-[Collection(UICollection.Name)]
 public sealed class BeachSkinTests
 {
     private const int Item = 3;

@@ -4,7 +4,6 @@ using static Game.SpawnController;
 
 namespace Game.Tests.Spawning;
 
-[Collection(SpawningCollection.Name)]
 public sealed class EntityCreationTests : IDisposable
 {
     private SpawningScene? _scene;

@@ -3,7 +3,6 @@ using static Game.PoolController;
 
 namespace Game.Tests.Spawning;
 
-[Collection(SpawningCollection.Name)]
 public sealed class PoolControllerTests : IDisposable
 {
     private SpawningScene? _scene;

@@ -3,7 +3,6 @@ using static Game.SpawnController;
 
 namespace Game.Tests.Spawning;
 
-[Collection(SpawningCollection.Name)]
 public sealed class SpawnLocationTests : IDisposable
 {
     private readonly SpawningScene _scene = new();

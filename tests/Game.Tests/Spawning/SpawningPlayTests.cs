@@ -8,7 +8,6 @@ namespace Game.Tests.Spawning;
 /// Spawning as play drives it: a scene component asks the spawner for entities frame by frame, the entities
 /// carry trigger shapes and walk about, and the world steps at a fixed frame time.
 /// </summary>
-[Collection(SpawningCollection.Name)]
 public sealed class SpawningPlayTests : IDisposable
 {
     private const float Frame = 1f / 60f;

@@ -4,7 +4,6 @@ using static Game.SpawnController;
 
 namespace Game.Tests.Spawning;
 
-[Collection(SpawningCollection.Name)]
 public sealed class SpawnpointManagementTests : IDisposable
 {
     private readonly SpawningScene _scene = new(s => s.Spawner.Controls |= ControlFlags.EnableConsoleLogs, withLogFile: true);

@@ -4,7 +4,6 @@ using Game.Tests.UI;
 
 namespace Game.Tests.Tutorial;
 
-[Collection(UICollection.Name)]
 public sealed class TutorialTests
 {
     private static Button Find(ProgressScene p, string name) => ProgressScene.FindButton(p.Tutorial.Transform, name);
@@ -125,7 +124,6 @@ public sealed class TutorialTests
     }
 }
 
-[Collection(UICollection.Name)]
 public sealed class TutorialButtonTests
 {
     private static (bool Previous, bool Next, bool Play) Buttons(UITutorial t) =>

@@ -3,7 +3,6 @@ using static Game.UI.UIAnimator;
 
 namespace Game.Tests.UI;
 
-[Collection(UICollection.Name)]
 public sealed class AnimatorTests : IDisposable
 {
     private readonly ScreenScene _scene = new();

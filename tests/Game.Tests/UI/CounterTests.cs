@@ -2,7 +2,6 @@ using System.Globalization;
 
 namespace Game.Tests.UI;
 
-[Collection(UICollection.Name)]
 public sealed class CounterTests : IDisposable
 {
     private readonly ScreenScene _scene = new(d => d.Coin = 1000);

@@ -10,7 +10,6 @@ namespace Game.Tests.UI;
 /// What a mouse and a keyboard do on the desktop, through the whole game scene and the engine's input: hover,
 /// the pointer's shape, the wheel, the window's focus, and the age gate's keys.
 /// </summary>
-[Collection("Game scene")]
 public sealed class DesktopHabitsTests
 {
     private static Vector2 Centre(Component c) => ((RectTransform)c.Transform).GetScreenCenter();

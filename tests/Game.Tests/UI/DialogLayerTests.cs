@@ -4,7 +4,6 @@ using static Game.UI.UIController;
 namespace Game.Tests.UI;
 
 /// <summary>The stack's rules for dialogs over screens and over each other, with stand-in confirm and info panels.</summary>
-[Collection(UICollection.Name)]
 public sealed class DialogLayerTests : IDisposable
 {
     private readonly ScreenScene _scene = new();

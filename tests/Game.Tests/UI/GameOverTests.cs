@@ -3,7 +3,6 @@ using static Game.UI.UIController;
 
 namespace Game.Tests.UI;
 
-[Collection(UICollection.Name)]
 public sealed class GameOverTests : IDisposable
 {
     private ScreenScene _scene = new();

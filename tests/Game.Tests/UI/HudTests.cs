@@ -2,7 +2,6 @@ using static Game.Progression.MissionController;
 
 namespace Game.Tests.UI;
 
-[Collection(UICollection.Name)]
 public sealed class HudTests : IDisposable
 {
     private readonly ScreenScene _scene = new();
@@ -69,7 +68,6 @@ public sealed class HudTests : IDisposable
     }
 }
 
-[Collection(UICollection.Name)]
 public sealed class ScreenAllocationTests : IDisposable
 {
     private readonly ScreenScene _scene = new();

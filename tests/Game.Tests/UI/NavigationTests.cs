@@ -3,7 +3,6 @@ using static Game.UI.UIController;
 
 namespace Game.Tests.UI;
 
-[Collection(UICollection.Name)]
 public sealed class NavigationTests : IDisposable
 {
     private readonly ScreenScene _scene = new();
@@ -172,7 +171,6 @@ public sealed class NavigationTests : IDisposable
     }
 }
 
-[Collection(UICollection.Name)]
 public sealed class MainMenuDecorationTests : IDisposable
 {
     private readonly ScreenScene _scene = new();

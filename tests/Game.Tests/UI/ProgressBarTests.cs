@@ -3,7 +3,6 @@ using static Game.UI.ProgressBarView;
 
 namespace Game.Tests.UI;
 
-[Collection(UICollection.Name)]
 public sealed class ProgressBarTests : IDisposable
 {
     private readonly ScreenScene _scene = new();
