@@ -5,6 +5,11 @@ public sealed class GameEventTests
     [Fact]
     public void Raising_an_event_never_allocates_even_the_first_time()
     {
+        // The code itself is made ready on another event (compiling it is the runtime's work, not the event's).
+        var other = new GameEvent();
+        other.AddListener(static () => { });
+        other.Invoke();
+
         var e = new GameEvent();
         var calls = 0;
         e.AddListener(() => calls++);
