@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.RegularExpressions;
 using Engine;
 using Game.Scene.Screens;
+using Game.Tests.Scene;
 using Game.Tests.Support;
 using Game.Tests.UI;
 using static Game.UIController;
@@ -13,11 +14,11 @@ public sealed class DialogTests : IDisposable
 {
     private static readonly Color OpaqueRed = new(1f, 0f, 0f, 1f);
 
-    private readonly ScreenScene _scene = new();
+    private readonly GameSceneFixture _scene = new(SceneSetup.Screens);
 
     public void Dispose() => _scene.Dispose();
 
-    private ScreenScene S => _scene;
+    private GameSceneFixture S => _scene;
     private DialogSet D => S.Screens.Dialogs;
     private Button Background => S.UI.UIBackgroundGO!.GetComponent<Button>()!;
 
@@ -35,7 +36,7 @@ public sealed class DialogTests : IDisposable
         S.BackKey();
         S.Settle();
         Assert.Equal([UIType.Display, UIType.MainMenu, UIType.Confirm], S.Stack);
-        Assert.True(ScreenScene.Shown(D.Confirm));
+        Assert.True(GameSceneFixture.Shown(D.Confirm));
         Assert.True(D.YesButton.GameObject.ActiveInHierarchy);
         Assert.Equal("Exit Game", D.Confirm.TitleText!.Text);
         Assert.Equal("Would you like to <#FF0000FF>exit the game</color>?", D.Confirm.ContentText!.Text);
@@ -49,7 +50,7 @@ public sealed class DialogTests : IDisposable
         AssertBackgroundParked();
         // A dialog put away draws nothing until it is shown again.
         Assert.False(D.YesButton.GameObject.ActiveInHierarchy);
-        Assert.True(ScreenScene.Shown(S.Screens.MainMenu));
+        Assert.True(GameSceneFixture.Shown(S.Screens.MainMenu));
         Assert.False(S.World.Platform.QuitRequested);
 
         // The back key toggles the question; a tap on the dimmed background closes it too.
@@ -72,12 +73,12 @@ public sealed class DialogTests : IDisposable
     public void A_tampered_save_opens_on_the_locked_hacked_message_that_nothing_closes()
     {
         using var platform = new TestPlatform();
-        ScreenScene.WriteSave(platform, d => d.Coin = 10);
+        GameSceneFixture.WriteSave(platform, d => d.Coin = 10);
         var path = Path.Combine(platform.Folder, SaveGameController.FileName);
         File.WriteAllText(path, Regex.Replace(File.ReadAllText(path), "\"Coin\": 10", "\"Coin\": 99999"));
 
         _scene.Dispose();
-        using var s = new ScreenScene(platform: platform);
+        using var s = new GameSceneFixture(SceneSetup.Screens with { Platform = platform });
         var d = s.Screens.Dialogs;
         Assert.True(s.Save.Hacked);
         s.Settle();
@@ -85,9 +86,9 @@ public sealed class DialogTests : IDisposable
         Assert.Equal(UIInfo.InfoType.Hacked, d.Info.Info);
         Assert.Equal("Hacked", d.Info.TitleText!.Text);
         Assert.Equal("Change save file back to original data!", d.Info.ContentText!.Text);
-        Assert.True(ScreenScene.Shown(d.Info));
+        Assert.True(GameSceneFixture.Shown(d.Info));
         // The menu shows behind the dimming, but is not open.
-        Assert.True(ScreenScene.Shown(s.Screens.MainMenu));
+        Assert.True(GameSceneFixture.Shown(s.Screens.MainMenu));
         Assert.False(d.OkButton.Interactable);
         Assert.False(s.UI.UIBackgroundGO!.GetComponent<Button>()!.Enabled);
 
@@ -98,7 +99,7 @@ public sealed class DialogTests : IDisposable
         s.UI.DisplayUIMainMenu();
         s.Run(1f);
         Assert.Equal([UIType.Display, UIType.Info], s.Stack);
-        Assert.True(ScreenScene.Shown(d.Info));
+        Assert.True(GameSceneFixture.Shown(d.Info));
         Assert.Equal(WorldController.GameStateType.GameNotPlaying, s.WorldLoop.CurrentGameState);
     }
 
@@ -109,7 +110,7 @@ public sealed class DialogTests : IDisposable
         Directory.CreateDirectory(Path.Combine(platform.Folder, SaveGameController.FileName));
 
         _scene.Dispose();
-        using var s = new ScreenScene(platform: platform, compose: () => new GameObject("Save Notice").AddComponent<SaveNotice>());
+        using var s = new GameSceneFixture(SceneSetup.Screens with { Platform = platform });
         var d = s.Screens.Dialogs;
         Assert.False(s.Save.Hacked);
         s.Settle();
@@ -249,7 +250,7 @@ public sealed class DialogTests : IDisposable
         S.Tap(D.YesButton);
         S.Settle();
         Assert.Equal([UIType.Display, UIType.Mission], S.Stack);
-        Assert.True(ScreenScene.Shown(mission));
+        Assert.True(GameSceneFixture.Shown(mission));
         Assert.Equal(1f, S.World.Time.TimeScale);
         AssertBackgroundParked();
     }

@@ -1,4 +1,5 @@
 using Engine;
+using Game.Tests.Scene;
 using Game.Tests.UI;
 using static Game.MissionController;
 
@@ -198,7 +199,7 @@ public sealed class MissionScreenTests
         Assert.False(badge.ActiveSelf);
     }
 
-    private static bool Pulses(ScreenScene s, GameObject badge)
+    private static bool Pulses(GameSceneFixture s, GameObject badge)
     {
         var largest = 0f;
         for (var i = 0; i < 30; i++)
@@ -217,7 +218,7 @@ internal static class Scenes
 }
 
 [Collection(UICollection.Name)]
-public sealed class ProgressScreenSceneTests
+public sealed class ProgressGameSceneFixtureTests
 {
     [Fact]
     public void The_game_scene_lists_every_mission_of_the_chain()
@@ -287,7 +288,7 @@ public sealed class MissionClaimTimingTests
             s.Step();
             frames++;
         }
-        Assert.Equal(seconds, frames * ScreenScene.Frame, 2f * ScreenScene.Frame);
+        Assert.Equal(seconds, frames * GameSceneFixture.Frame, 2f * GameSceneFixture.Frame);
         Assert.Equal(coins, mostCoins);
         Assert.Equal("0", row.CoinRewardText!.Text);
         Assert.True(row.ClaimedText!.ActiveSelf);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Tests.Scene;
 using static Game.UIAnimator;
 
 namespace Game.Tests.UI;
@@ -7,11 +8,11 @@ namespace Game.Tests.UI;
 [Collection(UICollection.Name)]
 public sealed class AnimatorTests : IDisposable
 {
-    private readonly ScreenScene _scene = new();
+    private readonly GameSceneFixture _scene = new(SceneSetup.Screens);
 
     public void Dispose() => _scene.Dispose();
 
-    private ScreenScene S => _scene;
+    private GameSceneFixture S => _scene;
 
     /// <summary>A bare panel with the default animator settings.</summary>
     private (UIAnimator Animator, RectTransform Content) Panel(string name = "Test Panel")
@@ -30,7 +31,7 @@ public sealed class AnimatorTests : IDisposable
     private List<float> ScalesOver(RectTransform content, float seconds)
     {
         var scales = new List<float>();
-        for (var i = 0; i < (int)MathF.Round(seconds / ScreenScene.Frame); i++)
+        for (var i = 0; i < (int)MathF.Round(seconds / GameSceneFixture.Frame); i++)
         {
             S.Step();
             scales.Add(content.LocalScale.X);
@@ -142,8 +143,8 @@ public sealed class AnimatorTests : IDisposable
         extra.DisplayUI();
         S.UI.HideAllUIExceptFirstUI();
         Assert.Equal(new Vector2(0f, -1000f), content.AnchoredPosition);
-        Assert.Equal(Vector2.Zero, ScreenScene.Content(S.Screens.MainMenu).AnchoredPosition);
-        Assert.Equal(new Vector2(0f, -1000f), ScreenScene.Content(S.Screens.Game).AnchoredPosition);
+        Assert.Equal(Vector2.Zero, GameSceneFixture.Content(S.Screens.MainMenu).AnchoredPosition);
+        Assert.Equal(new Vector2(0f, -1000f), GameSceneFixture.Content(S.Screens.Game).AnchoredPosition);
         Assert.Equal([UIController.UIType.Display, UIController.UIType.MainMenu], S.Stack);
     }
 }

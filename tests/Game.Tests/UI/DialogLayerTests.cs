@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Tests.Scene;
 using static Game.UIController;
 
 namespace Game.Tests.UI;
@@ -8,7 +9,7 @@ namespace Game.Tests.UI;
 [Collection(UICollection.Name)]
 public sealed class DialogLayerTests : IDisposable
 {
-    private readonly ScreenScene _scene = new();
+    private readonly GameSceneFixture _scene = new(SceneSetup.Screens);
     private readonly StandInDialog _confirm;
     private readonly StandInDialog _info;
     private readonly StandInDialog _options;
@@ -23,7 +24,7 @@ public sealed class DialogLayerTests : IDisposable
 
     public void Dispose() => _scene.Dispose();
 
-    private ScreenScene S => _scene;
+    private GameSceneFixture S => _scene;
 
     private sealed class StandInDialog : UIScreen
     {
@@ -107,7 +108,7 @@ public sealed class DialogLayerTests : IDisposable
         S.UI.DisplayUIOptions();
         Assert.Equal(UIType.Options, S.UI.ActiveUI);
         S.Settle();
-        Assert.Equal(Vector3.Zero, ScreenScene.Content(S.Screens.MainMenu).LocalScale);
+        Assert.Equal(Vector3.Zero, GameSceneFixture.Content(S.Screens.MainMenu).LocalScale);
         S.BackKey();
         Assert.Equal(UIType.MainMenu, S.UI.ActiveUI);
         Assert.Equal([false], _options.Hides);

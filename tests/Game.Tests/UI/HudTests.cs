@@ -1,4 +1,5 @@
 using Engine;
+using Game.Tests.Scene;
 using static Game.MissionController;
 
 namespace Game.Tests.UI;
@@ -6,11 +7,11 @@ namespace Game.Tests.UI;
 [Collection(UICollection.Name)]
 public sealed class HudTests : IDisposable
 {
-    private readonly ScreenScene _scene = new();
+    private readonly GameSceneFixture _scene = new(SceneSetup.Screens);
 
     public void Dispose() => _scene.Dispose();
 
-    private ScreenScene S => _scene;
+    private GameSceneFixture S => _scene;
     private UIGame Hud => S.Screens.Game;
 
     [Theory]
@@ -36,8 +37,12 @@ public sealed class HudTests : IDisposable
     [Fact]
     public void Without_missions_the_line_stays_out_of_sight()
     {
-        S.StartRun();
-        Assert.False(Hud.MissionLine!.ActiveSelf);
+        // The game's scene with its mission controller taken out before it wakes.
+        using var bare = new GameSceneFixture(SceneSetup.Screens with { Compose = f => Component.Destroy(f.Missions) });
+        bare.Step();
+        Assert.Null(MissionController.Instance);
+        bare.StartRun();
+        Assert.False(bare.Screens.Game.MissionLine!.ActiveSelf);
     }
 
     [Fact]
@@ -73,7 +78,7 @@ public sealed class HudTests : IDisposable
 [Collection(UICollection.Name)]
 public sealed class ScreenAllocationTests : IDisposable
 {
-    private readonly ScreenScene _scene = new();
+    private readonly GameSceneFixture _scene = new(SceneSetup.Screens);
 
     public void Dispose() => _scene.Dispose();
 
@@ -87,8 +92,7 @@ public sealed class ScreenAllocationTests : IDisposable
 
         _scene.StartRun();
         _scene.Run(1.5f);
-        before = GC.GetAllocatedBytesForCurrentThread();
-        _scene.Run(3f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // The game's survival missions save their count every second of play: those frames are marked and may allocate.
+        Assert.Equal(0, AllocationMeter.LeastOfSteadyFrames(() => _scene.Step(), (int)MathF.Round(3f / GameSceneFixture.Frame), windows: 1));
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Tests.Scene;
 using static Game.ProgressBarView;
 
 namespace Game.Tests.UI;
@@ -7,7 +8,7 @@ namespace Game.Tests.UI;
 [Collection(UICollection.Name)]
 public sealed class ProgressBarTests : IDisposable
 {
-    private readonly ScreenScene _scene = new();
+    private readonly GameSceneFixture _scene = new(SceneSetup.Screens);
     private readonly ProgressBarView _bar;
     private readonly Image _fill;
     private readonly Image _flash;
