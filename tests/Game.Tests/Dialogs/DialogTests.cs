@@ -4,12 +4,10 @@ using Engine;
 using Game.Scene.Screens;
 using Game.Tests.Scene;
 using Game.Tests.Support;
-using Game.Tests.UI;
 using static Game.UIController;
 
 namespace Game.Tests.Dialogs;
 
-[Collection(UICollection.Name)]
 public sealed class DialogTests : IDisposable
 {
     private static readonly Color OpaqueRed = new(1f, 0f, 0f, 1f);
@@ -256,30 +254,6 @@ public sealed class DialogTests : IDisposable
     }
 
     [Fact]
-    public void An_idle_open_dialog_allocates_nothing()
-    {
-        S.Game.WarningColor = OpaqueRed;
-        S.Settle();
-        S.BackKey();
-        var list = new DrawList();
-        for (var i = 0; i < 60; i++)
-        {
-            S.Step();
-            list.Clear();
-            S.World.UI.Draw(list);
-        }
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 240; i++)
-        {
-            S.Step();
-            list.Clear();
-            S.World.UI.Draw(list);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(UIType.Confirm, S.UI.ActiveUI);
-    }
-
-    [Fact]
     public void The_menus_video_button_hides_during_a_run()
     {
         var button = S.World.UI.FindByName("Video Coins Button")!.GetComponent<Button>()!;
@@ -289,5 +263,37 @@ public sealed class DialogTests : IDisposable
         // A run hides the offer.
         S.StartRun();
         Assert.False(button.GameObject.ActiveSelf);
+    }
+}
+
+[Collection(AllocationCollection.Name)]
+public sealed class IdleDialogAllocationTests : IDisposable
+{
+    private readonly GameSceneFixture _scene = new(SceneSetup.Screens);
+
+    public void Dispose() => _scene.Dispose();
+
+    [Fact]
+    public void An_idle_open_dialog_allocates_nothing()
+    {
+        _scene.Game.WarningColor = new Color(1f, 0f, 0f, 1f);
+        _scene.Settle();
+        _scene.BackKey();
+        var list = new DrawList();
+        for (var i = 0; i < 60; i++)
+        {
+            _scene.Step();
+            list.Clear();
+            _scene.World.UI.Draw(list);
+        }
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 240; i++)
+        {
+            _scene.Step();
+            list.Clear();
+            _scene.World.UI.Draw(list);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(UIType.Confirm, _scene.UI.ActiveUI);
     }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using Game.Tests.Scene;
-using Game.Tests.UI;
 using static Game.FollowFingerControl;
 
 namespace Game.Tests.Input;
@@ -10,7 +9,6 @@ namespace Game.Tests.Input;
 /// The follow-finger control on the real screens and the real touch path: a camera of 10 units over 960 pixels,
 /// the control's object at the origin, touches given in world units and turned into screen pixels.
 /// </summary>
-[Collection(UICollection.Name)]
 public sealed class FollowFingerTests : IDisposable
 {
     private const float PixelsPerUnit = 96f;

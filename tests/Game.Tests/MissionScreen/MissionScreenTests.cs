@@ -1,11 +1,9 @@
 using Engine;
 using Game.Tests.Scene;
-using Game.Tests.UI;
 using static Game.MissionController;
 
 namespace Game.Tests.MissionScreen;
 
-[Collection(UICollection.Name)]
 public sealed class MissionScreenTests
 {
     private static void Reached(SaveGameData d, MissionType current, params int[] counters)
@@ -217,7 +215,6 @@ internal static class Scenes
     public const string ShopButton = "ShopButton";
 }
 
-[Collection(UICollection.Name)]
 public sealed class ProgressGameSceneFixtureTests
 {
     [Fact]
@@ -228,7 +225,11 @@ public sealed class ProgressGameSceneFixtureTests
         var rows = UIController.Instance!.UIMission!.Missions;
         Assert.Equal(MissionCatalogue.Count, rows.Count(r => r.GameObject.ActiveSelf));
     }
+}
 
+[Collection(Support.AllocationCollection.Name)]
+public sealed class IdleScreenAllocationTests
+{
     [Fact]
     public void Idle_frames_of_the_mission_shop_and_tutorial_screens_allocate_nothing()
     {
@@ -257,7 +258,6 @@ public sealed class ProgressGameSceneFixtureTests
     }
 }
 
-[Collection(UICollection.Name)]
 public sealed class MissionClaimTimingTests
 {
     [Theory]

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using Game.Tests.Scene;
-using Game.Tests.UI;
 using static Game.MissionController;
 
 namespace Game.Tests.MissionScreen;

@@ -3,7 +3,6 @@ using Game.Content.Art;
 using Game.Scene.Screens;
 using Game.Tests.Scene;
 using Game.Tests.Support;
-using Game.Tests.UI;
 using static Game.UIController;
 
 namespace Game.Tests.Options;
@@ -12,7 +11,6 @@ namespace Game.Tests.Options;
 /// The game scene composed with the image-style options screen and the baked art, so each button flips between
 /// its real on and off glyphs. Driven by taps through the input state at a fixed frame time.
 /// </summary>
-[Collection(UICollection.Name)]
 public sealed class ImageOptionsTests : IDisposable
 {
     private const float Frame = 1f / 60f;

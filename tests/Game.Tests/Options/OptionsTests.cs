@@ -3,12 +3,10 @@ using Engine;
 using Game.Scene.Screens;
 using Game.Tests.Scene;
 using Game.Tests.Support;
-using Game.Tests.UI;
 using static Game.UIController;
 
 namespace Game.Tests.Options;
 
-[Collection(UICollection.Name)]
 public sealed class OptionsTests : IDisposable
 {
     private readonly TestPlatform _platform = new();

@@ -35,9 +35,8 @@ internal sealed record SceneSetup
     /// memory only: a save file the test wrote stays as it is on disk.</summary>
     public bool Tutorial { get; init; }
 
-    /// <summary>Whether the world loop places creatures by itself. Off, the spawner has no bounds and no spawnpoints,
-    /// so every placement the loop asks for finds no location and takes nothing from the pools; the loop still runs
-    /// the game states, and a test takes the creatures it wants from the real pools (<see cref="GameSceneFixture.Spawn"/>).</summary>
+    /// <summary>Whether the world loop places creatures by itself. Off, the loop still runs the game states and the
+    /// score, and a test takes the creatures it wants from the real pools (<see cref="GameSceneFixture.Spawn"/>).</summary>
     public bool Spawns { get; init; } = true;
 
     /// <summary>Whether the countdown bar drains by itself; off, it stays where a test puts it.</summary>
@@ -96,11 +95,7 @@ internal sealed class GameSceneFixture : IDisposable
             _setup.Compose?.Invoke(this);
         });
         Save.SaveGameData.TutorialEnabled = _setup.Tutorial;
-        if (!_setup.Spawns)
-        {
-            Spawner.Controls &= ~ControlFlags.EnableSpawningBounds;
-            Spawner.SpawnpointDataList.Clear();
-        }
+        WorldLoop.PlacesCreatures = _setup.Spawns;
         if (!_setup.BarDrains) Timer.Enabled = false;
         if (_setup.Start != SceneStart.Composed) Step();
         if (_setup.Start == SceneStart.Playing) StartRun();
@@ -239,10 +234,18 @@ internal sealed class GameSceneFixture : IDisposable
 
     private static void InstrumentSounds(AssetController assets, IReadOnlyList<AudioController.SoundEffectType> types)
     {
+        // A catalogue of this scene's own: the content's (the empty content is one object for every test) stays as it is.
+        var shared = assets.AudioAsset;
+        var own = new AudioAsset
+        {
+            BackgroundMusicDictionary = new(shared.BackgroundMusicDictionary),
+            SoundEffectDictionary = new(shared.SoundEffectDictionary),
+        };
         // Long enough to keep its source busy for any test, should a test ever render audio.
         var silence = new AudioClip("silence", new float[8000 * 120], 1, 8000);
         foreach (var type in types)
-            assets.AudioAsset.SoundEffectDictionary[type] = new SoundEffectData { AudioClip = silence, Volume = VolumeOf(type) };
+            own.SoundEffectDictionary[type] = new SoundEffectData { AudioClip = silence, Volume = VolumeOf(type) };
+        assets.AudioAsset = own;
     }
 
     /// <summary>Started effects of the type (of those in <see cref="SceneSetup.CountedSounds"/>).</summary>

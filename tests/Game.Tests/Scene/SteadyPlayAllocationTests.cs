@@ -9,7 +9,7 @@ namespace Game.Tests.Scene;
 /// first games have woken every pool, a frame allocates nothing unless it saves, ends a game or changes
 /// the screen.
 /// </summary>
-[Collection("Game scene")]
+[Collection(Support.AllocationCollection.Name)]
 public sealed class SteadyPlayAllocationTests
 {
     [Theory]

@@ -2,11 +2,9 @@ using Engine;
 using Game.Tests.Creatures;
 using Game.Tests.MissionScreen;
 using Game.Tests.Scene;
-using Game.Tests.UI;
 
 namespace Game.Tests.ShopScreen;
 
-[Collection(UICollection.Name)]
 public sealed class BeachSkinTests
 {
     private const int Item = 3;

@@ -1,10 +1,8 @@
 using Engine;
 using Game.Tests.MissionScreen;
-using Game.Tests.UI;
 
 namespace Game.Tests.ShopScreen;
 
-[Collection(UICollection.Name)]
 public sealed class ShopScreenTests
 {
     private static void OpenShop(ProgressScene p) => p.Open(Scenes.ShopButton);
@@ -108,7 +106,6 @@ public sealed class ShopScreenTests
     }
 }
 
-[Collection(UICollection.Name)]
 public sealed class ShopRowCloneTests
 {
     [Fact]

@@ -2,11 +2,9 @@ using System.Numerics;
 using Engine;
 using Game.Tests.MissionScreen;
 using Game.Tests.Scene;
-using Game.Tests.UI;
 
 namespace Game.Tests.Tutorial;
 
-[Collection(UICollection.Name)]
 public sealed class TutorialTests
 {
     private static Button Find(ProgressScene p, string name) => ProgressScene.FindButton(p.Tutorial.Transform, name);
@@ -127,7 +125,6 @@ public sealed class TutorialTests
     }
 }
 
-[Collection(UICollection.Name)]
 public sealed class TutorialButtonTests
 {
     private static (bool Previous, bool Next, bool Play) Buttons(UITutorial t) =>

@@ -5,7 +5,6 @@ using static Game.UIAnimator;
 
 namespace Game.Tests.UI;
 
-[Collection(UICollection.Name)]
 public sealed class AnimatorTests : IDisposable
 {
     private readonly GameSceneFixture _scene = new(SceneSetup.Screens);

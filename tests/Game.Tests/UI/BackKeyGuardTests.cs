@@ -5,7 +5,6 @@ using static Game.UIController;
 
 namespace Game.Tests.UI;
 
-[Collection(UICollection.Name)]
 public sealed class BackKeyGuardTests
 {
     private sealed class PhonePlatform(string name) : NullPlatformServices, IDisposable

@@ -4,7 +4,6 @@ using Game.Tests.Scene;
 
 namespace Game.Tests.UI;
 
-[Collection(UICollection.Name)]
 public sealed class CounterTests : IDisposable
 {
     private readonly GameSceneFixture _scene = new(SceneSetup.Screens with { Saved = d => d.Coin = 1000 });

@@ -6,7 +6,6 @@ using static Game.UIController;
 namespace Game.Tests.UI;
 
 /// <summary>The stack's rules for dialogs over screens and over each other, with stand-in confirm and info panels.</summary>
-[Collection(UICollection.Name)]
 public sealed class DialogLayerTests : IDisposable
 {
     private readonly GameSceneFixture _scene = new(SceneSetup.Screens);

@@ -6,7 +6,6 @@ using static Game.UIController;
 namespace Game.Tests.UI;
 
 /// <summary>The screens inside the whole game scene, with the real creatures and controllers.</summary>
-[Collection(UICollection.Name)]
 public sealed class FullSceneScreenTests : IDisposable
 {
     private readonly GameSceneFixture _game = new();

@@ -5,7 +5,6 @@ using static Game.UIController;
 
 namespace Game.Tests.UI;
 
-[Collection(UICollection.Name)]
 public sealed class GameOverTests : IDisposable
 {
     private GameSceneFixture _scene = new(SceneSetup.Screens);

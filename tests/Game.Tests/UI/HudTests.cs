@@ -4,7 +4,6 @@ using static Game.MissionController;
 
 namespace Game.Tests.UI;
 
-[Collection(UICollection.Name)]
 public sealed class HudTests : IDisposable
 {
     private readonly GameSceneFixture _scene = new(SceneSetup.Screens);
@@ -75,7 +74,7 @@ public sealed class HudTests : IDisposable
     }
 }
 
-[Collection(UICollection.Name)]
+[Collection(Support.AllocationCollection.Name)]
 public sealed class ScreenAllocationTests : IDisposable
 {
     private readonly GameSceneFixture _scene = new(SceneSetup.Screens);

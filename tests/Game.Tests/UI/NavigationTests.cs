@@ -5,7 +5,6 @@ using static Game.UIController;
 
 namespace Game.Tests.UI;
 
-[Collection(UICollection.Name)]
 public sealed class NavigationTests : IDisposable
 {
     private readonly GameSceneFixture _scene = new(SceneSetup.Screens);
@@ -174,7 +173,6 @@ public sealed class NavigationTests : IDisposable
     }
 }
 
-[Collection(UICollection.Name)]
 public sealed class MainMenuDecorationTests : IDisposable
 {
     private readonly GameSceneFixture _scene = new(SceneSetup.Screens);

@@ -5,7 +5,6 @@ using static Game.ProgressBarView;
 
 namespace Game.Tests.UI;
 
-[Collection(UICollection.Name)]
 public sealed class ProgressBarTests : IDisposable
 {
     private readonly GameSceneFixture _scene = new(SceneSetup.Screens);
