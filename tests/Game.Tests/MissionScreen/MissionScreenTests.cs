@@ -215,7 +215,7 @@ internal static class Scenes
     public const string ShopButton = "ShopButton";
 }
 
-public sealed class ProgressGameSceneFixtureTests
+public sealed class ProgressScreenSceneTests
 {
     [Fact]
     public void The_game_scene_lists_every_mission_of_the_chain()
