@@ -98,6 +98,12 @@ public sealed class WorldController : Component, IWorldService
     /// <summary>Coins placed on the beach since the world was made (for a run's record).</summary>
     public int CoinsSpawned => _coinsSpawned;
 
+    /// <summary>
+    /// Whether the loop places the mamas, the first babies and the creatures of play by itself (on in the game). Off,
+    /// it still runs the game states and the score, and whatever is on the beach comes from explicit spawn calls.
+    /// </summary>
+    public bool PlacesCreatures { get; set; } = true;
+
     /// <summary>How many times the six mamas have been placed together since the world was made.</summary>
     public int MamaPlacements => _mamaPlacements;
 
@@ -168,7 +174,7 @@ public sealed class WorldController : Component, IWorldService
         var dt = World.Time.DeltaTime;
         _startBabySpawner += dt;
 
-        if (_canSpawnMama)
+        if (_canSpawnMama && PlacesCreatures)
         {
             _mamaPlacements++;
             // The six are placed as one set: each on a spot of its own, whatever the spawner remembers.
@@ -184,7 +190,7 @@ public sealed class WorldController : Component, IWorldService
 
         // Bounded by time and by the pool: while the frame time is 0 (a tutorial that pauses right after a
         // reset) the first 0.35 s never pass, and a baby would be asked for on every frame without end.
-        if (_startBabySpawner < 0.35f && _startBabyRequests < _startBabyLimit)
+        if (_startBabySpawner < 0.35f && _startBabyRequests < _startBabyLimit && PlacesCreatures)
         {
             _startBabyRequests++;
             SpawnBabyTurtles();
@@ -241,6 +247,7 @@ public sealed class WorldController : Component, IWorldService
             _scoreTimer = 0.0;
             GameController.Instance?.AddScore(1, 0f);
         }
+        if (!PlacesCreatures) return;
         if (Reached(_babyTurtleSpawnTimer, 2.0))
         {
             _babyTurtleSpawnTimer = 0.0;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using System.Text.RegularExpressions;
 using Game.Scene.Screens;
+using Game.Tests.Scene;
 using Game.Tests.Support;
-using Game.Tests.UI;
 using static Game.UI.UIController;
 
 namespace Game.Tests.Dialogs;
@@ -11,11 +11,11 @@ public sealed class DialogTests : IDisposable
 {
     private static readonly Color OpaqueRed = new(1f, 0f, 0f, 1f);
 
-    private readonly ScreenScene _scene = new();
+    private readonly GameSceneFixture _scene = new(SceneSetup.Screens);
 
     public void Dispose() => _scene.Dispose();
 
-    private ScreenScene S => _scene;
+    private GameSceneFixture S => _scene;
     private DialogSet D => S.Screens.Dialogs;
     private Button Background => S.UI.UIBackgroundGO!.GetComponent<Button>()!;
 
@@ -33,7 +33,7 @@ public sealed class DialogTests : IDisposable
         S.BackKey();
         S.Settle();
         Assert.Equal([UIType.Display, UIType.MainMenu, UIType.Confirm], S.Stack);
-        Assert.True(ScreenScene.Shown(D.Confirm));
+        Assert.True(GameSceneFixture.Shown(D.Confirm));
         Assert.True(D.YesButton.GameObject.ActiveInHierarchy);
         Assert.Equal("Exit Game", D.Confirm.TitleText!.Text);
         Assert.Equal("Would you like to <#FF0000FF>exit the game</color>?", D.Confirm.ContentText!.Text);
@@ -47,7 +47,7 @@ public sealed class DialogTests : IDisposable
         AssertBackgroundParked();
         // A dialog put away draws nothing until it is shown again.
         Assert.False(D.YesButton.GameObject.ActiveInHierarchy);
-        Assert.True(ScreenScene.Shown(S.Screens.MainMenu));
+        Assert.True(GameSceneFixture.Shown(S.Screens.MainMenu));
         Assert.False(S.World.Platform.QuitRequested);
 
         // The back key toggles the question; a tap on the dimmed background closes it too.
@@ -70,12 +70,12 @@ public sealed class DialogTests : IDisposable
     public void A_tampered_save_opens_on_the_locked_hacked_message_that_nothing_closes()
     {
         using var platform = new TestPlatform();
-        ScreenScene.WriteSave(platform, d => d.Coin = 10);
+        GameSceneFixture.WriteSave(platform, d => d.Coin = 10);
         var path = Path.Combine(platform.Folder, SaveGameController.FileName);
         File.WriteAllText(path, Regex.Replace(File.ReadAllText(path), "\"Coin\": 10", "\"Coin\": 99999"));
 
         _scene.Dispose();
-        using var s = new ScreenScene(platform: platform);
+        using var s = new GameSceneFixture(SceneSetup.Screens with { Platform = platform });
         var d = s.Screens.Dialogs;
         Assert.True(s.Save.Hacked);
         s.Settle();
@@ -83,9 +83,9 @@ public sealed class DialogTests : IDisposable
         Assert.Equal(UIInfo.InfoType.Hacked, d.Info.Info);
         Assert.Equal("Hacked", d.Info.TitleText!.Text);
         Assert.Equal("Change save file back to original data!", d.Info.ContentText!.Text);
-        Assert.True(ScreenScene.Shown(d.Info));
+        Assert.True(GameSceneFixture.Shown(d.Info));
         // The menu shows behind the dimming, but is not open.
-        Assert.True(ScreenScene.Shown(s.Screens.MainMenu));
+        Assert.True(GameSceneFixture.Shown(s.Screens.MainMenu));
         Assert.False(d.OkButton.Interactable);
         Assert.False(s.UI.UIBackgroundGO!.GetComponent<Button>()!.Enabled);
 
@@ -96,7 +96,7 @@ public sealed class DialogTests : IDisposable
         s.UI.DisplayUIMainMenu();
         s.Run(1f);
         Assert.Equal([UIType.Display, UIType.Info], s.Stack);
-        Assert.True(ScreenScene.Shown(d.Info));
+        Assert.True(GameSceneFixture.Shown(d.Info));
         Assert.Equal(WorldController.GameStateType.GameNotPlaying, s.WorldLoop.CurrentGameState);
     }
 
@@ -107,7 +107,7 @@ public sealed class DialogTests : IDisposable
         Directory.CreateDirectory(Path.Combine(platform.Folder, SaveGameController.FileName));
 
         _scene.Dispose();
-        using var s = new ScreenScene(platform: platform, compose: () => new GameObject("Save Notice").AddComponent<SaveNotice>());
+        using var s = new GameSceneFixture(SceneSetup.Screens with { Platform = platform });
         var d = s.Screens.Dialogs;
         Assert.False(s.Save.Hacked);
         s.Settle();
@@ -247,34 +247,9 @@ public sealed class DialogTests : IDisposable
         S.Tap(D.YesButton);
         S.Settle();
         Assert.Equal([UIType.Display, UIType.Mission], S.Stack);
-        Assert.True(ScreenScene.Shown(mission));
+        Assert.True(GameSceneFixture.Shown(mission));
         Assert.Equal(1f, S.World.Time.TimeScale);
         AssertBackgroundParked();
-    }
-
-    [Fact]
-    public void An_idle_open_dialog_allocates_nothing()
-    {
-        S.Game.WarningColor = OpaqueRed;
-        S.Settle();
-        S.BackKey();
-        var list = new DrawList();
-        for (var i = 0; i < 60; i++)
-        {
-            S.Step();
-            list.Clear();
-            S.World.UI.Draw(list);
-        }
-        Assert.Equal(0, AllocationMeter.LeastOf(() =>
-        {
-            for (var i = 0; i < 240; i++)
-            {
-                S.Step();
-                list.Clear();
-                S.World.UI.Draw(list);
-            }
-        }));
-        Assert.Equal(UIType.Confirm, S.UI.ActiveUI);
     }
 
     [Fact]
@@ -287,5 +262,37 @@ public sealed class DialogTests : IDisposable
         // A run hides the offer.
         S.StartRun();
         Assert.False(button.GameObject.ActiveSelf);
+    }
+}
+
+[Collection(AllocationCollection.Name)]
+public sealed class IdleDialogAllocationTests : IDisposable
+{
+    private readonly GameSceneFixture _scene = new(SceneSetup.Screens);
+
+    public void Dispose() => _scene.Dispose();
+
+    [Fact]
+    public void An_idle_open_dialog_allocates_nothing()
+    {
+        _scene.Game.WarningColor = new Color(1f, 0f, 0f, 1f);
+        _scene.Settle();
+        _scene.BackKey();
+        var list = new DrawList();
+        for (var i = 0; i < 60; i++)
+        {
+            _scene.Step();
+            list.Clear();
+            _scene.World.UI.Draw(list);
+        }
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 240; i++)
+        {
+            _scene.Step();
+            list.Clear();
+            _scene.World.UI.Draw(list);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(UIType.Confirm, _scene.UI.ActiveUI);
     }
 }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Game.Tests.UI;
+using Game.Tests.Scene;
 using static Game.Input.FollowFingerControl;
 
 namespace Game.Tests.Input;
@@ -12,7 +12,7 @@ public sealed class FollowFingerTests : IDisposable
 {
     private const float PixelsPerUnit = 96f;
 
-    private ScreenScene? _scene;
+    private GameSceneFixture? _scene;
     private IDisposable? _owner;
 
     public void Dispose() => (_owner ?? _scene)?.Dispose();
@@ -31,9 +31,9 @@ public sealed class FollowFingerTests : IDisposable
     internal sealed record Case(
         Action<FollowFingerControl> Setup,
         Where Where,
-        Action<ScreenScene, FollowFingerControl> Script);
+        Action<GameSceneFixture, FollowFingerControl> Script);
 
-    private static void Touch(ScreenScene s, Vector2 world, int frames = 1, float frame = ScreenScene.Frame)
+    private static void Touch(GameSceneFixture s, Vector2 world, int frames = 1, float frame = GameSceneFixture.Frame)
     {
         for (var i = 0; i < frames; i++)
         {
@@ -42,10 +42,10 @@ public sealed class FollowFingerTests : IDisposable
         }
     }
 
-    private static void Lift(ScreenScene s, int frames = 1)
+    private static void Lift(GameSceneFixture s, int frames = 1)
     {
         s.World.Input.ReleaseFinger(0);
-        for (var i = 0; i < frames; i++) s.World.Step(ScreenScene.Frame);
+        for (var i = 0; i < frames; i++) s.World.Step(GameSceneFixture.Frame);
     }
 
     private static void At(FollowFingerControl c, float x, float y, float within = 1e-3f)
@@ -255,14 +255,14 @@ public sealed class FollowFingerTests : IDisposable
             test.Script(_scene, control);
             return;
         }
-        _scene = new ScreenScene(compose: () =>
+        // The game's own camera: 5 units up and down from the centre, as the control's world points assume.
+        _scene = new GameSceneFixture(SceneSetup.Screens with
         {
-            var eye = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-            eye.Transform.Position = new Vector3(0f, 0f, -10f);
-            eye.AddComponent<Camera>().OrthographicSize = 5f;
-            var mover = new GameObject("Mover");
-            control = mover.AddComponent<FollowFingerControl>();
-            test.Setup(control);
+            Compose = _ =>
+            {
+                control = new GameObject("Mover").AddComponent<FollowFingerControl>();
+                test.Setup(control);
+            },
         });
         if (test.Where == Where.Playing) _scene.StartRun();
         else _scene.Settle();

@@ -1,4 +1,4 @@
-using Game.Tests.UI;
+using Game.Tests.Scene;
 using static Game.Progression.MissionController;
 
 namespace Game.Tests.MissionScreen;
@@ -196,7 +196,7 @@ public sealed class MissionScreenTests
         Assert.False(badge.ActiveSelf);
     }
 
-    private static bool Pulses(ScreenScene s, GameObject badge)
+    private static bool Pulses(GameSceneFixture s, GameObject badge)
     {
         var largest = 0f;
         for (var i = 0; i < 30; i++)
@@ -224,7 +224,11 @@ public sealed class ProgressScreenSceneTests
         var rows = UIController.Instance!.UIMission!.Missions;
         Assert.Equal(MissionCatalogue.Count, rows.Count(r => r.GameObject.ActiveSelf));
     }
+}
 
+[Collection(Support.AllocationCollection.Name)]
+public sealed class IdleScreenAllocationTests
+{
     [Fact]
     public void Idle_frames_of_the_mission_shop_and_tutorial_screens_allocate_nothing()
     {
@@ -238,7 +242,9 @@ public sealed class ProgressScreenSceneTests
         {
             open();
             s.Run(1f);
-            Assert.Equal(0, AllocationMeter.LeastOf(() => s.Run(2f)));
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            s.Run(2f);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
             s.BackKey();
             s.Settle();
         }
@@ -281,7 +287,7 @@ public sealed class MissionClaimTimingTests
             s.Step();
             frames++;
         }
-        Assert.Equal(seconds, frames * ScreenScene.Frame, 2f * ScreenScene.Frame);
+        Assert.Equal(seconds, frames * GameSceneFixture.Frame, 2f * GameSceneFixture.Frame);
         Assert.Equal(coins, mostCoins);
         Assert.Equal("0", row.CoinRewardText!.Text);
         Assert.True(row.ClaimedText!.ActiveSelf);

@@ -1,41 +1,45 @@
 using System.Numerics;
-using Game.Tests.UI;
+using Game.Tests.Scene;
 using static Game.Progression.MissionController;
 
 namespace Game.Tests.MissionScreen;
 
 /// <summary>
-/// The screen scene with the mission chain and the shop added before the screens are built, as the game scene
-/// has them: the mission controller with a small catalogue, the shop controller with the shipped catalogue.
+/// The game scene with a small mission chain of its own in place of the shipped one (no mission counts score by
+/// itself or resets on a new run), the shipped shop, and the helpers of the mission, shop and tutorial tests.
 /// </summary>
 internal sealed class ProgressScene : IDisposable
 {
     public ProgressScene(Action<SaveGameData>? saved = null, bool tutorial = false, params (int Max, int Reward)[] missions)
     {
         if (missions.Length == 0) missions = [(10, 5), (20, 50), (30, 15), (40, 20)];
-        Scene = new ScreenScene(saved, tutorial: tutorial, compose: () =>
+        Scene = new GameSceneFixture(SceneSetup.Screens with
         {
-            var catalogue = new MissionAsset();
-            for (var i = 0; i < missions.Length; i++)
-                catalogue.MissionDictionary[(MissionType)i] = new MissionData
-                {
-                    Content = "Mission number " + (i + 1),
-                    MaxCounter = missions[i].Max,
-                    RewardType = MissionData.MissionRewardType.Coin,
-                    RewardAmount = missions[i].Reward,
-                };
-            var go = new GameObject("Progression");
-            Missions = go.AddComponent<MissionController>();
-            Missions.MissionAsset = catalogue;
-            Missions.LastMissionType = (MissionType)(missions.Length - 1);
-            Shop = go.AddComponent<ShopController>();
-            Shop.ShopItemAsset = ShopCatalogue.Build();
+            Saved = saved,
+            Tutorial = tutorial,
+            Compose = f =>
+            {
+                var catalogue = new MissionAsset();
+                for (var i = 0; i < missions.Length; i++)
+                    catalogue.MissionDictionary[(MissionType)i] = new MissionData
+                    {
+                        Content = "Mission number " + (i + 1),
+                        MaxCounter = missions[i].Max,
+                        RewardType = MissionData.MissionRewardType.Coin,
+                        RewardAmount = missions[i].Reward,
+                    };
+                var chain = f.Missions;
+                chain.MissionAsset = catalogue;
+                chain.LastMissionType = (MissionType)(missions.Length - 1);
+                chain.ScoreMissionTypeGroupList.Clear();
+                chain.ResetMissionGroupOnGameplayList.Clear();
+            },
         });
     }
 
-    public ScreenScene Scene { get; }
-    public MissionController Missions { get; private set; } = null!;
-    public ShopController Shop { get; private set; } = null!;
+    public GameSceneFixture Scene { get; }
+    public MissionController Missions => Scene.Missions;
+    public ShopController Shop => Scene.Shop;
     public UIController UI => Scene.UI;
     public SaveGameData Data => Scene.Data;
     public UIMission MissionScreen => UI.UIMission!;

@@ -1,7 +1,7 @@
 using Game.Content.Art;
 using Game.Scene.Screens;
+using Game.Tests.Scene;
 using Game.Tests.Support;
-using Game.Tests.UI;
 using static Game.UI.UIController;
 
 namespace Game.Tests.Options;
@@ -32,7 +32,7 @@ public sealed class ImageOptionsTests : IDisposable
 
     private void Open(Action<SaveGameData>? saved = null)
     {
-        if (saved is not null) ScreenScene.WriteSave(_platform, saved);
+        if (saved is not null) GameSceneFixture.WriteSave(_platform, saved);
         _world = new World(_platform);
         _world.MakeCurrent();
         _world.Input.ScreenWidth = 540;

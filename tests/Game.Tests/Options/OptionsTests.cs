@@ -1,7 +1,7 @@
 using System.Numerics;
 using Game.Scene.Screens;
+using Game.Tests.Scene;
 using Game.Tests.Support;
-using Game.Tests.UI;
 using static Game.UI.UIController;
 
 namespace Game.Tests.Options;
@@ -9,7 +9,7 @@ namespace Game.Tests.Options;
 public sealed class OptionsTests : IDisposable
 {
     private readonly TestPlatform _platform = new();
-    private ScreenScene _scene = null!;
+    private GameSceneFixture _scene = null!;
 
     public void Dispose()
     {
@@ -17,7 +17,7 @@ public sealed class OptionsTests : IDisposable
         _platform.Dispose();
     }
 
-    private ScreenScene S => _scene;
+    private GameSceneFixture S => _scene;
 
     private static bool ReadsTutorial(Action<SaveGameData> saved)
     {
@@ -28,15 +28,12 @@ public sealed class OptionsTests : IDisposable
     private DialogSet D => S.Screens.Dialogs;
     private DefaultOptionsParts O => (DefaultOptionsParts)D.Options;
 
-    /// <summary>The scene over a save made by <paramref name="saved"/>, with the two volumes exposed on the mixer.</summary>
+    /// <summary>The scene over a save made by <paramref name="saved"/>, whose composition exposes the two volumes on the mixer.</summary>
     private void Open(Action<SaveGameData>? saved = null)
     {
-        if (saved is not null) ScreenScene.WriteSave(_platform, saved);
+        if (saved is not null) GameSceneFixture.WriteSave(_platform, saved);
         // A saved record keeps its own tutorial switch; the scene's default (tutorial off) is for fresh records.
-        _scene = new ScreenScene(start: false, platform: _platform, tutorial: saved is null ? false : ReadsTutorial(saved));
-        var mixer = S.World.Audio;
-        mixer.ExposeParameter(AudioController.MusicVolumeParameter, mixer.CreateGroup("Music"));
-        mixer.ExposeParameter(AudioController.EffectsVolumeParameter, mixer.CreateGroup("Effects"));
+        _scene = new GameSceneFixture(SceneSetup.Screens with { Start = SceneStart.Composed, Platform = _platform, Tutorial = saved is null ? false : ReadsTutorial(saved) });
         S.Step();
         S.Settle();
     }
@@ -52,7 +49,7 @@ public sealed class OptionsTests : IDisposable
         S.Tap(D.OptionsButton);
         S.Settle();
         Assert.Equal([UIType.Display, UIType.Options], S.Stack);
-        Assert.True(ScreenScene.Shown(O.Screen));
+        Assert.True(GameSceneFixture.Shown(O.Screen));
     }
 
     /// <summary>Presses the slider's track at a fraction of its length.</summary>
@@ -109,15 +106,14 @@ public sealed class OptionsTests : IDisposable
     [Fact]
     public void At_launch_the_controls_and_volumes_follow_the_record_and_no_click_sounds()
     {
-        ScreenScene.WriteSave(_platform, d =>
+        GameSceneFixture.WriteSave(_platform, d =>
         {
             d.VibrateEnabled = false;
             d.TutorialEnabled = true;
             d.BackgroundMusicVolume = 0.25f;
             d.SoundEffectsVolume = 0.5f;
         });
-        _scene = new ScreenScene(start: false, platform: _platform, tutorial: true);
-        S.World.Audio.ExposeParameter(AudioController.MusicVolumeParameter, S.World.Audio.CreateGroup("Music"));
+        _scene = new GameSceneFixture(SceneSetup.Screens with { Start = SceneStart.Composed, Platform = _platform, Tutorial = true });
 
         // The first frame: the options put their controls in place and the first screen opens, all unheard.
         S.Step();
@@ -181,7 +177,7 @@ public sealed class OptionsTests : IDisposable
         S.Tap(D.YesButton);
         S.Settle();
         Assert.Equal([UIType.Display, UIType.MainMenu], S.Stack);
-        Assert.True(ScreenScene.Shown(S.Screens.MainMenu));
+        Assert.True(GameSceneFixture.Shown(S.Screens.MainMenu));
         Assert.Equal(new Vector2(0f, -1000f), S.UI.UIBackgroundRect!.AnchoredPosition);
         var fresh = new SaveGameData();
         Assert.Equal((0, 0, 0), (S.Data.Coin, S.Data.HighScore, S.Data.Score));
@@ -247,7 +243,7 @@ public sealed class OptionsTests : IDisposable
         S.Tap(D.CreditsButton);
         S.Settle();
         Assert.Equal([UIType.Display, UIType.Credits], S.Stack);
-        Assert.True(ScreenScene.Shown(D.Credits));
+        Assert.True(GameSceneFixture.Shown(D.Credits));
         Assert.Equal("Developer", D.Credits.DeveloperTitleText!.Text);
         Assert.True(D.Credits.AndroidDeveloperContentText!.GameObject.ActiveSelf);
         Assert.False(D.Credits.IOSDeveloperContentText!.GameObject.ActiveSelf);

@@ -308,18 +308,33 @@ public sealed class SaveFaultTests : IDisposable
         _world!.Dispose();
         _world = null;
 
+        // The seeded mutations in their order, then loaded by four workers side by side, each in worlds of its own
+        // on a data folder of its own.
         var random = new Random(20261225);
+        var texts = new string[SaveMutator.QuickCount];
+        for (var i = 0; i < texts.Length; i++) texts[i] = SaveMutator.Mutate(original, random);
         var outcomes = new Dictionary<string, int>();
-        for (var i = 0; i < SaveMutator.QuickCount; i++)
+        const int Workers = 4;
+        Parallel.For(0, Workers, new ParallelOptions { MaxDegreeOfParallelism = Workers }, worker =>
         {
-            foreach (var stray in Directory.GetFiles(_platform.Folder)) File.Delete(stray);
-            var text = SaveMutator.Mutate(original, random);
-            File.WriteAllText(SavePath, text);
-            var loaded = Start();
-            outcomes[loaded.LastLoadOutcome] = outcomes.GetValueOrDefault(loaded.LastLoadOutcome) + 1;
-            Assert.Equal("", loaded.SaveGameData.BringIntoRange());
-            Assert.True(loaded.SaveGameData.HasValidShape);
-        }
+            using var platform = new TestPlatform();
+            var path = Path.Combine(platform.Folder, SaveGameController.FileName);
+            for (var i = worker; i < texts.Length; i += Workers)
+            {
+                foreach (var stray in Directory.GetFiles(platform.Folder)) File.Delete(stray);
+                File.WriteAllText(path, texts[i]);
+                using var world = new World(platform);
+                SaveGameController loaded = null!;
+                world.Compose(() =>
+                {
+                    new GameObject("Debug").AddComponent<DebugFile>();
+                    loaded = new GameObject("Save").AddComponent<SaveGameController>();
+                });
+                lock (outcomes) outcomes[loaded.LastLoadOutcome] = outcomes.GetValueOrDefault(loaded.LastLoadOutcome) + 1;
+                Assert.Equal("", loaded.SaveGameData.BringIntoRange());
+                Assert.True(loaded.SaveGameData.HasValidShape);
+            }
+        });
         // The mutations reach every way through the loader.
         Assert.True(outcomes.GetValueOrDefault("loaded") > 0);
         Assert.True(outcomes.GetValueOrDefault("hacked") > 0);

@@ -1,48 +1,357 @@
 using System.Numerics;
+using Game.Scene.Screens;
 using Game.Tests.Support;
+using static Game.PoolController;
+using static Game.SpawnController;
 
 namespace Game.Tests.Scene;
 
-/// <summary>The whole game scene in a fresh world, stepped at a fixed 60 frames per second with a seeded generator.</summary>
+/// <summary>How a test's game scene starts once composed.</summary>
+internal enum SceneStart
+{
+    /// <summary>Composed and awake; no frame has run.</summary>
+    Composed,
+
+    /// <summary>One frame has run: the launch's main menu is up.</summary>
+    MainMenu,
+
+    /// <summary>Through the menu's Play button and the start countdown: the run is on.</summary>
+    Playing,
+}
+
+/// <summary>What a test's game scene holds and leaves out. Everything else is the game's own composition.</summary>
+internal sealed record SceneSetup
+{
+    /// <summary>The screen tests' scene: the main menu up, button clicks counted, no creatures placed by the loop.</summary>
+    public static SceneSetup Screens => new() { Start = SceneStart.MainMenu, Spawns = false, CountedSounds = [AudioController.SoundEffectType.ButtonClick] };
+
+    public int Seed { get; init; } = 7;
+
+    /// <summary>The art, fonts and sound; the game's empty content (fallback screen art, no clips) when null.</summary>
+    public GameContent? Content { get; init; }
+
+    /// <summary>Whether the new player's first run shows the tutorial; off so runs start straight into play. Set in
+    /// memory only: a save file the test wrote stays as it is on disk.</summary>
+    public bool Tutorial { get; init; }
+
+    /// <summary>Whether the world loop places creatures by itself. Off, the loop still runs the game states and the
+    /// score, and a test takes the creatures it wants from the real pools (<see cref="GameSceneFixture.Spawn"/>).</summary>
+    public bool Spawns { get; init; } = true;
+
+    /// <summary>Whether the countdown bar drains by itself; off, it stays where a test puts it.</summary>
+    public bool BarDrains { get; init; } = true;
+
+    public SceneStart Start { get; init; } = SceneStart.Composed;
+
+    /// <summary>A save file written into the data folder before the scene loads it.</summary>
+    public Action<SaveGameData>? Saved { get; init; }
+
+    /// <summary>The platform the world runs on (the fixture disposes it); a fresh test platform when null.</summary>
+    public NullPlatformServices? Platform { get; init; }
+
+    /// <summary>Sound effects given a silent clip of their own volume, so that <see cref="GameSceneFixture.SoundCount"/>
+    /// tells which effects were started and how often (nothing renders audio, so every started one keeps playing).</summary>
+    public IReadOnlyList<AudioController.SoundEffectType> CountedSounds { get; init; } = [];
+
+    /// <summary>Runs inside the composition, after the scene is built and before anything wakes.</summary>
+    public Action<GameSceneFixture>? Compose { get; init; }
+
+    public GameController.BuildType Build { get; init; } = GameController.BuildType.PublishBuild;
+
+    /// <summary>The frame time of <see cref="GameSceneFixture.Step"/>; 1/64 s is exact in binary.</summary>
+    public float FrameTime { get; init; } = GameSceneFixture.Frame;
+}
+
+/// <summary>
+/// The whole game scene, composed as the game composes it, in a fresh world on a private data folder, stepped at an
+/// exact frame time with a seeded generator. Touches and keys go through <see cref="World.Input"/>.
+/// </summary>
 internal sealed class GameSceneFixture : IDisposable
 {
-    public const float FrameTime = 1f / 60f;
-    private readonly TestPlatform _platform = new();
+    public const float Frame = 1f / 60f;
 
-    /// <param name="tutorial">Whether the new player's first run shows the tutorial; off so runs start straight into play.</param>
-    public GameSceneFixture(int seed = 7, GameContent? content = null, bool tutorial = false)
+    /// <summary>The old name of <see cref="Frame"/>, kept for the tests that say it.</summary>
+    public const float FrameTime = Frame;
+
+    private readonly NullPlatformServices _platform;
+    private readonly SceneSetup _setup;
+
+    public GameSceneFixture(SceneSetup? setup = null)
     {
-        Rng.Seed(seed);
-        ParticleRandom.Seed(seed);
+        _setup = setup ?? new SceneSetup();
+        _platform = _setup.Platform ?? new TestPlatform();
+        if (_setup.Saved is not null) WriteSave(_platform, _setup.Saved);
+        Rng.Seed(_setup.Seed);
+        ParticleRandom.Seed(_setup.Seed);
         World = new World(_platform);
         World.MakeCurrent();
         World.Input.ScreenWidth = 540;
         World.Input.ScreenHeight = 960;
-        Scene = GameScene.Compose(World, content ?? GameContent.Empty, new GameSceneOptions());
-        SaveGameController.Instance!.SaveGameData.TutorialEnabled = tutorial;
+        World.Compose(() =>
+        {
+            Scene = GameScene.Compose(World, _setup.Content ?? GameContent.Empty, new GameSceneOptions { Build = _setup.Build });
+            if (_setup.CountedSounds.Count > 0) InstrumentSounds(Scene.Services.GetComponent<AssetController>()!, _setup.CountedSounds);
+            _setup.Compose?.Invoke(this);
+        });
+        Save.SaveGameData.TutorialEnabled = _setup.Tutorial;
+        WorldLoop.PlacesCreatures = _setup.Spawns;
+        if (!_setup.BarDrains) Timer.Enabled = false;
+        if (_setup.Start != SceneStart.Composed) Step();
+        if (_setup.Start == SceneStart.Playing) StartRun();
     }
 
     public World World { get; }
-    public GameScene Scene { get; }
-    public string DataFolder => _platform.Folder;
+    public GameScene Scene { get; private set; } = null!;
+    public string DataFolder => _platform.PersistentDataPath;
+    public float StepTime => _setup.FrameTime;
+
+    // ---- the scene's parts ------------------------------------------------------------------------
+
+    public ScreenSet Screens => Scene.Screens;
+    public UIController UI => Scene.UIController;
+    public WorldController WorldLoop => Scene.WorldController;
+    public PlayField Field => Scene.Field;
+    public Camera Camera => Scene.Camera;
+    public GameController Game => Part<GameController>();
+    public SaveGameController Save => Part<SaveGameController>();
+    public AudioController Audio => Part<AudioController>();
+    public PoolController Pools => Part<PoolController>();
+    public AssetController Assets => Part<AssetController>();
+    public SpawnController Spawner => Part<SpawnController>();
+    public InputController Input => Part<InputController>();
+    public MissionController Missions => Part<MissionController>();
+    public ShopController Shop => Part<ShopController>();
+    public TimerController Timer => Screens.Timer;
+    public SaveGameData Data => Save.SaveGameData;
+
+    private T Part<T>() where T : Component => Scene.Services.GetComponent<T>()!;
+
+    // ---- driving the world ------------------------------------------------------------------------
 
     public void Step(int frames = 1)
     {
-        for (var i = 0; i < frames; i++) World.Step(FrameTime);
+        for (var i = 0; i < frames; i++) World.Step(_setup.FrameTime);
     }
 
-    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / FrameTime));
+    /// <summary>At least this many seconds of frames (rounded up to whole frames).</summary>
+    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / _setup.FrameTime));
+
+    /// <summary>Frames for this many seconds (exact for multiples of the frame time).</summary>
+    public void Run(float seconds) => Step((int)MathF.Round(seconds / _setup.FrameTime));
+
+    /// <summary>Panel animations last well under this.</summary>
+    public void Settle() => Run(0.5f);
+
+    /// <summary>A finger goes down on the object's centre for a frame and comes up again.</summary>
+    public void Tap(Component target) => Tap(((RectTransform)target.Transform).GetScreenCenter());
+
+    public void Tap(Vector2 screenPoint)
+    {
+        World.Input.SetFinger(0, screenPoint);
+        Step();
+        World.Input.ReleaseFinger(0);
+        Step();
+    }
+
+    /// <summary>Taps the button of that name under the screen.</summary>
+    public void Tap(UIScreen screen, string buttonName) => Tap(screen.Transform.FindDeep(buttonName)!.GetComponent<RectTransform>()!);
+
+    public void BackKey()
+    {
+        World.Input.TapKey(Key.Escape);
+        Step();
+    }
 
     /// <summary>Engine screen pixels (origin bottom left) of a world point.</summary>
     public Vector2 ScreenOf(Vector3 world)
     {
-        var p = Scene.Camera.WorldToScreenPoint(world);
+        var p = Camera.WorldToScreenPoint(world);
         return new Vector2(p.X, p.Y);
     }
+
+    /// <summary>The finger is (or moves) at a world point; the touch controller reads it on the next frame.</summary>
+    public void Touch(Vector3 point) => World.Input.SetFinger(0, ScreenOf(point));
+
+    /// <summary>A finger goes down at a world point and one frame runs.</summary>
+    public void Press(Vector3 point)
+    {
+        Touch(point);
+        Step();
+    }
+
+    /// <summary>The finger lifts and one frame runs.</summary>
+    public void Lift()
+    {
+        World.Input.ReleaseFinger(0);
+        Step();
+    }
+
+    /// <summary>From the main menu: Play, then through the start countdown into play.</summary>
+    public void StartRun()
+    {
+        Settle();
+        Tap(Screens.PlayButton);
+        Run(3.1f);
+        Assert.Equal(WorldController.GameStateType.GamePlaying, WorldLoop.CurrentGameState);
+    }
+
+    /// <summary>Drains the bar from <paramref name="fill"/> and waits out the game-over explosion.</summary>
+    public void PlayUntilGameOver(float fill = 0.05f)
+    {
+        if (!Timer.Enabled) throw new InvalidOperationException("The bar does not drain in this scene.");
+        Timer.Timer.FillAmount = fill;
+        for (var i = 0; i < 6000 && UI.ActiveUI != UIController.UIType.GameOver; i++) Step();
+        Assert.Equal(UIController.UIType.GameOver, UI.ActiveUI);
+        Settle();
+    }
+
+    // ---- reading the screens ----------------------------------------------------------------------
+
+    /// <summary>The screen stack, bottom first.</summary>
+    public UIController.UIType[] Stack
+    {
+        get
+        {
+            var list = UI.UIStack.ToArray();
+            Array.Reverse(list);
+            return list;
+        }
+    }
+
+    public static RectTransform Content(UIScreen screen) => screen.Animator!.UIRect!;
+
+    /// <summary>True when the screen's content sits centred at full size.</summary>
+    public static bool Shown(UIScreen screen)
+    {
+        var c = Content(screen);
+        return c.AnchoredPosition == Vector2.Zero && c.LocalScale == Vector3.One;
+    }
+
+    // ---- sounds -----------------------------------------------------------------------------------
+
+    private static float VolumeOf(AudioController.SoundEffectType type) => 0.5f + 0.01f * (int)type;
+
+    private static void InstrumentSounds(AssetController assets, IReadOnlyList<AudioController.SoundEffectType> types)
+    {
+        // A catalogue of this scene's own: the content's (the empty content is one object for every test) stays as it is.
+        var shared = assets.AudioAsset;
+        var own = new AudioAsset
+        {
+            BackgroundMusicDictionary = new(shared.BackgroundMusicDictionary),
+            SoundEffectDictionary = new(shared.SoundEffectDictionary),
+        };
+        // Long enough to keep its source busy for any test, should a test ever render audio.
+        var silence = new AudioClip("silence", new float[8000 * 120], 1, 8000);
+        foreach (var type in types)
+            own.SoundEffectDictionary[type] = new SoundEffectData { AudioClip = silence, Volume = VolumeOf(type) };
+        assets.AudioAsset = own;
+    }
+
+    /// <summary>Started effects of the type (of those in <see cref="SceneSetup.CountedSounds"/>).</summary>
+    public int SoundCount(AudioController.SoundEffectType type)
+    {
+        var n = 0;
+        var volume = VolumeOf(type);
+        foreach (var source in Audio.SoundEffectSources)
+            if (source.IsPlaying && source.Volume == volume) n++;
+        return n;
+    }
+
+    /// <summary>Every started sound effect.</summary>
+    public int SoundsPlayed
+    {
+        get
+        {
+            var n = 0;
+            foreach (var s in Audio.SoundEffectSources)
+                if (s.IsPlaying) n++;
+            return n;
+        }
+    }
+
+    // ---- creatures from the real pools ------------------------------------------------------------
+
+    /// <summary>Takes an entity from its pool and places it, as the world's spawn operations do (counted as live).</summary>
+    public GameObject Spawn(EntityType type, Vector3 position)
+    {
+        var entity = Spawner.CreateEntityObject(type) ?? throw new InvalidOperationException("No " + type + " left.");
+        entity.Transform.SetParent(null, true);
+        entity.Transform.Position = position;
+        return entity;
+    }
+
+    public BabyTurtleController Baby(Vector3 position, WorldController.BabyTurtleType colour = WorldController.BabyTurtleType.GreenBaby, bool hatched = true)
+    {
+        var baby = Spawn(EntityType.BabyTurtle, position).GetComponent<BabyTurtleController>()!;
+        baby.Setup(colour);
+        if (hatched)
+        {
+            // Hatching runs on scaled time in every state; the baby stands still where it was put afterwards.
+            Run(0.625f);
+            baby.SetMovementDirection(0, 0);
+            baby.Transform.Position = position;
+        }
+        return baby;
+    }
+
+    public MamaTurtleController Mama(Vector3 position, WorldController.MamaTurtleType colour = WorldController.MamaTurtleType.Green)
+    {
+        var mama = Spawn(EntityType.MamaTurtle, position).GetComponent<MamaTurtleController>()!;
+        mama.Setup(colour);
+        return mama;
+    }
+
+    public Crab Crab(Vector3 position, int yMovement = 0)
+    {
+        var crab = Spawn(EntityType.Crab, position).GetComponent<Crab>()!;
+        crab.Setup();
+        crab.YMovement = yMovement;
+        crab.TempYMove = yMovement;
+        return crab;
+    }
+
+    public Seagull Seagull(Vector3 position)
+    {
+        var gull = Spawn(EntityType.Seagull, position).GetComponent<Seagull>()!;
+        gull.Setup();
+        return gull;
+    }
+
+    /// <summary>Objects of the pool that are out on the field.</summary>
+    public int LiveCount(PoolType pool)
+    {
+        var n = 0;
+        foreach (var o in Pools.PoolDictionary[pool].PooledObjectList)
+            if (o.ActiveInHierarchy) n++;
+        return n;
+    }
+
+    // ---- files ------------------------------------------------------------------------------------
+
+    /// <summary>A save file written before a scene loads it.</summary>
+    public static void WriteSave(IPlatformServices platform, Action<SaveGameData> change)
+    {
+        using var world = new World(platform);
+        SaveGameController save = null!;
+        world.Compose(() => save = new GameObject("Save").AddComponent<SaveGameController>());
+        change(save.SaveGameData);
+        save.SaveGame();
+    }
+
+    /// <summary>The save file as on disk once the writer has caught up.</summary>
+    public System.Text.Json.JsonDocument ReadSaveFile()
+    {
+        Save.FlushSaves();
+        return System.Text.Json.JsonDocument.Parse(File.ReadAllText(Save.SavePath));
+    }
+
+    public string LogPath => Path.Combine(DataFolder, "Debug.dat");
+
+    public string[] LogLines() => File.Exists(LogPath) ? File.ReadAllLines(LogPath) : [];
 
     public void Dispose()
     {
         World.Dispose();
-        _platform.Dispose();
+        (_platform as IDisposable)?.Dispose();
     }
 }

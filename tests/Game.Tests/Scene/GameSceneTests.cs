@@ -34,7 +34,7 @@ public sealed class GameSceneTests
     [InlineData(8)]
     public void The_six_mamas_take_six_spots_at_launch_and_at_every_fresh_beach(int seed)
     {
-        using var game = new GameSceneFixture(seed);
+        using var game = new GameSceneFixture(new() { Seed = seed });
         for (var beach = 0; beach < 4; beach++)
         {
             game.Step();

@@ -18,7 +18,7 @@ public sealed class GameplayTests
     [Fact]
     public void A_player_who_drags_hatchlings_to_their_mamas_keeps_the_bar_up_and_scores()
     {
-        using var game = new GameSceneFixture(seed: 3);
+        using var game = new GameSceneFixture(new() { Seed = 3 });
         var bot = new GameAutoplay(game.Scene.Field);
         // Twenty seconds: three of start countdown, then play while the bot is still fresh.
         for (var f = 0; f < 60 * 20; f++)
@@ -37,7 +37,7 @@ public sealed class GameplayTests
     [Fact]
     public void An_idle_player_runs_out_of_time_sees_the_game_over_screen_and_can_play_again()
     {
-        using var game = new GameSceneFixture(seed: 5);
+        using var game = new GameSceneFixture(new() { Seed = 5 });
         game.StepSeconds(1f);
         Tap(game, "Play Button");
         Assert.Equal(UIController.UIType.Game, UIController.Instance!.ActiveUI);
@@ -64,7 +64,7 @@ public sealed class GameplayTests
     [Fact]
     public void A_hatchling_let_go_over_the_pause_button_is_let_go_and_the_finger_marker_goes_with_the_game()
     {
-        using var game = new GameSceneFixture(seed: 5);
+        using var game = new GameSceneFixture(new() { Seed = 5 });
         game.StepSeconds(1f);
         Tap(game, "Play Button");
         game.StepSeconds(4f);
@@ -107,7 +107,7 @@ public sealed class GameplayTests
     [InlineData("pause screen")]
     public void A_hatchling_held_when_play_stops_is_let_go_at_once(string how)
     {
-        using var game = new GameSceneFixture(seed: 5);
+        using var game = new GameSceneFixture(new() { Seed = 5 });
         game.StepSeconds(1f);
         Tap(game, "Play Button");
         game.StepSeconds(4.5f);
@@ -153,7 +153,7 @@ public sealed class GameplayTests
     [Fact]
     public void The_score_rises_one_point_per_second_of_play_and_coins_come_every_five_seconds_to_the_frame()
     {
-        using var game = new GameSceneFixture(seed: 5);
+        using var game = new GameSceneFixture(new() { Seed = 5 });
         game.StepSeconds(1f);
         Tap(game, "Play Button");
         // The bar is held full, so the idle run lasts.
@@ -193,7 +193,7 @@ public sealed class GameplayTests
     [Fact]
     public void A_hatchling_dragged_onto_its_mama_sits_on_her_under_the_plus_effect_and_fades_for_a_second()
     {
-        using var game = new GameSceneFixture(seed: 5);
+        using var game = new GameSceneFixture(new() { Seed = 5 });
         game.StepSeconds(1f);
         Tap(game, "Play Button");
         game.StepSeconds(4.5f);
@@ -242,7 +242,7 @@ public sealed class GameplayTests
     [Fact]
     public void Coins_keep_coming_game_after_game_when_the_player_leaves_them_on_the_sand()
     {
-        using var game = new GameSceneFixture(seed: 5);
+        using var game = new GameSceneFixture(new() { Seed = 5 });
         game.StepSeconds(1f);
         Tap(game, "Play Button");
         // Seven idle games of about ten seconds of play: a coin comes in each and lies there until the beach is
@@ -315,7 +315,7 @@ public sealed class GameplayTests
     [Fact]
     public void After_claiming_a_mission_from_the_game_over_screen_the_next_run_starts_on_a_fresh_beach()
     {
-        using var game = new GameSceneFixture(seed: 3);
+        using var game = new GameSceneFixture(new() { Seed = 3 });
         var bot = new GameAutoplay(game.Scene.Field);
         var claimed = false;
         var frames = 0;

@@ -8,7 +8,7 @@ namespace Game.Tests.Scene;
 /// first games have woken every pool, a frame allocates nothing unless it saves, ends a game or changes
 /// the screen.
 /// </summary>
-[Collection(Support.SteadyPlayCollection.Name)]
+[Collection(Support.AllocationCollection.Name)]
 public sealed class SteadyPlayAllocationTests
 {
     [Theory]
@@ -16,7 +16,7 @@ public sealed class SteadyPlayAllocationTests
     [InlineData(11)]
     public void Steady_autoplay_allocates_nothing_outside_saves_game_overs_and_screen_changes(int seed)
     {
-        using var game = new GameSceneFixture(seed, ContentLoader.Load(seed));
+        using var game = new GameSceneFixture(new() { Seed = seed, Content = ContentLoader.Load(seed) });
         var bot = new GameAutoplay(game.Scene.Field);
         void Frame()
         {

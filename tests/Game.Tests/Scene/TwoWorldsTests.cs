@@ -28,15 +28,15 @@ public sealed class TwoWorldsTests
     {
         const int Frames = 60 * 45;
         Outcome alone;
-        using (var solo = new GameSceneFixture(seed: 11))
+        using (var solo = new GameSceneFixture(new() { Seed = 11 }))
         {
             var bot = new GameAutoplay(solo.Scene.Field);
             for (var f = 0; f < Frames; f++) Frame(solo, bot);
             alone = Read(solo);
         }
 
-        using var a = new GameSceneFixture(seed: 11);
-        using var b = new GameSceneFixture(seed: 11);
+        using var a = new GameSceneFixture(new() { Seed = 11 });
+        using var b = new GameSceneFixture(new() { Seed = 11 });
         a.World.MakeCurrent();
         var worldA = WorldController.Instance;
         b.World.MakeCurrent();

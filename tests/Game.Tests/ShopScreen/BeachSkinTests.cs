@@ -1,7 +1,6 @@
 using Game.Tests.Creatures;
 using Game.Tests.MissionScreen;
 using Game.Tests.Scene;
-using Game.Tests.UI;
 
 namespace Game.Tests.ShopScreen;
 
@@ -13,10 +12,13 @@ public sealed class BeachSkinTests
     public void A_skin_equipped_in_the_shop_shows_on_every_turtle_on_the_beach_on_the_next_frame()
     {
         var sprites = new TestSprites();
-        using var f = new GameSceneFixture(content: new GameContent
+        using var f = new GameSceneFixture(new()
         {
-            MamaShell = (type, k) => sprites.Get("mama-" + type + "-" + k),
-            BabyShell = (type, k) => sprites.Get("baby-" + type + "-" + k),
+            Content = new GameContent
+            {
+                MamaShell = (type, k) => sprites.Get("mama-" + type + "-" + k),
+                BabyShell = (type, k) => sprites.Get("baby-" + type + "-" + k),
+            },
         });
         var data = SaveGameController.Instance!.SaveGameData;
         data.OwnShopItemArray[Item] = true;

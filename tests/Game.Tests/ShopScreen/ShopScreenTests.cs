@@ -1,5 +1,4 @@
 using Game.Tests.MissionScreen;
-using Game.Tests.UI;
 
 namespace Game.Tests.ShopScreen;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Tests.Scene;
 using static Game.PoolController;
 using static Game.SpawnController;
 
@@ -128,29 +129,33 @@ public sealed class SpawningPlayTests : IDisposable
     [Fact]
     public void Finished_effects_are_replayed_where_asked_and_the_pool_grows_only_while_all_are_busy()
     {
-        var s = _scene = new SpawningScene(s => s.AddParticlePool(PoolParticleType.Plus, 2, looping: false));
+        // The game's own pool of delivery effects: one burst, particles that live at most a second.
+        using var s = new GameSceneFixture(new() { Seed = 2024, Spawns = false, Start = SceneStart.MainMenu });
         var data = s.Pools.PoolParticleDictionary[PoolParticleType.Plus];
+        var size = data.ParticleSystemList.Count;
+        Assert.True(size >= 2);
         var first = data.ParticleSystemList[0];
         var second = data.ParticleSystemList[1];
+        Assert.All(data.ParticleSystemList, p => Assert.False(p.IsPlaying));
 
         s.Pools.PlayParticleSystemAtLocation(PoolParticleType.Plus, new Vector3(1f, 2f, 0f));
-        for (var i = 0; i < 30; i++) s.World.Step(Frame);
+        s.Step(30);
         Assert.True(first.IsPlaying);
         Assert.True(first.ParticleCount > 0);
 
-        s.Pools.PlayParticleSystemAtLocation(PoolParticleType.Plus, new Vector3(3f, 4f, 0f));
+        s.Pools.PlayParticleSystemAtLocation(PoolParticleType.Plus, new Vector3(1.5f, 3f, 0f));
         Assert.True(second.IsPlaying);
-        Assert.Equal(new Vector3(3f, 4f, 0f), second.Transform.Position);
+        Assert.Equal(new Vector3(1.5f, 3f, 0f), second.Transform.Position);
 
-        // One second of emission and half a second of particle life: both are done after two seconds.
-        for (var i = 0; i < 120; i++) s.World.Step(Frame);
+        // A second of emission and at most a second of particle life: both are done after two seconds.
+        s.Step(120);
         Assert.False(first.IsPlaying);
         Assert.False(second.IsPlaying);
 
         s.Pools.PlayParticleSystemAtLocation(PoolParticleType.Plus, new Vector3(-1f, 0f, 0f));
         Assert.True(first.IsPlaying);
         Assert.Equal(new Vector3(-1f, 0f, 0f), first.Transform.Position);
-        Assert.Equal(2, data.ParticleSystemList.Count);
+        Assert.Equal(size, data.ParticleSystemList.Count);
         Assert.All(data.ParticleSystemList, p => Assert.True(p.GameObject.ActiveInHierarchy));
     }
 

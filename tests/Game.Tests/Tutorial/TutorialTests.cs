@@ -1,6 +1,6 @@
 using System.Numerics;
 using Game.Tests.MissionScreen;
-using Game.Tests.UI;
+using Game.Tests.Scene;
 
 namespace Game.Tests.Tutorial;
 
@@ -24,7 +24,7 @@ public sealed class TutorialTests
         StartRun(p);
 
         Assert.Equal(UIController.UIType.Tutorial, p.UI.ActiveUI);
-        Assert.True(ScreenScene.Shown(tutorial));
+        Assert.True(GameSceneFixture.Shown(tutorial));
         Assert.True(tutorial.TutorialInProgress);
         Assert.Equal(0f, s.World.Time.TimeScale);
         Assert.False(s.Screens.PauseButton.Interactable);
@@ -109,7 +109,7 @@ public sealed class TutorialTests
         p.Scene.Step();
         var y0 = hand.Transform.LocalPosition.Y;
         p.Scene.Step(30);
-        Assert.Equal(HandTutorial.RiseSpeed * 30f * ScreenScene.Frame, hand.Transform.LocalPosition.Y - y0, 1f);
+        Assert.Equal(HandTutorial.RiseSpeed * 30f * GameSceneFixture.Frame, hand.Transform.LocalPosition.Y - y0, 1f);
         var h = hand.Transform.LocalPosition;
         Assert.Equal(new Vector3(h.X - 70f, h.Y - 40f, 0f), turtle.LocalPosition);
         var highest = h.Y;

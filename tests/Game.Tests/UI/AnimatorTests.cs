@@ -1,15 +1,16 @@
 using System.Numerics;
+using Game.Tests.Scene;
 using static Game.UI.UIAnimator;
 
 namespace Game.Tests.UI;
 
 public sealed class AnimatorTests : IDisposable
 {
-    private readonly ScreenScene _scene = new();
+    private readonly GameSceneFixture _scene = new(SceneSetup.Screens);
 
     public void Dispose() => _scene.Dispose();
 
-    private ScreenScene S => _scene;
+    private GameSceneFixture S => _scene;
 
     /// <summary>A bare panel with the default animator settings.</summary>
     private (UIAnimator Animator, RectTransform Content) Panel(string name = "Test Panel")
@@ -28,7 +29,7 @@ public sealed class AnimatorTests : IDisposable
     private List<float> ScalesOver(RectTransform content, float seconds)
     {
         var scales = new List<float>();
-        for (var i = 0; i < (int)MathF.Round(seconds / ScreenScene.Frame); i++)
+        for (var i = 0; i < (int)MathF.Round(seconds / GameSceneFixture.Frame); i++)
         {
             S.Step();
             scales.Add(content.LocalScale.X);
@@ -140,8 +141,8 @@ public sealed class AnimatorTests : IDisposable
         extra.DisplayUI();
         S.UI.HideAllUIExceptFirstUI();
         Assert.Equal(new Vector2(0f, -1000f), content.AnchoredPosition);
-        Assert.Equal(Vector2.Zero, ScreenScene.Content(S.Screens.MainMenu).AnchoredPosition);
-        Assert.Equal(new Vector2(0f, -1000f), ScreenScene.Content(S.Screens.Game).AnchoredPosition);
+        Assert.Equal(Vector2.Zero, GameSceneFixture.Content(S.Screens.MainMenu).AnchoredPosition);
+        Assert.Equal(new Vector2(0f, -1000f), GameSceneFixture.Content(S.Screens.Game).AnchoredPosition);
         Assert.Equal([UIController.UIType.Display, UIController.UIType.MainMenu], S.Stack);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Tests.Scene;
 using static Game.UI.UIController;
 
 namespace Game.Tests.UI;
@@ -27,11 +28,11 @@ public sealed class BackKeyGuardTests
         var phone = new PhonePlatform(platform);
         if (hacked)
         {
-            ScreenScene.WriteSave(phone, d => d.Coin = 5);
+            GameSceneFixture.WriteSave(phone, d => d.Coin = 5);
             var path = Path.Combine(phone.Folder, SaveGameController.FileName);
             File.WriteAllText(path, File.ReadAllText(path).Replace("\"Coin\": 5", "\"Coin\": 5000", StringComparison.Ordinal));
         }
-        using var scene = new ScreenScene(platform: phone);
+        using var scene = new GameSceneFixture(SceneSetup.Screens with { Platform = phone });
         Assert.Equal(hacked, scene.Save.Hacked);
         if (hacked)
         {
@@ -52,7 +53,7 @@ public sealed class BackKeyGuardTests
     [Fact]
     public void Handing_the_background_to_a_stack_entry_without_a_screen_detaches_it()
     {
-        using var scene = new ScreenScene();
+        using var scene = new GameSceneFixture(SceneSetup.Screens);
         scene.UI.PushUI(UIType.Privacy);
         scene.UI.PushUI(UIType.Info);
         scene.UI.SetUIBackgroundToPreviousUI();

@@ -1,14 +1,15 @@
 using System.Globalization;
+using Game.Tests.Scene;
 
 namespace Game.Tests.UI;
 
 public sealed class CounterTests : IDisposable
 {
-    private readonly ScreenScene _scene = new(d => d.Coin = 1000);
+    private readonly GameSceneFixture _scene = new(SceneSetup.Screens with { Saved = d => d.Coin = 1000 });
 
     public void Dispose() => _scene.Dispose();
 
-    private ScreenScene S => _scene;
+    private GameSceneFixture S => _scene;
 
     private static string N0(int v) => v.ToString("n0", CultureInfo.CurrentCulture);
 

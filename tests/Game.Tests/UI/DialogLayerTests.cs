@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Tests.Scene;
 using static Game.UI.UIController;
 
 namespace Game.Tests.UI;
@@ -6,7 +7,7 @@ namespace Game.Tests.UI;
 /// <summary>The stack's rules for dialogs over screens and over each other, with stand-in confirm and info panels.</summary>
 public sealed class DialogLayerTests : IDisposable
 {
-    private readonly ScreenScene _scene = new();
+    private readonly GameSceneFixture _scene = new(SceneSetup.Screens);
     private readonly StandInDialog _confirm;
     private readonly StandInDialog _info;
     private readonly StandInDialog _options;
@@ -21,7 +22,7 @@ public sealed class DialogLayerTests : IDisposable
 
     public void Dispose() => _scene.Dispose();
 
-    private ScreenScene S => _scene;
+    private GameSceneFixture S => _scene;
 
     private sealed class StandInDialog : UIScreen
     {
@@ -105,7 +106,7 @@ public sealed class DialogLayerTests : IDisposable
         S.UI.DisplayUIOptions();
         Assert.Equal(UIType.Options, S.UI.ActiveUI);
         S.Settle();
-        Assert.Equal(Vector3.Zero, ScreenScene.Content(S.Screens.MainMenu).LocalScale);
+        Assert.Equal(Vector3.Zero, GameSceneFixture.Content(S.Screens.MainMenu).LocalScale);
         S.BackKey();
         Assert.Equal(UIType.MainMenu, S.UI.ActiveUI);
         Assert.Equal([false], _options.Hides);

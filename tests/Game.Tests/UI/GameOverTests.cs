@@ -1,15 +1,16 @@
 using System.Numerics;
+using Game.Tests.Scene;
 using static Game.UI.UIController;
 
 namespace Game.Tests.UI;
 
 public sealed class GameOverTests : IDisposable
 {
-    private ScreenScene _scene = new();
+    private GameSceneFixture _scene = new(SceneSetup.Screens);
 
     public void Dispose() => _scene.Dispose();
 
-    private ScreenScene S => _scene;
+    private GameSceneFixture S => _scene;
 
     [Fact]
     public void A_run_that_runs_out_of_time_shows_the_score_and_saves_a_beaten_high_score()
@@ -22,7 +23,7 @@ public sealed class GameOverTests : IDisposable
         Assert.Equal([UIType.Display, UIType.Game, UIType.GameOver], S.Stack);
         Assert.Equal(WorldController.GameStateType.GameOver, S.WorldLoop.CurrentGameState);
         Assert.Equal(0f, S.World.Time.TimeScale);
-        Assert.True(ScreenScene.Shown(S.Screens.GameOver));
+        Assert.True(GameSceneFixture.Shown(S.Screens.GameOver));
         Assert.Same(S.Screens.GameOver.Transform, S.UI.UIBackgroundRect!.Parent);
 
         Assert.Equal("Score " + score, S.Screens.GameOver.ScoreText!.Text);
@@ -45,7 +46,7 @@ public sealed class GameOverTests : IDisposable
     public void The_high_score_is_saved_only_when_beaten(int savedHighScore, int expectedHighScore, bool newBest)
     {
         S.Dispose();
-        _scene = new ScreenScene(d => d.HighScore = savedHighScore);
+        _scene = new GameSceneFixture(SceneSetup.Screens with { Saved = d => d.HighScore = savedHighScore });
         S.StartRun();
         S.Run(2f);
         S.PlayUntilGameOver(0.0001f);
@@ -96,7 +97,7 @@ public sealed class GameOverTests : IDisposable
         Assert.Equal(1f, S.World.Time.TimeScale);
         Assert.Equal(2, S.Data.GamePlayCounter);
         S.Settle();
-        Assert.True(ScreenScene.Shown(S.Screens.MainMenu));
+        Assert.True(GameSceneFixture.Shown(S.Screens.MainMenu));
     }
 
     [Fact]

@@ -1,14 +1,15 @@
+using Game.Tests.Scene;
 using static Game.Progression.MissionController;
 
 namespace Game.Tests.UI;
 
 public sealed class HudTests : IDisposable
 {
-    private readonly ScreenScene _scene = new();
+    private readonly GameSceneFixture _scene = new(SceneSetup.Screens);
 
     public void Dispose() => _scene.Dispose();
 
-    private ScreenScene S => _scene;
+    private GameSceneFixture S => _scene;
     private UIGame Hud => S.Screens.Game;
 
     [Theory]
@@ -34,8 +35,12 @@ public sealed class HudTests : IDisposable
     [Fact]
     public void Without_missions_the_line_stays_out_of_sight()
     {
-        S.StartRun();
-        Assert.False(Hud.MissionLine!.ActiveSelf);
+        // The game's scene with its mission controller taken out before it wakes.
+        using var bare = new GameSceneFixture(SceneSetup.Screens with { Compose = f => Component.Destroy(f.Missions) });
+        bare.Step();
+        Assert.Null(MissionController.Instance);
+        bare.StartRun();
+        Assert.False(bare.Screens.Game.MissionLine!.ActiveSelf);
     }
 
     [Fact]
@@ -68,9 +73,10 @@ public sealed class HudTests : IDisposable
     }
 }
 
+[Collection(Support.AllocationCollection.Name)]
 public sealed class ScreenAllocationTests : IDisposable
 {
-    private readonly ScreenScene _scene = new();
+    private readonly GameSceneFixture _scene = new(SceneSetup.Screens);
 
     public void Dispose() => _scene.Dispose();
 
@@ -78,10 +84,13 @@ public sealed class ScreenAllocationTests : IDisposable
     public void Frames_of_play_and_of_the_animated_menu_allocate_nothing()
     {
         _scene.Run(1f);
-        Assert.Equal(0, AllocationMeter.LeastOf(() => _scene.Run(2f)));
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _scene.Run(2f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
 
         _scene.StartRun();
         _scene.Run(1.5f);
-        Assert.Equal(0, AllocationMeter.LeastOf(() => _scene.Run(1f)));
+        // The game's survival missions save their count every second of play: those frames are marked and may allocate.
+        Assert.Equal(0, AllocationMeter.LeastOfSteadyFrames(() => _scene.Step(), (int)MathF.Round(3f / GameSceneFixture.Frame), windows: 1));
     }
 }

@@ -1,15 +1,16 @@
 using System.Numerics;
+using Game.Tests.Scene;
 using static Game.UI.UIController;
 
 namespace Game.Tests.UI;
 
 public sealed class NavigationTests : IDisposable
 {
-    private readonly ScreenScene _scene = new();
+    private readonly GameSceneFixture _scene = new(SceneSetup.Screens);
 
     public void Dispose() => _scene.Dispose();
 
-    private ScreenScene S => _scene;
+    private GameSceneFixture S => _scene;
 
     [Fact]
     public void Launch_shows_the_main_menu_alone_and_counts_the_visit()
@@ -17,9 +18,9 @@ public sealed class NavigationTests : IDisposable
         S.Settle();
         Assert.Equal(UIType.MainMenu, S.UI.ActiveUI);
         Assert.Equal([UIType.Display, UIType.MainMenu], S.Stack);
-        Assert.True(ScreenScene.Shown(S.Screens.MainMenu));
+        Assert.True(GameSceneFixture.Shown(S.Screens.MainMenu));
         foreach (var parked in new UIScreen[] { S.Screens.Game, S.Screens.Pause, S.Screens.GameOver })
-            Assert.Equal(new Vector2(0f, -1000f), ScreenScene.Content(parked).AnchoredPosition);
+            Assert.Equal(new Vector2(0f, -1000f), GameSceneFixture.Content(parked).AnchoredPosition);
         Assert.Equal(1, S.Data.GamePlayCounter);
         Assert.Equal(WorldController.GameStateType.GameNotPlaying, S.WorldLoop.CurrentGameState);
         // The dimming background waits off screen, not tappable.
@@ -37,8 +38,8 @@ public sealed class NavigationTests : IDisposable
         Assert.Equal(WorldController.GameStateType.GameStartAnimation, S.WorldLoop.CurrentGameState);
         Assert.Equal(1, S.Game.GamePlayCounter);
         S.Settle();
-        Assert.True(ScreenScene.Shown(S.Screens.Game));
-        Assert.Equal(Vector3.Zero, ScreenScene.Content(S.Screens.MainMenu).LocalScale);
+        Assert.True(GameSceneFixture.Shown(S.Screens.Game));
+        Assert.Equal(Vector3.Zero, GameSceneFixture.Content(S.Screens.MainMenu).LocalScale);
 
         S.Run(2.6f);
         Assert.Equal(WorldController.GameStateType.GamePlaying, S.WorldLoop.CurrentGameState);
@@ -57,7 +58,7 @@ public sealed class NavigationTests : IDisposable
         Assert.Equal(UIType.Pause, S.UI.ActiveUI);
         Assert.Equal(0f, S.World.Time.TimeScale);
         S.Settle();
-        Assert.True(ScreenScene.Shown(S.Screens.Pause));
+        Assert.True(GameSceneFixture.Shown(S.Screens.Pause));
         var background = S.UI.UIBackgroundRect!;
         Assert.Same(S.Screens.Pause.Transform, background.Parent);
         Assert.Equal(0, background.GetSiblingIndex());
@@ -117,7 +118,7 @@ public sealed class NavigationTests : IDisposable
         Assert.Equal(UIType.Confirm, S.UI.ActiveUI);
         Assert.Equal([UIType.Display, UIType.MainMenu, UIType.Confirm], S.Stack);
         Assert.Equal(UIConfirm.ConfirmType.QuitApplication, S.Screens.Dialogs.Confirm.Confirm);
-        Assert.True(ScreenScene.Shown(S.Screens.MainMenu));
+        Assert.True(GameSceneFixture.Shown(S.Screens.MainMenu));
     }
 
     [Fact]
@@ -165,15 +166,15 @@ public sealed class NavigationTests : IDisposable
         Assert.Equal(1f, S.Timer.Timer.FillAmount);
         Assert.Equal(2, S.Data.GamePlayCounter);
         S.Settle();
-        Assert.True(ScreenScene.Shown(S.Screens.MainMenu));
-        Assert.Equal(Vector2.Zero, ScreenScene.Content(S.Screens.Pause).AnchoredPosition);
-        Assert.Equal(Vector3.Zero, ScreenScene.Content(S.Screens.Pause).LocalScale);
+        Assert.True(GameSceneFixture.Shown(S.Screens.MainMenu));
+        Assert.Equal(Vector2.Zero, GameSceneFixture.Content(S.Screens.Pause).AnchoredPosition);
+        Assert.Equal(Vector3.Zero, GameSceneFixture.Content(S.Screens.Pause).LocalScale);
     }
 }
 
 public sealed class MainMenuDecorationTests : IDisposable
 {
-    private readonly ScreenScene _scene = new();
+    private readonly GameSceneFixture _scene = new(SceneSetup.Screens);
 
     public void Dispose() => _scene.Dispose();
 

@@ -1,11 +1,12 @@
 using System.Numerics;
+using Game.Tests.Scene;
 using static Game.UI.ProgressBarView;
 
 namespace Game.Tests.UI;
 
 public sealed class ProgressBarTests : IDisposable
 {
-    private readonly ScreenScene _scene = new();
+    private readonly GameSceneFixture _scene = new(SceneSetup.Screens);
     private readonly ProgressBarView _bar;
     private readonly Image _fill;
     private readonly Image _flash;
