@@ -33,6 +33,9 @@ public sealed class GameContent
     public FontAtlas? Font { get; init; }
     public FontAtlas? BoldFont { get; init; }
 
-    /// <summary>Content with no art or sound at all, for tests that only need the behaviour.</summary>
-    public static GameContent Empty { get; } = new();
+    /// <summary>
+    /// Content with no art or sound at all, for tests that only need the behaviour: a fresh record each time, since
+    /// a scene fills its catalogues in place and two worlds must not share them.
+    /// </summary>
+    public static GameContent Empty => new();
 }
