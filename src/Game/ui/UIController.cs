@@ -156,7 +156,6 @@ public sealed partial class UIController : Component, IWorldService
     /// </summary>
     public void PushUI(UIType type)
     {
-        FrameAllowance.Mark();
         _previousUI = _activeUI;
         if (_uiStack.Count == 0 || _uiStack.Peek() != type) _uiStack.Push(type);
         _activeUI = type;
@@ -164,7 +163,6 @@ public sealed partial class UIController : Component, IWorldService
 
     public void PopUI()
     {
-        FrameAllowance.Mark();
         _previouslyUsedUI = _activeUI;
         // The bottom entry is never popped by the routes; an empty stack reads as Display.
         if (_uiStack.Count > 0) _uiStack.Pop();
