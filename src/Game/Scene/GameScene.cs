@@ -78,6 +78,7 @@ public sealed class GameScene
                 SurplusTurtleContainer = scene.Field.SurplusTurtles,
             });
         });
+        TextPreparation.Prepare(world);
         return scene;
     }
 }

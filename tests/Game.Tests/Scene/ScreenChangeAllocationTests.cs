@@ -8,7 +8,7 @@ namespace Game.Tests.Scene;
 /// <summary>
 /// Screens shown again cost a steady frame: the whole scene with its real art, driven by taps through the real
 /// input path, opens and closes every menu screen, pauses, resumes, loses a run and replays it. After one
-/// round has shown each screen once, a round allocates nothing outside the frames that save.
+/// round has shown each screen once, a round, drawing included, allocates nothing outside the frames that save.
 /// </summary>
 [Collection("Game scene")]
 public sealed class ScreenChangeAllocationTests
@@ -21,6 +21,7 @@ public sealed class ScreenChangeAllocationTests
         using var game = new GameSceneFixture(3, ContentLoader.Load(3));
         var ui = game.Scene.UIController;
         var canvas = ui.UICanvas!.Transform;
+        var draws = new DrawList();
         var input = game.World.Input;
 
         // One entry per frame, made before the measured rounds: what to do before the frame is stepped and the
@@ -69,6 +70,8 @@ public sealed class ScreenChangeAllocationTests
             var shown = ui.ActiveUI;
             var marks = FrameAllowance.Marks;
             game.Step();
+            draws.Clear();
+            RenderSystem.Render(game.World, draws);
             if (ui.ActiveUI != shown && FrameAllowance.Marks == marks) unmarkedChanges++;
             if (expect is { } e && ui.ActiveUI != e && wrongAt < 0) wrongAt = next;
             next = (next + 1) % script.Count;
