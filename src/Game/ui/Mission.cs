@@ -85,6 +85,8 @@ public sealed class Mission : Component, IMissionClaimView
     {
         _index = Transform.GetSiblingIndex();
         _rectTransform = Transform as RectTransform;
+        // The counter's label gets its text buffer now, while the scene is built, not on the screen's first showing.
+        _counterText?.SetText(_counterMarkup.Clear().Append(_counterText.Text));
         _lockedOverlay?.SetActive(false);
         if (_incompleteText is not null) _incompleteText.Alpha = 0f;
         // Button listeners are not cloned with the row: every row binds its own.

@@ -33,6 +33,14 @@ public sealed class UIGameOver : UIScreen
 
     private static SaveGameData? Data => SaveGameController.Instance?.SaveGameData;
 
+    protected override void Awake()
+    {
+        base.Awake();
+        // The captions' labels get their text buffers while the scene is built, not at the first game over.
+        _scoreText?.SetText(_caption.Clear().Append(_scoreText.Text));
+        _highScoreText?.SetText(_caption.Clear().Append(_highScoreText.Text));
+    }
+
     public override void Display(bool displayUIBackground)
     {
         DisplayPanel(displayUIBackground);
