@@ -77,6 +77,7 @@ public sealed class GameScene
                 SurplusTurtleContainer = scene.Field.SurplusTurtles,
             });
         });
+        TextPreparation.Prepare(world);
         return scene;
     }
 }

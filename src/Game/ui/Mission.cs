@@ -84,6 +84,8 @@ public sealed class Mission : Component, IMissionClaimView
     {
         _index = Transform.GetSiblingIndex();
         _rectTransform = Transform as RectTransform;
+        // The counter's label gets its text buffer now, while the scene is built, not on the screen's first showing.
+        _counterText?.SetText(_counterMarkup.Clear().Append(_counterText.Text));
         _lockedOverlay?.SetActive(false);
         if (_incompleteText is not null) _incompleteText.Alpha = 0f;
         // Button listeners are not cloned with the row: every row binds its own.
@@ -126,7 +128,7 @@ public sealed class Mission : Component, IMissionClaimView
         if (d is not null)
         {
             SetText(_contentText, d.Content);
-            SetText(_counterText, CounterMarkup(d.CurrentCounter, d.MaxCounter));
+            if (_counterText is not null) _counterText.SetText(CounterMarkup(d.CurrentCounter, d.MaxCounter));
         }
         StopTapToClaimAnimation();
 
@@ -163,10 +165,19 @@ public sealed class Mission : Component, IMissionClaimView
     }
 
     // The counter reads "3/15": the progress in the mission colour once the target is reached.
-    private static string CounterMarkup(int current, int max)
+    private static readonly string CompleteMarkupOpen = "<#" + ColorExtension.ColorToHex(UIMission.CompleteColor) + ">";
+
+    // Rows are refreshed every time the screen opens: the counter is written into the label's own buffer.
+    private readonly System.Text.StringBuilder _counterMarkup = new(48);
+
+    private System.Text.StringBuilder CounterMarkup(int current, int max)
     {
-        var counter = current.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" + max.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return current >= max ? "<#" + ColorExtension.ColorToHex(UIMission.CompleteColor) + ">" + counter + "</color>" : counter;
+        var sb = _counterMarkup.Clear();
+        var invariant = System.Globalization.CultureInfo.InvariantCulture;
+        if (current >= max) sb.Append(CompleteMarkupOpen);
+        sb.Append(invariant, $"{current}/{max}");
+        if (current >= max) sb.Append("</color>");
+        return sb;
     }
 
     /// <summary>The row's button: claim the reward, or flash "incomplete" when the target is not reached.</summary>

@@ -48,6 +48,9 @@ public sealed class ShopItem : Component
     /// <summary>The row's button.</summary>
     public void InteractItem() => GetComponentInParent<UIShop>(true)?.InteractItem(_index);
 
+    private string? _priceString;
+    private int _priceValue;
+
     public void UpdateDisplay()
     {
         if (ShopController.Instance is not { } shop || !shop.TryGetItem((UIShop.ShopItemType)_index, out var d)) return;
@@ -57,7 +60,13 @@ public sealed class ShopItem : Component
         {
             if (i < d.Sprite.Length) _itemImage[i].Sprite = d.Sprite[i];
         }
-        var price = d.Price.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // Rows are refreshed every time the shop opens: the price's text is made again only when it changes.
+        if (_priceString is null || _priceValue != d.Price)
+        {
+            _priceValue = d.Price;
+            _priceString = d.Price.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        var price = _priceString;
         SetText(_priceText, price);
         SetText(_priceShadowText, price);
     }

@@ -31,6 +31,14 @@ public sealed class UIGameOver : UIScreen
 
     private static SaveGameData? Data => SaveGameController.Instance?.SaveGameData;
 
+    protected override void Awake()
+    {
+        base.Awake();
+        // The captions' labels get their text buffers while the scene is built, not at the first game over.
+        _scoreText?.SetText(_caption.Clear().Append(_scoreText.Text));
+        _highScoreText?.SetText(_caption.Clear().Append(_highScoreText.Text));
+    }
+
     public override void Display(bool displayUIBackground)
     {
         DisplayPanel(displayUIBackground);
@@ -80,12 +88,12 @@ public sealed class UIGameOver : UIScreen
 
     public void SetScoreText()
     {
-        if (_scoreText is not null) _scoreText.Text = Caption(_scoreWord, Data?.Score ?? 0);
+        _scoreText?.SetText(Caption(_scoreWord, Data?.Score ?? 0));
     }
 
     public void SetHighScoreText()
     {
-        if (_highScoreText is not null) _highScoreText.Text = Caption(_highScoreWord, Data?.HighScore ?? 0);
+        _highScoreText?.SetText(Caption(_highScoreWord, Data?.HighScore ?? 0));
     }
 
     /// <summary>Writes the recent scores into their rows, newest first.</summary>
@@ -100,9 +108,12 @@ public sealed class UIGameOver : UIScreen
         }
     }
 
-    private static string Caption(string word, int value)
+    // Every game over writes both captions: they go through the labels' own buffers, not new strings.
+    private readonly System.Text.StringBuilder _caption = new(48);
+
+    private System.Text.StringBuilder Caption(string word, int value)
     {
         var number = GameController.Instance?.NumberToStringCommaNumber(value) ?? NumberText.Format(value);
-        return word + " " + number;
+        return _caption.Clear().Append(word).Append(' ').Append(number);
     }
 }

@@ -50,6 +50,9 @@ internal sealed class TestAdViews
         views.BuildBanner(canvas);
         views.BuildInterstitial(canvas);
         views.BuildRewarded(canvas);
+        TextPreparation.Prepare(views.Banner.GameObject);
+        TextPreparation.Prepare(views.Interstitial);
+        TextPreparation.Prepare(views.Rewarded);
         return views;
     }
 
