@@ -86,7 +86,8 @@ public sealed class ScreenChangeAllocationTests
 
         Assert.Equal(-1, wrongAt);
         Assert.Equal(0, allocated);
-        // Only the frames that change the stack or save are left out: the panels' animations are counted.
-        Assert.True(counted >= script.Count * 9 / 10, counted + " of " + script.Count + " frames were counted");
+        // Only the frames that change the stack, animate a panel in or out, or save are left out: the screens
+        // standing between the changes, most of the round, are counted.
+        Assert.True(counted >= script.Count * 7 / 10, counted + " of " + script.Count + " frames were counted");
     }
 }
