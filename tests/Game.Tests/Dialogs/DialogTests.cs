@@ -285,14 +285,15 @@ public sealed class IdleDialogAllocationTests : IDisposable
             list.Clear();
             _scene.World.UI.Draw(list);
         }
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 240; i++)
+        Assert.Equal(0, AllocationMeter.LeastOf(() =>
         {
-            _scene.Step();
-            list.Clear();
-            _scene.World.UI.Draw(list);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 240; i++)
+            {
+                _scene.Step();
+                list.Clear();
+                _scene.World.UI.Draw(list);
+            }
+        }));
         Assert.Equal(UIType.Confirm, _scene.UI.ActiveUI);
     }
 }

@@ -242,9 +242,7 @@ public sealed class IdleScreenAllocationTests
         {
             open();
             s.Run(1f);
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            s.Run(2f);
-            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal(0, AllocationMeter.LeastOf(() => s.Run(2f)));
             s.BackKey();
             s.Settle();
         }

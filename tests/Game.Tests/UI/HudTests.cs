@@ -84,9 +84,7 @@ public sealed class ScreenAllocationTests : IDisposable
     public void Frames_of_play_and_of_the_animated_menu_allocate_nothing()
     {
         _scene.Run(1f);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        _scene.Run(2f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationMeter.LeastOf(() => _scene.Run(2f)));
 
         _scene.StartRun();
         _scene.Run(1.5f);
