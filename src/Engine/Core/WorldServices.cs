@@ -25,13 +25,6 @@ public sealed class WorldServices
         return index < slots.Length ? (T?)slots[index] : null;
     }
 
-    /// <summary>Whether the world already has a live service of that class.</summary>
-    public bool Has(Type type)
-    {
-        var index = ServiceSlots.IndexOf(type);
-        return index < _slots.Length && _slots[index] is not null;
-    }
-
     /// <summary>Registers <paramref name="service"/> unless another live one of its class is there.</summary>
     internal bool TryAdd(Component service)
     {
