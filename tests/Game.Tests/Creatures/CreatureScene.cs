@@ -242,13 +242,7 @@ internal sealed class CreatureScene : IDisposable
     // ---- entities ---------------------------------------------------------------------------------
 
     /// <summary>Takes an entity from its pool and places it, as the world's spawn operations do.</summary>
-    public GameObject Spawn(EntityType type, Vector3 position)
-    {
-        var entity = Spawner.CreateEntityObject(type) ?? throw new InvalidOperationException("No " + type + " left.");
-        entity.Transform.SetParent(null, true);
-        entity.Transform.Position = position;
-        return entity;
-    }
+    public GameObject Spawn(EntityType type, Vector3 position) => PoolCreatures.Spawn(Spawner, type, position);
 
     /// <summary>A coin placed by the world's own spawn operation, so the world counts it, at a point of the sand.</summary>
     public GameObject WorldCoin(Vector3 position)
@@ -265,42 +259,15 @@ internal sealed class CreatureScene : IDisposable
         throw new InvalidOperationException("The world's coin is not where it was asked for.");
     }
 
-    public BabyTurtleController Baby(Vector3 position, WorldController.BabyTurtleType colour = WorldController.BabyTurtleType.GreenBaby, bool hatched = true)
-    {
-        var baby = Spawn(EntityType.BabyTurtle, position).GetComponent<BabyTurtleController>()!;
-        baby.Setup(colour);
-        if (hatched)
-        {
-            // Hatching runs on scaled time in every state: 0.625 s of frames, standing still afterwards.
-            Step(40);
-            baby.SetMovementDirection(0, 0);
-            baby.Transform.Position = position;
-        }
-        return baby;
-    }
+    public BabyTurtleController Baby(Vector3 position, WorldController.BabyTurtleType colour = WorldController.BabyTurtleType.GreenBaby, bool hatched = true) =>
+        PoolCreatures.Baby(Spawner, position, colour, hatched, () => Step(40));
 
-    public MamaTurtleController Mama(Vector3 position, WorldController.MamaTurtleType colour = WorldController.MamaTurtleType.Green)
-    {
-        var mama = Spawn(EntityType.MamaTurtle, position).GetComponent<MamaTurtleController>()!;
-        mama.Setup(colour);
-        return mama;
-    }
+    public MamaTurtleController Mama(Vector3 position, WorldController.MamaTurtleType colour = WorldController.MamaTurtleType.Green) =>
+        PoolCreatures.Mama(Spawner, position, colour);
 
-    public Crab Crab(Vector3 position, int yMovement = 0)
-    {
-        var crab = Spawn(EntityType.Crab, position).GetComponent<Crab>()!;
-        crab.Setup();
-        crab.YMovement = yMovement;
-        crab.TempYMove = yMovement;
-        return crab;
-    }
+    public Crab Crab(Vector3 position, int yMovement = 0) => PoolCreatures.Crab(Spawner, position, yMovement);
 
-    public Seagull Seagull(Vector3 position)
-    {
-        var gull = Spawn(EntityType.Seagull, position).GetComponent<Seagull>()!;
-        gull.Setup();
-        return gull;
-    }
+    public Seagull Seagull(Vector3 position) => PoolCreatures.Seagull(Spawner, position);
 
     public SurplusTurtle Surplus(Vector3 position)
     {

@@ -272,50 +272,17 @@ internal sealed class GameSceneFixture : IDisposable
     // ---- creatures from the real pools ------------------------------------------------------------
 
     /// <summary>Takes an entity from its pool and places it, as the world's spawn operations do (counted as live).</summary>
-    public GameObject Spawn(EntityType type, Vector3 position)
-    {
-        var entity = Spawner.CreateEntityObject(type) ?? throw new InvalidOperationException("No " + type + " left.");
-        entity.Transform.SetParent(null, true);
-        entity.Transform.Position = position;
-        return entity;
-    }
+    public GameObject Spawn(EntityType type, Vector3 position) => PoolCreatures.Spawn(Spawner, type, position);
 
-    public BabyTurtleController Baby(Vector3 position, WorldController.BabyTurtleType colour = WorldController.BabyTurtleType.GreenBaby, bool hatched = true)
-    {
-        var baby = Spawn(EntityType.BabyTurtle, position).GetComponent<BabyTurtleController>()!;
-        baby.Setup(colour);
-        if (hatched)
-        {
-            // Hatching runs on scaled time in every state; the baby stands still where it was put afterwards.
-            Run(0.625f);
-            baby.SetMovementDirection(0, 0);
-            baby.Transform.Position = position;
-        }
-        return baby;
-    }
+    public BabyTurtleController Baby(Vector3 position, WorldController.BabyTurtleType colour = WorldController.BabyTurtleType.GreenBaby, bool hatched = true) =>
+        PoolCreatures.Baby(Spawner, position, colour, hatched, () => Run(0.625f));
 
-    public MamaTurtleController Mama(Vector3 position, WorldController.MamaTurtleType colour = WorldController.MamaTurtleType.Green)
-    {
-        var mama = Spawn(EntityType.MamaTurtle, position).GetComponent<MamaTurtleController>()!;
-        mama.Setup(colour);
-        return mama;
-    }
+    public MamaTurtleController Mama(Vector3 position, WorldController.MamaTurtleType colour = WorldController.MamaTurtleType.Green) =>
+        PoolCreatures.Mama(Spawner, position, colour);
 
-    public Crab Crab(Vector3 position, int yMovement = 0)
-    {
-        var crab = Spawn(EntityType.Crab, position).GetComponent<Crab>()!;
-        crab.Setup();
-        crab.YMovement = yMovement;
-        crab.TempYMove = yMovement;
-        return crab;
-    }
+    public Crab Crab(Vector3 position, int yMovement = 0) => PoolCreatures.Crab(Spawner, position, yMovement);
 
-    public Seagull Seagull(Vector3 position)
-    {
-        var gull = Spawn(EntityType.Seagull, position).GetComponent<Seagull>()!;
-        gull.Setup();
-        return gull;
-    }
+    public Seagull Seagull(Vector3 position) => PoolCreatures.Seagull(Spawner, position);
 
     /// <summary>Objects of the pool that are out on the field.</summary>
     public int LiveCount(PoolType pool)
