@@ -48,6 +48,7 @@ public sealed class GameObject
         Name = name;
         Transform = rectTransform ? new RectTransform() : new Transform();
         Transform.GameObject = this;
+        Transform.AttachStore(world.TransformData);
         ComponentList.Add(Transform);
         world.Register(this);
         if (parent is not null) Transform.SetParent(parent, false);

@@ -13,6 +13,10 @@ public class Transform : Component
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private bool _worldDirty = true;
 
+    // The world's dense copy of this transform's plane matrix (see TransformStore); null once destroyed.
+    private TransformStore? _store;
+    internal int StoreSlot = -1;
+
     /// <summary>Bumped whenever this transform or any parent moves; caches compare it.</summary>
     public int Version { get; private set; }
 
@@ -213,11 +217,27 @@ public class Transform : Component
     /// <summary>Makes room for this many children, so a container that fills up in play does not grow then.</summary>
     public void EnsureChildCapacity(int capacity) => _children.EnsureCapacity(capacity);
 
+    internal void AttachStore(TransformStore store)
+    {
+        _store = store;
+        StoreSlot = store.Allocate(this);
+        _worldDirty = true;
+    }
+
+    internal void DetachStore()
+    {
+        if (_store is null) return;
+        _store.Release(StoreSlot);
+        _store = null;
+        StoreSlot = -1;
+    }
+
     protected internal void MarkDirty()
     {
         Version++;
         if (_worldDirty && _children.Count == 0) return;
         _worldDirty = true;
+        if (_store is not null) _store.Stale[StoreSlot] = true;
         for (var i = 0; i < _children.Count; i++) _children[i].MarkDirty();
         OnTransformChanged();
     }
@@ -229,5 +249,21 @@ public class Transform : Component
         var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
         _localToWorld = _parent is null ? local : local * _parent.LocalToWorldMatrix;
         _worldDirty = false;
+        StorePlane();
+    }
+
+    /// <summary>Brings the world matrix and its dense copy up to date (the renderer asks for stale ones).</summary>
+    internal void RefreshWorld()
+    {
+        if (_worldDirty) RecomputeWorld();
+        else StorePlane();
+    }
+
+    private void StorePlane()
+    {
+        if (_store is null) return;
+        var m = _localToWorld;
+        _store.Planes[StoreSlot] = new Matrix3x2(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42);
+        _store.Stale[StoreSlot] = false;
     }
 }

@@ -17,6 +17,9 @@ public sealed partial class World
     /// <summary>Everything drawn in the world, sorted by the renderer each frame.</summary>
     public DrawableRegistry Drawables { get; } = new();
 
+    /// <summary>The transforms' world matrices in dense arrays, for the renderer's pass over every drawable.</summary>
+    internal TransformStore TransformData { get; } = new();
+
     /// <summary>Cameras and the frame's draw list builder.</summary>
     public RenderSystem Rendering { get; } = new();
 
@@ -42,5 +45,6 @@ public sealed partial class World
         Physics.Clear();
         Audio.Clear();
         Drawables.Clear();
+        TransformData.Clear();
     }
 }

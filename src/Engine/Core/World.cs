@@ -311,6 +311,7 @@ public sealed partial class World : IDisposable
         for (var i = 0; i < list.Count; i++) DestroyComponentNow(list[i]);
         go.DestroyedFlag = true;
         t.DetachChildrenForDestroy();
+        t.DetachStore();
         if (go.ObjectIndex >= 0)
         {
             _allObjects[go.ObjectIndex] = null;

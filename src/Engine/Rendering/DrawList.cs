@@ -63,6 +63,15 @@ public sealed class DrawList
         _count += commands.Length;
     }
 
+    /// <summary>Adds <paramref name="count"/> commands at the end for the caller to fill in.</summary>
+    internal Span<DrawCommand> Reserve(int count)
+    {
+        if (_count + count > _items.Length) Array.Resize(ref _items, Math.Max(_items.Length * 2, _count + count));
+        var span = _items.AsSpan(_count, count);
+        _count += count;
+        return span;
+    }
+
     /// <summary>Adds a quad given by its four corners (top-left, top-right, bottom-right, bottom-left on the image).</summary>
     public void AddQuad(Texture2D texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 uv0, Vector2 uv2, Color color)
     {

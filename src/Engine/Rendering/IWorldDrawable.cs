@@ -62,66 +62,206 @@ public static class SortingLayers
 }
 
 /// <summary>
-/// The world's set of drawables; components add themselves when enabled and leave when disabled. Kept in no
-/// particular order (removal moves the last one into the gap): the renderer sorts by the keys, the last of
-/// which is the registration order kept beside each item.
+/// The world's set of drawables; components add themselves when enabled and leave when disabled. Kept in
+/// registration order, which is the renderer's last sort key: a removal leaves a hole (O(1)) that the renderer
+/// closes in one sweep once holes make up a good share of the list. Sprite renderers keep what their quad
+/// needs (edges, texture, colour, sort key, transform slot) here in dense arrays, refreshed when one of
+/// their properties changes, so the frame's pass over thousands of sprites never visits the components.
 /// </summary>
 public sealed class DrawableRegistry
 {
-    private readonly List<IWorldDrawable> _items = new(1024);
+    internal const byte Hole = 0;
+    internal const byte Generic = 1;
+    internal const byte SpriteShown = 2;
+    internal const byte SpriteHidden = 3;
+
+    /// <summary>What a sprite renderer's quad needs, copied from the component when it changes.</summary>
+    internal struct SpriteSlot
+    {
+        public Texture2D Texture;
+        public Sprite Sprite;
+        public int TextureVersion;
+        public int Transform;
+        public float Left, Bottom, Right, Top;
+        public Vector2 Uv0, Uv2;
+        public Color Color;
+    }
+
+    private IWorldDrawable?[] _items = new IWorldDrawable?[1024];
     private int[] _sequences = new int[1024];
+    private byte[] _kinds = new byte[1024];
+    private ulong[] _keys = new ulong[1024];
+    private SpriteSlot[] _sprites = new SpriteSlot[1024];
+    // Slots of the drawables that are not sprite renderers (those keep their slot themselves).
     private readonly Dictionary<IWorldDrawable, int> _slots = new(ReferenceEqualityComparer.Instance);
+    private int _end;
+    private int _holes;
     private int _nextSequence;
+    private int _layerCountSeen;
 
     /// <summary>Registration orders stay below this (27 bits), so the renderer packs its sort keys in 64 bits.</summary>
     public const int MaxSequence = 1 << 27;
 
-    public int Count => _items.Count;
-    public IWorldDrawable this[int index] => _items[index];
+    /// <summary>How many drawables are registered.</summary>
+    public int Count => _end - _holes;
+
+    /// <summary>One past the last used slot; slots below it may be holes.</summary>
+    internal int End => _end;
+    internal IWorldDrawable?[] Items => _items;
+    internal byte[] Kinds => _kinds;
+    internal ulong[] Keys => _keys;
+    internal SpriteSlot[] Sprites => _sprites;
 
     public void Add(IWorldDrawable d)
     {
-        if (!_slots.TryAdd(d, _items.Count)) return;
-        if (_nextSequence == MaxSequence) Renumber();
-        if (_sequences.Length == _items.Count) Array.Resize(ref _sequences, _items.Count * 2);
-        _sequences[_items.Count] = _nextSequence++;
-        _items.Add(d);
+        var sprite = d as SpriteRenderer;
+        if (sprite is not null ? sprite.DrawSlot >= 0 : _slots.ContainsKey(d)) return;
+        if (_nextSequence == MaxSequence) Compact();
+        if (_end == _items.Length)
+        {
+            if (_holes > 0) Compact();
+            else Grow();
+        }
+        var i = _end++;
+        _items[i] = d;
+        _sequences[i] = _nextSequence++;
+        if (sprite is not null)
+        {
+            sprite.DrawSlot = i;
+            Refresh(sprite);
+        }
+        else
+        {
+            _slots[d] = i;
+            _kinds[i] = Generic;
+        }
     }
 
     public void Remove(IWorldDrawable d)
     {
-        if (!_slots.Remove(d, out var slot)) return;
-        var last = _items.Count - 1;
-        if (slot != last)
+        int i;
+        if (d is SpriteRenderer sprite)
         {
-            var moved = _items[last];
-            _items[slot] = moved;
-            _sequences[slot] = _sequences[last];
-            _slots[moved] = slot;
+            i = sprite.DrawSlot;
+            if (i < 0) return;
+            sprite.DrawSlot = -1;
         }
-        _items.RemoveAt(last);
+        else if (!_slots.Remove(d, out i))
+        {
+            return;
+        }
+        _items[i] = null;
+        _kinds[i] = Hole;
+        _sprites[i] = default;
+        _holes++;
+        // Holes at the end go at once: tear-down removes from the back.
+        while (_end > 0 && _kinds[_end - 1] == Hole)
+        {
+            _end--;
+            _holes--;
+        }
     }
 
     /// <summary>Registration order, used as the last sort key so equal keys keep a stable order.</summary>
-    public int SequenceOf(IWorldDrawable d) => _slots.TryGetValue(d, out var s) ? _sequences[s] : int.MaxValue;
-
-    /// <summary>Registration order of the drawable at <paramref name="index"/>.</summary>
-    public int SequenceAt(int index) => _sequences[index];
-
-    /// <summary>Gives the items sequences 0..n-1 in their present order, so the counter never wraps.</summary>
-    private void Renumber()
+    public int SequenceOf(IWorldDrawable d)
     {
-        var order = new int[_items.Count];
-        for (var i = 0; i < order.Length; i++) order[i] = i;
-        var keys = _sequences.AsSpan(0, _items.Count).ToArray();
-        Array.Sort(keys, order);
-        for (var rank = 0; rank < order.Length; rank++) _sequences[order[rank]] = rank;
-        _nextSequence = order.Length;
+        if (d is SpriteRenderer sprite) return sprite.DrawSlot >= 0 ? _sequences[sprite.DrawSlot] : int.MaxValue;
+        return _slots.TryGetValue(d, out var s) ? _sequences[s] : int.MaxValue;
+    }
+
+    /// <summary>Copies a registered sprite renderer's drawing state into its slot.</summary>
+    internal void Refresh(SpriteRenderer r)
+    {
+        var i = r.DrawSlot;
+        ref var s = ref _sprites[i];
+        var sprite = r.Sprite;
+        s.Color = r.Color;
+        s.Transform = r.Transform.StoreSlot;
+        _keys[i] = LayerOrderKey(r.SortingLayerIndex, r.SortingOrder);
+        if (sprite is null)
+        {
+            s.Sprite = null!;
+            s.Texture = null!;
+            _kinds[i] = SpriteHidden;
+            return;
+        }
+        r.GetLocalEdges(sprite, out s.Left, out s.Bottom, out s.Right, out s.Top);
+        s.Sprite = sprite;
+        RefreshTexture(ref s);
+        _kinds[i] = r.Color.A > 0f ? SpriteShown : SpriteHidden;
+    }
+
+    /// <summary>The texture coordinates follow the texture's size, which replacing its pixels may change.</summary>
+    internal static void RefreshTexture(ref SpriteSlot s)
+    {
+        s.Texture = s.Sprite.Texture;
+        s.TextureVersion = s.Texture.Version;
+        s.Uv0 = s.Sprite.UvMin;
+        s.Uv2 = s.Sprite.UvMax;
+    }
+
+    /// <summary>Layer (5 bits) above order in layer (32 bits, offset to sort as unsigned).</summary>
+    internal static ulong LayerOrderKey(int layer, int order) =>
+        ((ulong)Math.Clamp(layer, 0, 31) << 32) | (uint)(order ^ int.MinValue);
+
+    /// <summary>Called by the renderer before its pass: closes holes once they are many, follows new sorting layers.</summary>
+    internal void PrepareFrame()
+    {
+        if (_holes > 0 && _holes * 4 > _end) Compact();
+        var layers = SortingLayers.All.Count;
+        if (layers == _layerCountSeen) return;
+        _layerCountSeen = layers;
+        for (var i = 0; i < _end; i++)
+            if (_items[i] is SpriteRenderer r) _keys[i] = LayerOrderKey(r.SortingLayerIndex, r.SortingOrder);
+    }
+
+    private void Grow()
+    {
+        var size = _items.Length * 2;
+        Array.Resize(ref _items, size);
+        Array.Resize(ref _sequences, size);
+        Array.Resize(ref _kinds, size);
+        Array.Resize(ref _keys, size);
+        Array.Resize(ref _sprites, size);
+    }
+
+    /// <summary>Closes the holes, keeping order, and numbers the registrations afresh so the counter never wraps.</summary>
+    private void Compact()
+    {
+        var w = 0;
+        for (var r = 0; r < _end; r++)
+        {
+            var d = _items[r];
+            if (d is null) continue;
+            if (w != r)
+            {
+                _items[w] = d;
+                _kinds[w] = _kinds[r];
+                _keys[w] = _keys[r];
+                _sprites[w] = _sprites[r];
+                if (d is SpriteRenderer sprite) sprite.DrawSlot = w;
+                else _slots[d] = w;
+            }
+            _sequences[w] = w;
+            w++;
+        }
+        Array.Clear(_items, w, _end - w);
+        Array.Clear(_sprites, w, _end - w);
+        Array.Clear(_kinds, w, _end - w);
+        _end = w;
+        _holes = 0;
+        _nextSequence = w;
     }
 
     internal void Clear()
     {
-        _items.Clear();
+        for (var i = 0; i < _end; i++)
+            if (_items[i] is SpriteRenderer r) r.DrawSlot = -1;
+        Array.Clear(_items, 0, _end);
+        Array.Clear(_sprites, 0, _end);
+        Array.Clear(_kinds, 0, _end);
         _slots.Clear();
+        _end = 0;
+        _holes = 0;
     }
 }

@@ -11,15 +11,22 @@ public sealed class RenderSystem
     private readonly List<Camera> _cameras = new(4);
     private Camera? _main;
     private bool _mainValid;
-    private ulong[] _keys = new ulong[1024];
-    private int[] _indices = new int[1024];
+    // The frame's drawn pieces as sort key (layer and order) above the piece's number, the other half of the
+    // radix sort's ping-pong, and where each piece's commands sit in the scratch list.
+    private ulong[] _order = new ulong[1024];
+    private ulong[] _orderSpare = new ulong[1024];
     private int[] _starts = new int[1024];
     private int[] _lengths = new int[1024];
+    private readonly int[] _buckets = new int[1 << RadixBits];
 
-    // Each drawable draws into this, in registration order, before the sort: walking the drawables in memory
-    // order and then copying their commands in drawing order is far kinder to the caches than visiting the
-    // drawables themselves in drawing order, once there are many thousands.
+    // Everything draws into this first, in registration order, before the sort: walking the drawables (and
+    // the transforms they read) in memory order and then copying their commands in drawing order is far
+    // kinder to the caches than visiting them in drawing order, once there are many thousands.
     private readonly DrawList _scratch = new();
+
+    private const int RadixBits = 11;
+    private const int PieceBits = 27;
+    private const ulong PieceMask = (1UL << PieceBits) - 1;
 
     /// <summary>Called after the world is drawn; appends screen-space layers (the UI) to the list.</summary>
     public Action<DrawList>? AfterWorld { get; set; }
@@ -46,59 +53,138 @@ public sealed class RenderSystem
         {
             list.ClearColor = camera.BackgroundColor;
             list.LetterboxColor = camera.LetterboxColor;
-            DrawWorld(world.Drawables, list, camera.GetViewTransform());
+            DrawWorld(world, list, camera.GetViewTransform());
         }
         AfterWorld?.Invoke(list);
     }
 
-    private void DrawWorld(DrawableRegistry drawables, DrawList list, in ViewTransform view)
+    private void DrawWorld(World world, DrawList list, in ViewTransform view)
     {
-        if (_keys.Length < drawables.Count)
+        var drawables = world.Drawables;
+        drawables.PrepareFrame();
+        var end = drawables.End;
+        if (_order.Length < end)
         {
-            var size = Math.Max(drawables.Count, _keys.Length * 2);
-            _keys = new ulong[size];
-            _indices = new int[size];
+            var size = Math.Max(end, _order.Length * 2);
+            _order = new ulong[size];
+            _orderSpare = new ulong[size];
             _starts = new int[size];
             _lengths = new int[size];
         }
-        _scratch.Clear();
+        var kinds = drawables.Kinds;
+        var keys = drawables.Keys;
+        var items = drawables.Items;
+        var sprites = drawables.Sprites;
+        var transforms = world.TransformData;
+        var scratch = _scratch;
+        scratch.Clear();
+
+        // Pass 1, in registration order over the dense arrays: draw what is visible, note its key.
         var n = 0;
         var drawn = 0;
-        for (var i = 0; i < drawables.Count; i++)
+        var min = ulong.MaxValue;
+        var max = 0UL;
+        for (var i = 0; i < end; i++)
         {
-            var d = drawables[i];
-            if (!d.IsVisible) continue;
-            drawn++;
-            var start = _scratch.Count;
-            try
+            ulong key;
+            var kind = kinds[i];
+            var start = scratch.Count;
+            if (kind == DrawableRegistry.SpriteShown)
             {
-                d.Draw(_scratch, view);
+                drawn++;
+                ref var s = ref sprites[i];
+                if (s.Texture.Version != s.TextureVersion) DrawableRegistry.RefreshTexture(ref s);
+                var toScreen = transforms.Plane(s.Transform) * view.WorldToScreen;
+                QuadMath.AddQuad(scratch, toScreen, view.Screen, s.Left, s.Bottom, s.Right, s.Top, s.Texture, s.Uv0, s.Uv2, s.Color);
+                key = keys[i];
             }
-            catch (Exception e)
+            else if (kind == DrawableRegistry.Generic)
             {
-                Log.Exception(e);
+                var d = items[i]!;
+                if (!d.IsVisible) continue;
+                drawn++;
+                try
+                {
+                    d.Draw(scratch, view);
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e);
+                }
+                key = DrawableRegistry.LayerOrderKey(d.SortingLayerIndex, d.SortingOrder);
             }
-            var length = _scratch.Count - start;
+            else
+            {
+                continue;
+            }
+            var length = scratch.Count - start;
             if (length == 0) continue; // off screen: nothing to sort
-            _keys[n] = SortKey(d.SortingLayerIndex, d.SortingOrder, drawables.SequenceAt(i));
-            _indices[n] = n;
+            if (key < min) min = key;
+            if (key > max) max = key;
             _starts[n] = start;
-            _lengths[n++] = length;
-        }
-        // Whole-number keys sort far quicker than records through a comparison delegate.
-        Array.Sort(_keys, _indices, 0, n);
-        var commands = _scratch.Commands;
-        for (var i = 0; i < n; i++)
-        {
-            var k = _indices[i];
-            list.Append(commands.Slice(_starts[k], _lengths[k]));
+            _lengths[n] = length;
+            _order[n] = (key << PieceBits) | (uint)n;
+            n++;
         }
         LastDrawnCount = drawn;
+        if (n == 0) return;
+
+        // The pieces are in registration order, the last sort key, so a stable sort by layer and order is
+        // the whole sort: a radix sort over the bits in which those differ, linear in the count (one pass
+        // when a scene uses a few orders).
+        var sorted = SortByKey(n, min, max);
+
+        // Pass 2: the commands in drawing order.
+        var commands = scratch.Commands;
+        var target = list.Reserve(scratch.Count);
+        var w = 0;
+        for (var k = 0; k < n; k++)
+        {
+            var piece = (int)(sorted[k] & PieceMask);
+            var length = _lengths[piece];
+            if (length == 1) target[w++] = commands[_starts[piece]];
+            else
+            {
+                commands.Slice(_starts[piece], length).CopyTo(target[w..]);
+                w += length;
+            }
+        }
     }
 
-    /// <summary>Layer (5 bits), order in layer (32 bits, offset to sort as unsigned), registration order (27 bits).</summary>
-    internal static ulong SortKey(int layer, int order, int sequence) =>
-        ((ulong)Math.Clamp(layer, 0, 31) << 59) | ((ulong)(uint)(order ^ int.MinValue) << 27) | (uint)sequence;
+    /// <summary>Sorts the first <paramref name="n"/> entries of the order by key, stably; returns the array holding the result.</summary>
+    private ulong[] SortByKey(int n, ulong min, ulong max)
+    {
+        var bits = 64 - System.Numerics.BitOperations.LeadingZeroCount(max - min);
+        if (bits == 0) return _order;
+        var from = _order;
+        var to = _orderSpare;
+        var baseKey = min << PieceBits;
+        var passes = (bits + RadixBits - 1) / RadixBits;
+        var width = (bits + passes - 1) / passes;
+        var buckets = 1 << width;
+        var mask = (ulong)(buckets - 1);
+        var counts = _buckets.AsSpan(0, buckets);
+        for (var p = 0; p < passes; p++)
+        {
+            var shift = PieceBits + p * width;
+            counts.Clear();
+            for (var i = 0; i < n; i++) counts[(int)(((from[i] - baseKey) >> shift) & mask)]++;
+            var sum = 0;
+            for (var b = 0; b < buckets; b++)
+            {
+                var c = counts[b];
+                counts[b] = sum;
+                sum += c;
+            }
+            for (var i = 0; i < n; i++)
+            {
+                var v = from[i];
+                to[counts[(int)(((v - baseKey) >> shift) & mask)]++] = v;
+            }
+            (from, to) = (to, from);
+        }
+        return from;
+    }
 
     /// <summary>The enabled camera tagged "MainCamera", else the first enabled camera.</summary>
     public Camera? MainCamera

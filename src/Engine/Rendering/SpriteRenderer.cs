@@ -9,24 +9,82 @@ namespace Engine.Rendering;
 public sealed class SpriteRenderer : Component, IWorldDrawable
 {
     private SortingLayerSlot _sortingLayer;
+    private Sprite? _sprite;
+    private Color _color = Color.White;
+    private bool _flipX;
+    private bool _flipY;
+    private int _sortingOrder;
 
-    public Sprite? Sprite { get; set; }
-    public Color Color { get; set; } = Color.White;
+    /// <summary>Slot in the world's drawables while registered (-1: not registered); every change is copied there.</summary>
+    [NonCloned] internal int DrawSlot = -1;
+
+    public Sprite? Sprite
+    {
+        get => _sprite;
+        set
+        {
+            _sprite = value;
+            Changed();
+        }
+    }
+
+    public Color Color
+    {
+        get => _color;
+        set
+        {
+            _color = value;
+            Changed();
+        }
+    }
 
     /// <summary>Mirrors the image horizontally around the pivot.</summary>
-    public bool FlipX { get; set; }
+    public bool FlipX
+    {
+        get => _flipX;
+        set
+        {
+            _flipX = value;
+            Changed();
+        }
+    }
 
-    public bool FlipY { get; set; }
+    public bool FlipY
+    {
+        get => _flipY;
+        set
+        {
+            _flipY = value;
+            Changed();
+        }
+    }
 
-    public int SortingOrder { get; set; }
+    public int SortingOrder
+    {
+        get => _sortingOrder;
+        set
+        {
+            _sortingOrder = value;
+            Changed();
+        }
+    }
 
     public string SortingLayerName
     {
         get => _sortingLayer.Name;
-        set => _sortingLayer.Name = value;
+        set
+        {
+            _sortingLayer.Name = value;
+            Changed();
+        }
     }
 
     public int SortingLayerIndex => _sortingLayer.Index;
+
+    private void Changed()
+    {
+        if (DrawSlot >= 0) World.Drawables.Refresh(this);
+    }
 
     public bool IsVisible => Sprite is not null && Color.A > 0f && IsActiveAndEnabled;
 
@@ -58,7 +116,7 @@ public sealed class SpriteRenderer : Component, IWorldDrawable
     }
 
     /// <summary>Where the image's left, bottom, right and top edges sit in the object's plane, flips applied.</summary>
-    private void GetLocalEdges(Sprite sprite, out float left, out float bottom, out float right, out float top)
+    internal void GetLocalEdges(Sprite sprite, out float left, out float bottom, out float right, out float top)
     {
         var size = sprite.WorldSize;
         var pivot = sprite.Pivot;
