@@ -240,6 +240,9 @@ public class Transform : Component
         if (_store is not null) _store.Stale[StoreSlot] = true;
         for (var i = 0; i < _children.Count; i++) _children[i].MarkDirty();
         OnTransformChanged();
+        // A leaf under a settled parent is settled at once, while this object is in the cache: left stale,
+        // the renderer's pass over every drawable would have to fetch it again.
+        if (_children.Count == 0 && _store is not null && (_parent is null || !_parent._worldDirty)) RecomputeWorld();
     }
 
     protected virtual void OnTransformChanged() { }

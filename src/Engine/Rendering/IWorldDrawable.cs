@@ -75,23 +75,29 @@ public sealed class DrawableRegistry
     internal const byte SpriteShown = 2;
     internal const byte SpriteHidden = 3;
 
-    /// <summary>What a sprite renderer's quad needs, copied from the component when it changes.</summary>
-    internal struct SpriteSlot
+    /// <summary>Where a sprite renderer's quad sits: what the renderer's first pass reads.</summary>
+    internal struct SpriteShape
+    {
+        public float Left, Bottom, Right, Top;
+        public int Transform;
+    }
+
+    /// <summary>What a sprite renderer's quad looks like: what the renderer reads when it writes the command.</summary>
+    internal struct SpriteLook
     {
         public Texture2D Texture;
         public Sprite Sprite;
-        public int TextureVersion;
-        public int Transform;
-        public float Left, Bottom, Right, Top;
         public Vector2 Uv0, Uv2;
         public Color Color;
+        public int TextureVersion;
     }
 
     private IWorldDrawable?[] _items = new IWorldDrawable?[1024];
     private int[] _sequences = new int[1024];
     private byte[] _kinds = new byte[1024];
     private ulong[] _keys = new ulong[1024];
-    private SpriteSlot[] _sprites = new SpriteSlot[1024];
+    private SpriteShape[] _shapes = new SpriteShape[1024];
+    private SpriteLook[] _looks = new SpriteLook[1024];
     // Slots of the drawables that are not sprite renderers (those keep their slot themselves).
     private readonly Dictionary<IWorldDrawable, int> _slots = new(ReferenceEqualityComparer.Instance);
     private int _end;
@@ -110,7 +116,8 @@ public sealed class DrawableRegistry
     internal IWorldDrawable?[] Items => _items;
     internal byte[] Kinds => _kinds;
     internal ulong[] Keys => _keys;
-    internal SpriteSlot[] Sprites => _sprites;
+    internal SpriteShape[] Shapes => _shapes;
+    internal SpriteLook[] Looks => _looks;
 
     public void Add(IWorldDrawable d)
     {
@@ -152,7 +159,7 @@ public sealed class DrawableRegistry
         }
         _items[i] = null;
         _kinds[i] = Hole;
-        _sprites[i] = default;
+        _looks[i] = default;
         _holes++;
         // Holes at the end go at once: tear-down removes from the back.
         while (_end > 0 && _kinds[_end - 1] == Hole)
@@ -173,31 +180,32 @@ public sealed class DrawableRegistry
     internal void Refresh(SpriteRenderer r)
     {
         var i = r.DrawSlot;
-        ref var s = ref _sprites[i];
+        ref var shape = ref _shapes[i];
+        ref var look = ref _looks[i];
         var sprite = r.Sprite;
-        s.Color = r.Color;
-        s.Transform = r.Transform.StoreSlot;
+        look.Color = r.Color;
+        shape.Transform = r.Transform.StoreSlot;
         _keys[i] = LayerOrderKey(r.SortingLayerIndex, r.SortingOrder);
         if (sprite is null)
         {
-            s.Sprite = null!;
-            s.Texture = null!;
+            look.Sprite = null!;
+            look.Texture = null!;
             _kinds[i] = SpriteHidden;
             return;
         }
-        r.GetLocalEdges(sprite, out s.Left, out s.Bottom, out s.Right, out s.Top);
-        s.Sprite = sprite;
-        RefreshTexture(ref s);
+        r.GetLocalEdges(sprite, out shape.Left, out shape.Bottom, out shape.Right, out shape.Top);
+        look.Sprite = sprite;
+        RefreshTexture(ref look);
         _kinds[i] = r.Color.A > 0f ? SpriteShown : SpriteHidden;
     }
 
     /// <summary>The texture coordinates follow the texture's size, which replacing its pixels may change.</summary>
-    internal static void RefreshTexture(ref SpriteSlot s)
+    internal static void RefreshTexture(ref SpriteLook look)
     {
-        s.Texture = s.Sprite.Texture;
-        s.TextureVersion = s.Texture.Version;
-        s.Uv0 = s.Sprite.UvMin;
-        s.Uv2 = s.Sprite.UvMax;
+        look.Texture = look.Sprite.Texture;
+        look.TextureVersion = look.Texture.Version;
+        look.Uv0 = look.Sprite.UvMin;
+        look.Uv2 = look.Sprite.UvMax;
     }
 
     /// <summary>Layer (5 bits) above order in layer (32 bits, offset to sort as unsigned).</summary>
@@ -222,7 +230,8 @@ public sealed class DrawableRegistry
         Array.Resize(ref _sequences, size);
         Array.Resize(ref _kinds, size);
         Array.Resize(ref _keys, size);
-        Array.Resize(ref _sprites, size);
+        Array.Resize(ref _shapes, size);
+        Array.Resize(ref _looks, size);
     }
 
     /// <summary>Closes the holes, keeping order, and numbers the registrations afresh so the counter never wraps.</summary>
@@ -238,7 +247,8 @@ public sealed class DrawableRegistry
                 _items[w] = d;
                 _kinds[w] = _kinds[r];
                 _keys[w] = _keys[r];
-                _sprites[w] = _sprites[r];
+                _shapes[w] = _shapes[r];
+                _looks[w] = _looks[r];
                 if (d is SpriteRenderer sprite) sprite.DrawSlot = w;
                 else _slots[d] = w;
             }
@@ -246,7 +256,7 @@ public sealed class DrawableRegistry
             w++;
         }
         Array.Clear(_items, w, _end - w);
-        Array.Clear(_sprites, w, _end - w);
+        Array.Clear(_looks, w, _end - w);
         Array.Clear(_kinds, w, _end - w);
         _end = w;
         _holes = 0;
@@ -258,7 +268,7 @@ public sealed class DrawableRegistry
         for (var i = 0; i < _end; i++)
             if (_items[i] is SpriteRenderer r) r.DrawSlot = -1;
         Array.Clear(_items, 0, _end);
-        Array.Clear(_sprites, 0, _end);
+        Array.Clear(_looks, 0, _end);
         Array.Clear(_kinds, 0, _end);
         _slots.Clear();
         _end = 0;

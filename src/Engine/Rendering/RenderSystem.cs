@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Engine.Rendering;
 
 /// <summary>
@@ -11,18 +13,31 @@ public sealed class RenderSystem
     private readonly List<Camera> _cameras = new(4);
     private Camera? _main;
     private bool _mainValid;
-    // The frame's drawn pieces as sort key (layer and order) above the piece's number, the other half of the
-    // radix sort's ping-pong, and where each piece's commands sit in the scratch list.
+    // The frame's drawn pieces: their sort keys (layer and order above the piece's number), the other half
+    // of the radix sort's ping-pong, where each piece's commands sit and where they go in the list.
     private ulong[] _order = new ulong[1024];
     private ulong[] _orderSpare = new ulong[1024];
     private int[] _starts = new int[1024];
     private int[] _lengths = new int[1024];
+    private int[] _destinations = new int[1024];
     private readonly int[] _buckets = new int[1 << RadixBits];
 
-    // Everything draws into this first, in registration order, before the sort: walking the drawables (and
-    // the transforms they read) in memory order and then copying their commands in drawing order is far
-    // kinder to the caches than visiting them in drawing order, once there are many thousands.
+    // Everything is drawn here first, in registration order, before the sort: sprites as bare corners (the
+    // rest of their command is copied from the registry when the command is written), other drawables as
+    // commands. Walking the drawables and the transforms they read in memory order, and writing each key's
+    // run of commands straight through, is far kinder to the caches than visiting them in drawing order
+    // once there are many thousands.
+    private SpriteQuad[] _quads = new SpriteQuad[1024];
     private readonly DrawList _scratch = new();
+
+    private struct SpriteQuad
+    {
+        public Vector2 P0, P1, P2, P3;
+        public int Slot;
+    }
+
+    /// <summary>A piece whose commands are in the scratch list; the others are one sprite quad each.</summary>
+    private const int FromScratch = int.MinValue;
 
     private const int RadixBits = 11;
     private const int PieceBits = 27;
@@ -70,17 +85,21 @@ public sealed class RenderSystem
             _orderSpare = new ulong[size];
             _starts = new int[size];
             _lengths = new int[size];
+            _destinations = new int[size];
+            _quads = new SpriteQuad[size];
         }
         var kinds = drawables.Kinds;
         var keys = drawables.Keys;
         var items = drawables.Items;
-        var sprites = drawables.Sprites;
-        var transforms = world.TransformData;
+        var shapes = drawables.Shapes;
+        var planes = world.TransformData;
         var scratch = _scratch;
         scratch.Clear();
+        var screen = view.Screen;
 
-        // Pass 1, in registration order over the dense arrays: draw what is visible, note its key.
+        // Pass 1, in registration order over the dense arrays: place what is visible, note its key.
         var n = 0;
+        var quads = 0;
         var drawn = 0;
         var min = ulong.MaxValue;
         var max = 0UL;
@@ -88,14 +107,16 @@ public sealed class RenderSystem
         {
             ulong key;
             var kind = kinds[i];
-            var start = scratch.Count;
             if (kind == DrawableRegistry.SpriteShown)
             {
                 drawn++;
-                ref var s = ref sprites[i];
-                if (s.Texture.Version != s.TextureVersion) DrawableRegistry.RefreshTexture(ref s);
-                var toScreen = transforms.Plane(s.Transform) * view.WorldToScreen;
-                QuadMath.AddQuad(scratch, toScreen, view.Screen, s.Left, s.Bottom, s.Right, s.Top, s.Texture, s.Uv0, s.Uv2, s.Color);
+                ref var shape = ref shapes[i];
+                var toScreen = planes.Plane(shape.Transform) * view.WorldToScreen;
+                ref var q = ref _quads[quads];
+                if (!QuadMath.Corners(toScreen, screen, shape.Left, shape.Bottom, shape.Right, shape.Top, out q.P0, out q.P1, out q.P2, out q.P3)) continue;
+                q.Slot = i;
+                _starts[n] = quads++;
+                _lengths[n] = 1;
                 key = keys[i];
             }
             else if (kind == DrawableRegistry.Generic)
@@ -103,6 +124,7 @@ public sealed class RenderSystem
                 var d = items[i]!;
                 if (!d.IsVisible) continue;
                 drawn++;
+                var start = scratch.Count;
                 try
                 {
                     d.Draw(scratch, view);
@@ -111,18 +133,18 @@ public sealed class RenderSystem
                 {
                     Log.Exception(e);
                 }
+                var length = scratch.Count - start;
+                if (length == 0) continue; // off screen: nothing to sort
+                _starts[n] = start;
+                _lengths[n] = length | FromScratch;
                 key = DrawableRegistry.LayerOrderKey(d.SortingLayerIndex, d.SortingOrder);
             }
             else
             {
                 continue;
             }
-            var length = scratch.Count - start;
-            if (length == 0) continue; // off screen: nothing to sort
             if (key < min) min = key;
             if (key > max) max = key;
-            _starts[n] = start;
-            _lengths[n] = length;
             _order[n] = (key << PieceBits) | (uint)n;
             n++;
         }
@@ -134,19 +156,43 @@ public sealed class RenderSystem
         // when a scene uses a few orders).
         var sorted = SortByKey(n, min, max);
 
-        // Pass 2: the commands in drawing order.
-        var commands = scratch.Commands;
-        var target = list.Reserve(scratch.Count);
-        var w = 0;
+        // Where each piece goes in the list; then the commands are written in registration order, so that
+        // the pieces are read straight through and each key's run is written straight through.
+        var destinations = _destinations;
+        var offset = 0;
         for (var k = 0; k < n; k++)
         {
             var piece = (int)(sorted[k] & PieceMask);
+            destinations[piece] = offset;
+            offset += _lengths[piece] & ~FromScratch;
+        }
+        var commands = scratch.Commands;
+        var looks = drawables.Looks;
+        var target = list.Reserve(offset);
+        for (var piece = 0; piece < n; piece++)
+        {
             var length = _lengths[piece];
-            if (length == 1) target[w++] = commands[_starts[piece]];
+            if (length > 0)
+            {
+                ref var q = ref _quads[_starts[piece]];
+                ref var look = ref looks[q.Slot];
+                if (look.Texture.Version != look.TextureVersion) DrawableRegistry.RefreshTexture(ref look);
+                target[destinations[piece]] = new DrawCommand
+                {
+                    Kind = DrawCommandKind.Quad,
+                    Texture = look.Texture,
+                    P0 = q.P0,
+                    P1 = q.P1,
+                    P2 = q.P2,
+                    P3 = q.P3,
+                    Uv0 = look.Uv0,
+                    Uv2 = look.Uv2,
+                    Color = look.Color,
+                };
+            }
             else
             {
-                commands.Slice(_starts[piece], length).CopyTo(target[w..]);
-                w += length;
+                commands.Slice(_starts[piece], length & ~FromScratch).CopyTo(target[destinations[piece]..]);
             }
         }
     }
