@@ -33,8 +33,23 @@ public abstract class Component
     /// <summary>Slot of the newest running routine this component owns (-1: none); see <see cref="RoutineScheduler"/>.</summary>
     internal int FirstRoutine = -1;
 
-    public GameObject GameObject { get; internal set; } = null!;
-    public Transform Transform => GameObject.Transform;
+    private GameObject _gameObject = null!;
+
+    // Kept beside the object: reaching the transform through the object costs a second fetch, in code that
+    // runs for every moving thing every frame.
+    private Transform _transform = null!;
+
+    public GameObject GameObject
+    {
+        get => _gameObject;
+        internal set
+        {
+            _gameObject = value;
+            _transform = value.Transform;
+        }
+    }
+
+    public Transform Transform => _transform;
     public World World => GameObject.World;
     public string Name { get => GameObject.Name; set => GameObject.Name = value; }
     public string Tag { get => GameObject.Tag; set => GameObject.Tag = value; }

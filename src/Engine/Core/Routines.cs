@@ -92,6 +92,9 @@ public sealed class RoutineScheduler
     private readonly List<int> _active = new(64);
     private int _highWater;
 
+    // Whether a routine ended since the last sweep of the running list; most frames none does.
+    private bool _sweepDue;
+
     internal RoutineScheduler(World world) => _world = world;
 
     public int RunningCount => _active.Count;
@@ -160,6 +163,7 @@ public sealed class RoutineScheduler
         ref var s = ref _slots[index];
         if (!s.Alive) return;
         s.Alive = false;
+        _sweepDue = true;
         var child = s.Wait == WaitKind.Child ? s.ChildSlot : -1;
         var childVersion = s.ChildVersion;
         if (s.PrevOfOwner >= 0) _slots[s.PrevOfOwner].NextOfOwner = s.NextOfOwner;
@@ -190,6 +194,8 @@ public sealed class RoutineScheduler
             }
             if (ReadyToResume(ref s, frame)) Step(idx);
         }
+        if (!_sweepDue) return;
+        _sweepDue = false;
         // Compact: drop finished routines and recycle their slots. No allocation.
         var w = 0;
         for (var r = 0; r < _active.Count; r++)
@@ -305,5 +311,6 @@ public sealed class RoutineScheduler
         _active.Clear();
         _free.Clear();
         _highWater = 0;
+        _sweepDue = false;
     }
 }

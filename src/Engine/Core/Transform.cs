@@ -5,7 +5,8 @@ namespace Engine.Core;
 /// <summary>Position, rotation and scale of an object relative to its parent, and the object's place in the tree.</summary>
 public class Transform : Component
 {
-    private readonly List<Transform> _children = new(2);
+    // Made with the first child: most transforms are leaves, and a smaller transform packs more of them in the cache.
+    private List<Transform>? _children;
     private Transform? _parent;
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
@@ -21,8 +22,8 @@ public class Transform : Component
     public int Version { get; private set; }
 
     public Transform? Parent => _parent;
-    public int ChildCount => _children.Count;
-    public Transform GetChild(int index) => _children[index];
+    public int ChildCount => _children?.Count ?? 0;
+    public Transform GetChild(int index) => (_children ?? throw new ArgumentOutOfRangeException(nameof(index)))[index];
     public Transform Root => _parent is null ? this : _parent.Root;
 
     public Vector3 LocalPosition
@@ -125,9 +126,9 @@ public class Transform : Component
             ws = LossyScale;
         }
 
-        _parent?._children.Remove(this);
+        _parent?._children?.Remove(this);
         _parent = parent;
-        parent?._children.Add(this);
+        if (parent is not null) (parent._children ??= new List<Transform>(2)).Add(this);
         World.OnRootParentChanged(this, parent);
 
         if (worldPositionStays)
@@ -148,7 +149,7 @@ public class Transform : Component
 
     protected virtual void OnParentChanged() { }
 
-    public int GetSiblingIndex() => _parent is null ? World.RootIndexOf(this) : _parent._children.IndexOf(this);
+    public int GetSiblingIndex() => _parent is null ? World.RootIndexOf(this) : _parent._children!.IndexOf(this);
 
     public void SetSiblingIndex(int index)
     {
@@ -157,7 +158,7 @@ public class Transform : Component
             World.SetRootIndex(this, index);
             return;
         }
-        var list = _parent._children;
+        var list = _parent._children!;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
         _parent.OnChildOrderChanged();
@@ -175,6 +176,7 @@ public class Transform : Component
         foreach (var part in path.Split('/'))
         {
             Transform? next = null;
+            if (current._children is null) return null;
             foreach (var c in current._children)
                 if (c.GameObject.Name == part) { next = c; break; }
             if (next is null) return null;
@@ -186,6 +188,7 @@ public class Transform : Component
     /// <summary>Depth-first search by name through all descendants.</summary>
     public Transform? FindDeep(string name)
     {
+        if (_children is null) return null;
         foreach (var c in _children)
         {
             if (c.GameObject.Name == name) return c;
@@ -211,11 +214,11 @@ public class Transform : Component
         MarkDirty();
     }
 
-    internal void DetachChildrenForDestroy() => _children.Clear();
-    internal void RemoveChild(Transform t) => _children.Remove(t);
+    internal void DetachChildrenForDestroy() => _children?.Clear();
+    internal void RemoveChild(Transform t) => _children?.Remove(t);
 
     /// <summary>Makes room for this many children, so a container that fills up in play does not grow then.</summary>
-    public void EnsureChildCapacity(int capacity) => _children.EnsureCapacity(capacity);
+    public void EnsureChildCapacity(int capacity) => (_children ??= new List<Transform>(capacity)).EnsureCapacity(capacity);
 
     internal void AttachStore(TransformStore store)
     {
@@ -235,14 +238,16 @@ public class Transform : Component
     protected internal void MarkDirty()
     {
         Version++;
-        if (_worldDirty && _children.Count == 0) return;
+        var children = _children;
+        var childCount = children?.Count ?? 0;
+        if (_worldDirty && childCount == 0) return;
         _worldDirty = true;
         if (_store is not null) _store.Stale[StoreSlot] = true;
-        for (var i = 0; i < _children.Count; i++) _children[i].MarkDirty();
+        for (var i = 0; i < childCount; i++) children![i].MarkDirty();
         OnTransformChanged();
         // A leaf under a settled parent is settled at once, while this object is in the cache: left stale,
         // the renderer's pass over every drawable would have to fetch it again.
-        if (_children.Count == 0 && _store is not null && (_parent is null || !_parent._worldDirty)) RecomputeWorld();
+        if (childCount == 0 && _store is not null && (_parent is null || !_parent._worldDirty)) RecomputeWorld();
     }
 
     protected virtual void OnTransformChanged() { }

@@ -41,6 +41,7 @@ internal sealed class SequenceNode : TweenNode
     internal void Add(double start, TweenNode node, bool isAppend)
     {
         node.Parent = this;
+        Engine.MarkCompactDue();
         if (node.Loops < 0)
         {
             Log.Warning("Endless loops are not possible inside a sequence; the tween plays once.");

@@ -20,6 +20,10 @@ public sealed partial class TweenEngine
     private readonly List<TweenNode> _active = new(256);
     private readonly List<TweenNode> _ended = new(64);
 
+    // Whether a node died or joined a sequence since the last sweep: without one, the sweep would visit every
+    // running tween again each frame for nothing.
+    private bool _compactDue;
+
     internal TweenEngine(World world)
     {
         _world = world;
@@ -118,11 +122,15 @@ public sealed partial class TweenEngine
             }
             if (n.Completed) KillNode(n);
         }
-        Compact();
+        if (_compactDue) Compact();
     }
+
+    /// <summary>A node joined a sequence: the next sweep takes it off the top-level list.</summary>
+    internal void MarkCompactDue() => _compactDue = true;
 
     private void Compact()
     {
+        _compactDue = false;
         var w = 0;
         for (var r = 0; r < _active.Count; r++)
         {
@@ -171,6 +179,7 @@ public sealed partial class TweenEngine
     {
         if (n.Dead) return;
         n.Dead = true;
+        _compactDue = true;
         if (n is SequenceNode s) s.KillChildren();
     }
 
