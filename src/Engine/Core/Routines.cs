@@ -186,12 +186,9 @@ public sealed class RoutineScheduler
         {
             var idx = _active[i];
             ref var s = ref _slots[idx];
+            // No look at the owner here: deactivating or destroying it stops its routines at once, so a waiting
+            // routine costs this slot alone and not a visit to its owner's objects.
             if (!s.Alive) continue;
-            if (s.Owner.IsDestroyed || !s.Owner.GameObject.ActiveInHierarchy)
-            {
-                Kill(idx);
-                continue;
-            }
             if (ReadyToResume(ref s, frame)) Step(idx);
         }
         if (!_sweepDue) return;

@@ -219,9 +219,19 @@ public sealed partial class World : IDisposable
         if (IsComposing && !go.WasEverActive)
         {
             if (active && !_composeQueue.Contains(go)) _composeQueue.Add(go);
+            else if (!active) StopRoutinesInTree(go);
             return;
         }
         PropagateActivation(go, active);
+    }
+
+    // The scheduler does not look at owners each frame: whatever makes an owner inactive stops its routines,
+    // here for objects that were never active yet (a routine may be started on one while it is composed).
+    private void StopRoutinesInTree(GameObject go)
+    {
+        Routines.StopAllOf(go);
+        var t = go.Transform;
+        for (var i = 0; i < t.ChildCount; i++) StopRoutinesInTree(t.GetChild(i).GameObject);
     }
 
     private void PropagateActivation(GameObject go, bool active)

@@ -113,6 +113,28 @@ public sealed class RoutineTests : IDisposable
         Assert.False(_world.Routines.IsRunning(b));
         Assert.DoesNotContain("a end", _host.Log);
         Assert.DoesNotContain("b end", _host.Log);
+
+        // Through a parent, and for an object switched off while it is being composed, before it was ever active.
+        var parent = new GameObject("parent");
+        var child = new GameObject("child").AddComponent<Host>();
+        child.Transform.SetParent(parent.Transform, false);
+        var c = child.StartRoutine(child.Waits(null!, "c"));
+        parent.SetActive(false);
+        Assert.False(_world.Routines.IsRunning(c));
+        Host composed = null!;
+        var d = RoutineHandle.None;
+        _world.Compose(() =>
+        {
+            var holder = new GameObject("holder");
+            composed = new GameObject("composed").AddComponent<Host>();
+            composed.Transform.SetParent(holder.Transform, false);
+            d = composed.StartRoutine(composed.Waits(null!, "d"));
+            holder.SetActive(false);
+        });
+        Assert.False(_world.Routines.IsRunning(d));
+        for (var i = 0; i < 3; i++) _world.Step(1f / 60f);
+        Assert.DoesNotContain("c end", child.Log);
+        Assert.DoesNotContain("d end", composed.Log);
     }
 
     [Fact]
