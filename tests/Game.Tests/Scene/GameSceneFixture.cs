@@ -46,7 +46,8 @@ internal sealed record SceneSetup
     /// <summary>A save file written into the data folder before the scene loads it.</summary>
     public Action<SaveGameData>? Saved { get; init; }
 
-    /// <summary>The platform the world runs on (the fixture disposes it); a fresh test platform when null.</summary>
+    /// <summary>The platform the world runs on, the test's to dispose (a second scene on it reads the first one's save, as a
+    /// restart would); a fresh test platform of the fixture's own when null.</summary>
     public NullPlatformServices? Platform { get; init; }
 
     /// <summary>Sound effects given a silent clip of their own volume, so that <see cref="GameSceneFixture.SoundCount"/>
@@ -74,11 +75,13 @@ internal sealed class GameSceneFixture : IDisposable
     public const float FrameTime = Frame;
 
     private readonly NullPlatformServices _platform;
+    private readonly bool _ownsPlatform;
     private readonly SceneSetup _setup;
 
     public GameSceneFixture(SceneSetup? setup = null)
     {
         _setup = setup ?? new SceneSetup();
+        _ownsPlatform = _setup.Platform is null;
         _platform = _setup.Platform ?? new TestPlatform();
         if (_setup.Saved is not null) WriteSave(_platform, _setup.Saved);
         Rng.Seed(_setup.Seed);
@@ -319,6 +322,6 @@ internal sealed class GameSceneFixture : IDisposable
     public void Dispose()
     {
         World.Dispose();
-        (_platform as IDisposable)?.Dispose();
+        if (_ownsPlatform) (_platform as IDisposable)?.Dispose();
     }
 }
