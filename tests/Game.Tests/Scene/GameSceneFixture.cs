@@ -25,6 +25,20 @@ internal sealed record SceneSetup
     /// <summary>The screen tests' scene: the main menu up, button clicks counted, no creatures placed by the loop.</summary>
     public static SceneSetup Screens => new() { Start = SceneStart.MainMenu, Spawns = false, CountedSounds = [AudioController.SoundEffectType.ButtonClick] };
 
+    /// <summary>
+    /// The creature tests' beach: art whose sprites carry the names the templates ask for, every sound effect counted,
+    /// no creatures placed by the loop and a bar that stays where a test puts it, at 64 frames per second (exact in binary).
+    /// </summary>
+    public static SceneSetup Beach() => new()
+    {
+        Seed = 1234,
+        Content = new TestSprites().Content(),
+        Spawns = false,
+        BarDrains = false,
+        CountedSounds = Enum.GetValues<AudioController.SoundEffectType>(),
+        FrameTime = 1f / 64f,
+    };
+
     public int Seed { get; init; } = 7;
 
     /// <summary>The art, fonts and sound; the game's empty content (fallback screen art, no clips) when null.</summary>
@@ -199,6 +213,23 @@ internal sealed class GameSceneFixture : IDisposable
     }
 
     /// <summary>Drains the bar from <paramref name="fill"/> and waits out the game-over explosion.</summary>
+    /// <summary>The bar runs dry on the next frame of play: the timer calls the game over, whether or not it drains by itself.</summary>
+    public void EmptyBar()
+    {
+        var drains = Timer.Enabled;
+        Timer.Enabled = true; // switching it on refills it
+        Fill = 0f;
+        Step();
+        Timer.Enabled = drains;
+    }
+
+    /// <summary>The countdown bar's level.</summary>
+    public float Fill
+    {
+        get => Timer.Timer.FillAmount;
+        set => Timer.Timer.FillAmount = value;
+    }
+
     public void PlayUntilGameOver(float fill = 0.05f)
     {
         if (!Timer.Enabled) throw new InvalidOperationException("The bar does not drain in this scene.");
@@ -286,6 +317,26 @@ internal sealed class GameSceneFixture : IDisposable
     public Crab Crab(Vector3 position, int yMovement = 0) => PoolCreatures.Crab(Spawner, position, yMovement);
 
     public Seagull Seagull(Vector3 position) => PoolCreatures.Seagull(Spawner, position);
+
+    public SurplusTurtle Surplus(Vector3 position)
+    {
+        var surplus = Spawn(EntityType.SurplusT, position).GetComponent<SurplusTurtle>()!;
+        surplus.Setup();
+        return surplus;
+    }
+
+    /// <summary>Positions at which effects of the kind are playing.</summary>
+    public List<Vector3> Playing(PoolParticleType type)
+    {
+        var data = Pools.PoolParticleDictionary[type];
+        var found = new List<Vector3>();
+        for (var i = 0; i < data.ParticleSystemList.Count; i++)
+            if (data.ParticleSystemList[i].IsPlaying) found.Add(data.ParticleTransformList[i].Position);
+        return found;
+    }
+
+    /// <summary>The finger marker's picture.</summary>
+    public SpriteRenderer CursorRenderer => Field.Cursor.GetComponent<SpriteRenderer>()!;
 
     /// <summary>Objects of the pool that are out on the field.</summary>
     public int LiveCount(PoolType pool)
