@@ -274,8 +274,9 @@ internal sealed class GameSceneFixture : IDisposable
             BackgroundMusicDictionary = new(shared.BackgroundMusicDictionary),
             SoundEffectDictionary = new(shared.SoundEffectDictionary),
         };
-        // Long enough to keep its source busy for any test, should a test ever render audio.
-        var silence = new AudioClip("silence", new float[8000 * 120], 1, 8000);
+        // Nothing renders audio in these scenes, so a started source plays on whatever the clip's length: a second of
+        // silence keeps each of the many scenes clear of a 4 MB clip of its own (and the collections it costs).
+        var silence = new AudioClip("silence", new float[8000], 1, 8000);
         foreach (var type in types)
             own.SoundEffectDictionary[type] = new SoundEffectData { AudioClip = silence, Volume = VolumeOf(type) };
         assets.AudioAsset = own;
