@@ -212,7 +212,6 @@ internal sealed class GameSceneFixture : IDisposable
         Assert.Equal(WorldController.GameStateType.GamePlaying, WorldLoop.CurrentGameState);
     }
 
-    /// <summary>Drains the bar from <paramref name="fill"/> and waits out the game-over explosion.</summary>
     /// <summary>The bar runs dry on the next frame of play: the timer calls the game over, whether or not it drains by itself.</summary>
     public void EmptyBar()
     {
@@ -230,6 +229,7 @@ internal sealed class GameSceneFixture : IDisposable
         set => Timer.Timer.FillAmount = value;
     }
 
+    /// <summary>Drains the bar from <paramref name="fill"/> and waits out the game-over explosion.</summary>
     public void PlayUntilGameOver(float fill = 0.05f)
     {
         if (!Timer.Enabled) throw new InvalidOperationException("The bar does not drain in this scene.");
