@@ -1,19 +1,63 @@
 using System.Numerics;
+using Game.Tests.Support;
 
 namespace Game.Tests.Animators;
 
 public sealed class ButtonAnimationTests : IDisposable
 {
-    private readonly AnimatorScene _scene = new();
+    // A button on a bare canvas, one canvas unit per pixel, so that touch points read as canvas positions.
+    private const float Frame = 1f / 60f;
+    private readonly TestPlatform _platform = new();
+    private readonly World _world;
+    private readonly RectTransform _root;
 
-    public void Dispose() => _scene.Dispose();
+    public ButtonAnimationTests()
+    {
+        _world = new World(_platform);
+        _world.Input.ScreenWidth = 540;
+        _world.Input.ScreenHeight = 960;
+        _root = UIBuilder.CreateScreenCanvas("Canvas", new Vector2(540f, 960f)).RectTransform;
+        _world.Step(Frame);
+    }
+
+    public void Dispose()
+    {
+        _world.Dispose();
+        _platform.Dispose();
+    }
+
+    private T Compose<T>(Func<T> build)
+    {
+        T built = default!;
+        _world.Compose(() => built = build());
+        return built;
+    }
+
+    private void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++) _world.Step(Frame);
+    }
+
+    private void Run(float seconds) => Step((int)MathF.Round(seconds / Frame));
+
+    private void Down(Vector2 p)
+    {
+        _world.Input.SetFinger(0, p);
+        Step();
+    }
+
+    private void Up()
+    {
+        _world.Input.ReleaseFinger(0);
+        Step();
+    }
 
     /// <summary>A 200 x 80 button in the screen centre with a 200 x 200 ripple circle.</summary>
     private (Button Button, Image Circle, UIButtonAndroidNativeAnimation Ripple) Ripple()
     {
-        var built = _scene.Compose(() =>
+        var built = Compose(() =>
         {
-            var button = UIBuilder.CreateButton("Play", _scene.Root, new Vector2(200f, 80f), "Play");
+            var button = UIBuilder.CreateButton("Play", _root, new Vector2(200f, 80f), "Play");
             var circle = UIBuilder.CreateImage("Circle", button.Transform, new Vector2(200f, 200f), Color.White);
             circle.RaycastTarget = false;
             var ripple = button.GameObject.AddComponent<UIButtonAndroidNativeAnimation>();
@@ -21,7 +65,7 @@ public sealed class ButtonAnimationTests : IDisposable
             ripple.PressedColor = new Color(0.2f, 0.4f, 0.6f, 0.5f);
             return (button, circle, ripple);
         });
-        _scene.Step();
+        Step();
         return built;
     }
 
@@ -33,21 +77,21 @@ public sealed class ButtonAnimationTests : IDisposable
         Assert.Equal(Vector3.Zero, rect.LocalScale);
         Assert.Equal(new Color(0.2f, 0.4f, 0.6f, 0.5f), circle.Color);
 
-        _scene.World.Time.TimeScale = 0f;
-        _scene.Down(new Vector2(270f + 60f, 480f - 20f));
+        _world.Time.TimeScale = 0f;
+        Down(new Vector2(270f + 60f, 480f - 20f));
         Assert.Equal(new Vector2(60f, -20f), rect.AnchoredPosition);
         Assert.Equal(1f, circle.Alpha, 2);
-        _scene.Up();
-        _scene.Run(0.25f);
+        Up();
+        Run(0.25f);
         Assert.InRange(rect.LocalScale.X, 0.3f, 0.95f);
         Assert.InRange(circle.Alpha, 0.05f, 0.7f);
         Assert.Equal(new Color(0.2f, 0.4f, 0.6f, circle.Alpha), circle.Color);
-        _scene.Run(0.3f);
+        Run(0.3f);
         Assert.Equal(Vector3.One, rect.LocalScale);
         Assert.Equal(0f, circle.Alpha);
 
         // A second touch starts a new ripple at its own point.
-        _scene.Down(new Vector2(270f - 90f, 480f));
+        Down(new Vector2(270f - 90f, 480f));
         Assert.Equal(new Vector2(-90f, 0f), rect.AnchoredPosition);
         Assert.True(rect.LocalScale.X < 0.1f);
     }
@@ -57,9 +101,9 @@ public sealed class ButtonAnimationTests : IDisposable
     {
         var (button, circle, _) = Ripple();
         button.Interactable = false;
-        _scene.Down(new Vector2(300f, 490f));
-        _scene.Up();
-        _scene.Run(0.2f);
+        Down(new Vector2(300f, 490f));
+        Up();
+        Run(0.2f);
         Assert.Equal(Vector3.Zero, circle.RectTransform.LocalScale);
         Assert.Equal(Vector2.Zero, circle.RectTransform.AnchoredPosition);
     }
@@ -67,27 +111,27 @@ public sealed class ButtonAnimationTests : IDisposable
     [Fact]
     public void A_play_button_shown_again_in_mid_cycle_restarts_its_loop_from_its_normal_size()
     {
-        var play = _scene.Compose(() =>
+        var play = Compose(() =>
         {
-            var button = UIBuilder.CreateButton("Play", _scene.Root, new Vector2(200f, 80f), "Play");
+            var button = UIBuilder.CreateButton("Play", _root, new Vector2(200f, 80f), "Play");
             var animation = button.GameObject.AddComponent<UIButtonSpecialPlayGameAnimation>();
             animation.AnimateOnEnable = true;
             return animation;
         });
         Assert.True(play.IsAnimating);
-        _scene.Run(0.3f);
+        Run(0.3f);
         Assert.True(play.Transform.LocalScale.X > 1.02f);
 
         play.GameObject.SetActive(false);
-        _scene.Step();
+        Step();
         play.GameObject.SetActive(true);
         Assert.True(play.IsAnimating);
-        Assert.True(_scene.World.Routines.IsRunning(play.AnimationRoutine));
-        _scene.Step();
+        Assert.True(_world.Routines.IsRunning(play.AnimationRoutine));
+        Step();
         Assert.Equal(1f, play.Transform.LocalScale.X, 2);
-        _scene.Run(0.4f);
+        Run(0.4f);
         Assert.Equal(1.04f, play.Transform.LocalScale.X, 3);
-        _scene.Run(0.4f);
+        Run(0.4f);
         Assert.Equal(1f, play.Transform.LocalScale.X, 3);
     }
 }

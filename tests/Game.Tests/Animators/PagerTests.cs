@@ -1,39 +1,56 @@
 using System.Numerics;
+using Game.Tests.Scene;
 
 namespace Game.Tests.Animators;
 
-/// <summary>A pager 320 x 200 in the screen centre (x 110..430) with three pages and two page buttons below it.</summary>
+/// <summary>
+/// A pager 320 x 200 in the screen centre (x 110..430) with three pages and two page buttons below it, on a canvas of
+/// its own (one unit per pixel) over the game scene's screens.
+/// </summary>
 public sealed class PagerTests : IDisposable
 {
     private static readonly Vector2 Center = new(270f, 480f);
-    private readonly AnimatorScene _scene = new();
+    private GameSceneFixture? _scene;
+    private RectTransform _root = null!;
     private UIScrollRectSnapScroll _pager = null!;
     private Button _previous = null!;
     private Button _next = null!;
     private Image _previousArrow = null!;
     private Image _nextArrow = null!;
 
-    public void Dispose() => _scene.Dispose();
+    public void Dispose() => _scene?.Dispose();
 
-    private AudioController _audio = null!;
+    private GameSceneFixture S => _scene!;
 
     /// <summary>Clicks heard so far: each click plays on a sound source of its own while the last is still sounding.</summary>
-    private int Clicks => _audio.SoundEffectSources.Count(s => s.IsPlaying);
+    private int Clicks => S.SoundCount(AudioController.SoundEffectType.ButtonClick);
+
+    /// <summary>The game scene with <paramref name="build"/> run inside its composition on the pager's canvas.</summary>
+    private T Compose<T>(Func<T> build)
+    {
+        T built = default!;
+        _scene = new GameSceneFixture(new()
+        {
+            Spawns = false,
+            CountedSounds = [AudioController.SoundEffectType.ButtonClick],
+            Compose = _ =>
+            {
+                _root = UIBuilder.CreateScreenCanvas("Pager Canvas", new Vector2(540f, 960f), 0.5f, 500).RectTransform;
+                built = build();
+            },
+        });
+        return built;
+    }
 
     private UIScrollRectSnapScroll Build(bool horizontal = true, int pages = 3, Action<UIScrollRectSnapScroll>? configure = null)
     {
-        _pager = _scene.Compose(() =>
+        _pager = Compose(() =>
         {
-            var assets = new GameObject("Assets").AddComponent<AssetController>();
-            assets.AudioAsset.SoundEffectDictionary[AudioController.SoundEffectType.ButtonClick] =
-                new SoundEffectData { AudioClip = new AudioClip("click", new float[8000 * 60], 1, 8000) };
-            _audio = new GameObject("Audio").AddComponent<AudioController>();
-            _audio.MaximumNumberOfAudioSources = 16;
-            var pager = UIScrollRectSnapScrollBuilder.Create("Pager", _scene.Root, horizontal ? new Vector2(320f, 200f) : new Vector2(200f, 300f), horizontal);
+            var pager = UIScrollRectSnapScrollBuilder.Create("Pager", _root, horizontal ? new Vector2(320f, 200f) : new Vector2(200f, 300f), horizontal);
             for (var i = 0; i < pages; i++) UIBuilder.CreateImage("Face", UIScrollRectSnapScrollBuilder.AddPage(pager, "Page " + i), new Vector2(50f, 50f), Color.White);
-            _previous = UIBuilder.CreateButton("Previous", _scene.Root, new Vector2(60f, 40f), "<");
+            _previous = UIBuilder.CreateButton("Previous", _root, new Vector2(60f, 40f), "<");
             _previous.RectTransform.AnchoredPosition = new Vector2(-100f, -200f);
-            _next = UIBuilder.CreateButton("Next", _scene.Root, new Vector2(60f, 40f), ">");
+            _next = UIBuilder.CreateButton("Next", _root, new Vector2(60f, 40f), ">");
             _next.RectTransform.AnchoredPosition = new Vector2(100f, -200f);
             _previousArrow = UIBuilder.CreateImage("Arrow", _previous.Transform, new Vector2(20f, 20f), Color.White);
             _nextArrow = UIBuilder.CreateImage("Arrow", _next.Transform, new Vector2(20f, 20f), Color.White);
@@ -41,8 +58,23 @@ public sealed class PagerTests : IDisposable
             configure?.Invoke(pager);
             return pager;
         });
-        _scene.Run(1f);
+        S.Run(1f);
         return _pager;
+    }
+
+    /// <summary>Presses at <paramref name="from"/>, moves in equal steps (one frame each) to <paramref name="to"/> and releases.</summary>
+    private void Drag(Vector2 from, Vector2 to, int steps)
+    {
+        var input = S.World.Input;
+        input.SetFinger(0, from);
+        S.Step();
+        for (var i = 1; i <= steps; i++)
+        {
+            input.SetFinger(0, Vector2.Lerp(from, to, i / (float)steps));
+            S.Step();
+        }
+        input.ReleaseFinger(0);
+        S.Step();
     }
 
     private RectTransform Content => _pager.GetComponent<ScrollRect>()!.Content!;
@@ -77,12 +109,12 @@ public sealed class PagerTests : IDisposable
     public void A_quick_upward_swipe_shows_the_next_page_below_and_a_downward_one_goes_back()
     {
         Build(horizontal: false, configure: p => p.FastSwipeThresholdTime = 0.5f);
-        _scene.Drag(Center, Center + new Vector2(0f, 50f), 12);
-        _scene.Run(1f);
+        Drag(Center, Center + new Vector2(0f, 50f), 12);
+        S.Run(1f);
         Assert.Equal(1, _pager.CurrentPage);
         Assert.Equal(Vector2.Zero, Content.AnchoredPosition);
-        _scene.Drag(Center, Center - new Vector2(0f, 50f), 12);
-        _scene.Run(1f);
+        Drag(Center, Center - new Vector2(0f, 50f), 12);
+        S.Run(1f);
         Assert.Equal(0, _pager.CurrentPage);
         Assert.Equal(new Vector2(0f, -300f), Content.AnchoredPosition);
     }
@@ -90,17 +122,16 @@ public sealed class PagerTests : IDisposable
     [Fact]
     public void Both_directions_enabled_is_logged_and_pages_horizontally()
     {
-        var pager = _scene.Compose(() =>
+        var pager = Compose(() =>
         {
-            new GameObject("Debug").AddComponent<DebugFile>();
-            var p = UIScrollRectSnapScrollBuilder.Create("Pager", _scene.Root, new Vector2(320f, 200f));
+            var p = UIScrollRectSnapScrollBuilder.Create("Pager", _root, new Vector2(320f, 200f));
             p.GetComponent<ScrollRect>()!.Vertical = true;
             UIScrollRectSnapScrollBuilder.AddPage(p, "Only");
             return p;
         });
         Assert.True(pager.Horizontal);
-        _scene.Step();
-        var log = File.ReadAllText(Path.Combine(_scene.World.Platform.PersistentDataPath, "Debug.dat"));
+        S.Step();
+        var log = string.Join("\n", S.LogLines());
         Assert.Contains("Do not set both horizontal and vertical direction, choose only one. Defaulting to horizontal.", log);
     }
 
@@ -122,10 +153,10 @@ public sealed class PagerTests : IDisposable
     {
         Build(configure: p => p.FastSwipeThresholdTime = 0.5f);
         Assert.Equal(0, Clicks);
-        _scene.Drag(Center, Center + new Vector2(dx, 0f), frames);
+        Drag(Center, Center + new Vector2(dx, 0f), frames);
         Assert.Equal(clicks, Clicks);
         Assert.True(_pager.IsGliding || _pager.CurrentPage == 0, what);
-        _scene.Run(1f);
+        S.Run(1f);
         Assert.Equal(expectedPage, _pager.CurrentPage);
         Assert.False(_pager.IsGliding);
         Assert.Equal(_pager.PagePositionList[expectedPage], Content.AnchoredPosition);
@@ -141,9 +172,9 @@ public sealed class PagerTests : IDisposable
         Assert.Equal(0.6f, _previousArrow.Alpha, 4);
         Assert.Equal(1f, _nextArrow.Alpha, 4);
 
-        _scene.Tap(_next.RectTransform.GetScreenCenter());
-        _scene.Tap(_next.RectTransform.GetScreenCenter());
-        _scene.Run(1f);
+        S.Tap(_next.RectTransform.GetScreenCenter());
+        S.Tap(_next.RectTransform.GetScreenCenter());
+        S.Run(1f);
         Assert.Equal(2, _pager.CurrentPage);
         Assert.Equal(new Vector2(-320f, 0f), Content.AnchoredPosition);
         Assert.True(_previous.Interactable);
@@ -155,13 +186,13 @@ public sealed class PagerTests : IDisposable
         var clicks = Clicks;
         _pager.NextPage();
         Assert.Equal(clicks + 1, Clicks);
-        _scene.Step();
+        S.Step();
         Assert.Equal(2, _pager.CurrentPage);
         Assert.True(_pager.OnLastPage());
         Assert.False(_next.Interactable);
 
-        _scene.Tap(_previous.RectTransform.GetScreenCenter());
-        _scene.Run(1f);
+        S.Tap(_previous.RectTransform.GetScreenCenter());
+        S.Run(1f);
         Assert.Equal(1, _pager.CurrentPage);
         Assert.True(_previous.Interactable && _next.Interactable);
         Assert.Equal(1f, _nextArrow.Alpha, 4);
@@ -172,13 +203,13 @@ public sealed class PagerTests : IDisposable
     {
         Build();
         _pager.SetPage(1);
-        _scene.Step();
+        S.Step();
         // t = 25 x 1/60 of the way each frame.
         var t = 25f / 60f;
         Assert.Equal(320f - 320f * t, Content.AnchoredPosition.X, 3);
-        _scene.Step();
+        S.Step();
         Assert.Equal(320f * (1 - t) * (1 - t), Content.AnchoredPosition.X, 3);
-        _scene.Run(1f);
+        S.Run(1f);
         Assert.Equal(Vector2.Zero, Content.AnchoredPosition);
     }
 
@@ -186,9 +217,9 @@ public sealed class PagerTests : IDisposable
     public void At_time_scale_zero_glides_wait_but_jumps_work()
     {
         Build();
-        _scene.World.Time.TimeScale = 0f;
+        S.World.Time.TimeScale = 0f;
         _pager.SetPage(2);
-        _scene.Run(0.5f);
+        S.Run(0.5f);
         Assert.Equal(new Vector2(320f, 0f), Content.AnchoredPosition);
         Assert.True(_pager.IsGliding);
 
@@ -197,7 +228,7 @@ public sealed class PagerTests : IDisposable
         Assert.False(_pager.IsGliding);
         _pager.LastPageNoAnimation();
         Assert.Equal(new Vector2(-320f, 0f), Content.AnchoredPosition);
-        _scene.Step();
+        S.Step();
         Assert.False(_next.Interactable);
         Assert.Equal(0.6f, _nextArrow.Alpha, 4);
         _pager.FirstPageNoAnimation();

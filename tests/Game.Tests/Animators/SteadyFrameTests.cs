@@ -1,23 +1,55 @@
 using System.Numerics;
+using Game.Tests.Support;
 
 namespace Game.Tests.Animators;
 
 public sealed class SteadyFrameTests : IDisposable
 {
-    private readonly AnimatorScene _scene = new();
+    // Animators and a pager on a bare canvas: what allocates here is theirs alone, not the game scene's.
+    private const float Frame = 1f / 60f;
+    private readonly TestPlatform _platform = new();
+    private readonly World _world;
+    private readonly RectTransform _root;
 
-    public void Dispose() => _scene.Dispose();
+    public SteadyFrameTests()
+    {
+        _world = new World(_platform);
+        _world.Input.ScreenWidth = 540;
+        _world.Input.ScreenHeight = 960;
+        _root = UIBuilder.CreateScreenCanvas("Canvas", new Vector2(540f, 960f)).RectTransform;
+        _world.Step(Frame);
+    }
+
+    public void Dispose()
+    {
+        _world.Dispose();
+        _platform.Dispose();
+    }
+
+    private T Compose<T>(Func<T> build)
+    {
+        T built = default!;
+        _world.Compose(() => built = build());
+        return built;
+    }
+
+    private void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++) _world.Step(Frame);
+    }
+
+    private void Run(float seconds) => Step((int)MathF.Round(seconds / Frame));
 
     [Fact]
     public void Looping_animators_a_gliding_pager_and_a_ripple_run_their_frames_without_allocating()
     {
         UIScrollRectSnapScroll pager = null!;
-        var animators = _scene.Compose(() =>
+        var animators = Compose(() =>
         {
             var list = new List<UITweenAnimator>();
             T Add<T>(string name) where T : UITweenAnimator, new()
             {
-                var rect = UIBuilder.CreateImage(name, _scene.Root, new Vector2(80f, 40f), Color.White);
+                var rect = UIBuilder.CreateImage(name, _root, new Vector2(80f, 40f), Color.White);
                 rect.GameObject.AddComponent<Label>();
                 var a = rect.GameObject.AddComponent<T>();
                 a.AnimateOnStart = true;
@@ -35,14 +67,14 @@ public sealed class SteadyFrameTests : IDisposable
             Add<UITextAlphaAnimator>("Alpha").NextAnimationDelay = 0.1f;
             Add<UIImageColorAnimator>("Colour").AnimateOnPause = true;
             Add<UIImageSpriteAnimator>("Sprite").NextAnimationDelay = 0.1f;
-            var waypoint = UIBuilder.CreateRect("Point", _scene.Root, Vector2.One);
+            var waypoint = UIBuilder.CreateRect("Point", _root, Vector2.One);
             waypoint.AnchoredPosition = new Vector2(50f, 50f);
             Add<UIRectAnchoredPositionAnimator>("Hand").Waypoints =
             [
                 new UIRectAnchoredPositionAnimatorData { Position = waypoint, Duration = 0.3f, ChangeImageOnStart = true },
-                new UIRectAnchoredPositionAnimatorData { Position = (RectTransform)_scene.Root.GetChild(1), DelayUntilStart = 0.1f, Duration = 0.3f },
+                new UIRectAnchoredPositionAnimatorData { Position = (RectTransform)_root.GetChild(1), DelayUntilStart = 0.1f, Duration = 0.3f },
             ];
-            pager = UIScrollRectSnapScrollBuilder.Create("Pager", _scene.Root, new Vector2(320f, 200f));
+            pager = UIScrollRectSnapScrollBuilder.Create("Pager", _root, new Vector2(320f, 200f));
             for (var i = 0; i < 4; i++) UIScrollRectSnapScrollBuilder.AddPage(pager, "Page " + i);
             return list;
         });
@@ -51,7 +83,7 @@ public sealed class SteadyFrameTests : IDisposable
             for (var i = 0; i < 4; i++)
             {
                 pager.LerpToPage((i + 1) % 4);
-                _scene.Run(0.75f);
+                Run(0.75f);
                 // The tutorial stops a page's animators and starts them again whenever it turns a page.
                 if (i == 1) Restart(animators);
             }
@@ -61,7 +93,7 @@ public sealed class SteadyFrameTests : IDisposable
         Exercise();
         Exercise();
         var logged = new List<string>();
-        _scene.World.LogSink = (_, m, _) => logged.Add(m);
+        _world.LogSink = (_, m, _) => logged.Add(m);
         var allocated = AllocationMeter.LeastOf(Exercise);
 
         Assert.True(logged.Count == 0, string.Join("\n", logged));

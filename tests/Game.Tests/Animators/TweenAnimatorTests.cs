@@ -1,17 +1,49 @@
 using System.Numerics;
+using Game.Tests.Support;
 
 namespace Game.Tests.Animators;
 
 public sealed class TweenAnimatorTests : IDisposable
 {
-    private readonly AnimatorScene _scene = new();
+    // An animator on a bare canvas, one canvas unit per pixel: the game scene would add running tweens and routines of its own and nothing to what these tests prove.
+    private const float Frame = 1f / 60f;
+    private readonly TestPlatform _platform = new();
+    private readonly World _world;
+    private readonly RectTransform _root;
 
-    public void Dispose() => _scene.Dispose();
+    public TweenAnimatorTests()
+    {
+        _world = new World(_platform);
+        _world.Input.ScreenWidth = 540;
+        _world.Input.ScreenHeight = 960;
+        _root = UIBuilder.CreateScreenCanvas("Canvas", new Vector2(540f, 960f)).RectTransform;
+        _world.Step(Frame);
+    }
+
+    public void Dispose()
+    {
+        _world.Dispose();
+        _platform.Dispose();
+    }
+
+    private T Compose<T>(Func<T> build)
+    {
+        T built = default!;
+        _world.Compose(() => built = build());
+        return built;
+    }
+
+    private void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++) _world.Step(Frame);
+    }
+
+    private void Run(float seconds) => Step((int)MathF.Round(seconds / Frame));
 
     private T Add<T>(Vector2 size, Action<T>? configure = null, Action<RectTransform>? prepare = null) where T : Component, new() =>
-        _scene.Compose(() =>
+        Compose(() =>
         {
-            var rect = UIBuilder.CreateRect("Animated", _scene.Root, size);
+            var rect = UIBuilder.CreateRect("Animated", _root, size);
             prepare?.Invoke(rect);
             var animator = rect.GameObject.AddComponent<T>();
             configure?.Invoke(animator);
@@ -29,32 +61,32 @@ public sealed class TweenAnimatorTests : IDisposable
     public void The_scale_animator_goes_there_and_back_rests_and_repeats_with_one_routine_however_often_started()
     {
         var animator = Add<UIRectScaleAnimator>(new Vector2(100f, 40f), prepare: r => r.LocalScale = new Vector3(1f, 1f, 2f));
-        var routines = _scene.World.Routines.RunningCount;
+        var routines = _world.Routines.RunningCount;
         animator.StartAnimation();
         animator.StartAnimation();
-        Assert.Equal(routines + 1, _scene.World.Routines.RunningCount);
+        Assert.Equal(routines + 1, _world.Routines.RunningCount);
         Assert.True(animator.IsAnimating);
 
         // The start delay of 0 still waits one frame; then 0.4 s out, 0.4 s back, 1 s of rest.
-        _scene.Step(1);
-        _scene.Run(0.4f);
+        Step(1);
+        Run(0.4f);
         AssertScale(new Vector3(1.04f, 1.04f, 2f), animator.Transform);
-        _scene.Run(0.4f);
+        Run(0.4f);
         AssertScale(new Vector3(1f, 1f, 2f), animator.Transform);
-        _scene.Run(0.9f);
+        Run(0.9f);
         AssertScale(new Vector3(1f, 1f, 2f), animator.Transform);
         var first = animator.AnimationSequence;
         var frames = 0;
         while (animator.AnimationSequence == first && frames < 60)
         {
-            _scene.Step();
+            Step();
             frames++;
         }
         // The next cycle begins 1.8 s after the first.
         Assert.InRange(frames, 5, 7);
-        _scene.Run(0.4f);
+        Run(0.4f);
         AssertScale(new Vector3(1.04f, 1.04f, 2f), animator.Transform);
-        Assert.Equal(routines + 1, _scene.World.Routines.RunningCount);
+        Assert.Equal(routines + 1, _world.Routines.RunningCount);
     }
 
     [Fact]
@@ -62,12 +94,12 @@ public sealed class TweenAnimatorTests : IDisposable
     {
         var animator = Add<UIRectScaleAnimator>(new Vector2(100f, 40f), a => a.Repeat = false);
         animator.StartAnimation();
-        _scene.Run(0.45f);
+        Run(0.45f);
         Assert.True(animator.Transform.LocalScale.X > 1.03f);
-        _scene.Run(2f);
+        Run(2f);
         Assert.False(animator.IsAnimating);
         AssertScale(Vector3.One, animator.Transform);
-        _scene.Run(3f);
+        Run(3f);
         AssertScale(Vector3.One, animator.Transform);
         Assert.False(animator.AnimationSequence.IsActive);
     }
@@ -78,17 +110,17 @@ public sealed class TweenAnimatorTests : IDisposable
     public void At_time_scale_zero_only_an_animator_on_real_time_keeps_going(bool animateOnPause)
     {
         var animator = Add<UIRectScaleAnimator>(new Vector2(100f, 40f), a => a.AnimateOnPause = animateOnPause);
-        _scene.World.Time.TimeScale = 0f;
+        _world.Time.TimeScale = 0f;
         animator.StartAnimation();
-        _scene.Run(0.45f);
+        Run(0.45f);
         if (animateOnPause)
         {
             Assert.True(animator.Transform.LocalScale.X > 1.03f);
             return;
         }
         AssertScale(Vector3.One, animator.Transform);
-        _scene.World.Time.TimeScale = 1f;
-        _scene.Run(0.45f);
+        _world.Time.TimeScale = 1f;
+        Run(0.45f);
         Assert.True(animator.Transform.LocalScale.X > 1.03f);
     }
 
@@ -98,33 +130,33 @@ public sealed class TweenAnimatorTests : IDisposable
         var animator = Add<UIRectScaleAnimator>(new Vector2(100f, 40f));
         animator.Transform.LocalScale = new Vector3(3f, 3f, 1f);
         animator.StopAnimation();
-        _scene.Step(2);
+        Step(2);
         AssertScale(new Vector3(3f, 3f, 1f), animator.Transform);
-        Assert.Equal(0, _scene.World.Tweens.ActiveCount);
+        Assert.Equal(0, _world.Tweens.ActiveCount);
     }
 
     [Fact]
     public void Stopping_snaps_back_to_the_value_recorded_at_creation_and_deactivation_leaves_it_marked_running()
     {
         var animator = Add<UIRectScaleAnimator>(new Vector2(100f, 40f), a => a.AnimateOnStart = true);
-        _scene.Run(0.3f);
+        Run(0.3f);
         Assert.True(animator.IsAnimating);
         animator.StopAnimation();
-        _scene.Step();
+        Step();
         AssertScale(Vector3.One, animator.Transform);
         Assert.False(animator.IsAnimating);
 
         animator.StartAnimation();
         animator.GameObject.SetActive(false);
-        _scene.Step();
+        Step();
         animator.GameObject.SetActive(true);
-        Assert.False(_scene.World.Routines.IsRunning(animator.AnimationRoutine));
+        Assert.False(_world.Routines.IsRunning(animator.AnimationRoutine));
         Assert.True(animator.IsAnimating);
         animator.StartAnimation();
-        Assert.False(_scene.World.Routines.IsRunning(animator.AnimationRoutine));
+        Assert.False(_world.Routines.IsRunning(animator.AnimationRoutine));
         animator.StopAnimation();
         animator.StartAnimation();
-        Assert.True(_scene.World.Routines.IsRunning(animator.AnimationRoutine));
+        Assert.True(_world.Routines.IsRunning(animator.AnimationRoutine));
     }
 
     [Fact]
@@ -132,16 +164,16 @@ public sealed class TweenAnimatorTests : IDisposable
     {
         var animator = Add<UIRectDoubleScaleAnimator>(new Vector2(100f, 40f));
         animator.StartAnimation();
-        _scene.Step();
+        Step();
         var first = animator.AnimationSequence;
         Assert.Equal(0.8f, first.Duration, 4);
         var frames = 0;
         while (animator.AnimationSequence == first && frames < 400)
         {
-            _scene.Step();
+            Step();
             frames++;
         }
-        Assert.InRange(frames * AnimatorScene.Frame, 1.65f - 0.0001f, 1.65f + AnimatorScene.Frame + 0.0001f);
+        Assert.InRange(frames * Frame, 1.65f - 0.0001f, 1.65f + Frame + 0.0001f);
     }
 
     [Fact]
@@ -149,13 +181,13 @@ public sealed class TweenAnimatorTests : IDisposable
     {
         var animator = Add<UIRectFullRotationAnimator>(new Vector2(100f, 100f));
         animator.StartAnimation();
-        _scene.Step();
-        _scene.Run(1f);
+        Step();
+        Run(1f);
         Assert.Equal(270f, animator.Transform.EulerAngles.Z, 1);
-        _scene.Run(1f);
+        Run(1f);
         Assert.Equal(180f, animator.Transform.EulerAngles.Z, 1);
-        _scene.Run(2f + 2 * AnimatorScene.Frame);
-        _scene.Run(1f);
+        Run(2f + 2 * Frame);
+        Run(1f);
         // A second turn, not a rest and not a turn from 359° the long way round.
         Assert.InRange(animator.Transform.EulerAngles.Z, 265f, 272f);
     }
@@ -166,9 +198,9 @@ public sealed class TweenAnimatorTests : IDisposable
         RectTransform a = null!, b = null!;
         var animator = Add<UIRectAnchoredPositionAnimator>(new Vector2(40f, 40f), anim =>
         {
-            a = UIBuilder.CreateRect("A", _scene.Root, Vector2.One);
+            a = UIBuilder.CreateRect("A", _root, Vector2.One);
             a.AnchoredPosition = new Vector2(100f, 0f);
-            b = UIBuilder.CreateRect("B", _scene.Root, Vector2.One);
+            b = UIBuilder.CreateRect("B", _root, Vector2.One);
             b.AnchoredPosition = new Vector2(100f, 200f);
             anim.Waypoints =
             [
@@ -180,22 +212,22 @@ public sealed class TweenAnimatorTests : IDisposable
         animator.StartAnimation();
         var first = animator.AnimationSequence;
         Assert.Equal(2.5f, first.Duration, 4);
-        _scene.Run(1f);
+        Run(1f);
         Assert.Equal(new Vector2(100f, 0f), rect.AnchoredPosition);
-        _scene.Run(1f);
+        Run(1f);
         Assert.Equal(100f, rect.AnchoredPosition.X, 2);
         Assert.Equal(100f, rect.AnchoredPosition.Y, 0);
         var frames = 120;
         while (animator.AnimationSequence == first && frames < 400)
         {
-            _scene.Step();
+            Step();
             frames++;
         }
-        Assert.InRange(frames * AnimatorScene.Frame, 2.5f - 0.0001f, 2.5f + AnimatorScene.Frame + 0.0001f);
+        Assert.InRange(frames * Frame, 2.5f - 0.0001f, 2.5f + Frame + 0.0001f);
 
-        _scene.Run(0.7f);
+        Run(0.7f);
         animator.StopAnimation();
-        _scene.Step();
+        Step();
         Assert.Equal(new Vector2(100f, 0f), rect.AnchoredPosition);
     }
 
@@ -216,7 +248,7 @@ public sealed class TweenAnimatorTests : IDisposable
         Label label = null!;
         (UITweenAnimator Animator, Func<object> Read, object Peak, object Source) Build()
         {
-            var rect = UIBuilder.CreateRect("Animated", _scene.Root, new Vector2(100f, 40f));
+            var rect = UIBuilder.CreateRect("Animated", _root, new Vector2(100f, 40f));
             switch (member)
             {
                 case "rotation":
@@ -274,14 +306,14 @@ public sealed class TweenAnimatorTests : IDisposable
                     }
             }
         }
-        var (animator, read, peak, sourceValue) = _scene.Compose(Build);
+        var (animator, read, peak, sourceValue) = Compose(Build);
         animator.StartAnimation();
         // One frame of start delay, then the first step of 0.4 s (the sprite switches as it ends).
-        _scene.Step(1);
-        _scene.Run(member == "punch" ? 0.1f : 0.4f);
+        Step(1);
+        Run(member == "punch" ? 0.1f : 0.4f);
         Assert.Equal(peak, read());
         animator.StopAnimation();
-        _scene.Step(2);
+        Step(2);
         Assert.Equal(sourceValue, read());
     }
 

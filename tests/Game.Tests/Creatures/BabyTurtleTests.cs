@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Tests.Scene;
 using static Game.PoolController;
 using static Game.WorldController;
 
@@ -6,7 +7,7 @@ namespace Game.Tests.Creatures;
 
 public sealed class BabyTurtleTests : IDisposable
 {
-    private readonly CreatureScene _scene = new();
+    private readonly GameSceneFixture _scene = new(SceneSetup.Beach());
 
     public void Dispose() => _scene.Dispose();
 
@@ -86,7 +87,7 @@ public sealed class BabyTurtleTests : IDisposable
     [InlineData(BabyTurtleType.PurpleBaby, MamaTurtleType.Green, false)]
     public void A_baby_dragged_onto_a_mama_refills_the_bar_only_for_its_own_colour(BabyTurtleType baby, MamaTurtleType mama, bool success)
     {
-        _scene.Play();
+        _scene.StartRun();
         _scene.Fill = 0.5f;
         var mamaTurtle = _scene.Mama(new Vector3(1f, 4.3f, 0f), mama);
         var turtle = _scene.Baby(new Vector3(-1f, -1f, 0f), baby);
@@ -140,7 +141,7 @@ public sealed class BabyTurtleTests : IDisposable
     [Fact]
     public void A_touch_finds_a_baby_only_once_it_has_hatched()
     {
-        _scene.Play();
+        _scene.StartRun();
         var baby = _scene.Baby(new Vector3(0f, -1f, 0f), hatched: false);
         _scene.Step(10);
 
@@ -159,7 +160,7 @@ public sealed class BabyTurtleTests : IDisposable
     [Fact]
     public void A_touch_out_of_reach_leaves_the_baby_walking()
     {
-        _scene.Play();
+        _scene.StartRun();
         var baby = _scene.Baby(new Vector3(0f, -1f, 0f));
 
         // The tap radius plus the capsule's half-width falls short of 0.6.
@@ -171,7 +172,7 @@ public sealed class BabyTurtleTests : IDisposable
     [Fact]
     public void A_held_baby_keeps_its_grab_offset_and_is_let_go_at_walking_size()
     {
-        _scene.Play();
+        _scene.StartRun();
         var baby = _scene.Baby(new Vector3(0f, -1f, 0f));
 
         _scene.Press(new Vector3(0.1f, -1.2f, 0f));
@@ -191,7 +192,7 @@ public sealed class BabyTurtleTests : IDisposable
     [Fact]
     public void Two_overlapping_babies_picked_up_together_both_follow_the_finger()
     {
-        _scene.Play();
+        _scene.StartRun();
         var a = _scene.Baby(new Vector3(0f, -1f, 0f));
         var b = _scene.Baby(new Vector3(0.2f, -1f, 0f));
 
@@ -207,8 +208,9 @@ public sealed class BabyTurtleTests : IDisposable
     [Fact]
     public void A_baby_let_go_over_the_water_vanishes_but_one_dragged_across_it_does_not()
     {
-        _scene.Play();
+        _scene.StartRun();
         var baby = _scene.Baby(new Vector3(0f, -1f, 0f));
+        var sounds = _scene.SoundsPlayed;
         _scene.Press(new Vector3(0f, -1f, 0f));
         _scene.Touch(new Vector3(0f, 4f, 0f));
         _scene.Step(10);
@@ -217,13 +219,13 @@ public sealed class BabyTurtleTests : IDisposable
         _scene.Lift();
         _scene.Step();
         Assert.False(baby.GameObject.ActiveInHierarchy);
-        Assert.Equal(0, _scene.AllSoundCount());
+        Assert.Equal(sounds, _scene.SoundsPlayed);
     }
 
     [Fact]
     public void A_walking_crab_carries_the_baby_off_and_it_is_gone_after_a_second()
     {
-        _scene.Play();
+        _scene.StartRun();
         var crab = _scene.Crab(new Vector3(0f, -2f, 0f));
         _scene.Run(0.7f); // the crab has emerged and walks (x = 0: it stands still)
         var baby = _scene.Baby(new Vector3(0f, -2f, 0f), hatched: false);
@@ -242,7 +244,7 @@ public sealed class BabyTurtleTests : IDisposable
     [Fact]
     public void An_emerging_crab_does_not_grab()
     {
-        _scene.Play();
+        _scene.StartRun();
         var baby = _scene.Baby(new Vector3(0f, -2f, 0f));
         _scene.Crab(new Vector3(0f, -2f, 0f));
         _scene.Run(0.8f); // emerged while already touching: the grab is decided when an overlap starts
@@ -254,9 +256,15 @@ public sealed class BabyTurtleTests : IDisposable
     [Fact]
     public void A_seagull_carries_the_baby_just_ahead_of_its_beak()
     {
-        var baby = _scene.Baby(new Vector3(-3.5f, 5.5f, 0f));
+        // Halfway along the path of a seagull from the top left, which it reaches after 1.67 s.
+        var onPath = Seagull.Bezier(0.5f, new Vector3(SceneLayout.TopLeft, 0f), new Vector3(SceneLayout.BottomLeft, 0f), new Vector3(SceneLayout.BottomRight, 0f));
+        var baby = _scene.Baby(onPath);
         var gull = _scene.Seagull(new Vector3(-3f, 6f, 0f));
-        _scene.Step(2); // the seagull jumps to its corner, then meets the baby
+        for (var i = 0; i < 200 && !baby.HasSeagullGrabbed; i++)
+        {
+            baby.Transform.Position = onPath; // it would wander off on its own
+            _scene.Step();
+        }
 
         Assert.True(baby.HasSeagullGrabbed);
         // The baby and the seagull both ask for the cry in the same step; it sounds once.
@@ -300,13 +308,14 @@ public sealed class BabyTurtleTests : IDisposable
     [Fact]
     public void When_the_game_over_countdown_starts_every_baby_disappears_within_a_frame()
     {
-        _scene.Play();
+        _scene.StartRun();
         var walking = _scene.Baby(new Vector3(0f, -1f, 0f));
         var held = _scene.Baby(new Vector3(1f, -1f, 0f));
         _scene.Press(new Vector3(1f, -1f, 0f));
         var hatching = _scene.Baby(new Vector3(-1f, -1f, 0f), hatched: false);
 
-        _scene.SetState(GameStateType.GameOverAnimation);
+        _scene.EmptyBar();
+        Assert.Equal(GameStateType.GameOverAnimation, _scene.WorldLoop.CurrentGameState);
         _scene.Step();
 
         Assert.False(walking.GameObject.ActiveInHierarchy);
@@ -317,12 +326,11 @@ public sealed class BabyTurtleTests : IDisposable
     [Fact]
     public void A_held_baby_leaving_a_crab_flashes_the_finger_marker_red_then_green()
     {
-        _scene.Play();
+        _scene.StartRun();
         var crab = _scene.Crab(new Vector3(2f, -2f, 0f));
         _scene.Run(0.7f);
         var baby = _scene.Baby(new Vector3(0f, -1f, 0f));
         _scene.Press(new Vector3(0f, -1f, 0f));
-        _scene.Cursor.Transform.Position = new Vector3(0f, -1f, 0f);
         _scene.Step();
 
         // Dragged across the crab, which grabs it: the contact with the crab ends as the carried baby fades.
@@ -341,11 +349,8 @@ public sealed class BabyTurtleTests : IDisposable
     [InlineData(8, false)]
     public void The_equipped_skin_shows_on_every_baby_on_the_next_frame(int item, bool changes)
     {
-        var skins = _scene.Shop.OrangeBabyShopSprite;
-        for (var i = 0; i < 10; i++) skins[i] = _scene.Sprites.Get("orange-skin-" + i);
         _scene.Save.SaveGameData.CurrentEquippedShopItem = 9;
         var baby = _scene.Baby(new Vector3(0f, -1f, 0f), BabyTurtleType.OrangeBaby);
-        _scene.OpenShop();
         _scene.Save.SaveGameData.CurrentEquippedShopItem = item;
 
         _scene.Step();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Tests.Scene;
 using static Game.PoolController;
 using static Game.WorldController;
 
@@ -6,9 +7,9 @@ namespace Game.Tests.Creatures;
 
 public sealed class CrabTests : IDisposable
 {
-    private readonly CreatureScene _scene = new();
+    private readonly GameSceneFixture _scene = new(SceneSetup.Beach());
 
-    public CrabTests() => _scene.Play();
+    public CrabTests() => _scene.StartRun();
 
     public void Dispose() => _scene.Dispose();
 
@@ -113,14 +114,16 @@ public sealed class CrabTests : IDisposable
     {
         var crab = _scene.Crab(new Vector3(-2f, -1f, 0f));
         _scene.Run(9f);
-        _scene.SetState(GameStateType.GamePlaying, UIController.UIType.Pause);
+        _scene.BackKey(); // the pause screen
+        Assert.Equal(UIController.UIType.Pause, _scene.UI.ActiveUI);
         var x = crab.Transform.Position.X;
 
         _scene.Run(5f);
         Assert.True(crab.GameObject.ActiveInHierarchy);
         Assert.Equal(x, crab.Transform.Position.X);
 
-        _scene.Play();
+        _scene.BackKey(); // back into play
+        Assert.Equal(UIController.UIType.Game, _scene.UI.ActiveUI);
         _scene.Run(0.98f);
         Assert.True(crab.GameObject.ActiveInHierarchy);
         _scene.Run(0.03f);

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Reflection;
+using Game.Tests.Scene;
 using static Game.PoolController;
 using static Game.Services.AudioController;
 using static Game.SpawnController;
@@ -11,11 +13,15 @@ public sealed class HazardTests : IDisposable
     private const int IgnitionFrame = 191;
     private const int ExplosionFrame = 276;
 
-    private readonly CreatureScene _scene = new();
+    private readonly GameSceneFixture _scene = new(SceneSetup.Beach());
 
     public void Dispose() => _scene.Dispose();
 
     private Bomb Bomb(Vector3 position) => _scene.Spawn(EntityType.Bomb, position).GetComponent<Bomb>()!;
+
+    /// <summary>Whether the world loop has been told that the bomb is gone.</summary>
+    private bool BombsReportedGone =>
+        (bool)typeof(WorldController).GetField("_bombsAreDestroyed", BindingFlags.NonPublic | BindingFlags.Instance)!.GetValue(_scene.WorldLoop)!;
 
     private Sprite? BombPicture(Bomb bomb) => bomb.GetComponent<SpriteRenderer>()!.Sprite;
 
@@ -45,7 +51,7 @@ public sealed class HazardTests : IDisposable
         var blast = Assert.Single(_scene.Playing(PoolParticleType.Explosion));
         Assert.Equal(new Vector3(1f, -1f, 0f), blast);
         Assert.Empty(_scene.Playing(PoolParticleType.Ignited));
-        Assert.True(_scene.BombsReportedGone);
+        Assert.True(BombsReportedGone);
         Assert.Equal(0, _scene.Spawner.CurrentEntityCount[EntityType.Bomb]);
     }
 
@@ -80,16 +86,16 @@ public sealed class HazardTests : IDisposable
     [Fact]
     public void A_tap_at_4_s_defuses_the_bomb_which_shows_defused_for_0_3_s_clears_every_effect_and_never_explodes()
     {
-        _scene.Play();
+        _scene.StartRun();
         _scene.Fill = 0.5f;
         _scene.WorldLoop.BombsAreNotDestroyed();
         var bomb = Bomb(new Vector3(0f, -1f, 0f));
-        _scene.Run(4f - CreatureScene.Frame);
+        _scene.Run(4f - _scene.StepTime);
 
         // The tap lands at 4.0 s; the same frame's step already shows the defused picture.
         _scene.Press(new Vector3(0f, -1f, 0f));
         Assert.Equal(1, _scene.SoundCount(SoundEffectType.CrabHit));
-        Assert.Same(_scene.Sprites.Get(CreatureSprites.BombDestroyed), BombPicture(bomb));
+        Assert.Equal(CreatureSprites.BombDestroyed, BombPicture(bomb)!.Name);
         Assert.False(bomb.GetComponent<CircleCollider2D>()!.Enabled);
         _scene.Pools.PlayParticleSystemAtLocation(PoolParticleType.SandWalking, new Vector3(2f, -2f, 0f));
         _scene.Step();
@@ -97,11 +103,11 @@ public sealed class HazardTests : IDisposable
 
         _scene.Step(16); // 0.281 s defusing
         Assert.True(bomb.GameObject.ActiveInHierarchy);
-        Assert.False(_scene.BombsReportedGone);
+        Assert.False(BombsReportedGone);
         _scene.Step(2);
         Assert.False(bomb.GameObject.ActiveInHierarchy);
         Assert.Single(_scene.Playing(PoolParticleType.HittingEnemy));
-        Assert.True(_scene.BombsReportedGone);
+        Assert.True(BombsReportedGone);
 
         _scene.Run(1f);
         Assert.Equal(0.5f, _scene.Fill, 4);
@@ -112,7 +118,7 @@ public sealed class HazardTests : IDisposable
     [Fact]
     public void A_walking_crab_sets_a_bomb_off_at_once_with_one_sound()
     {
-        _scene.Play();
+        _scene.StartRun();
         _scene.Fill = 0.5f;
         var bomb = Bomb(new Vector3(-1f, -1f, 0f));
         // Shapes meet when the crab's 0.4 half-width reaches the bomb's 0.3 radius: 0.5 s of walking after 0.6 s emerging.
@@ -131,7 +137,7 @@ public sealed class HazardTests : IDisposable
     [Fact]
     public void A_crab_still_emerging_on_a_bomb_does_not_set_it_off_even_once_it_walks()
     {
-        _scene.Play();
+        _scene.StartRun();
         var bomb = Bomb(new Vector3(-1f, -1f, 0f));
         _scene.Crab(new Vector3(-1.2f, -1f, 0f));
 
@@ -145,6 +151,7 @@ public sealed class HazardTests : IDisposable
     [Fact]
     public void A_tnt_goes_after_four_seconds_or_at_once_on_request()
     {
+        var sounds = _scene.SoundsPlayed;
         var timed = _scene.Spawn(EntityType.TNT, new Vector3(1f, -1f, 0f));
         _scene.Step(255);
         Assert.True(timed.ActiveInHierarchy);
@@ -156,7 +163,7 @@ public sealed class HazardTests : IDisposable
         asked.GetComponent<Tnt>()!.DestroyTNT();
         Assert.False(asked.ActiveInHierarchy);
         Assert.Equal(0, _scene.Spawner.CurrentEntityCount[EntityType.TNT]);
-        Assert.Equal(0, _scene.AllSoundCount());
+        Assert.Equal(sounds, _scene.SoundsPlayed);
 
         // A reused TNT starts its four seconds afresh.
         var again = _scene.Spawn(EntityType.TNT, new Vector3(0f, -1f, 0f));
@@ -167,22 +174,19 @@ public sealed class HazardTests : IDisposable
     [Fact]
     public void The_game_over_explosion_plays_once_per_switch_on_during_the_game_over_countdown()
     {
-        GameObject blast = null!;
-        _scene.World.Compose(() => blast = GameOverExplosionTemplate.Build());
-        blast.Transform.Position = new Vector3(0f, 1f, 0f);
-
+        _scene.StartRun();
+        var blast = _scene.Field.GameOverExplosion;
         blast.SetActive(true);
         _scene.Step(5);
         Assert.Empty(_scene.Playing(PoolParticleType.GameOverExplosion));
 
-        _scene.SetState(WorldController.GameStateType.GameOverAnimation);
+        _scene.EmptyBar();
         _scene.Step();
         Assert.Single(_scene.Playing(PoolParticleType.GameOverExplosion));
-        for (var i = 0; i < 30; i++)
-        {
-            blast.SetActive(true); // the world loop switches it on every frame of the countdown
-            _scene.Step();
-        }
+        // The world loop switches it on every frame of the countdown; a second blast would take the pool's other effect.
+        _scene.Step(30);
+        Assert.Single(_scene.Playing(PoolParticleType.GameOverExplosion));
+        _scene.Run(1f);
         Assert.Empty(_scene.Playing(PoolParticleType.GameOverExplosion));
 
         // The next beach reset switches it off; the next game over blasts again.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Tests.Scene;
 using static Game.PoolController;
 using static Game.WorldController;
 
@@ -6,7 +7,7 @@ namespace Game.Tests.Creatures;
 
 public sealed class MamaTurtleTests : IDisposable
 {
-    private readonly CreatureScene _scene = new();
+    private readonly GameSceneFixture _scene = new(SceneSetup.Beach());
 
     public void Dispose() => _scene.Dispose();
 
@@ -50,13 +51,13 @@ public sealed class MamaTurtleTests : IDisposable
     [Fact]
     public void Once_the_timer_is_over_outside_play_the_mamas_turn_up_and_leave_at_1_5_units_per_second()
     {
-        _scene.SetTimerGameOver();
-        _scene.Play();
+        _scene.StartRun();
         var mama = Mama(new Vector3(0f, 3.5f, 0f), 1, -1);
         _scene.Run(0.5f);
         Assert.False(mama.IsGameOver);
 
-        _scene.SetState(GameStateType.GameOverAnimation);
+        _scene.EmptyBar();
+        Assert.Equal(GameStateType.GameOverAnimation, _scene.WorldLoop.CurrentGameState);
         _scene.Step();
         Assert.True(mama.IsGameOver);
         var y = mama.Transform.Position.Y;
@@ -130,10 +131,7 @@ public sealed class MamaTurtleTests : IDisposable
     [InlineData(8, false)]
     public void The_equipped_skin_changes_every_mama_body(int item, bool changes)
     {
-        var skins = _scene.Shop.PurpleMamaShopSprite;
-        for (var i = 0; i < 10; i++) skins[i] = _scene.Sprites.Get("purple-mama-skin-" + i);
         var mama = _scene.Mama(new Vector3(0f, 3.5f, 0f), MamaTurtleType.Purple);
-        _scene.OpenShop();
         _scene.Save.SaveGameData.CurrentEquippedShopItem = item;
 
         _scene.Step();

@@ -1,10 +1,11 @@
 using System.Numerics;
+using Game.Tests.Scene;
 
 namespace Game.Tests.Creatures;
 
 public sealed class SeagullTests : IDisposable
 {
-    private readonly CreatureScene _scene = new();
+    private readonly GameSceneFixture _scene = new(SceneSetup.Beach());
 
     public void Dispose() => _scene.Dispose();
 
@@ -20,9 +21,9 @@ public sealed class SeagullTests : IDisposable
     public void From_the_top_left_it_swoops_to_the_bottom_right_waits_there_and_leaves_at_five_seconds()
     {
         var gull = _scene.Seagull(new Vector3(-3f, 6f, 0f));
-        var tl = V(CreatureScene.TopLeft);
-        var bl = V(CreatureScene.BottomLeft);
-        var br = V(CreatureScene.BottomRight);
+        var tl = V(SceneLayout.TopLeft);
+        var bl = V(SceneLayout.BottomLeft);
+        var br = V(SceneLayout.BottomRight);
 
         _scene.Step();
         Near(Seagull.Bezier(0.3f / 64f, tl, bl, br), gull.Transform.Position);
@@ -45,7 +46,7 @@ public sealed class SeagullTests : IDisposable
     [InlineData(-3f, -2f, 2, 1, 0, 0.18f, -1f)]
     public void The_start_position_chooses_the_path_its_rate_and_the_heading(float x, float y, int a, int b, int c, float rate, float upX)
     {
-        Vector2[] corners = [CreatureScene.TopLeft, CreatureScene.BottomLeft, CreatureScene.BottomRight, CreatureScene.TopRight];
+        Vector2[] corners = [SceneLayout.TopLeft, SceneLayout.BottomLeft, SceneLayout.BottomRight, SceneLayout.TopRight];
         var gull = _scene.Seagull(new Vector3(x, y, 0f));
 
         _scene.Step(64);

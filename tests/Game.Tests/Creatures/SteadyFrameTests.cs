@@ -1,17 +1,18 @@
 using System.Numerics;
+using Game.Tests.Scene;
 
 namespace Game.Tests.Creatures;
 
 public sealed class SteadyFrameTests : IDisposable
 {
-    private readonly CreatureScene _scene = new();
+    private readonly GameSceneFixture _scene = new(SceneSetup.Beach());
 
     public void Dispose() => _scene.Dispose();
 
     [Fact]
     public void A_busy_beach_runs_its_frames_without_allocating()
     {
-        _scene.Play();
+        _scene.StartRun();
         _scene.Fill = 0.4f; // the mamas smoke too
         _scene.Mama(new Vector3(0f, 3.5f, 0f));
         _scene.Baby(new Vector3(-1f, -1.5f, 0f));
@@ -25,10 +26,9 @@ public sealed class SteadyFrameTests : IDisposable
         foreach (var source in _scene.Audio.SoundEffectSources) source.Stop();
 
         var sources = _scene.Audio.SoundEffectSources.Count;
-        var allocated = AllocationMeter.LeastOf(() =>
-        {
-            _scene.Step(60);
-        });
+        // Each second's point of score moves the score missions on, which saves; a save may allocate, and its frames
+        // are marked and left out.
+        var allocated = AllocationMeter.LeastOfSteadyFrames(() => _scene.Step(), 60);
 
         Assert.Equal(sources, _scene.Audio.SoundEffectSources.Count);
         Assert.Equal(0, allocated);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Tests.Scene;
 using static Game.PoolController;
 using static Game.WorldController;
 
@@ -6,14 +7,14 @@ namespace Game.Tests.Creatures;
 
 public sealed class SurplusTurtleTests : IDisposable
 {
-    private readonly CreatureScene _scene = new();
+    private readonly GameSceneFixture _scene = new(SceneSetup.Beach());
 
     public void Dispose() => _scene.Dispose();
 
     [Fact]
     public void Placed_on_the_left_it_walks_right_turned_a_quarter_and_is_gone_after_ten_seconds()
     {
-        _scene.Play();
+        _scene.StartRun();
         var surplus = _scene.Surplus(new Vector3(-4f, -1f, 0f));
 
         _scene.Run(2f);
@@ -28,7 +29,7 @@ public sealed class SurplusTurtleTests : IDisposable
     [Fact]
     public void Placed_on_the_right_it_walks_left_and_at_zero_it_stands()
     {
-        _scene.Play();
+        _scene.StartRun();
         var right = _scene.Surplus(new Vector3(2f, -1f, 0f));
         var middle = _scene.Surplus(new Vector3(0f, -2f, 0f));
 
@@ -45,7 +46,7 @@ public sealed class SurplusTurtleTests : IDisposable
     [InlineData(MamaTurtleType.Purple)]
     public void Dragged_onto_any_mama_it_refills_the_bar_once_and_fades_on_her(MamaTurtleType colour)
     {
-        _scene.Play();
+        _scene.StartRun();
         var mama = _scene.Mama(new Vector3(1f, 3.5f, 0f), colour);
         _scene.Step();
         mama.Transform.Position = new Vector3(1f, 3.5f, 0f);
@@ -74,7 +75,7 @@ public sealed class SurplusTurtleTests : IDisposable
     [Fact]
     public void Dropped_in_the_water_or_across_a_crab_it_walks_on_from_there()
     {
-        _scene.Play();
+        _scene.StartRun();
         var crab = _scene.Crab(new Vector3(0f, -2f, 0f));
         _scene.Run(0.7f);
         var surplus = _scene.Surplus(new Vector3(-2f, -1f, 0f));
@@ -88,7 +89,7 @@ public sealed class SurplusTurtleTests : IDisposable
         _scene.Touch(new Vector3(0f, 4f, 0f));
         _scene.Step(3);
         _scene.Lift(); // the frame of the let-go already walks
-        _scene.Run(0.5f - CreatureScene.Frame);
+        _scene.Run(0.5f - _scene.StepTime);
 
         Assert.True(surplus.GameObject.ActiveInHierarchy);
         Assert.False(surplus.IsTurtleDead);
@@ -100,7 +101,7 @@ public sealed class SurplusTurtleTests : IDisposable
     [Fact]
     public void A_seagull_takes_a_held_surplus_turtle_and_the_marker_turns_red_at_once()
     {
-        _scene.Play();
+        _scene.StartRun();
         var surplus = _scene.Surplus(new Vector3(-2f, -1f, 0f));
         _scene.Step();
         _scene.Press(surplus.Transform.Position);
@@ -121,7 +122,7 @@ public sealed class SurplusTurtleTests : IDisposable
     [Fact]
     public void Paused_it_freezes_and_a_reward_counted_before_the_pause_is_paid_on_the_first_frame_of_play()
     {
-        _scene.Play();
+        _scene.StartRun();
         var mama = _scene.Mama(new Vector3(1f, 3.5f, 0f));
         _scene.Step();
         mama.Transform.Position = new Vector3(1f, 3.5f, 0f);
@@ -134,12 +135,14 @@ public sealed class SurplusTurtleTests : IDisposable
         _scene.Step();
 
         // The contact comes in the next frame's physics step, and the pause is already on by its update.
-        _scene.SetState(GameStateType.GamePlaying, UIController.UIType.Pause);
+        _scene.BackKey(); // the pause screen
+        Assert.Equal(UIController.UIType.Pause, _scene.UI.ActiveUI);
         _scene.Step(30);
         Assert.True(surplus.IsTurtleDead);
         Assert.Equal(0.3f, _scene.Fill, 4);
 
-        _scene.Play();
+        _scene.BackKey(); // back into play
+        Assert.Equal(UIController.UIType.Game, _scene.UI.ActiveUI);
         _scene.Step();
         Assert.Equal(0.7f, _scene.Fill, 4);
         _scene.Step(5);

@@ -1,35 +1,61 @@
 using System.Numerics;
+using Game.Tests.Scene;
 using static Game.PoolController;
 
 namespace Game.Tests.PopUps;
 
 public sealed class PopUpTests : IDisposable
 {
-    private PopUpScene? _scene;
+    private GameSceneFixture? _scene;
+
+    /// <summary>What the pop-ups rise from.</summary>
+    private Transform _target = null!;
 
     public void Dispose() => _scene?.Dispose();
 
-    private PopUpScene Scene(Action<PopUpScene>? configure = null) => _scene = new PopUpScene(configure);
+    /// <param name="configure">Runs inside the composition, after the pools and the templates exist and before anything wakes.</param>
+    private GameSceneFixture Scene(Action<GameSceneFixture>? configure = null)
+    {
+        _scene = new GameSceneFixture(new() { Start = SceneStart.MainMenu, Spawns = false, Compose = configure });
+        _target = new GameObject("Turtle").Transform;
+        _target.Position = new Vector3(1f, -2f, 0f);
+        return _scene;
+    }
+
+    private static PoolData Pool(GameSceneFixture s, PoolType type) => s.Pools.PoolDictionary[type];
+
+    private static RectTransform WorldCanvas(GameSceneFixture s) => s.Scene.WorldCanvas.RectTransform;
+
+    /// <summary>An inactive object pop-up template with one move and the given animation settings.</summary>
+    private static GameObject ObjectTemplate(GameSceneFixture s, Action<PoolWorldUIObjectAnimator> configure)
+    {
+        var label = UIBuilder.CreateLabel("Pop-up", s.Field.Templates, new Vector2(100f, 50f), "");
+        label.Color = new Color(1f, 1f, 0f, 1f);
+        var animator = label.GameObject.AddComponent<PoolWorldUIObjectAnimator>();
+        configure(animator);
+        label.GameObject.SetActive(false);
+        return label.GameObject;
+    }
 
     private static PoolWorldUIImageAndTextPositionAnimatorData Move(Vector3 by, Vector2 timing, Vector2 xBuffer = default,
         PoolWorldUIImageAndTextPositionAnimatorData.BufferType type = PoolWorldUIImageAndTextPositionAnimatorData.BufferType.BetweenBothValues) =>
         new() { TargetPosition = by, TargetPositionDuration = timing, RandomXBufferPosition = xBuffer, RandomBufferType = type };
 
     /// <summary>Sets up the object pool with one template (replacing the scene's) and a container of its own.</summary>
-    private static RectTransform UseObjectTemplate(PopUpScene s, Action<PoolWorldUIObjectAnimator> configure, int amount = 2)
+    private static RectTransform UseObjectTemplate(GameSceneFixture s, Action<PoolWorldUIObjectAnimator> configure, int amount = 2)
     {
-        s.Pools.PoolDictionary[PoolType.WorldUIObject] = new PoolData { ObjectTemplate = s.ObjectTemplate(configure), Amount = amount };
-        return UIBuilder.CreateRect("Container", s.WorldController.WorldCanvasRect!, Vector2.One);
+        s.Pools.PoolDictionary[PoolType.WorldUIObject] = new PoolData { ObjectTemplate = ObjectTemplate(s, configure), Amount = amount };
+        return UIBuilder.CreateRect("Container", WorldCanvas(s), Vector2.One);
     }
 
     [Fact]
     public void A_plus_one_rises_over_its_target_fades_and_goes_back_to_its_pool()
     {
         var s = Scene();
-        var popUp = WorldPopUpRequests.DisplayWorldUIImageAndTextAndPool(s.Target, new Vector3(0f, 0.5f, 0f), "+1")!;
+        var popUp = WorldPopUpRequests.DisplayWorldUIImageAndTextAndPool(_target, new Vector3(0f, 0.5f, 0f), "+1")!;
         var animator = popUp.GetComponent<PoolWorldUIImageAndTextAnimator>()!;
         Assert.True(popUp.ActiveInHierarchy);
-        Assert.Same(s.WorldController.PoolWorldUIContainerRect, popUp.Transform.Parent);
+        Assert.Same(s.WorldLoop.PoolWorldUIContainerRect, popUp.Transform.Parent);
         Assert.Equal("+1", animator.Text!.Text);
         var start = popUp.Transform.Position;
         Assert.Equal(1f, start.X, 4);
@@ -44,7 +70,7 @@ public sealed class PopUpTests : IDisposable
         s.Run(0.25f);
         Assert.False(popUp.ActiveSelf);
         Assert.False(animator.IsAnimating);
-        Assert.Same(s.Pool(PoolType.WorldUIImageAndText).ContainerTransform, popUp.Transform.Parent);
+        Assert.Same(Pool(s, PoolType.WorldUIImageAndText).ContainerTransform, popUp.Transform.Parent);
         // The rise is 110 canvas units plus a scatter of at most 8 either way: about one world unit.
         Assert.InRange(popUp.Transform.Position.Y - start.Y, 1.02f, 1.18f);
         Assert.InRange(popUp.Transform.Position.X - start.X, -0.18f, 0.18f);
@@ -67,11 +93,11 @@ public sealed class PopUpTests : IDisposable
             });
             container.Name = "Pop-ups";
         });
-        var container = s.WorldController.WorldCanvasRect!.Find("Pop-ups")!;
+        var container = WorldCanvas(s).Find("Pop-ups")!;
         var ends = new HashSet<float>();
         for (var i = 0; i < 12; i++)
         {
-            var popUp = WorldPopUpRequests.DisplayWorldUIObjectAndPool(PoolType.WorldUIObject, container, s.Target, Vector3.Zero)!;
+            var popUp = WorldPopUpRequests.DisplayWorldUIObjectAndPool(PoolType.WorldUIObject, container, _target, Vector3.Zero)!;
             var start = popUp.Transform.LocalPosition;
             s.Run(0.3f);
             var moved = popUp.Transform.LocalPosition - start;
@@ -92,11 +118,11 @@ public sealed class PopUpTests : IDisposable
             a.PositionEnabled = true;
             a.MultipleTargetPositionList.Add(Move(new Vector3(50f, 0f, 0f), new Vector2(0.2f, 0.1f)));
         }));
-        var popUp = WorldPopUpRequests.DisplayWorldUIObjectAndPool(PoolType.WorldUIObject, s.WorldController.WorldCanvasRect!, s.Target, Vector3.Zero)!;
+        var popUp = WorldPopUpRequests.DisplayWorldUIObjectAndPool(PoolType.WorldUIObject, WorldCanvas(s), _target, Vector3.Zero)!;
         var start = popUp.Transform.LocalPosition.X;
         // One frame of start delay, then 0.2 s.
         s.Step();
-        s.Run(0.2f - PopUpScene.Frame);
+        s.Run(0.2f - GameSceneFixture.Frame);
         Assert.Equal(start, popUp.Transform.LocalPosition.X, 3);
         s.Step();
         Assert.Equal(start + 50f, popUp.Transform.LocalPosition.X, 3);
@@ -117,7 +143,7 @@ public sealed class PopUpTests : IDisposable
             a.ScaleDuration = new Vector2(0f, 0.3f);
         }));
         s.World.Time.TimeScale = 0f;
-        var popUp = WorldPopUpRequests.DisplayWorldUIObjectAndPool(PoolType.WorldUIObject, s.WorldController.WorldCanvasRect!, s.Target, Vector3.Zero)!;
+        var popUp = WorldPopUpRequests.DisplayWorldUIObjectAndPool(PoolType.WorldUIObject, WorldCanvas(s), _target, Vector3.Zero)!;
         s.Run(1f);
         Assert.Equal(!animateOnPause, popUp.ActiveSelf);
         if (animateOnPause) return;
@@ -133,7 +159,7 @@ public sealed class PopUpTests : IDisposable
     public void Starting_a_running_pop_up_again_keeps_its_text_and_timing()
     {
         var s = Scene();
-        var popUp = WorldPopUpRequests.DisplayWorldUIImageAndTextAndPool(s.Target, Vector3.Zero, "+1")!;
+        var popUp = WorldPopUpRequests.DisplayWorldUIImageAndTextAndPool(_target, Vector3.Zero, "+1")!;
         var animator = popUp.GetComponent<PoolWorldUIImageAndTextAnimator>()!;
         s.Run(0.5f);
         animator.StartAnimation("+5");
@@ -160,8 +186,8 @@ public sealed class PopUpTests : IDisposable
             a.Color = new Color(1f, 0f, 0f, 0f);
             a.ColorDuration = new Vector2(0f, 1f);
         }, amount: 1));
-        var canvas = s.WorldController.WorldCanvasRect!;
-        var popUp = WorldPopUpRequests.DisplayWorldUIObjectAndPool(PoolType.WorldUIObject, canvas, s.Target, Vector3.Zero, "x2")!;
+        var canvas = WorldCanvas(s);
+        var popUp = WorldPopUpRequests.DisplayWorldUIObjectAndPool(PoolType.WorldUIObject, canvas, _target, Vector3.Zero, "x2")!;
         var animator = popUp.GetComponent<PoolWorldUIObjectAnimator>()!;
         Assert.Equal(PoolType.WorldUIObject, animator.ReturnPool);
         Assert.Equal("x2", animator.Text!.Text);
@@ -173,7 +199,7 @@ public sealed class PopUpTests : IDisposable
         Assert.False(animator.IsAnimating);
         s.Step();
 
-        var again = WorldPopUpRequests.DisplayWorldUIObjectAndPool(PoolType.WorldUIObject, canvas, s.Target, Vector3.Zero)!;
+        var again = WorldPopUpRequests.DisplayWorldUIObjectAndPool(PoolType.WorldUIObject, canvas, _target, Vector3.Zero)!;
         Assert.Same(popUp, again);
         Assert.Equal(Vector3.One, again.Transform.LocalScale);
         Assert.Equal(0f, again.Transform.EulerAngles.Z, 3);
@@ -188,7 +214,7 @@ public sealed class PopUpTests : IDisposable
     public void The_configuration_rules_keep_every_timing_inside_the_total_duration()
     {
         var s = Scene();
-        var animator = s.Templates.GetChild(0).GetComponent<PoolWorldUIImageAndTextAnimator>()!;
+        var animator = Pool(s, PoolType.WorldUIImageAndText).ObjectTemplate!.GetComponent<PoolWorldUIImageAndTextAnimator>()!;
         animator.TotalDuration = 1f;
         animator.ScaleDuration = new Vector2(1.5f, 2f);
         animator.RotationDuration = new Vector2(0.8f, 0.3f);
@@ -207,26 +233,26 @@ public sealed class PopUpTests : IDisposable
     {
         var s = Scene(s => s.Pools.PoolDictionary[PoolType.WorldUIObject] = new PoolData
         {
-            ObjectTemplate = s.ObjectTemplate(a => a.TotalDuration = 5f),
+            ObjectTemplate = ObjectTemplate(s, a => a.TotalDuration = 5f),
             Amount = 1,
             CanGrow = false,
         });
-        var canvas = s.WorldController.WorldCanvasRect!;
-        Assert.NotNull(WorldPopUpRequests.DisplayWorldUIObjectAndPool(PoolType.WorldUIObject, canvas, s.Target, Vector3.Zero));
-        Assert.Null(WorldPopUpRequests.DisplayWorldUIObjectAndPool(PoolType.WorldUIObject, canvas, s.Target, Vector3.Zero));
+        var canvas = WorldCanvas(s);
+        Assert.NotNull(WorldPopUpRequests.DisplayWorldUIObjectAndPool(PoolType.WorldUIObject, canvas, _target, Vector3.Zero));
+        Assert.Null(WorldPopUpRequests.DisplayWorldUIObjectAndPool(PoolType.WorldUIObject, canvas, _target, Vector3.Zero));
     }
 
     [Fact]
     public void Pop_ups_shown_and_returned_over_and_over_allocate_nothing_once_the_pools_are_warm()
     {
         var s = Scene();
-        var canvas = s.WorldController.WorldCanvasRect!;
+        var canvas = WorldCanvas(s);
         void Cycle()
         {
             for (var i = 0; i < 6; i++)
             {
-                WorldPopUpRequests.DisplayWorldUIImageAndTextAndPool(s.Target, new Vector3(i * 0.1f, 0f, 0f), "+1");
-                WorldPopUpRequests.DisplayWorldUIObjectAndPool(PoolType.WorldUIObject, canvas, s.Target, Vector3.Zero);
+                WorldPopUpRequests.DisplayWorldUIImageAndTextAndPool(_target, new Vector3(i * 0.1f, 0f, 0f), "+1");
+                WorldPopUpRequests.DisplayWorldUIObjectAndPool(PoolType.WorldUIObject, canvas, _target, Vector3.Zero);
                 s.Run(0.2f);
             }
             s.Run(1f);
@@ -240,7 +266,7 @@ public sealed class PopUpTests : IDisposable
 
         Assert.True(logged.Count == 0, string.Join("\n", logged));
         Assert.Equal(0, allocated);
-        Assert.All(s.Pool(PoolType.WorldUIImageAndText).PooledObjectList, o => Assert.False(o.ActiveSelf));
-        Assert.Equal(WorldPopUpTemplates.ImageAndTextAmount, s.Pool(PoolType.WorldUIImageAndText).PooledObjectList.Count);
+        Assert.All(Pool(s, PoolType.WorldUIImageAndText).PooledObjectList, o => Assert.False(o.ActiveSelf));
+        Assert.Equal(WorldPopUpTemplates.ImageAndTextAmount, Pool(s, PoolType.WorldUIImageAndText).PooledObjectList.Count);
     }
 }

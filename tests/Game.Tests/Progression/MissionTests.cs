@@ -1,3 +1,4 @@
+using Game.Tests.Scene;
 using Game.Tests.Support;
 using static Game.Progression.MissionController;
 
@@ -5,18 +6,36 @@ namespace Game.Tests.Progression;
 
 public sealed class MissionTests
 {
+    /// <summary>The game scene on the menu; a second one on the same platform reads the first one's save, as a restart would.</summary>
+    private static GameSceneFixture Scene(TestPlatform? platform = null) =>
+        new(new SceneSetup { Start = SceneStart.MainMenu, Spawns = false, Platform = platform });
+
+    /// <summary>What the world loop does when a run begins.</summary>
+    private static void BeginRun(GameSceneFixture scene)
+    {
+        scene.Missions.ResetMissionCompleteDuringGameplay();
+        scene.Missions.ResetCurrentMissionCheckOnGameplay();
+    }
+
+    /// <summary>One point per second, reported as the game controller reports it after each score change.</summary>
+    private static void Score(GameSceneFixture scene, int from, int to)
+    {
+        for (var score = from; score <= to; score++)
+            scene.Missions.UpdateMissionGroupCounter(scene.Missions.ScoreMissionTypeGroupList, score, MissionController.MissionCounterType.SetToCounter);
+    }
+
     [Fact]
     public void Scoring_past_the_target_completes_the_mission_once_and_the_next_one_counts_from_the_next_run()
     {
-        using var scene = new ProgressionScene();
+        using var scene = Scene();
         var completed = new List<MissionType>();
         scene.Missions.MissionCompleted.AddListener(completed.Add);
-        scene.BeginRun();
+        BeginRun(scene);
 
-        scene.Score(1, 14);
+        Score(scene, 1, 14);
         Assert.Equal((MissionType.Mission1, 14, false), (scene.Missions.CurrentMissionType, scene.Data.MissionCounterArray[0], scene.Missions.MissionCompleteDuringGameplay));
 
-        scene.Score(15, 40);
+        Score(scene, 15, 40);
         Assert.Equal([MissionType.Mission1], completed);
         Assert.True(scene.Missions.MissionCompleteDuringGameplay);
         Assert.Equal(MissionType.Mission2, scene.Missions.CurrentMissionType);
@@ -26,8 +45,8 @@ public sealed class MissionTests
         var line = scene.Missions.GetMissionLine();
         Assert.Equal(("Reach a score of 15", true, false), (line.Content, line.ShowsCompleteLabel, line.ShowsCounters));
 
-        scene.BeginRun();
-        scene.Score(1, 12);
+        BeginRun(scene);
+        Score(scene, 1, 12);
         line = scene.Missions.GetMissionLine();
         Assert.Equal(("Score 20 in one game", 12, 20, true), (line.Content, line.CurrentCounter, line.MaxCounter, line.ShowsCounters));
         Assert.Same(scene.Missions.CurrentMissionData, scene.Assets.MissionAsset.MissionDictionary[MissionType.Mission2]);
@@ -36,37 +55,37 @@ public sealed class MissionTests
     [Fact]
     public void A_mission_of_the_reset_group_restarts_at_each_run_and_the_others_keep_their_counter()
     {
-        using var scene = new ProgressionScene();
+        using var scene = Scene();
         Assert.Contains(MissionType.Mission2, scene.Missions.ResetMissionGroupOnGameplayList);
         Assert.DoesNotContain(MissionType.Mission3, scene.Missions.ResetMissionGroupOnGameplayList);
 
         scene.Missions.SetMission(MissionType.Mission2);
-        scene.BeginRun();
-        scene.Score(1, 10);
-        scene.BeginRun();
+        BeginRun(scene);
+        Score(scene, 1, 10);
+        BeginRun(scene);
         Assert.Equal(0, scene.Data.MissionCounterArray[1]);
         Assert.Equal(0, scene.Missions.CurrentMissionData!.CurrentCounter);
 
         scene.Missions.SetMission(MissionType.Mission3);
-        scene.Score(1, 10);
-        scene.BeginRun();
+        Score(scene, 1, 10);
+        BeginRun(scene);
         Assert.Equal(10, scene.Data.MissionCounterArray[2]);
     }
 
     [Fact]
     public void The_final_mission_stays_complete_and_claimable_and_the_chain_goes_no_further()
     {
-        using var scene = new ProgressionScene();
+        using var scene = Scene();
         var last = MissionCatalogue.LastMissionType;
         Assert.Equal(last, scene.Missions.LastMissionType);
         for (var i = 0; i < (int)last; i++) scene.Data.MissionClaimedCounterArray[i] = 1;
         scene.Missions.SetMission(last);
-        scene.BeginRun();
-        scene.Score(1, 600);
+        BeginRun(scene);
+        Score(scene, 1, 600);
 
         Assert.Equal(last, scene.Missions.CurrentMissionType);
         Assert.Equal(500, scene.Data.MissionCounterArray[(int)last]);
-        scene.BeginRun(); // the complete final mission (in the reset group) is not reset
+        BeginRun(scene); // the complete final mission (in the reset group) is not reset
         Assert.Equal(500, scene.Data.MissionCounterArray[(int)last]);
         Assert.Equal(MissionLine.MissionsCompleteText, scene.Missions.GetMissionLine().Content);
         Assert.True(scene.Missions.IsMissionUnclaimed());
@@ -83,10 +102,10 @@ public sealed class MissionTests
         var platform = new TestPlatform();
         try
         {
-            using (var scene = new ProgressionScene(platform))
+            using (var scene = Scene(platform))
             {
-                scene.BeginRun();
-                scene.Score(1, 15);
+                BeginRun(scene);
+                Score(scene, 1, 15);
                 Assert.True(scene.Missions.IsMissionUnclaimed());
                 Assert.Equal(MissionRowState.Claimable, scene.Missions.GetMissionRowState(MissionType.Mission1));
                 Assert.Equal(MissionRowState.InProgress, scene.Missions.GetMissionRowState(MissionType.Mission2));
@@ -118,7 +137,7 @@ public sealed class MissionTests
                 Assert.Equal(10, scene.Data.Coin);
             }
 
-            using var restarted = new ProgressionScene(platform);
+            using var restarted = Scene(platform);
             Assert.Equal((10, 1, MissionType.Mission2, 15), (restarted.Data.Coin, restarted.Data.MissionClaimedCounterArray[0], restarted.Missions.CurrentMissionType, restarted.Data.MissionCounterArray[0]));
             Assert.False(restarted.Missions.IsMissionUnclaimed());
         }
@@ -131,12 +150,12 @@ public sealed class MissionTests
     [Fact]
     public void A_custom_reward_is_marked_claimed_and_announced_without_coins_and_the_row_is_released()
     {
-        using var scene = new ProgressionScene();
+        using var scene = Scene();
         scene.Assets.MissionAsset.MissionDictionary[MissionType.Mission1].RewardType = MissionData.MissionRewardType.Custom;
         var granted = new List<MissionType>();
         scene.Missions.CustomRewardClaimed.AddListener(granted.Add);
-        scene.BeginRun();
-        scene.Score(1, 15);
+        BeginRun(scene);
+        Score(scene, 1, 15);
 
         var row = new RecordingClaimView();
         Assert.Equal(MissionClaimResult.Claimed, scene.Missions.ClaimReward(MissionType.Mission1, row));
@@ -168,12 +187,12 @@ public sealed class MissionTests
         var platform = new TestPlatform();
         try
         {
-            using (var scene = new ProgressionScene(platform))
+            using (var scene = Scene(platform))
             {
                 scene.Data.MissionCounterArray[0] = 99; // an older catalogue had a higher target
                 scene.Save.SaveGame();
             }
-            using var restarted = new ProgressionScene(platform);
+            using var restarted = Scene(platform);
             Assert.Equal(15, restarted.Data.MissionCounterArray[0]);
             Assert.Equal(MissionType.Mission2, restarted.Missions.CurrentMissionType);
             Assert.True(restarted.Missions.IsMissionUnclaimed());
@@ -187,9 +206,9 @@ public sealed class MissionTests
     [Fact]
     public void Resetting_the_game_starts_the_chain_again_with_nothing_claimed()
     {
-        using var scene = new ProgressionScene();
-        scene.BeginRun();
-        scene.Score(1, 20);
+        using var scene = Scene();
+        BeginRun(scene);
+        Score(scene, 1, 20);
         scene.Missions.ClaimReward(MissionType.Mission1, new RecordingClaimView { CoinAnimationType = Mission.CoinAnimationType.OnlyText });
         scene.Data.ResetGame();
         scene.Save.SaveGame();

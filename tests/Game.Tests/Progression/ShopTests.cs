@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Tests.Scene;
 using Game.Tests.Support;
 using static Game.Progression.ShopController;
 using static Game.UI.UIShop;
@@ -7,12 +8,16 @@ namespace Game.Tests.Progression;
 
 public sealed class ShopTests
 {
+    /// <summary>The game scene on the menu; a second one on the same platform reads the first one's save, as a restart would.</summary>
+    private static GameSceneFixture Scene(TestPlatform? platform = null) =>
+        new(new SceneSetup { Start = SceneStart.MainMenu, Spawns = false, Platform = platform });
+
     private static Sprite Skin(string name) => new(name, new Texture2D(4, 4), new Rect(0f, 0f, 4f, 4f), new Vector2(0.5f, 0.5f));
 
     [Fact]
     public void The_first_start_owns_and_wears_the_classic_skin_only()
     {
-        using var scene = new ProgressionScene();
+        using var scene = Scene();
         Assert.Equal(ShopItemStateType.Equipped, scene.Shop.GetShopItemState(ShopItemType.ShopItem1));
         Assert.Equal(ShopItemStateType.NotOwned, scene.Shop.GetShopItemState(ShopItemType.ShopItem2));
         Assert.Equal(ShopCatalogue.Count, scene.Shop.ShopItemAsset.ShopItemDictionary.Count);
@@ -25,7 +30,7 @@ public sealed class ShopTests
     [InlineData(75, ShopInteractionResultType.Bought, 25, true)]
     public void Buying_needs_the_price_and_does_not_equip(int coins, ShopInteractionResultType expected, int coinsAfter, bool owned)
     {
-        using var scene = new ProgressionScene();
+        using var scene = Scene();
         scene.Data.Coin = coins;
         var changes = 0;
         scene.Shop.ShopItemsChanged.AddListener(() => changes++);
@@ -42,8 +47,9 @@ public sealed class ShopTests
     [Fact]
     public void A_purchase_without_a_game_controller_to_take_the_coins_is_refused_not_given_away()
     {
-        using var scene = new ProgressionScene();
-        scene.World.DestroyImmediate(scene.Game.GameObject);
+        using var scene = Scene();
+        Component.Destroy(scene.Game);
+        scene.Step();
         scene.Data.Coin = 60;
         Assert.Equal(ShopInteractionResultType.Ignored, scene.Shop.InteractItem(1));
         Assert.Equal(60, scene.Data.Coin);
@@ -57,7 +63,7 @@ public sealed class ShopTests
         try
         {
             var path = Path.Combine(platform.Folder, SaveGameController.FileName);
-            using (var scene = new ProgressionScene(platform))
+            using (var scene = Scene(platform))
             {
                 scene.Data.Coin = 120;
                 Assert.Equal(ShopInteractionResultType.Bought, scene.Shop.InteractItem(2));
@@ -81,7 +87,7 @@ public sealed class ShopTests
                 Assert.False(scene.Data.OwnShopItemArray[20]);
             }
 
-            using var restarted = new ProgressionScene(platform);
+            using var restarted = Scene(platform);
             Assert.Equal((2, true, true, false), (restarted.Data.CurrentEquippedShopItem, restarted.Data.OwnShopItemArray[0], restarted.Data.OwnShopItemArray[2], restarted.Data.OwnShopItemArray[1]));
             Assert.Equal(ShopItemType.ShopItem3, restarted.Shop.EquippedShopItem);
         }
@@ -94,21 +100,23 @@ public sealed class ShopTests
     [Fact]
     public void The_equipped_skin_reaches_all_six_turtle_entries_within_a_frame_and_items_past_the_skins_change_nothing()
     {
-        using var scene = new ProgressionScene();
+        using var scene = new GameSceneFixture(new()
+        {
+            Start = SceneStart.MainMenu,
+            Spawns = false,
+            Content = new GameContent { MamaShell = (t, k) => Skin("mama " + t + " " + k), BabyShell = (t, k) => Skin("baby " + t + " " + k) },
+        });
         var mamas = scene.Assets.MamaTurtleAsset.MamaTurtleDictionary;
         var babies = scene.Assets.BabyTurtleAsset.BabyTurtleDictionary;
-        foreach (var t in Enum.GetValues<WorldController.MamaTurtleType>()) mamas[t] = new TurtleData();
-        foreach (var t in Enum.GetValues<WorldController.BabyTurtleType>()) babies[t] = new TurtleData();
-        ShopCatalogue.Configure(scene.Shop, (t, k) => Skin("mama " + t + " " + k), (t, k) => Skin("baby " + t + " " + k));
 
         scene.Data.CurrentEquippedShopItem = 3;
-        scene.World.Step(ProgressionScene.Frame);
+        scene.Step();
         Assert.All(mamas, p => Assert.Equal("mama " + p.Key + " 3", p.Value.BodySprite!.Name));
         Assert.All(babies, p => Assert.Equal("baby " + p.Key + " 3", p.Value.BodySprite!.Name));
         Assert.Same(babies[WorldController.BabyTurtleType.OrangeBaby].BodySprite, scene.Shop.BabySkin(WorldController.BabyTurtleType.OrangeBaby, 3));
 
         scene.Data.CurrentEquippedShopItem = 12;
-        scene.World.Step(ProgressionScene.Frame);
+        scene.Step();
         Assert.All(mamas, p => Assert.Equal("mama " + p.Key + " 3", p.Value.BodySprite!.Name));
         Assert.Null(scene.Shop.MamaSkin(WorldController.MamaTurtleType.Green, 12));
 

@@ -25,6 +25,20 @@ internal sealed record SceneSetup
     /// <summary>The screen tests' scene: the main menu up, button clicks counted, no creatures placed by the loop.</summary>
     public static SceneSetup Screens => new() { Start = SceneStart.MainMenu, Spawns = false, CountedSounds = [AudioController.SoundEffectType.ButtonClick] };
 
+    /// <summary>
+    /// The creature tests' beach: art whose sprites carry the names the templates ask for, every sound effect counted,
+    /// no creatures placed by the loop and a bar that stays where a test puts it, at 64 frames per second (exact in binary).
+    /// </summary>
+    public static SceneSetup Beach() => new()
+    {
+        Seed = 1234,
+        Content = new TestSprites().Content(),
+        Spawns = false,
+        BarDrains = false,
+        CountedSounds = Enum.GetValues<AudioController.SoundEffectType>(),
+        FrameTime = 1f / 64f,
+    };
+
     public int Seed { get; init; } = 7;
 
     /// <summary>The art, fonts and sound; the game's empty content (fallback screen art, no clips) when null.</summary>
@@ -46,7 +60,8 @@ internal sealed record SceneSetup
     /// <summary>A save file written into the data folder before the scene loads it.</summary>
     public Action<SaveGameData>? Saved { get; init; }
 
-    /// <summary>The platform the world runs on (the fixture disposes it); a fresh test platform when null.</summary>
+    /// <summary>The platform the world runs on, the test's to dispose (a second scene on it reads the first one's save, as a
+    /// restart would); a fresh test platform of the fixture's own when null.</summary>
     public NullPlatformServices? Platform { get; init; }
 
     /// <summary>Sound effects given a silent clip of their own volume, so that <see cref="GameSceneFixture.SoundCount"/>
@@ -74,11 +89,13 @@ internal sealed class GameSceneFixture : IDisposable
     public const float FrameTime = Frame;
 
     private readonly NullPlatformServices _platform;
+    private readonly bool _ownsPlatform;
     private readonly SceneSetup _setup;
 
     public GameSceneFixture(SceneSetup? setup = null)
     {
         _setup = setup ?? new SceneSetup();
+        _ownsPlatform = _setup.Platform is null;
         _platform = _setup.Platform ?? new TestPlatform();
         if (_setup.Saved is not null) WriteSave(_platform, _setup.Saved);
         Rng.Seed(_setup.Seed);
@@ -195,6 +212,23 @@ internal sealed class GameSceneFixture : IDisposable
         Assert.Equal(WorldController.GameStateType.GamePlaying, WorldLoop.CurrentGameState);
     }
 
+    /// <summary>The bar runs dry on the next frame of play: the timer calls the game over, whether or not it drains by itself.</summary>
+    public void EmptyBar()
+    {
+        var drains = Timer.Enabled;
+        Timer.Enabled = true; // switching it on refills it
+        Fill = 0f;
+        Step();
+        Timer.Enabled = drains;
+    }
+
+    /// <summary>The countdown bar's level.</summary>
+    public float Fill
+    {
+        get => Timer.Timer.FillAmount;
+        set => Timer.Timer.FillAmount = value;
+    }
+
     /// <summary>Drains the bar from <paramref name="fill"/> and waits out the game-over explosion.</summary>
     public void PlayUntilGameOver(float fill = 0.05f)
     {
@@ -240,8 +274,9 @@ internal sealed class GameSceneFixture : IDisposable
             BackgroundMusicDictionary = new(shared.BackgroundMusicDictionary),
             SoundEffectDictionary = new(shared.SoundEffectDictionary),
         };
-        // Long enough to keep its source busy for any test, should a test ever render audio.
-        var silence = new AudioClip("silence", new float[8000 * 120], 1, 8000);
+        // Nothing renders audio in these scenes, so a started source plays on whatever the clip's length: a second of
+        // silence keeps each of the many scenes clear of a 4 MB clip of its own (and the collections it costs).
+        var silence = new AudioClip("silence", new float[8000], 1, 8000);
         foreach (var type in types)
             own.SoundEffectDictionary[type] = new SoundEffectData { AudioClip = silence, Volume = VolumeOf(type) };
         assets.AudioAsset = own;
@@ -284,6 +319,26 @@ internal sealed class GameSceneFixture : IDisposable
 
     public Seagull Seagull(Vector3 position) => PoolCreatures.Seagull(Spawner, position);
 
+    public SurplusTurtle Surplus(Vector3 position)
+    {
+        var surplus = Spawn(EntityType.SurplusT, position).GetComponent<SurplusTurtle>()!;
+        surplus.Setup();
+        return surplus;
+    }
+
+    /// <summary>Positions at which effects of the kind are playing.</summary>
+    public List<Vector3> Playing(PoolParticleType type)
+    {
+        var data = Pools.PoolParticleDictionary[type];
+        var found = new List<Vector3>();
+        for (var i = 0; i < data.ParticleSystemList.Count; i++)
+            if (data.ParticleSystemList[i].IsPlaying) found.Add(data.ParticleTransformList[i].Position);
+        return found;
+    }
+
+    /// <summary>The finger marker's picture.</summary>
+    public SpriteRenderer CursorRenderer => Field.Cursor.GetComponent<SpriteRenderer>()!;
+
     /// <summary>Objects of the pool that are out on the field.</summary>
     public int LiveCount(PoolType pool)
     {
@@ -319,6 +374,6 @@ internal sealed class GameSceneFixture : IDisposable
     public void Dispose()
     {
         World.Dispose();
-        (_platform as IDisposable)?.Dispose();
+        if (_ownsPlatform) (_platform as IDisposable)?.Dispose();
     }
 }

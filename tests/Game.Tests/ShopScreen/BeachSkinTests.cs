@@ -1,6 +1,6 @@
-using Game.Tests.Creatures;
 using Game.Tests.MissionScreen;
 using Game.Tests.Scene;
+using Game.Tests.Support;
 
 namespace Game.Tests.ShopScreen;
 

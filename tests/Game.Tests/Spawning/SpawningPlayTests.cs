@@ -6,125 +6,91 @@ using static Game.SpawnController;
 namespace Game.Tests.Spawning;
 
 /// <summary>
-/// Spawning as play drives it: a scene component asks the spawner for entities frame by frame, the entities
-/// carry trigger shapes and walk about, and the world steps at a fixed frame time.
+/// Spawning as play drives it in the game scene: the world loop's own spawn operations asked for entities frame by
+/// frame, creatures that carry their trigger shapes and walk about, and the world stepped at a fixed frame time.
 /// </summary>
-public sealed class SpawningPlayTests : IDisposable
+public sealed class SpawningPlayTests
 {
     private const float Frame = 1f / 60f;
-    private const int CrabLayer = 8;
-    private const int WaterLayer = 4;
-    private const float CrabRadius = 0.5f;
-
-    private SpawningScene? _scene;
-
-    public SpawningPlayTests() => Rng.Seed(2024);
-
-    public void Dispose() => _scene?.Dispose();
-
-    /// <summary>An inactive crab template: a trigger circle on the crab layer and a walk that moves it every frame.</summary>
-    private static GameObject CrabTemplate()
-    {
-        var crab = SpawningScene.Template("Crab");
-        crab.Layer = CrabLayer;
-        crab.Tag = "Crab";
-        var shape = crab.AddComponent<CircleCollider2D>();
-        shape.Radius = CrabRadius;
-        shape.IsTrigger = true;
-        crab.AddComponent<Walker>().Velocity = new Vector2(0.1f, 0f);
-        return crab;
-    }
 
     [Fact]
     public void Crabs_spawned_frame_by_frame_never_land_on_a_crab_where_it_stands_and_freed_places_are_used_again()
     {
+        // A run is on, so that the crabs walk (and avoidance must look at where they stand now), but the loop places none.
+        using var s = new GameSceneFixture(new() { Seed = 2024, Spawns = false, BarDrains = false, Start = SceneStart.Playing });
         BeachSpawner spawner = null!;
-        var s = _scene = new SpawningScene(s =>
-        {
-            s.AddEntity(EntityType.Crab, PoolType.Crab, amount: 4, canGrow: true, template: CrabTemplate());
-            // A narrow ring: a few crabs fill it.
-            s.SetBounds(Vector2.Zero, new Vector2(6f, 6f), new Vector2(4f, 4f));
-            s.Spawner.Controls |= ControlFlags.EnableObjectSpawnAvoidance;
-            s.Spawner.ObjectsToAvoidLayerMask = 1 << CrabLayer;
-            s.Spawner.ObjectAvoidanceRadius = CrabRadius;
-            s.Spawner.MaximumPlacementAttemptsBeforeCancelling = 12;
-            // The sea covers the whole beach but lies on a layer the bounds do not avoid.
-            s.Obstacle(Vector2.Zero, 50f, WaterLayer).IsTrigger = true;
-            spawner = new GameObject("World").AddComponent<BeachSpawner>();
-            spawner.Container = new GameObject("Crabs").Transform;
-        });
+        s.World.Compose(() => spawner = new GameObject("Crab Rain").AddComponent<BeachSpawner>());
+        spawner.Container = s.Field.Crabs;
 
-        for (var i = 0; i < 240; i++) s.World.Step(Frame);
+        s.Run(4f);
 
         Assert.Empty(spawner.Overlaps);
         Assert.True(spawner.Created.Count >= 6, $"only {spawner.Created.Count} crabs were placed");
         Assert.True(spawner.Refused > 0, "the ring never filled up");
-        var live = spawner.Container.ChildCount;
+        var live = PlayField.ActiveCount(spawner.Container);
+        Assert.Equal(spawner.Created.Count, live);
         Assert.Equal(live, s.Spawner.CurrentEntityCount[EntityType.Crab]);
         // The pool grew only for crabs that found a place: a refused request takes no object.
-        Assert.Equal(Math.Max(4, live), s.Pools.PoolDictionary[PoolType.Crab].PooledObjectList.Count);
+        var pool = s.Pools.PoolDictionary[PoolType.Crab];
+        Assert.Equal(Math.Max(pool.Amount, live), pool.PooledObjectList.Count);
 
         // Idle crabs lie inactive in the pool container with their shapes: they must not block the ring.
         spawner.Enabled = false;
         s.Pools.ReturnAllPooledObjects(PoolType.Crab);
-        Assert.Equal(0, spawner.Container.ChildCount);
-        var again = s.Spawner.CreateEntityFromType(EntityType.Crab, spawner.Container, LocationSelectionMode.UseBounds, "");
-        Assert.NotNull(again);
-        Assert.Same(spawner.Container, again.Transform.Parent);
+        Assert.Equal(0, PlayField.ActiveCount(spawner.Container));
+        var count = s.Spawner.CurrentEntityCount[EntityType.Crab];
+        s.WorldLoop.SpawnCrabs();
+        Assert.Equal(count + 1, s.Spawner.CurrentEntityCount[EntityType.Crab]);
+        Assert.Equal(1, PlayField.ActiveCount(spawner.Container));
     }
 
     [Fact]
-    public void Mamas_take_the_six_group_spawnpoints_one_per_frame_and_a_seventh_waits_until_its_fallback_is_free()
+    public void The_world_places_the_six_mamas_on_the_six_sea_spawnpoints_and_a_freed_spot_is_filled_again_from_the_pool()
     {
-        var points = new SpawnpointData[6];
-        BeachSpawner spawner = null!;
-        var s = _scene = new SpawningScene(s =>
-        {
-            var mama = SpawningScene.Template("Mama");
-            mama.AddComponent<BoxCollider2D>().Size = new Vector2(1f, 0.6f);
-            s.AddEntity(EntityType.MamaTurtle, PoolType.MamaTurtle, amount: 6, canGrow: true, template: mama);
-            for (var i = 0; i < points.Length; i++)
-                points[i] = s.AddSpawnpoint("Sea " + i, new Vector2(-5f + 2f * i, 7f), SpawnpointGroupFlag.MamaTurtle);
-            // A seagull point in the sea does not belong to the mamas' group.
-            s.AddSpawnpoint("Gull", new Vector2(0f, 9f), SpawnpointGroupFlag.Seagull);
-            s.Spawner.Controls |= ControlFlags.EnableMultipleEntitiesSpawningFromSinglePoint | ControlFlags.EnableObjectSpawnAvoidance;
-            s.Spawner.MultipleEntityPlacement = MultipleEntitySetting.WithEqualSpacing;
-            s.Spawner.ObjectAvoidanceRadius = 0.2f;
-            // The single-spawnpoint requests avoid every layer, whatever the mask says.
-            s.Spawner.ObjectsToAvoidLayerMask = 0;
-            spawner = new GameObject("World").AddComponent<BeachSpawner>();
-            spawner.Container = new GameObject("Mamas").Transform;
-            spawner.Type = EntityType.MamaTurtle;
-            spawner.Group = SpawnpointGroupFlag.MamaTurtle;
-            spawner.Frames = 7;
-        });
+        using var s = new GameSceneFixture(new() { Seed = 2024 });
+        s.Step();
 
-        for (var i = 0; i < 10; i++) s.World.Step(Frame);
-
-        var placed = spawner.Created.Select(m => m.Transform.Position).ToArray();
-        Assert.Equal(points.Select(p => p.SpawnpointTransform.Position).Order(ByX), placed.Order(ByX));
-        // The seventh request fell back to the first spawnpoint, found a mama there and took nothing.
-        Assert.Equal(1, spawner.Refused);
+        var mamas = Living(s.Field.MamaTurtles);
+        Assert.Equal(1, s.WorldLoop.MamaPlacements);
+        Assert.Equal(6, mamas.Count);
+        // One to a spot, each within a frame's swim of it.
+        var spots = mamas.Select(m => Nearest(m.Transform.Position)).ToArray();
+        Assert.Equal(Enumerable.Range(0, 6), spots.Order());
+        Assert.All(mamas, m => Assert.True(Vector2.Distance(m.Transform.Position.ToVector2(), SceneLayout.MamaSpawnpoints[Nearest(m.Transform.Position)]) < 0.02f));
         Assert.Equal(6, s.Spawner.CurrentEntityCount[EntityType.MamaTurtle]);
-        Assert.Equal(6, s.Pools.PoolDictionary[PoolType.MamaTurtle].PooledObjectList.Count);
-        Assert.Equal(["Sea 0", "Sea 0"], s.Spawner.RecentSpawnersSelectedList.Where(id => id == "Sea 0"));
+        // The pool holds more than the six: nothing was made anew.
+        var pool = s.Pools.PoolDictionary[PoolType.MamaTurtle];
+        Assert.Equal(pool.Amount, pool.PooledObjectList.Count);
 
-        // The mama at the first spawnpoint leaves; every point still weighs 0, so the first one is taken again.
-        var first = spawner.Created.Single(m => m.Transform.Position == points[0].SpawnpointTransform.Position);
+        // The mama at the first spot leaves (twice over: it goes back once); the spot is filled again from the pool's idle mamas.
+        var first = mamas[Array.IndexOf(spots, 0)];
         s.Spawner.DestroyEntityObject(EntityType.MamaTurtle, first);
         Assert.False(first.ActiveSelf);
         s.Spawner.DestroyEntityObject(EntityType.MamaTurtle, first);
         Assert.Equal(5, s.Spawner.CurrentEntityCount[EntityType.MamaTurtle]);
 
-        spawner.Frames = 1;
-        s.World.Step(Frame);
-        var back = spawner.Created[^1];
-        Assert.Same(first, back);
-        Assert.Equal(points[0].SpawnpointTransform.Position, back.Transform.Position);
+        var back = s.Spawner.CreateEntityFromType(EntityType.MamaTurtle, s.Field.MamaTurtles, LocationSelectionMode.UseSpawnpoints, "Mama1")!;
+        Assert.Contains(back, pool.PooledObjectList);
+        Assert.Equal(pool.Amount, pool.PooledObjectList.Count);
+        Assert.Equal(new Vector3(SceneLayout.MamaSpawnpoints[0], 0f), back.Transform.Position);
         Assert.Equal(6, s.Spawner.CurrentEntityCount[EntityType.MamaTurtle]);
     }
 
-    private static readonly Comparer<Vector3> ByX = Comparer<Vector3>.Create((a, b) => a.X.CompareTo(b.X));
+    private static int Nearest(Vector3 p)
+    {
+        var best = 0;
+        for (var i = 1; i < SceneLayout.MamaSpawnpoints.Length; i++)
+            if (Vector2.Distance(p.ToVector2(), SceneLayout.MamaSpawnpoints[i]) < Vector2.Distance(p.ToVector2(), SceneLayout.MamaSpawnpoints[best])) best = i;
+        return best;
+    }
+
+    private static List<GameObject> Living(Transform container)
+    {
+        var list = new List<GameObject>();
+        for (var i = 0; i < container.ChildCount; i++)
+            if (container.GetChild(i).GameObject.ActiveInHierarchy) list.Add(container.GetChild(i).GameObject);
+        return list;
+    }
 
     [Fact]
     public void Finished_effects_are_replayed_where_asked_and_the_pool_grows_only_while_all_are_busy()
@@ -162,113 +128,85 @@ public sealed class SpawningPlayTests : IDisposable
     [Fact]
     public void The_controllers_outlive_a_scene_reload_and_the_copies_in_the_new_scene_remove_themselves()
     {
-        _scene = null;
         using var platform = new Support.TestPlatform();
         using var world = new World(platform);
-        var built = new List<(AssetController Assets, PoolController Pools, SpawnController Spawner)>();
-        world.RegisterScene("Game", w =>
-        {
-            // The spawner comes before the asset controller here: it must still count every catalogue type.
-            var spawner = new GameObject("Spawner").AddComponent<SpawnController>();
-            spawner.Controls = ControlFlags.EnableSpawningBounds;
-            spawner.SpawningOuterBoundsWidth = 6f;
-            spawner.SpawningOuterBoundsHeight = 10f;
-            spawner.SpawningInnerBoundsWidth = 2f;
-            spawner.SpawningInnerBoundsHeight = 2f;
-            // Spawnpoints live under the persistent spawner, so they survive with its list.
-            var sea = new GameObject("Spawnpoint Sea").Transform;
-            sea.SetParent(spawner.Transform, false);
-            sea.Position = new Vector3(0f, 7f, 0f);
-            spawner.SpawnpointDataList.Add(new SpawnpointData("Sea", sea) { SpawnpointGroup = SpawnpointGroupFlag.MamaTurtle });
+        world.MakeCurrent();
+        var built = new List<GameScene>();
+        world.RegisterScene(GameScene.SceneName, w => built.Add(GameScene.Compose(w, GameContent.Empty)));
 
-            var assets = new GameObject("Assets").AddComponent<AssetController>();
-            assets.EntityAsset = EntityAsset.CreateShipped();
-            var pools = new GameObject("Pools").AddComponent<PoolController>();
-            for (var type = PoolType.BabyTurtle; type <= PoolType.SurplusT; type++)
-                pools.PoolDictionary.Add(type, new PoolData { ObjectTemplate = SpawningScene.Template(type + " Template"), Amount = 1 });
-            new GameObject("Beach");
-            built.Add((assets, pools, spawner));
-        });
-
-        world.LoadScene("Game");
+        world.LoadScene(GameScene.SceneName);
         world.Step(Frame);
-        var (assets, pools, spawner) = built[0];
+        var services = built[0].Services;
+        var assets = services.GetComponent<AssetController>()!;
+        var pools = services.GetComponent<PoolController>()!;
+        var spawner = services.GetComponent<SpawnController>()!;
         Assert.Equal(Enum.GetValues<EntityType>(), spawner.CurrentEntityCount.Keys.Order());
-        Assert.Equal(new Vector3(0f, 7f, 0f), spawner.GetSpawnLocationFromRandomGroup(SpawnpointGroupFlag.MamaTurtle));
-        var beach = world.Find("Beach")!.Transform;
+        Assert.Equal(new Vector3(SceneLayout.MamaSpawnpoints[1], 0f), spawner.GetSpawnLocationFromPoint("Mama2"));
+        var beach = built[0].Field.Coins;
+        var coinsBefore = spawner.CurrentEntityCount[EntityType.Coin];
         var coin = spawner.CreateEntityFromType(EntityType.Coin, beach, LocationSelectionMode.UseBounds, "")!;
-        Assert.Equal("Pool Coin (0)", coin.Name);
+        Assert.StartsWith("Pool Coin (", coin.Name);
+        var remembered = spawner.RecentSpawnersSelectedList.ToArray();
         // Leaving the beach takes everything back before the scene goes.
         pools.ReturnEverything();
 
-        world.LoadScene("Game");
+        world.LoadScene(GameScene.SceneName);
         world.Step(Frame);
 
-        var copies = built[1];
-        Assert.True(copies.Assets.GameObject.IsDestroyed && copies.Pools.GameObject.IsDestroyed && copies.Spawner.GameObject.IsDestroyed);
+        var copies = built[1].Services;
+        Assert.True(copies.GetComponent<AssetController>() is null or { IsDestroyed: true });
+        Assert.True(copies.GetComponent<PoolController>() is null or { IsDestroyed: true });
+        Assert.True(copies.GetComponent<SpawnController>() is null or { IsDestroyed: true });
         Assert.Same(assets, AssetController.Instance);
         Assert.Same(pools, PoolController.Instance);
         Assert.Same(spawner, SpawnController.Instance);
-        Assert.Equal(["Sea"], spawner.RecentSpawnersSelectedList);
-        Assert.Equal(1, spawner.CurrentEntityCount[EntityType.Coin]);
+        Assert.Equal(remembered, spawner.RecentSpawnersSelectedList.Take(remembered.Length));
+        Assert.Equal(coinsBefore + 1, spawner.CurrentEntityCount[EntityType.Coin]);
 
-        // The surviving pools serve the new scene's beach, one copy of each type, nothing made anew.
-        var newBeach = world.Find("Beach")!.Transform;
+        // The surviving pools serve the new scene's beach, from the copies they hold, nothing made anew.
+        var newBeach = built[1].Field.Coins;
         Assert.NotSame(beach, newBeach);
+        var sizes = pools.PoolDictionary.ToDictionary(p => p.Key, p => p.Value.PooledObjectList.Count);
         foreach (var type in Enum.GetValues<EntityType>())
         {
             var entity = spawner.CreateEntityFromType(type, newBeach, LocationSelectionMode.UseBounds, "");
-            Assert.Equal("Pool " + assets.EntityAsset.EntityDataDictionary[type].PoolType + " (0)", entity?.Name);
+            Assert.StartsWith("Pool " + assets.EntityAsset.EntityDataDictionary[type].PoolType + " (", entity?.Name);
         }
-        Assert.All(pools.PoolDictionary.Values, data => Assert.Single(data.PooledObjectList));
-        Assert.Equal(8, pools.Transform.ChildCount);
+        Assert.Equal(sizes, pools.PoolDictionary.ToDictionary(p => p.Key, p => p.Value.PooledObjectList.Count));
     }
 
     /// <summary>
-    /// Asks for one entity per frame, for <see cref="Frames"/> frames, and checks each new one against the
-    /// entities already standing on the beach.
+    /// Asks the world loop for one crab per frame, as its crab timer does, and checks each new one against the crabs
+    /// already standing on the beach: none may stand within the spawner's avoidance radius of it.
     /// </summary>
     private sealed class BeachSpawner : Component
     {
         public Transform Container = null!;
-        public EntityType Type = EntityType.Crab;
-        public SpawnpointGroupFlag? Group;
-        public int Frames = int.MaxValue;
         public readonly List<GameObject> Created = [];
         public readonly List<string> Overlaps = [];
         public int Refused;
 
         protected internal override void Update()
         {
-            if (Frames <= 0) return;
-            Frames--;
             var spawner = SpawnController.Instance!;
-            var entity = Group is { } group
-                ? spawner.CreateEntityFromType(Type, Container, LocationSelectionMode.UseSpawnpoints, group)
-                : spawner.CreateEntityFromType(Type, Container, LocationSelectionMode.UseBounds, "");
-            if (entity is null)
+            var before = spawner.CurrentEntityCount[EntityType.Crab];
+            WorldController.Instance!.SpawnCrabs();
+            if (spawner.CurrentEntityCount[EntityType.Crab] == before)
             {
                 Refused++;
                 return;
             }
+            var entity = Container.GetChild(Container.ChildCount - 1).GameObject;
             var p = entity.Transform.Position.ToVector2();
             for (var i = 0; i < Container.ChildCount; i++)
             {
                 var other = Container.GetChild(i).GameObject;
-                if (other == entity) continue;
+                if (other == entity || !other.ActiveInHierarchy) continue;
                 var distance = Vector2.Distance(p, other.Transform.Position.ToVector2());
-                if (Type == EntityType.Crab && distance < 2f * CrabRadius - 1e-3f)
+                if (distance < spawner.ObjectAvoidanceRadius - 1e-3f)
                     Overlaps.Add($"{entity.Name} at {p} is {distance} from {other.Name}");
             }
             Created.Add(entity);
         }
-    }
-
-    /// <summary>Walks at a steady velocity, so that avoidance must look at where entities stand now.</summary>
-    private sealed class Walker : Component
-    {
-        public Vector2 Velocity;
-
-        protected internal override void Update() => Transform.Position += new Vector3(Velocity * World.Time.DeltaTime, 0f);
     }
 }

@@ -1,16 +1,19 @@
 using System.Globalization;
 using System.Numerics;
+using Game.Tests.Scene;
 using static Game.SpawnController;
 
 namespace Game.Tests.Spawning;
 
 public sealed class SpawnpointManagementTests : IDisposable
 {
-    private readonly SpawningScene _scene = new(s => s.Spawner.Controls |= ControlFlags.EnableConsoleLogs, withLogFile: true);
+    private readonly GameSceneFixture _scene = new(new() { Spawns = false, Compose = f => f.Spawner.Controls |= ControlFlags.EnableConsoleLogs });
 
     public void Dispose() => _scene.Dispose();
 
     private SpawnController Spawner => _scene.Spawner;
+
+    private SpawnpointData Point(string id) => Spawner.GetSpawnerDataByID(id)!;
 
     [Fact]
     public void Added_spawnpoints_sit_under_the_controller_with_a_time_id_and_honour_their_start_switch()
@@ -20,7 +23,9 @@ public sealed class SpawnpointManagementTests : IDisposable
         var on = Spawner.AddSpawnpoint(true, new Vector2(3f, 4f));
         var off = Spawner.AddSpawnpoint(false, new Vector2(-1f, 2f));
 
-        Assert.Equal([on, off], Spawner.SpawnpointDataList);
+        // After the scene's fourteen.
+        Assert.Equal(16, Spawner.SpawnpointDataList.Count);
+        Assert.Equal([on, off], Spawner.SpawnpointDataList.Skip(14));
         Assert.NotEqual(on.SpawnpointID, off.SpawnpointID);
         var ticks = long.Parse(on.SpawnpointID, NumberStyles.HexNumber, CultureInfo.InvariantCulture);
         Assert.InRange(ticks, before, DateTime.Now.Ticks);
@@ -39,40 +44,49 @@ public sealed class SpawnpointManagementTests : IDisposable
     [Fact]
     public void Spawnpoints_are_found_toggled_and_removed_by_id()
     {
-        var a = _scene.AddSpawnpoint("A", new Vector2(1f, 1f));
-        var b = _scene.AddSpawnpoint("B", new Vector2(2f, 2f));
+        var a = Point("Mama1");
+        var b = Point("Mama2");
+        var count = Spawner.SpawnpointDataList.Count;
 
-        Assert.Same(b, Spawner.GetSpawnerDataByID("B"));
-        Assert.Equal("A", Spawner.GetSpawnpointID(a.SpawnpointTransform));
+        Assert.Equal("Mama2", b.SpawnpointID);
+        Assert.Equal("Mama1", Spawner.GetSpawnpointID(a.SpawnpointTransform));
         Assert.Equal("Invalid Spawnpoint", Spawner.GetSpawnpointID(Spawner.Transform));
 
-        Spawner.ToggleSpawnpoint("A");
+        Spawner.ToggleSpawnpoint("Mama1");
         Assert.False(a.Enabled);
-        Assert.Equal(Vector3.Zero, Spawner.GetSpawnLocationFromPoint("A"));
-        Spawner.ToggleSpawnpoint("A");
-        Assert.Equal(new Vector3(1f, 1f, 0f), Spawner.GetSpawnLocationFromPoint("A"));
+        Assert.Equal(Vector3.Zero, Spawner.GetSpawnLocationFromPoint("Mama1"));
+        Spawner.ToggleSpawnpoint("Mama1");
+        Assert.Equal(new Vector3(SceneLayout.MamaSpawnpoints[0], 0f), Spawner.GetSpawnLocationFromPoint("Mama1"));
 
-        Spawner.RemoveSpawnpoint("A");
-        Assert.Equal([b], Spawner.SpawnpointDataList);
+        Spawner.RemoveSpawnpoint("Mama1");
+        Assert.Equal(count - 1, Spawner.SpawnpointDataList.Count);
+        Assert.DoesNotContain(a, Spawner.SpawnpointDataList);
+        Assert.Same(b, Spawner.GetSpawnerDataByID("Mama2"));
         Assert.True(a.SpawnpointTransform.GameObject.IsDestroyed);
-        Spawner.RemoveSpawnpoint("A");
-        Assert.Equal([b], Spawner.SpawnpointDataList);
+        Spawner.RemoveSpawnpoint("Mama1");
+        Assert.Equal(count - 1, Spawner.SpawnpointDataList.Count);
     }
 
     [Fact]
     public void Failures_are_logged_with_their_messages()
     {
+        // A spawner with neither spawnpoints nor bounds.
+        foreach (var id in Spawner.SpawnpointDataList.Select(d => d.SpawnpointID).ToArray()) Spawner.RemoveSpawnpoint(id);
+        Spawner.Controls &= ~ControlFlags.EnableSpawningBounds;
+        var logged = _scene.LogLines().Length;
+
         Spawner.GetSpawnLocationFromPoint("A");
         Spawner.GetSpawnpointWithinBounds();
-        _scene.AddSpawnpoint("A", new Vector2(1f, 1f), SpawnpointGroupFlag.Crab).Enabled = false;
+        var a = Spawner.AddSpawnpoint(false, new Vector2(1f, 1f));
+        a.SpawnpointGroup = SpawnpointGroupFlag.Crab;
         Spawner.GetSpawnLocationFromPoint("Z");
-        Spawner.GetSpawnLocationFromPoint("A");
+        Spawner.GetSpawnLocationFromPoint(a.SpawnpointID);
         Spawner.GetSpawnLocationFromRandomGroup(SpawnpointGroupFlag.Seagull);
         Spawner.ToggleSpawnpoint("Z");
-        Spawner.CreateEntitiesFromType(EntityType.Coin, 1, null, LocationSelectionMode.UseSpawnpoints, "A");
+        Spawner.CreateEntitiesFromType(EntityType.Coin, 1, null, LocationSelectionMode.UseSpawnpoints, a.SpawnpointID);
         Spawner.CreateEntitiesFromType(EntityType.Coin, 2, null, LocationSelectionMode.UseBounds, "");
 
-        var messages = _scene.LogLines().Select(l => l[(l.IndexOf(" - ", StringComparison.Ordinal) + 3)..]);
+        var messages = _scene.LogLines().Skip(logged).Select(l => l[(l.IndexOf(" - ", StringComparison.Ordinal) + 3)..]);
         Assert.Equal(
         [
             "LogError: No Spawnpoints currently exist! Please add at least one spawnpoint to use this functionality",

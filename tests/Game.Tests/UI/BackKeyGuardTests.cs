@@ -25,7 +25,7 @@ public sealed class BackKeyGuardTests
     [InlineData("Android", true, UIType.Info)]
     public void The_back_key_is_ignored_on_ios_and_while_the_save_game_failed_its_check(string platform, bool hacked, UIType expected)
     {
-        var phone = new PhonePlatform(platform);
+        using var phone = new PhonePlatform(platform);
         if (hacked)
         {
             GameSceneFixture.WriteSave(phone, d => d.Coin = 5);
