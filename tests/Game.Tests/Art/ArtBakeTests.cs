@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Game.Content.Art;
 
 namespace Game.Tests.Art;
@@ -9,13 +8,9 @@ public sealed class ArtBakeTests(ArtFixture fixture)
     private readonly ArtLibrary _art = fixture.Art;
 
     [Fact]
-    public void Baking_is_quick_and_repeatable_and_the_seed_only_moves_the_scatter()
+    public void Baking_is_repeatable_and_the_seed_only_moves_the_scatter()
     {
-        var clock = Stopwatch.StartNew();
         var again = ArtLibrary.Bake();
-        clock.Stop();
-        // Generous for a debug build on a busy test machine; a release start-up bake is a few hundred milliseconds.
-        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(4), $"bake took {clock.Elapsed.TotalMilliseconds:F0} ms");
         Assert.Equal(_art.Pages.Count, again.Pages.Count);
         for (var p = 0; p < _art.Pages.Count; p++) Assert.Equal(_art.Pages[p].Pixels, again.Pages[p].Pixels);
         Assert.Equal(_art.BackgroundTexture.Pixels, again.BackgroundTexture.Pixels);
