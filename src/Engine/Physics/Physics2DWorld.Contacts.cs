@@ -44,9 +44,9 @@ public sealed partial class Physics2DWorld
     /// <summary>Pairs in contact after the last evaluation.</summary>
     public int ContactCount => _previousCount;
 
-    private void EvaluateContacts()
+    private void EvaluateContacts(bool afterBodies)
     {
-        SyncAll();
+        SyncAll(afterBodies);
         _pairCount = 0;
         if (_broadphase == Broadphase2D.BruteForce) FindPairsBruteForce();
         else FindPairsInGrid();
@@ -192,6 +192,17 @@ public sealed partial class Physics2DWorld
     /// </summary>
     private void Deliver(ContactEvent kind, Collider2D self, int selfProxy, Collider2D other, int otherProxy)
     {
+        if (IsLive(self, selfProxy))
+        {
+            // Most objects have one handler or none: the proxy's copy of it spares a visit to the object.
+            var n = _receiverCount[selfProxy];
+            if (n == 0) return;
+            if (n == 1)
+            {
+                DeliverTo(_soleReceiver[selfProxy]!, kind, self, selfProxy, other, otherProxy);
+                return;
+            }
+        }
         var go = IsLive(self, selfProxy) ? _owners[selfProxy]! : self.GameObject;
         // Components a handler adds now hear of the next contact; the bound is re-read as removals shift the list.
         var receivers = go.TriggerReceivers;
@@ -199,21 +210,32 @@ public sealed partial class Physics2DWorld
         for (var k = 0; k < count && k < go.TriggerReceiverCount; k++)
         {
             if (kind == ContactEvent.Exit ? !IsAlive(go) : !IsLive(self, selfProxy) || !IsLive(other, otherProxy)) return;
-            var c = receivers[k];
-            if (c.DestroyedFlag) continue;
-            try
+            Call(receivers[k], kind, other);
+        }
+    }
+
+    /// <summary>The one-handler case of <see cref="Deliver"/>, with the same checks.</summary>
+    private void DeliverTo(Component c, ContactEvent kind, Collider2D self, int selfProxy, Collider2D other, int otherProxy)
+    {
+        if (kind == ContactEvent.Exit ? !IsAlive(_owners[selfProxy]!) : !IsLive(other, otherProxy)) return;
+        Call(c, kind, other);
+    }
+
+    private static void Call(Component c, ContactEvent kind, Collider2D other)
+    {
+        if (c.DestroyedFlag) return;
+        try
+        {
+            switch (kind)
             {
-                switch (kind)
-                {
-                    case ContactEvent.Enter: c.OnTriggerEnter2D(other); break;
-                    case ContactEvent.Stay: c.OnTriggerStay2D(other); break;
-                    default: c.OnTriggerExit2D(other); break;
-                }
+                case ContactEvent.Enter: c.OnTriggerEnter2D(other); break;
+                case ContactEvent.Stay: c.OnTriggerStay2D(other); break;
+                default: c.OnTriggerExit2D(other); break;
             }
-            catch (Exception e)
-            {
-                Log.Exception(e);
-            }
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
         }
     }
 

@@ -37,7 +37,8 @@ public sealed class Rigidbody2D : Component
     {
         get
         {
-            var p = Transform.Position;
+            var t = _transform ?? Transform;
+            var p = t.Parent is null ? t.LocalPosition : t.Position;
             return new Vector2(p.X, p.Y);
         }
         set => Transform.Position = new Vector3(value, Transform.Position.Z);
@@ -88,7 +89,7 @@ public sealed class Rigidbody2D : Component
         var turns = _hasTargetRotation || _angularVelocity != 0f;
         if (!moves && !turns) return;
 
-        var p = t.Position;
+        var p = t.Parent is null ? t.LocalPosition : t.Position;
         var position = p;
         if (_hasTargetPosition) position = new Vector3(_targetPosition, p.Z);
         else if (moves) position = new Vector3(p.X + _velocity.X * dt, p.Y + _velocity.Y * dt, p.Z);
