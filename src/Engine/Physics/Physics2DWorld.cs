@@ -23,19 +23,22 @@ public sealed partial class Physics2DWorld
     /// <summary>Shapes whose bounds cover more cells than this are kept out of the grid and tested against everything.</summary>
     internal const int MaxCellsPerShape = 256;
 
+    /// <summary>
+    /// Likewise for shapes more cells wide or tall than this: the grid looks this far back along each row
+    /// for shapes that reach a cell, so one long shape would widen every search.
+    /// </summary>
+    internal const int MaxCellSpan = 4;
+
     private const byte TriggerFlag = 1;
     private const byte DirtyFlag = 2;
     private const byte LargeFlag = 4;
 
-    /// <summary>A proxy's bounds and grid cells side by side: the pair search reads both for every candidate.</summary>
-    private struct ProxyBox
-    {
-        public Aabb Bounds;
-        public CellRange Cells;
-    }
+    // Placed again since the grid was last sorted: the grid's entries for it are stale, queries test it from
+    // the moved list instead until the next sort.
+    private const byte MovedFlag = 8;
 
     private readonly World _world;
-    private readonly SpatialHash2D _hash = new(1f);
+    private readonly CellGrid2D _grid = new(1f);
     private readonly uint[] _layerCollisions = new uint[32];
 
     // Registered shapes by proxy index (a shape's Slot). Dense arrays keep the per-frame scans and the
@@ -68,6 +71,9 @@ public sealed partial class Physics2DWorld
     private int _bodyStamp;
     private int _proxyHigh;
     private int[] _freeProxies = new int[256]; // as long as the proxy arrays: a free list never grows in play
+    private int[] _moved = new int[256]; // likewise: a proxy is listed at most once
+    private int _movedCount;
+    private int[] _members = new int[256];
     private int _freeCount;
     private int _shapeCount;
     private int[] _large = new int[8];
@@ -105,13 +111,13 @@ public sealed partial class Physics2DWorld
     /// <summary>Side of a grid cell in world units; about the size of a typical shape works best.</summary>
     public float CellSize
     {
-        get => _hash.CellSize;
+        get => _grid.CellSize;
         set
         {
             if (!(value > 0f) || !float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value));
-            if (value == _hash.CellSize) return;
+            if (value == _grid.CellSize) return;
             UnplaceAll();
-            _hash.SetCellSize(value);
+            _grid.SetCellSize(value);
             PlaceAll();
         }
     }
@@ -123,6 +129,7 @@ public sealed partial class Physics2DWorld
         {
             if (value == _broadphase) return;
             UnplaceAll();
+            _grid.Clear();
             _broadphase = value;
             PlaceAll();
         }
@@ -188,7 +195,8 @@ public sealed partial class Physics2DWorld
         _owners[p] = shape.GameObject;
         _ids[p] = shape.Id;
         _stamps[p] = 0;
-        _flags[p] = shape.IsTrigger ? TriggerFlag : (byte)0;
+        // A reused proxy may still be on the moved list: its mark stays with it.
+        _flags[p] = (byte)((_flags[p] & MovedFlag) | (shape.IsTrigger ? TriggerFlag : 0));
         _layers[p] = (byte)LayerOf(shape.GameObject);
         _local[p] = shape.Local;
         _bodySynced[p] = 0;
@@ -210,7 +218,7 @@ public sealed partial class Physics2DWorld
         _shapes[p] = null;
         _transforms[p] = null;
         _owners[p] = null;
-        _flags[p] = 0;
+        _flags[p] &= MovedFlag;
         if (_freeCount == _freeProxies.Length) Array.Resize(ref _freeProxies, _freeCount * 2);
         _freeProxies[_freeCount++] = p;
         _shapeCount--;
@@ -362,6 +370,8 @@ public sealed partial class Physics2DWorld
         Array.Resize(ref _flags, n);
         Array.Resize(ref _layers, n);
         Array.Resize(ref _freeProxies, n);
+        Array.Resize(ref _moved, n);
+        Array.Resize(ref _members, n);
     }
 
     /// <summary>Places a proxy's shape where its object stands now.</summary>
@@ -387,19 +397,33 @@ public sealed partial class Physics2DWorld
             _boxes[p].Cells = CellRange.None;
             return;
         }
-        var r = _hash.RangeOf(_boxes[p].Bounds);
+        var r = _grid.RangeOf(_boxes[p].Bounds);
         _boxes[p].Cells = r;
-        if (r.IsNone) return;
-        if (r.CellCount > MaxCellsPerShape)
+        if ((_flags[p] & MovedFlag) == 0)
+        {
+            _flags[p] |= MovedFlag;
+            _moved[_movedCount++] = p;
+        }
+        if (!r.IsNone && (r.CellCount > MaxCellsPerShape || r.MaxX - (long)r.MinX >= MaxCellSpan || r.MaxY - (long)r.MinY >= MaxCellSpan))
         {
             if (_largeCount == _large.Length) Array.Resize(ref _large, _largeCount * 2);
             _large[_largeCount++] = p;
             _flags[p] |= LargeFlag;
         }
-        else
+    }
+
+    /// <summary>Sorts every registered proxy of ordinary size into the grid and empties the moved list.</summary>
+    private void SortGrid()
+    {
+        var n = 0;
+        for (var p = 0; p < _proxyHigh; p++)
         {
-            _hash.Add(p, r);
+            if (_shapes[p] is null || (_flags[p] & LargeFlag) != 0 || _boxes[p].Cells.IsNone) continue;
+            _members[n++] = p;
         }
+        _grid.Build(_members.AsSpan(0, n), _boxes, _geometry, _layers, _flags, TriggerFlag);
+        for (var i = 0; i < _movedCount; i++) _flags[_moved[i]] &= unchecked((byte)~MovedFlag);
+        _movedCount = 0;
     }
 
     private void Unplace(int p)
@@ -409,10 +433,6 @@ public sealed partial class Physics2DWorld
             var i = Array.IndexOf(_large, p, 0, _largeCount);
             _large[i] = _large[--_largeCount];
             _flags[p] &= unchecked((byte)~LargeFlag);
-        }
-        else if (!_boxes[p].Cells.IsNone)
-        {
-            _hash.Remove(p, _boxes[p].Cells);
         }
         _boxes[p].Cells = CellRange.None;
     }
@@ -454,7 +474,7 @@ public sealed partial class Physics2DWorld
         if (t.Version == _versions[p] && (_flags[p] & DirtyFlag) == 0) return;
         Refresh(p);
         if (_broadphase == Broadphase2D.BruteForce) return;
-        var r = _hash.RangeOf(_boxes[p].Bounds);
+        var r = _grid.RangeOf(_boxes[p].Bounds);
         if (r.Equals(_boxes[p].Cells)) return;
         Unplace(p);
         Place(p);
@@ -531,7 +551,8 @@ public sealed partial class Physics2DWorld
             _bodies[i] = null!;
         }
         _bodyCount = 0;
-        _hash.Clear();
+        _grid.Clear();
+        _movedCount = 0;
         ClearContacts();
         _accumulator = 0;
     }
