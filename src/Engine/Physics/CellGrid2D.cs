@@ -139,21 +139,35 @@ internal sealed class CellGrid2D
         if (_entries.Length < n) _entries = new Entry[Math.Max(n, _entries.Length * 2)];
         var area = ((long)maxX - minX + 1) * ((long)maxY - minY + 1);
         _dense = area <= 4L * n + 1024;
-        if (_dense) BuildDense(members, boxes, minX, minY, maxX - minX + 1, maxY - minY + 1);
-        else BuildSparse(members, boxes);
-        // Copy each proxy's data into its place; the slots were chosen above.
-        for (var i = 0; i < n; i++)
+        if (_dense)
         {
-            ref var e = ref _entries[i];
-            var p = e.Proxy;
-            e.Shape = shapes[p];
-            e.Cells = boxes[p].Cells;
-            e.Layer = layers[p];
-            e.Flags = (flags[p] & triggerFlag) != 0 ? TriggerBit : (byte)0;
+            BuildDense(members, boxes, minX, minY, maxX - minX + 1, maxY - minY + 1);
+            // Members are read in order and written to their slots: scattered writes do not stall the way
+            // scattered reads do.
+            for (var i = members.Length - 1; i >= 0; i--)
+            {
+                var p = members[i];
+                Fill(ref _entries[--_starts[CellIndex(boxes[p].Cells)]], p, boxes, shapes, layers, flags, triggerFlag);
+            }
+        }
+        else
+        {
+            BuildSparse(members, boxes);
+            for (var i = 0; i < n; i++) Fill(ref _entries[i], _order[i], boxes, shapes, layers, flags, triggerFlag);
         }
         _count = n;
     }
 
+    private static void Fill(ref Entry e, int p, ProxyBox[] boxes, ShapeGeometry[] shapes, byte[] layers, byte[] flags, byte triggerFlag)
+    {
+        e.Shape = shapes[p];
+        e.Cells = boxes[p].Cells;
+        e.Proxy = p;
+        e.Layer = layers[p];
+        e.Flags = (flags[p] & triggerFlag) != 0 ? TriggerBit : (byte)0;
+    }
+
+    /// <summary>Counts the members of each cell and leaves the end of each cell's run in the table of starts.</summary>
     private void BuildDense(ReadOnlySpan<int> members, ProxyBox[] boxes, int originX, int originY, int width, int height)
     {
         _originX = originX;
@@ -164,16 +178,12 @@ internal sealed class CellGrid2D
         if (_starts.Length < cells + 1) _starts = new int[Math.Max(cells + 1, _starts.Length * 2)];
         var starts = _starts.AsSpan(0, cells + 1);
         starts.Clear();
-        // A counting sort: count each cell, turn the counts into the end of each cell's run, then fill the
-        // runs from their ends, members in reverse so that each run keeps member order.
+        // A counting sort: count each cell and turn the counts into the end of each cell's run; the caller
+        // fills the runs from their ends, members in reverse, so that each run keeps member order and each
+        // start ends up where its run begins.
         for (var i = 0; i < members.Length; i++) starts[CellIndex(boxes[members[i]].Cells)]++;
         for (var c = 1; c < cells; c++) starts[c] += starts[c - 1];
         starts[cells] = members.Length;
-        for (var i = members.Length - 1; i >= 0; i--)
-        {
-            var p = members[i];
-            _entries[--starts[CellIndex(boxes[p].Cells)]].Proxy = p;
-        }
     }
 
     private int CellIndex(in CellRange r) => (r.MinY - _originY) * _width + (r.MinX - _originX);
@@ -193,6 +203,5 @@ internal sealed class CellGrid2D
             _order[i] = members[i];
         }
         Array.Sort(_keys, _order, 0, n);
-        for (var i = 0; i < n; i++) _entries[i].Proxy = _order[i];
     }
 }

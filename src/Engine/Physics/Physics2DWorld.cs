@@ -69,6 +69,8 @@ public sealed partial class Physics2DWorld
     private int[] _bodySynced = new int[256];
     private int[] _bodyFirst = new int[64];
     private int _bodyStamp;
+    private const int WarmBatch = 8;
+    private int _warmSink;
     private int _proxyHigh;
     private int[] _freeProxies = new int[256]; // as long as the proxy arrays: a free list never grows in play
     private int[] _moved = new int[256]; // likewise: a proxy is listed at most once
@@ -518,10 +520,19 @@ public sealed partial class Physics2DWorld
             }
             // The last step places each body's shapes as soon as it has moved the body.
             if (++_bodyStamp == 0) _bodyStamp = 1;
-            for (var i = 0; i < _bodyCount; i++)
+            for (var first = 0; first < _bodyCount; first += WarmBatch)
             {
-                _bodies[i].Integrate(GameTime.FixedStep);
-                SyncBody(i);
+                var end = Math.Min(first + WarmBatch, _bodyCount);
+                // Reading a few fields of each body of the batch and its transform first lets their cache
+                // misses overlap, instead of each body waiting for its own in turn.
+                var warm = 0;
+                for (var i = first; i < end; i++) warm += _bodies[i].Warm();
+                _warmSink = warm;
+                for (var i = first; i < end; i++)
+                {
+                    _bodies[i].Integrate(GameTime.FixedStep);
+                    SyncBody(i);
+                }
             }
         }
         if (_accumulator >= step) _accumulator %= step;

@@ -82,6 +82,14 @@ public sealed class Rigidbody2D : Component
         _hasTargetRotation = false;
     }
 
+    /// <summary>Reads the fields the step reads, on this body and its transform, so that they come into the cache.</summary>
+    internal int Warm()
+    {
+        var t = _transform;
+        if (t is null) return 0;
+        return t.Version + t.ChildCount + (t.Parent is null ? 0 : 1) + (_hasTargetPosition ? 1 : 0);
+    }
+
     internal void Integrate(float dt)
     {
         var t = _transform ?? Transform;
