@@ -20,12 +20,10 @@ public sealed partial class Physics2DWorld
 {
     public const int AllLayers = -1;
 
-    /// <summary>Shapes whose bounds cover more cells than this are kept out of the grid and tested against everything.</summary>
-    internal const int MaxCellsPerShape = 256;
-
     /// <summary>
-    /// Likewise for shapes more cells wide or tall than this: the grid looks this far back along each row
-    /// for shapes that reach a cell, so one long shape would widen every search.
+    /// Shapes whose bounds are more cells wide or tall than this are kept out of the grid and tested against
+    /// everything: the grid looks as far back along each row as its widest shape, so one long shape would
+    /// widen every search.
     /// </summary>
     internal const int MaxCellSpan = 4;
 
@@ -69,13 +67,17 @@ public sealed partial class Physics2DWorld
     private int[] _bodySynced = new int[256];
     private int[] _bodyFirst = new int[64];
     private int _bodyStamp;
+
+    // Bodies whose fields the last step reads ahead of stepping them (see Step); the sum of what was read
+    // goes to a field so that the reads are kept.
     private const int WarmBatch = 8;
     private int _warmSink;
+
     private int _proxyHigh;
     private int[] _freeProxies = new int[256]; // as long as the proxy arrays: a free list never grows in play
     private int[] _moved = new int[256]; // likewise: a proxy is listed at most once
     private int _movedCount;
-    private int[] _members = new int[256];
+    private int[] _members = new int[256]; // the proxies of one grid sort
     private int _freeCount;
     private int _shapeCount;
     private int[] _large = new int[8];
@@ -406,7 +408,7 @@ public sealed partial class Physics2DWorld
             _flags[p] |= MovedFlag;
             _moved[_movedCount++] = p;
         }
-        if (!r.IsNone && (r.CellCount > MaxCellsPerShape || r.MaxX - (long)r.MinX >= MaxCellSpan || r.MaxY - (long)r.MinY >= MaxCellSpan))
+        if (!r.IsNone && (r.MaxX - (long)r.MinX >= MaxCellSpan || r.MaxY - (long)r.MinY >= MaxCellSpan))
         {
             if (_largeCount == _large.Length) Array.Resize(ref _large, _largeCount * 2);
             _large[_largeCount++] = p;
