@@ -216,7 +216,7 @@ public sealed partial class Physics2DWorld
             if (n == 0) return;
             if (n == 1)
             {
-                DeliverTo(_soleReceiver[selfProxy]!, kind, self, selfProxy, other, otherProxy);
+                DeliverTo(_soleReceiver[selfProxy]!, kind, selfProxy, other, otherProxy);
                 return;
             }
         }
@@ -232,7 +232,7 @@ public sealed partial class Physics2DWorld
     }
 
     /// <summary>The one-handler case of <see cref="Deliver"/>, with the same checks.</summary>
-    private void DeliverTo(Component c, ContactEvent kind, Collider2D self, int selfProxy, Collider2D other, int otherProxy)
+    private void DeliverTo(Component c, ContactEvent kind, int selfProxy, Collider2D other, int otherProxy)
     {
         if (kind == ContactEvent.Exit ? !IsAlive(_owners[selfProxy]!) : !IsLive(other, otherProxy)) return;
         Call(c, kind, other);
