@@ -118,6 +118,7 @@ public sealed class GameObject
         if (!LifecycleTable.HasTriggerHandler(c.GetType())) return;
         if (_triggerReceiverCount == _triggerReceivers.Length) Array.Resize(ref _triggerReceivers, Math.Max(2, _triggerReceiverCount * 2));
         _triggerReceivers[_triggerReceiverCount++] = c;
+        World.Physics.OnTriggerReceiversChanged(this);
     }
 
     /// <summary>Called when a component left the list; shifts the receivers in place, allocating nothing.</summary>
@@ -128,6 +129,7 @@ public sealed class GameObject
         _triggerReceiverCount--;
         Array.Copy(_triggerReceivers, i + 1, _triggerReceivers, i, _triggerReceiverCount - i);
         _triggerReceivers[_triggerReceiverCount] = null!;
+        World.Physics.OnTriggerReceiversChanged(this);
     }
 
     public int ComponentCount => ComponentList.Count;

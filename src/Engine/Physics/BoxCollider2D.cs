@@ -18,9 +18,5 @@ public sealed class BoxCollider2D : Collider2D
         }
     }
 
-    internal override ShapeGeometry Build(in Placement2D placement)
-    {
-        var half = _size * placement.AbsScale * 0.5f;
-        return ShapeGeometry.Box(placement.Point(Offset), placement.U, placement.V, half.X, half.Y);
-    }
+    internal override LocalShape Local => new(ShapeKind.Box, Offset, _size, 0f, false);
 }

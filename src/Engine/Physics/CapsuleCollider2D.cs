@@ -33,16 +33,5 @@ public sealed class CapsuleCollider2D : Collider2D
         set { if (_direction != value) { _direction = value; ShapeChanged(); } }
     }
 
-    internal override ShapeGeometry Build(in Placement2D placement)
-    {
-        var c = placement.Point(Offset);
-        var size = _size * placement.AbsScale;
-        var vertical = _direction == CapsuleDirection2D.Vertical;
-        var across = vertical ? size.X : size.Y;
-        var along = vertical ? size.Y : size.X;
-        var radius = across * 0.5f;
-        var half = MathF.Max(0f, along * 0.5f - radius);
-        var axis = vertical ? placement.V : placement.U;
-        return ShapeGeometry.Round(c - axis * half, c + axis * half, radius);
-    }
+    internal override LocalShape Local => new(ShapeKind.Capsule, Offset, _size, 0f, _direction == CapsuleDirection2D.Horizontal);
 }

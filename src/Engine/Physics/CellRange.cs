@@ -22,6 +22,8 @@ internal readonly struct CellRange : IEquatable<CellRange>
 
     public long CellCount => IsNone ? 0 : ((long)MaxX - MinX + 1) * ((long)MaxY - MinY + 1);
 
+    public bool Overlaps(in CellRange o) => !IsNone && !o.IsNone && MinX <= o.MaxX && o.MinX <= MaxX && MinY <= o.MaxY && o.MinY <= MaxY;
+
     public bool Contains(int x, int y) => x >= MinX && x <= MaxX && y >= MinY && y <= MaxY;
 
     public bool Equals(CellRange o) => MinX == o.MinX && MinY == o.MinY && MaxX == o.MaxX && MaxY == o.MaxY;

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Engine.Physics;
 
 /// <summary>A circle; its radius grows with the larger of the object's two scale factors.</summary>
@@ -15,10 +17,5 @@ public sealed class CircleCollider2D : Collider2D
         }
     }
 
-    internal override ShapeGeometry Build(in Placement2D placement)
-    {
-        var c = placement.Point(Offset);
-        var s = placement.AbsScale;
-        return ShapeGeometry.Round(c, c, _radius * MathF.Max(s.X, s.Y));
-    }
+    internal override LocalShape Local => new(ShapeKind.Circle, Offset, Vector2.Zero, _radius, false);
 }

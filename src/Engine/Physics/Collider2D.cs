@@ -83,8 +83,8 @@ public abstract class Collider2D : Component
         if (Slot >= 0) World.Physics.OnShapeChanged(this);
     }
 
-    /// <summary>Builds the world geometry from the object's placement.</summary>
-    internal abstract ShapeGeometry Build(in Placement2D placement);
+    /// <summary>The shape's parameters in its object's local space.</summary>
+    internal abstract LocalShape Local { get; }
 
     /// <summary>Refreshes the world geometry if the transform or the shape changed; true when it did.</summary>
     internal bool Sync(Transform t)
@@ -93,7 +93,7 @@ public abstract class Collider2D : Component
         _syncedTransformVersion = t.Version;
         _syncedShapeVersion = _shapeVersion;
         _geometryValid = true;
-        Geometry = Build(Placement2D.From(t));
+        Geometry = Local.Place(Placement2D.From(t));
         return true;
     }
 }

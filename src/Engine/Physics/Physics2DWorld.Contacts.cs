@@ -44,9 +44,9 @@ public sealed partial class Physics2DWorld
     /// <summary>Pairs in contact after the last evaluation.</summary>
     public int ContactCount => _previousCount;
 
-    private void EvaluateContacts()
+    private void EvaluateContacts(bool afterBodies)
     {
-        SyncAll();
+        SyncAll(afterBodies);
         _pairCount = 0;
         if (_broadphase == Broadphase2D.BruteForce) FindPairsBruteForce();
         else FindPairsInGrid();
@@ -71,25 +71,22 @@ public sealed partial class Physics2DWorld
 
     private void FindPairsInGrid()
     {
-        var boxes = _boxes;
-        for (var s = 0; s < _hash.SlotCount; s++)
+        SortGrid();
+        var entries = _grid.Entries;
+        var back = _grid.MaxWidth - 1;
+        for (var i = 0; i < entries.Length; i++)
         {
-            ref var cell = ref _hash.SlotAt(s);
-            var n = cell.Count;
-            if (n < 2) continue;
-            var items = _hash.ItemsOf(ref cell);
-            for (var i = 0; i < n - 1; i++)
+            ref readonly var a = ref entries[i];
+            var r = a.Cells;
+            // Entries are in order of the first cell of their blocks, so each pair is found once, from its
+            // earlier entry: in its own row, from the entries after it up to its last column; in the rows
+            // below that it covers, from the shapes that start up to a block's width to its left.
+            var (_, end) = _grid.Run(r.MinY, r.MinX, r.MaxX);
+            for (var j = i + 1; j < end; j++) TestEntries(in a, in entries[j]);
+            for (var y = r.MinY + 1; y <= r.MaxY; y++)
             {
-                var a = items[i];
-                ref readonly var ar = ref boxes[a].Cells;
-                for (var j = i + 1; j < n; j++)
-                {
-                    var b = items[j];
-                    ref readonly var br = ref boxes[b].Cells;
-                    // Two shapes share every cell of the overlap of their blocks; only its first cell reports them.
-                    if (Math.Max(ar.MinX, br.MinX) != cell.X || Math.Max(ar.MinY, br.MinY) != cell.Y) continue;
-                    TestPair(a, b);
-                }
+                var (start, stop) = _grid.Run(y, (long)r.MinX - back, r.MaxX);
+                for (var j = start; j < stop; j++) TestEntries(in a, in entries[j]);
             }
         }
         for (var l = 0; l < _largeCount; l++)
@@ -104,15 +101,35 @@ public sealed partial class Physics2DWorld
         }
     }
 
+    private void TestEntries(in CellGrid2D.Entry a, in CellGrid2D.Entry b)
+    {
+        if (!a.Shape.BoundsOverlap(b.Shape) || ((a.Flags | b.Flags) & CellGrid2D.TriggerBit) == 0) return;
+        if ((_layerCollisions[a.Layer] & (1u << b.Layer)) == 0 || !ShapeMath.Overlaps(a.Shape, b.Shape)) return;
+        var pa = a.Proxy;
+        var pb = b.Proxy;
+        if (_owners[pa] != _owners[pb]) Record(pa, pb);
+    }
+
     private void TestPair(int a, int b)
     {
-        if (!_boxes[a].Bounds.Overlaps(_boxes[b].Bounds)) return;
+        if (_boxes[a].Bounds.Overlaps(_boxes[b].Bounds)) TestOverlappingPair(a, b);
+    }
+
+    /// <summary>Records the contact of two proxies whose bounds overlap, if they may touch and do.</summary>
+    private void TestOverlappingPair(int a, int b)
+    {
         if (((_flags[a] | _flags[b]) & TriggerFlag) == 0) return;
         var oa = _owners[a]!;
         var ob = _owners[b]!;
         if (oa == ob) return;
         if ((_layerCollisions[_layers[a]] & (1u << _layers[b])) == 0) return;
         if (!ShapeMath.Overlaps(_geometry[a], _geometry[b])) return;
+        Record(a, b);
+    }
+
+    /// <summary>Adds the contact of two proxies, lower shape id first.</summary>
+    private void Record(int a, int b)
+    {
         if (_ids[a] > _ids[b]) (a, b) = (b, a);
         if (_pairCount == _keys.Length)
         {
@@ -192,6 +209,17 @@ public sealed partial class Physics2DWorld
     /// </summary>
     private void Deliver(ContactEvent kind, Collider2D self, int selfProxy, Collider2D other, int otherProxy)
     {
+        if (IsLive(self, selfProxy))
+        {
+            // Most objects have one handler or none: the proxy's copy of it spares a visit to the object.
+            var n = _receiverCount[selfProxy];
+            if (n == 0) return;
+            if (n == 1)
+            {
+                DeliverTo(_soleReceiver[selfProxy]!, kind, selfProxy, other, otherProxy);
+                return;
+            }
+        }
         var go = IsLive(self, selfProxy) ? _owners[selfProxy]! : self.GameObject;
         // Components a handler adds now hear of the next contact; the bound is re-read as removals shift the list.
         var receivers = go.TriggerReceivers;
@@ -199,21 +227,32 @@ public sealed partial class Physics2DWorld
         for (var k = 0; k < count && k < go.TriggerReceiverCount; k++)
         {
             if (kind == ContactEvent.Exit ? !IsAlive(go) : !IsLive(self, selfProxy) || !IsLive(other, otherProxy)) return;
-            var c = receivers[k];
-            if (c.DestroyedFlag) continue;
-            try
+            Call(receivers[k], kind, other);
+        }
+    }
+
+    /// <summary>The one-handler case of <see cref="Deliver"/>, with the same checks.</summary>
+    private void DeliverTo(Component c, ContactEvent kind, int selfProxy, Collider2D other, int otherProxy)
+    {
+        if (kind == ContactEvent.Exit ? !IsAlive(_owners[selfProxy]!) : !IsLive(other, otherProxy)) return;
+        Call(c, kind, other);
+    }
+
+    private static void Call(Component c, ContactEvent kind, Collider2D other)
+    {
+        if (c.DestroyedFlag) return;
+        try
+        {
+            switch (kind)
             {
-                switch (kind)
-                {
-                    case ContactEvent.Enter: c.OnTriggerEnter2D(other); break;
-                    case ContactEvent.Stay: c.OnTriggerStay2D(other); break;
-                    default: c.OnTriggerExit2D(other); break;
-                }
+                case ContactEvent.Enter: c.OnTriggerEnter2D(other); break;
+                case ContactEvent.Stay: c.OnTriggerStay2D(other); break;
+                default: c.OnTriggerExit2D(other); break;
             }
-            catch (Exception e)
-            {
-                Log.Exception(e);
-            }
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
         }
     }
 

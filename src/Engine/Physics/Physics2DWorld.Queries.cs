@@ -88,7 +88,7 @@ public sealed partial class Physics2DWorld
         else
         {
             if (++_queryStamp == 0) _queryStamp = 1;
-            _hash.Gather(_hash.RangeOf(q.Aabb), _stamps, _queryStamp, ref _candidates, ref count);
+            Gather(_grid.RangeOf(q.Aabb), ref count);
             if (count + _largeCount > _candidates.Length) Array.Resize(ref _candidates, count + _largeCount);
             Array.Copy(_large, 0, _candidates, count, _largeCount);
             count += _largeCount;
@@ -110,5 +110,58 @@ public sealed partial class Physics2DWorld
         }
         if (w > 1) Array.Sort(_foundIds, _found, 0, w);
         return w;
+    }
+
+    /// <summary>Adds every proxy of ordinary size whose cell block meets <paramref name="r"/> to the candidates.</summary>
+    private void Gather(in CellRange r, ref int count)
+    {
+        if (r.IsNone) return;
+        // After many changes since the last sort, sorting again is cheaper than testing the moved one by one.
+        if (_movedCount > _grid.Count / 4 + 32) SortGrid();
+        var entries = _grid.Entries;
+        var (first, last) = _grid.Rows;
+        var top = Math.Max((long)r.MinY - (_grid.MaxHeight - 1), first);
+        var bottom = Math.Min(r.MaxY, last);
+        if (bottom - top + 1 > entries.Length)
+        {
+            // A query taller than the grid has entries: walking them all is cheaper than visiting its rows.
+            for (var i = 0; i < entries.Length; i++)
+            {
+                if (entries[i].Cells.Overlaps(r)) AddCandidate(entries[i].Proxy, ref count);
+            }
+        }
+        else
+        {
+            for (var y = top; y <= bottom; y++)
+            {
+                var (start, end) = _grid.Run((int)y, (long)r.MinX - (_grid.MaxWidth - 1), r.MaxX);
+                for (var i = start; i < end; i++)
+                {
+                    if (entries[i].Cells.Overlaps(r)) AddCandidate(entries[i].Proxy, ref count);
+                }
+            }
+        }
+        for (var i = 0; i < _movedCount; i++)
+        {
+            var p = _moved[i];
+            if (_shapes[p] is null || (_flags[p] & LargeFlag) != 0 || !_boxes[p].Cells.Overlaps(r)) continue;
+            if (_stamps[p] == _queryStamp) continue;
+            _stamps[p] = _queryStamp;
+            Push(p, ref count);
+        }
+    }
+
+    /// <summary>Adds a proxy found in the grid unless its entries there are stale or it is already in.</summary>
+    private void AddCandidate(int p, ref int count)
+    {
+        if (_shapes[p] is null || (_flags[p] & MovedFlag) != 0 || _stamps[p] == _queryStamp) return;
+        _stamps[p] = _queryStamp;
+        Push(p, ref count);
+    }
+
+    private void Push(int p, ref int count)
+    {
+        if (count == _candidates.Length) Array.Resize(ref _candidates, count * 2);
+        _candidates[count++] = p;
     }
 }

@@ -20,22 +20,23 @@ public sealed partial class Physics2DWorld
 {
     public const int AllLayers = -1;
 
-    /// <summary>Shapes whose bounds cover more cells than this are kept out of the grid and tested against everything.</summary>
-    internal const int MaxCellsPerShape = 256;
+    /// <summary>
+    /// Shapes whose bounds are more cells wide or tall than this are kept out of the grid and tested against
+    /// everything: the grid looks as far back along each row as its widest shape, so one long shape would
+    /// widen every search.
+    /// </summary>
+    internal const int MaxCellSpan = 4;
 
     private const byte TriggerFlag = 1;
     private const byte DirtyFlag = 2;
     private const byte LargeFlag = 4;
 
-    /// <summary>A proxy's bounds and grid cells side by side: the pair search reads both for every candidate.</summary>
-    private struct ProxyBox
-    {
-        public Aabb Bounds;
-        public CellRange Cells;
-    }
+    // Placed again since the grid was last sorted: the grid's entries for it are stale, queries test it from
+    // the moved list instead until the next sort.
+    private const byte MovedFlag = 8;
 
     private readonly World _world;
-    private readonly SpatialHash2D _hash = new(1f);
+    private readonly CellGrid2D _grid = new(1f);
     private readonly uint[] _layerCollisions = new uint[32];
 
     // Registered shapes by proxy index (a shape's Slot). Dense arrays keep the per-frame scans and the
@@ -44,6 +45,7 @@ public sealed partial class Physics2DWorld
     private Transform?[] _transforms = new Transform?[256];
     private GameObject?[] _owners = new GameObject?[256];
     private ShapeGeometry[] _geometry = new ShapeGeometry[256];
+    private LocalShape[] _local = new LocalShape[256];
     private ProxyBox[] _boxes = new ProxyBox[256];
     private int[] _ids = new int[256];
     private int[] _versions = new int[256];
@@ -52,8 +54,30 @@ public sealed partial class Physics2DWorld
 
     // Each proxy's object layer, copied here so the pair test does not read every candidate's object.
     private byte[] _layers = new byte[256];
+
+    // The contact handlers of each proxy's object, copied here so that delivery reads the one handler most
+    // objects have without visiting the object (kept current by OnTriggerReceiversChanged).
+    private int[] _receiverCount = new int[256];
+    private Component?[] _soleReceiver = new Component?[256];
+
+    // Shapes on a body's own object, chained per body: the body step places them while their transform is
+    // still in cache, and marks them with the stamp of that pass so that the sweep after it passes them by.
+    private int[] _bodyOf = new int[256];
+    private int[] _nextOfBody = new int[256];
+    private int[] _bodySynced = new int[256];
+    private int[] _bodyFirst = new int[64];
+    private int _bodyStamp;
+
+    // Bodies whose fields the last step reads ahead of stepping them (see Step); the sum of what was read
+    // goes to a field so that the reads are kept.
+    private const int WarmBatch = 8;
+    private int _warmSink;
+
     private int _proxyHigh;
     private int[] _freeProxies = new int[256]; // as long as the proxy arrays: a free list never grows in play
+    private int[] _moved = new int[256]; // likewise: a proxy is listed at most once
+    private int _movedCount;
+    private int[] _members = new int[256]; // the proxies of one grid sort
     private int _freeCount;
     private int _shapeCount;
     private int[] _large = new int[8];
@@ -91,13 +115,13 @@ public sealed partial class Physics2DWorld
     /// <summary>Side of a grid cell in world units; about the size of a typical shape works best.</summary>
     public float CellSize
     {
-        get => _hash.CellSize;
+        get => _grid.CellSize;
         set
         {
             if (!(value > 0f) || !float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value));
-            if (value == _hash.CellSize) return;
+            if (value == _grid.CellSize) return;
             UnplaceAll();
-            _hash.SetCellSize(value);
+            _grid.SetCellSize(value);
             PlaceAll();
         }
     }
@@ -109,6 +133,7 @@ public sealed partial class Physics2DWorld
         {
             if (value == _broadphase) return;
             UnplaceAll();
+            _grid.Clear();
             _broadphase = value;
             PlaceAll();
         }
@@ -174,10 +199,16 @@ public sealed partial class Physics2DWorld
         _owners[p] = shape.GameObject;
         _ids[p] = shape.Id;
         _stamps[p] = 0;
-        _flags[p] = shape.IsTrigger ? TriggerFlag : (byte)0;
+        // A reused proxy may still be on the moved list: its mark stays with it.
+        _flags[p] = (byte)((_flags[p] & MovedFlag) | (shape.IsTrigger ? TriggerFlag : 0));
         _layers[p] = (byte)LayerOf(shape.GameObject);
+        _local[p] = shape.Local;
+        _bodySynced[p] = 0;
+        ReadReceivers(p, shape.GameObject);
+        _bodyOf[p] = -1;
+        if (BodyOn(shape.GameObject) is { } body) Link(p, body.Slot);
         _shapeCount++;
-        Refresh(p, shape);
+        Refresh(p);
         Place(p);
     }
 
@@ -186,10 +217,12 @@ public sealed partial class Physics2DWorld
         var p = shape.Slot;
         if (p < 0 || p >= _proxyHigh || _shapes[p] != shape) return;
         Unplace(p);
+        Unlink(p);
+        _soleReceiver[p] = null;
         _shapes[p] = null;
         _transforms[p] = null;
         _owners[p] = null;
-        _flags[p] = 0;
+        _flags[p] &= MovedFlag;
         if (_freeCount == _freeProxies.Length) Array.Resize(ref _freeProxies, _freeCount * 2);
         _freeProxies[_freeCount++] = p;
         _shapeCount--;
@@ -207,6 +240,24 @@ public sealed partial class Physics2DWorld
         }
     }
 
+    /// <summary>Copies an object's contact handlers to the proxies of its registered shapes.</summary>
+    internal void OnTriggerReceiversChanged(GameObject go)
+    {
+        var list = go.ComponentList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] is Collider2D { Slot: >= 0 } shape && shape.Slot < _proxyHigh && _shapes[shape.Slot] == shape)
+                ReadReceivers(shape.Slot, go);
+        }
+    }
+
+    private void ReadReceivers(int p, GameObject go)
+    {
+        var n = go.TriggerReceiverCount;
+        _receiverCount[p] = n;
+        _soleReceiver[p] = n == 1 ? go.TriggerReceivers[0] : null;
+    }
+
     internal void OnShapeChanged(Collider2D shape) => _flags[shape.Slot] |= DirtyFlag;
 
     internal void OnTriggerFlagChanged(Collider2D shape)
@@ -218,20 +269,89 @@ public sealed partial class Physics2DWorld
     internal void RegisterBody(Rigidbody2D body)
     {
         if (body.Slot >= 0) return;
-        if (_bodyCount == _bodies.Length) Array.Resize(ref _bodies, _bodyCount * 2);
-        body.Slot = _bodyCount;
-        _bodies[_bodyCount++] = body;
+        if (_bodyCount == _bodies.Length)
+        {
+            Array.Resize(ref _bodies, _bodyCount * 2);
+            Array.Resize(ref _bodyFirst, _bodyCount * 2);
+        }
+        var slot = _bodyCount++;
+        body.Slot = slot;
+        _bodies[slot] = body;
+        _bodyFirst[slot] = -1;
+        var list = body.GameObject.ComponentList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] is not Rigidbody2D other || other == body || !IsRegisteredBody(other)) continue;
+            // Two bodies move one object: neither may place its shapes before the other has moved it.
+            for (var p = _bodyFirst[other.Slot]; p >= 0; p = _nextOfBody[p]) _bodyOf[p] = -1;
+            _bodyFirst[other.Slot] = -1;
+            return;
+        }
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] is Collider2D { Slot: >= 0 } shape && shape.Slot < _proxyHigh && _shapes[shape.Slot] == shape)
+                Link(shape.Slot, slot);
+        }
     }
+
+    private bool IsRegisteredBody(Rigidbody2D b) => b.Slot >= 0 && b.Slot < _bodyCount && _bodies[b.Slot] == b;
 
     internal void UnregisterBody(Rigidbody2D body)
     {
         var slot = body.Slot;
         if (slot < 0 || slot >= _bodyCount || _bodies[slot] != body) return;
-        var last = _bodies[--_bodyCount];
+        for (var p = _bodyFirst[slot]; p >= 0; p = _nextOfBody[p]) _bodyOf[p] = -1;
+        var lastSlot = --_bodyCount;
+        var last = _bodies[lastSlot];
         _bodies[slot] = last;
         last.Slot = slot;
-        _bodies[_bodyCount] = null!;
+        _bodyFirst[slot] = _bodyFirst[lastSlot];
+        if (slot != lastSlot)
+        {
+            for (var p = _bodyFirst[slot]; p >= 0; p = _nextOfBody[p]) _bodyOf[p] = slot;
+        }
+        _bodyFirst[lastSlot] = -1;
+        _bodies[lastSlot] = null!;
         body.Slot = -1;
+    }
+
+    /// <summary>The one registered body on the object itself; null when there is none or more than one.</summary>
+    private Rigidbody2D? BodyOn(GameObject go)
+    {
+        Rigidbody2D? found = null;
+        var list = go.ComponentList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] is not Rigidbody2D body || !IsRegisteredBody(body)) continue;
+            if (found is not null) return null;
+            found = body;
+        }
+        return found;
+    }
+
+    private void Link(int p, int bodySlot)
+    {
+        _bodyOf[p] = bodySlot;
+        _nextOfBody[p] = _bodyFirst[bodySlot];
+        _bodyFirst[bodySlot] = p;
+    }
+
+    private void Unlink(int p)
+    {
+        var b = _bodyOf[p];
+        if (b < 0) return;
+        _bodyOf[p] = -1;
+        if (_bodyFirst[b] == p)
+        {
+            _bodyFirst[b] = _nextOfBody[p];
+            return;
+        }
+        for (var q = _bodyFirst[b]; q >= 0; q = _nextOfBody[q])
+        {
+            if (_nextOfBody[q] != p) continue;
+            _nextOfBody[q] = _nextOfBody[p];
+            return;
+        }
     }
 
     private void GrowProxies()
@@ -241,6 +361,12 @@ public sealed partial class Physics2DWorld
         Array.Resize(ref _transforms, n);
         Array.Resize(ref _owners, n);
         Array.Resize(ref _geometry, n);
+        Array.Resize(ref _local, n);
+        Array.Resize(ref _receiverCount, n);
+        Array.Resize(ref _soleReceiver, n);
+        Array.Resize(ref _bodyOf, n);
+        Array.Resize(ref _nextOfBody, n);
+        Array.Resize(ref _bodySynced, n);
         Array.Resize(ref _boxes, n);
         Array.Resize(ref _ids, n);
         Array.Resize(ref _versions, n);
@@ -248,17 +374,23 @@ public sealed partial class Physics2DWorld
         Array.Resize(ref _flags, n);
         Array.Resize(ref _layers, n);
         Array.Resize(ref _freeProxies, n);
+        Array.Resize(ref _moved, n);
+        Array.Resize(ref _members, n);
     }
 
-    /// <summary>Copies a shape's current world geometry into its proxy.</summary>
-    private void Refresh(int p, Collider2D shape)
+    /// <summary>Places a proxy's shape where its object stands now.</summary>
+    private void Refresh(int p)
     {
         var t = _transforms[p]!;
-        shape.Sync(t);
+        if ((_flags[p] & DirtyFlag) != 0)
+        {
+            _local[p] = _shapes[p]!.Local;
+            _flags[p] &= unchecked((byte)~DirtyFlag);
+        }
         _versions[p] = t.Version;
-        _flags[p] &= unchecked((byte)~DirtyFlag);
-        _geometry[p] = shape.Geometry;
-        _boxes[p].Bounds = shape.Geometry.Aabb;
+        var g = _local[p].Place(Placement2D.From(t));
+        _geometry[p] = g;
+        _boxes[p].Bounds = g.Aabb;
     }
 
     /// <summary>Puts a proxy into the broadphase by its current bounds.</summary>
@@ -269,19 +401,33 @@ public sealed partial class Physics2DWorld
             _boxes[p].Cells = CellRange.None;
             return;
         }
-        var r = _hash.RangeOf(_boxes[p].Bounds);
+        var r = _grid.RangeOf(_boxes[p].Bounds);
         _boxes[p].Cells = r;
-        if (r.IsNone) return;
-        if (r.CellCount > MaxCellsPerShape)
+        if ((_flags[p] & MovedFlag) == 0)
+        {
+            _flags[p] |= MovedFlag;
+            _moved[_movedCount++] = p;
+        }
+        if (!r.IsNone && (r.MaxX - (long)r.MinX >= MaxCellSpan || r.MaxY - (long)r.MinY >= MaxCellSpan))
         {
             if (_largeCount == _large.Length) Array.Resize(ref _large, _largeCount * 2);
             _large[_largeCount++] = p;
             _flags[p] |= LargeFlag;
         }
-        else
+    }
+
+    /// <summary>Sorts every registered proxy of ordinary size into the grid and empties the moved list.</summary>
+    private void SortGrid()
+    {
+        var n = 0;
+        for (var p = 0; p < _proxyHigh; p++)
         {
-            _hash.Add(p, r);
+            if (_shapes[p] is null || (_flags[p] & LargeFlag) != 0 || _boxes[p].Cells.IsNone) continue;
+            _members[n++] = p;
         }
+        _grid.Build(_members.AsSpan(0, n), _boxes, _geometry, _layers, _flags, TriggerFlag);
+        for (var i = 0; i < _movedCount; i++) _flags[_moved[i]] &= unchecked((byte)~MovedFlag);
+        _movedCount = 0;
     }
 
     private void Unplace(int p)
@@ -291,10 +437,6 @@ public sealed partial class Physics2DWorld
             var i = Array.IndexOf(_large, p, 0, _largeCount);
             _large[i] = _large[--_largeCount];
             _flags[p] &= unchecked((byte)~LargeFlag);
-        }
-        else if (!_boxes[p].Cells.IsNone)
-        {
-            _hash.Remove(p, _boxes[p].Cells);
         }
         _boxes[p].Cells = CellRange.None;
     }
@@ -309,27 +451,51 @@ public sealed partial class Physics2DWorld
     {
         for (var p = 0; p < _proxyHigh; p++)
         {
-            var s = _shapes[p];
-            if (s is null) continue;
-            Refresh(p, s);
+            if (_shapes[p] is null) continue;
+            Refresh(p);
             Place(p);
         }
     }
 
-    /// <summary>Brings every moved or edited shape up to date, touching the grid only when its cell block changed.</summary>
-    private void SyncAll()
+    /// <summary>
+    /// Brings every moved or edited shape up to date. Right after the body step it passes by the shapes that
+    /// step placed: nothing can have moved them since.
+    /// </summary>
+    private void SyncAll(bool afterBodies = false)
     {
-        var brute = _broadphase == Broadphase2D.BruteForce;
+        var stamp = afterBodies ? _bodyStamp : 0;
         for (var p = 0; p < _proxyHigh; p++)
         {
             var t = _transforms[p];
-            if (t is null || (t.Version == _versions[p] && (_flags[p] & DirtyFlag) == 0)) continue;
-            Refresh(p, _shapes[p]!);
-            if (brute) continue;
-            var r = _hash.RangeOf(_boxes[p].Bounds);
-            if (r.Equals(_boxes[p].Cells)) continue;
-            Unplace(p);
-            Place(p);
+            if (t is null || (stamp != 0 && _bodySynced[p] == stamp)) continue;
+            Sync(p, t);
+        }
+    }
+
+    /// <summary>Refreshes one proxy if its object moved or its shape changed, touching the grid only when its cell block changed.</summary>
+    private void Sync(int p, Transform t)
+    {
+        if (t.Version == _versions[p] && (_flags[p] & DirtyFlag) == 0) return;
+        Refresh(p);
+        if (_broadphase == Broadphase2D.BruteForce) return;
+        var r = _grid.RangeOf(_boxes[p].Bounds);
+        if (r.Equals(_boxes[p].Cells)) return;
+        Unplace(p);
+        Place(p);
+    }
+
+    /// <summary>
+    /// Places the shapes on one body's object after the frame's last step moved it. Only for a root object:
+    /// a body stepped later may move a parent, and with it this object.
+    /// </summary>
+    private void SyncBody(int slot)
+    {
+        for (var p = _bodyFirst[slot]; p >= 0; p = _nextOfBody[p])
+        {
+            var t = _transforms[p]!;
+            if (t.Parent is not null) return;
+            Sync(p, t);
+            _bodySynced[p] = _bodyStamp;
         }
     }
 
@@ -349,12 +515,32 @@ public sealed partial class Physics2DWorld
         {
             _accumulator -= step;
             steps++;
-            for (var i = 0; i < _bodyCount; i++) _bodies[i].Integrate(GameTime.FixedStep);
+            if (_accumulator + slack >= step && steps < _maxFixedSteps)
+            {
+                for (var i = 0; i < _bodyCount; i++) _bodies[i].Integrate(GameTime.FixedStep);
+                continue;
+            }
+            // The last step places each body's shapes as soon as it has moved the body.
+            if (++_bodyStamp == 0) _bodyStamp = 1;
+            for (var first = 0; first < _bodyCount; first += WarmBatch)
+            {
+                var end = Math.Min(first + WarmBatch, _bodyCount);
+                // Reading a few fields of each body of the batch and its transform first lets their cache
+                // misses overlap, instead of each body waiting for its own in turn.
+                var warm = 0;
+                for (var i = first; i < end; i++) warm += _bodies[i].Warm();
+                _warmSink = warm;
+                for (var i = first; i < end; i++)
+                {
+                    _bodies[i].Integrate(GameTime.FixedStep);
+                    SyncBody(i);
+                }
+            }
         }
         if (_accumulator >= step) _accumulator %= step;
         if (_accumulator < 0) _accumulator = 0;
         FixedStepsLastFrame = steps;
-        EvaluateContacts();
+        EvaluateContacts(steps > 0);
     }
 
     /// <summary>Forgets every shape, body and contact without notifying anyone (world tear-down).</summary>
@@ -378,7 +564,8 @@ public sealed partial class Physics2DWorld
             _bodies[i] = null!;
         }
         _bodyCount = 0;
-        _hash.Clear();
+        _grid.Clear();
+        _movedCount = 0;
         ClearContacts();
         _accumulator = 0;
     }

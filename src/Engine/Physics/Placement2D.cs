@@ -24,7 +24,8 @@ internal readonly struct Placement2D
 
     public static Placement2D From(Transform t)
     {
-        var p = t.Position;
+        // A root's world position is its local one: reading it so leaves the world matrix to whoever needs it.
+        var p = t.Parent is null ? t.LocalPosition : t.Position;
         var q = t.Rotation;
         var s = t.LossyScale;
         var ax = Vector3.Transform(Vector3.UnitX, q);

@@ -37,7 +37,8 @@ public sealed class Rigidbody2D : Component
     {
         get
         {
-            var p = Transform.Position;
+            var t = _transform ?? Transform;
+            var p = t.Parent is null ? t.LocalPosition : t.Position;
             return new Vector2(p.X, p.Y);
         }
         set => Transform.Position = new Vector3(value, Transform.Position.Z);
@@ -81,6 +82,14 @@ public sealed class Rigidbody2D : Component
         _hasTargetRotation = false;
     }
 
+    /// <summary>Reads the fields the step reads, on this body and its transform, so that they come into the cache.</summary>
+    internal int Warm()
+    {
+        var t = _transform;
+        if (t is null) return 0;
+        return t.Version + t.ChildCount + (t.Parent is null ? 0 : 1) + (_hasTargetPosition ? 1 : 0);
+    }
+
     internal void Integrate(float dt)
     {
         var t = _transform ?? Transform;
@@ -88,7 +97,7 @@ public sealed class Rigidbody2D : Component
         var turns = _hasTargetRotation || _angularVelocity != 0f;
         if (!moves && !turns) return;
 
-        var p = t.Position;
+        var p = t.Parent is null ? t.LocalPosition : t.Position;
         var position = p;
         if (_hasTargetPosition) position = new Vector3(_targetPosition, p.Z);
         else if (moves) position = new Vector3(p.X + _velocity.X * dt, p.Y + _velocity.Y * dt, p.Z);

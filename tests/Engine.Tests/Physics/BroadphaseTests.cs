@@ -19,7 +19,7 @@ public sealed class BroadphaseTests : IDisposable
         public Random Random = null!;
     }
 
-    private Scene Build(Broadphase2D broadphase, int seed, float cellSize = 0.7f)
+    private Scene Build(Broadphase2D broadphase, int seed, float cellSize = 0.7f, bool farApart = false)
     {
         var s = new Scene { World = new World(), Random = new Random(seed) };
         _worlds.Add(s.World);
@@ -30,7 +30,7 @@ public sealed class BroadphaseTests : IDisposable
         for (var i = 0; i < 150; i++)
         {
             var go = new GameObject("o" + i) { Layer = r.Next(3) };
-            go.Transform.Position = new Vector3(r.NextSingle() * 12f, r.NextSingle() * 12f, 0f);
+            go.Transform.Position = new Vector3(r.NextSingle() * 12f + (farApart && i % 2 == 1 ? 5000f : 0f), r.NextSingle() * 12f, 0f);
             go.Transform.EulerAngles = new Vector3(0f, 0f, r.NextSingle() * 360f);
             go.Transform.LocalScale = new Vector3(0.5f + r.NextSingle(), 0.5f + r.NextSingle(), 1f);
             Collider2D shape = (i % 3) switch
@@ -81,27 +81,36 @@ public sealed class BroadphaseTests : IDisposable
         var c = new Vector2(frame % 12, frame * 7 % 12);
         var n = s.World.Physics.OverlapCircle(c, 1.5f, circle, LayerMask.GetMask(0, 2));
         var m = s.World.Physics.OverlapBox(c, new Vector2(3f, 1f), frame * 13f, box);
-        return string.Join(",", circle.Take(n).Select(b => b.Name)) + "|" + string.Join(",", box.Take(m).Select(b => b.Name));
+        var everything = new Collider2D[200];
+        var k = s.World.Physics.OverlapBox(c, new Vector2(1e5f, 1e5f), 0f, everything);
+        return string.Join(",", circle.Take(n).Select(b => b.Name)) + "|" + string.Join(",", box.Take(m).Select(b => b.Name))
+            + "|" + string.Join(",", everything.Take(k).Select(b => b.Name));
     }
 
-    // Small cells hold a shape or two; large ones hold dozens, most of them in chained overflow chunks.
+    // Small cells hold a shape or two, large ones dozens; two clusters far apart leave most of the grid's
+    // block empty, which it keeps in sorted keys instead of a table of cells.
     [Theory]
-    [InlineData(0.7f)]
-    [InlineData(6f)]
-    public void Spatial_hash_reports_what_brute_force_reports_on_a_random_scene(float cellSize)
+    [InlineData(0.7f, false)]
+    [InlineData(6f, false)]
+    [InlineData(0.7f, true)]
+    public void Spatial_hash_reports_what_brute_force_reports_on_a_random_scene(float cellSize, bool farApart)
     {
-        var grid = Build(Broadphase2D.SpatialHash, 1234, cellSize);
-        var brute = Build(Broadphase2D.BruteForce, 1234);
+        var grid = Build(Broadphase2D.SpatialHash, 1234, cellSize, farApart);
+        var brute = Build(Broadphase2D.BruteForce, 1234, 0.7f, farApart);
         var events = 0;
         for (var frame = 0; frame < 60; frame++)
         {
+            var moved = new List<string>();
             foreach (var s in new[] { grid, brute })
             {
                 s.World.MakeCurrent();
                 Churn(s);
+                // Queries between frames see the shapes where they were moved to, before the grid is sorted again.
+                moved.Add(Query(s, frame));
                 s.World.Step(0.02f);
             }
             Assert.Equal(brute.Log, grid.Log);
+            Assert.Equal(moved[1], moved[0]);
             Assert.Equal(Query(brute, frame), Query(grid, frame));
             events += grid.Log.Count;
             grid.Log.Clear();

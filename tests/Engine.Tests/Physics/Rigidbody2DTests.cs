@@ -92,4 +92,50 @@ public sealed class Rigidbody2DTests : IDisposable
         Assert.Equal(["enter wall body"], log.Log);
         Assert.Same(body, mover.AttachedRigidbody);
     }
+
+    public enum Carrier
+    {
+        OwnBody,
+        TwoBodies,
+        TwoBodiesThenShape,
+        ParentBody,
+    }
+
+    /// <summary>
+    /// A circle moved 0.04 by the frame's single step reaches a trigger 1.03 away (radii 0.5 each); one moved
+    /// only 0.02 does not. Shapes must be placed where the step left them, whichever body moved them.
+    /// </summary>
+    [Theory]
+    [InlineData(Carrier.OwnBody)]
+    [InlineData(Carrier.TwoBodies)]
+    [InlineData(Carrier.TwoBodiesThenShape)]
+    [InlineData(Carrier.ParentBody)]
+    public void Shapes_are_placed_after_every_body_that_moves_them(Carrier carrier)
+    {
+        var go = new GameObject("mover");
+        var shapeLast = carrier == Carrier.TwoBodiesThenShape;
+        if (!shapeLast) go.AddComponent<CircleCollider2D>().Radius = 0.5f;
+        var own = go.AddComponent<Rigidbody2D>();
+        own.Velocity = new Vector2(carrier == Carrier.OwnBody ? 2f : 1f, 0f);
+        if (carrier is Carrier.TwoBodies or Carrier.TwoBodiesThenShape) go.AddComponent<Rigidbody2D>().Velocity = Vector2.UnitX;
+        if (shapeLast) go.AddComponent<CircleCollider2D>().Radius = 0.5f;
+        if (carrier == Carrier.ParentBody)
+        {
+            // The parent's body was enabled after the child's, so it steps after it.
+            var parent = new GameObject("parent");
+            go.Transform.SetParent(parent.Transform, false);
+            parent.AddComponent<Rigidbody2D>().Velocity = Vector2.UnitX;
+        }
+        var target = new GameObject("target");
+        target.Transform.Position = new Vector3(1.03f, 0f, 0f);
+        var trigger = target.AddComponent<CircleCollider2D>();
+        trigger.Radius = 0.5f;
+        trigger.IsTrigger = true;
+        var log = target.AddComponent<ContactRecorder>();
+
+        _world.Step(GameTime.FixedStep);
+
+        Assert.Equal(0.04f, go.Transform.Position.X, 5);
+        Assert.Equal(["enter target mover"], log.Log);
+    }
 }

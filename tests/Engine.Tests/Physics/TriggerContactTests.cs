@@ -59,6 +59,26 @@ public sealed class TriggerContactTests : IDisposable
         Assert.Equal(["enter a b", "enter a b", "enter b a"], StepAndTake());
     }
 
+    [Fact]
+    public void Handlers_added_and_removed_in_play_hear_exactly_the_contacts_of_their_time()
+    {
+        var quiet = new GameObject("quiet");
+        quiet.AddComponent<CircleCollider2D>().IsTrigger = true;
+        var a = Circle("a", 0.5f);
+        Assert.Equal(["enter a quiet"], StepAndTake());
+
+        var late = quiet.AddComponent<ContactRecorder>();
+        late.Log = _log;
+        var second = a.Go.AddComponent<ContactRecorder>();
+        second.Log = _log;
+        Assert.Equal(["stay quiet a", "stay a quiet", "stay a quiet"], StepAndTake());
+
+        Component.Destroy(a.Recorder);
+        Component.Destroy(late);
+        Assert.Equal(["stay quiet a", "stay a quiet", "stay a quiet"], StepAndTake());
+        Assert.Equal(["stay a quiet"], StepAndTake());
+    }
+
     public enum Ending
     {
         DisableShape,
