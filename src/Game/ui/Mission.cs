@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 
 namespace Game.UI;
@@ -46,7 +45,10 @@ public sealed class Mission : Component, IMissionClaimView
     private RectTransform? _topBoundary;
     private RectTransform? _bottomBoundary;
     private RectTransform? _rectTransform;
-    private RoutineHandle _countdown;
+    private bool _countingDown;
+    private int _countdownReward;
+    private float _countdownTimer;
+    private float _countdownDuration;
     private bool _screenFound;
 
     public Label? ContentText { get => _contentText; set => _contentText = value; }
@@ -78,7 +80,7 @@ public sealed class Mission : Component, IMissionClaimView
     public float AnimationDuration { get => _animationDuration; set => _animationDuration = value; }
 
     /// <summary>True while the reward label counts down.</summary>
-    public bool IsCountingDown => _countdown.IsValid && World.Routines.IsRunning(_countdown);
+    public bool IsCountingDown => _countingDown;
 
     protected override void Awake()
     {
@@ -99,7 +101,12 @@ public sealed class Mission : Component, IMissionClaimView
         if (_tapToClaimScaleAnimator is not { IsAnimating: true }) _tapToClaimText?.SetActive(false);
     }
 
-    protected override void OnDisable() => _incompleteTextAnimationSequence.Kill();
+    protected override void OnDisable()
+    {
+        _incompleteTextAnimationSequence.Kill();
+        // A hidden row stops counting where it stands, as a routine of the object would.
+        _countingDown = false;
+    }
 
     // The screen-wide parts; also called on demand, since the screen may refresh a row before its first frame.
     private void FindScreen()
@@ -222,10 +229,16 @@ public sealed class Mission : Component, IMissionClaimView
         }
     }
 
+    // Counted in the row's own frames, not in a routine, which would be a new object for every claim.
     void IMissionClaimView.StartRewardCountdown(int reward, float duration)
     {
-        StopRoutine(_countdown);
-        _countdown = StartRoutine(CoinCountToTarget(reward, duration));
+        _countdownReward = reward;
+        _countdownTimer = 0f;
+        _countdownDuration = duration;
+        _countingDown = true;
+        StepCountdown();
+        // A hidden row shows where the count starts and stops there, as a routine of the object would.
+        if (!GameObject.ActiveInHierarchy) _countingDown = false;
     }
 
     /// <summary>Coins leave the row one after another and fly to the screen's coin icon, shrinking as they go.</summary>
@@ -278,15 +291,21 @@ public sealed class Mission : Component, IMissionClaimView
     }
 
     /// <summary>The reward label counts down from the reward to 0 over the duration.</summary>
-    public IEnumerator CoinCountToTarget(int missionValue, float duration)
+    protected override void Update()
     {
-        var timer = 0f;
-        while (timer < duration)
+        if (!_countingDown) return;
+        _countdownTimer += World.Time.DeltaTime;
+        StepCountdown();
+    }
+
+    private void StepCountdown()
+    {
+        if (_countdownTimer < _countdownDuration)
         {
-            SetText(_coinRewardText, NumberText.Format(MissionCoinAnimationPlan.CountdownValue(missionValue, timer, duration)));
-            yield return null;
-            timer += World.Time.DeltaTime;
+            SetText(_coinRewardText, NumberText.Format(MissionCoinAnimationPlan.CountdownValue(_countdownReward, _countdownTimer, _countdownDuration)));
+            return;
         }
+        _countingDown = false;
         SetText(_coinRewardText, NumberText.Format(0));
     }
 

@@ -81,22 +81,10 @@ public sealed class UIAnimator : Component
         return null;
     }
 
-    /// <summary>A panel coming or going is a change of screen: its frames, first drawing included, may allocate.</summary>
-    private const float ChangeMarginSeconds = 0.1f;
-    private double _changingUntil;
-
-    private void MarkChange(float duration) => _changingUntil = World.Time.UnscaledTime + duration + ChangeMarginSeconds;
-
-    protected override void LateUpdate()
-    {
-        if (World.Time.UnscaledTime < _changingUntil) FrameAllowance.Mark();
-    }
-
     public void DisplayAnimation()
     {
         var rect = _uiRect;
         if (rect is null) return;
-        MarkChange(_displayDuration);
         StopTweens(rect);
         rect.LocalScale = Vector3.One;
         switch (_displayAnimation)
@@ -118,7 +106,6 @@ public sealed class UIAnimator : Component
     {
         var rect = _uiRect;
         if (rect is null) return;
-        MarkChange(_hideDuration);
         StopTweens(rect);
         switch (_hideAnimation)
         {
