@@ -97,6 +97,7 @@ public sealed class Mission : Component, IMissionClaimView
     protected override void Start()
     {
         FindScreen();
+        if (_index == 0) WarmClaim();
         // The screen may already have shown the row as claimable before its first frame.
         if (_tapToClaimScaleAnimator is not { IsAnimating: true }) _tapToClaimText?.SetActive(false);
     }
@@ -180,9 +181,8 @@ public sealed class Mission : Component, IMissionClaimView
     private System.Text.StringBuilder CounterMarkup(int current, int max)
     {
         var sb = _counterMarkup.Clear();
-        var invariant = System.Globalization.CultureInfo.InvariantCulture;
         if (current >= max) sb.Append(CompleteMarkupOpen);
-        sb.Append(invariant, $"{current}/{max}");
+        sb.AppendInvariant(current).Append('/').AppendInvariant(max);
         if (current >= max) sb.Append("</color>");
         return sb;
     }
@@ -275,6 +275,48 @@ public sealed class Mission : Component, IMissionClaimView
             if (image is not null) sequence.Join(World.Tweens.To(image, static g => g.Alpha, static (g, a) => g.Alpha = a, 0f, plan.RiseFadeDuration));
             sequence.AppendInterval(plan.RiseHoldDuration).Append(coin.Transform.Scale(Vector3.Zero, MissionCoinAnimationPlan.RiseShrinkDuration));
         }
+    }
+
+    /// <summary>
+    /// Readies a claim's worth of flying coins (the most that ever fly) once the scene is made, so the first claim
+    /// in play, or the first with more coins than any before, allocates nothing: the coins are made and the
+    /// mission screen gets room for them among its children (they are parked there and taken back at once,
+    /// never switched on), and their tweens, in the shape the screen's animation uses, wait in the tween pool
+    /// (built on the row itself and killed at once: nothing of them runs).
+    /// </summary>
+    private void WarmClaim()
+    {
+        if (PoolController.Instance is { } pools && _coinParent is not null)
+        {
+            var coins = new GameObject[MissionCoinAnimationPlan.MaximumCoins];
+            var taken = 0;
+            for (; taken < coins.Length; taken++)
+            {
+                if (pools.GetPooledObject(PoolController.PoolType.UIMissionCoin) is not { } coin) break;
+                coins[taken] = coin;
+                coin.Transform.SetParent(_coinParent, true);
+            }
+            for (var i = 0; i < taken; i++) pools.ReturnPooledObject(PoolController.PoolType.UIMissionCoin, coins[i]);
+        }
+        var t = Transform;
+        var image = GetComponentInChildren<Image>(true);
+        var sequences = new SequenceHandle[MissionCoinAnimationPlan.MaximumCoins];
+        for (var i = 0; i < sequences.Length; i++)
+        {
+            var sequence = World.Tweens.Sequence().SetTarget(t).AppendInterval(0f);
+            if (_coinAnimationType == CoinAnimationType.RisingCoin)
+            {
+                sequence.Append(t.MoveY(t.Position.Y, 0f));
+                if (image is not null) sequence.Join(World.Tweens.To(image, static g => g.Alpha, static (g, a) => g.Alpha = a, image.Alpha, 0f));
+                sequence.AppendInterval(0f).Append(t.Scale(t.LocalScale, 0f));
+            }
+            else
+            {
+                sequence.Append(t.Move(t.Position, 0f)).Join(t.Scale(t.LocalScale, 0f));
+            }
+            sequences[i] = sequence;
+        }
+        foreach (var sequence in sequences) sequence.Kill();
     }
 
     // A coin from the pool, placed on the row's coin icon as a child of the mission screen.

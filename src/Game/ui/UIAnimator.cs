@@ -81,6 +81,21 @@ public sealed class UIAnimator : Component
         return null;
     }
 
+    // The panels' animations take their tweens from the tween pool. Each panel puts one of every kind it may
+    // use there once the scene is made (built and killed at once: the engine takes them back on its next tick
+    // and nothing of them runs), so the first showing of a screen in play finds them waiting.
+    protected override void Start()
+    {
+        var rect = _uiRect;
+        if (rect is null) return;
+        var move = rect.World.Tweens.To(rect, static r => r.AnchoredPosition3D, static (r, v) => r.AnchoredPosition3D = v, rect.AnchoredPosition3D, 0f);
+        var grow = rect.Scale(rect.LocalScale, 0f);
+        var vanish = rect.Scale(rect.LocalScale, 0f);
+        move.Kill();
+        grow.Kill();
+        vanish.Kill();
+    }
+
     public void DisplayAnimation()
     {
         var rect = _uiRect;
