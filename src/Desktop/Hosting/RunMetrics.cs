@@ -5,7 +5,7 @@ namespace Desktop.Hosting;
 /// <summary>
 /// Allocation and collection counts of the frame loop over the steady part of a run: frames that start after
 /// the warm-up (two seconds, or half the run when it is shorter) and in which the game did none of the work
-/// that may allocate (a save, a game over, a screen change: it says so through <see cref="FrameAllowance"/>).
+/// that may allocate (a web answer arriving: it says so through <see cref="FrameAllowance"/>).
 /// Only the main thread's allocations count, which is where every frame runs.
 /// </summary>
 internal sealed class RunMetrics

@@ -23,8 +23,8 @@ public static class AllocationMeter
 
     /// <summary>
     /// As <see cref="LeastOf"/>, for a stretch of <paramref name="frames"/> calls of <paramref name="frame"/> that
-    /// counts only the frames in which nothing was marked through <see cref="FrameAllowance"/> (a save, a game
-    /// over, a screen change may allocate).
+    /// counts only the frames in which nothing was marked through <see cref="FrameAllowance"/> (a web answer
+    /// arriving may allocate what it needs).
     /// </summary>
     public static long LeastOfSteadyFrames(Action frame, int frames, int windows = 3)
     {

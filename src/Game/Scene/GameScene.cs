@@ -76,8 +76,8 @@ public sealed class GameScene
                 TntContainer = scene.Field.Tnts,
                 SurplusTurtleContainer = scene.Field.SurplusTurtles,
             });
+            TextPreparation.PrepareWhenComposed();
         });
-        TextPreparation.Prepare(world);
         return scene;
     }
 }

@@ -187,14 +187,24 @@ public static class ColorExtension
     private static int Byte(ReadOnlySpan<char> s) => int.Parse(s, NumberStyles.HexNumber, CultureInfo.InvariantCulture);
 
     /// <summary>Eight upper-case digits RRGGBBAA without "#"; channels rounded half to even, then clamped.</summary>
-    public static string ColorToHex(Color color) =>
-        string.Create(8, color, static (span, c) =>
-        {
-            Write(span[..2], c.R);
-            Write(span[2..4], c.G);
-            Write(span[4..6], c.B);
-            Write(span[6..8], c.A);
-        });
+    public static string ColorToHex(Color color) => string.Create(8, color, static (span, c) => ColorToHex(c, span));
+
+    /// <summary>As <see cref="ColorToHex(Color)"/>, into the first eight characters of <paramref name="span"/>.</summary>
+    public static void ColorToHex(Color color, Span<char> span)
+    {
+        Write(span[..2], color.R);
+        Write(span[2..4], color.G);
+        Write(span[4..6], color.B);
+        Write(span[6..8], color.A);
+    }
+
+    /// <summary>Appends the eight digits of <see cref="ColorToHex(Color)"/> without making a string.</summary>
+    public static System.Text.StringBuilder AppendColorHex(this System.Text.StringBuilder builder, Color color)
+    {
+        Span<char> digits = stackalloc char[8];
+        ColorToHex(color, digits);
+        return builder.Append(digits);
+    }
 
     private static void Write(Span<char> dst, float channel)
     {

@@ -379,11 +379,9 @@ public sealed class WorldController : Component, IWorldService
                 SetGameState(GameStateType.GameContinuePlaying);
                 break;
             case GameStateType.GameOverAnimation:
-                FrameAllowance.Mark();
                 pause?.SetPause(false);
                 break;
             case GameStateType.GameOver:
-                FrameAllowance.Mark();
                 pause?.SetPause(true);
                 UIController.Instance?.DisplayUIGameOver();
                 break;

@@ -4,14 +4,16 @@ namespace Game.Progression;
 // the claim of a reward with the timing of its coin animation.
 public sealed partial class MissionController
 {
-    private static readonly Action<object?> PlayCoinSoundEffectCall = static view => ((IMissionClaimView)view!).PlayCoinSoundEffect();
-
-    private static readonly Action<object?> FinishClaimCall = static view => ((IMissionClaimView)view!).UpdateMissionAsClaimed();
-
-    private SequenceHandle _claimSequence;
+    // The claim's beat runs in this controller's own frames, on game time like a tween: a sequence with a
+    // callback per coin would grow its entries, and the tween pool, on a claim with more coins than any before.
+    private IMissionClaimView? _claimView;
+    private MissionCoinAnimationPlan _claimPlan;
+    private double _claimElapsed;
+    private int _claimSoundsPlayed;
+    private int _claimStartFrame;
 
     /// <summary>True while a claimed reward's coins are still being shown.</summary>
-    public bool IsClaimAnimating => _claimSequence.IsActive;
+    public bool IsClaimAnimating => _claimView is not null;
 
     /// <summary>The game screen's mission line: the mission just completed, the current one with its counter, or "Missions Complete!".</summary>
     public MissionLine GetMissionLine()
@@ -51,7 +53,7 @@ public sealed partial class MissionController
         EnsureStarted();
         if (Record is not { } data || !IsValid(missionType)) return MissionClaimResult.Ignored;
         var i = (int)missionType;
-        if (!view.CanTakeClaimTap || _claimSequence.IsActive || data.MissionClaimedCounterArray[i] != 0) return MissionClaimResult.Ignored;
+        if (!view.CanTakeClaimTap || IsClaimAnimating || data.MissionClaimedCounterArray[i] != 0) return MissionClaimResult.Ignored;
         if (data.CurrentMissionType < missionType || !TryGetEntry(missionType, out var entry)) return MissionClaimResult.Ignored;
         if (entry.CurrentCounter < entry.MaxCounter)
         {
@@ -87,10 +89,27 @@ public sealed partial class MissionController
 
     private void ScheduleClaim(in MissionCoinAnimationPlan plan, IMissionClaimView view)
     {
-        _claimSequence.Kill();
-        var sequence = World.Tweens.Sequence().SetTarget(this);
-        for (var coin = 0; coin < plan.CoinCount; coin++) sequence.InsertCallback(plan.SoundTime(coin), PlayCoinSoundEffectCall, view);
-        sequence.InsertCallback(plan.CompleteAfter, FinishClaimCall, view);
-        _claimSequence = sequence;
+        _claimView = view;
+        _claimPlan = plan;
+        _claimElapsed = 0;
+        _claimSoundsPlayed = 0;
+        _claimStartFrame = World.Time.FrameCount;
     }
+
+    // The frame of the tap plays what is due at 0; time counts from the next frame on.
+    private void AdvanceClaim()
+    {
+        if (_claimView is not { } view) return;
+        if (World.Time.FrameCount != _claimStartFrame) _claimElapsed += World.Time.DeltaTime;
+        while (_claimSoundsPlayed < _claimPlan.CoinCount && _claimElapsed >= _claimPlan.SoundTime(_claimSoundsPlayed))
+        {
+            _claimSoundsPlayed++;
+            view.PlayCoinSoundEffect();
+        }
+        if (_claimElapsed < _claimPlan.CompleteAfter) return;
+        _claimView = null;
+        view.UpdateMissionAsClaimed();
+    }
+
+    private void StopClaim() => _claimView = null;
 }

@@ -85,8 +85,10 @@ public sealed partial class MissionController : Component, IWorldService
     protected override void OnDestroy()
     {
         // A claim still animating must not call back into a row of the scene that is going away.
-        _claimSequence.Kill();
+        StopClaim();
     }
+
+    protected override void Update() => AdvanceClaim();
 
     private static SaveGameData? Record => SaveGameController.Instance?.SaveGameData;
 

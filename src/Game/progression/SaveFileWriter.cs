@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using System.Text;
 
 namespace Game.Progression;
 
@@ -8,6 +7,8 @@ namespace Game.Progression;
 /// newest text; the writer puts it in a temporary file unique to this process, syncs it, renames it over the
 /// save (the previous save kept as ".bak") and syncs the folder. Texts handed over while a write runs replace
 /// each other: the next write is always the newest, and the file on disk is never more than one save behind.
+/// Handing over copies the bytes into one of two buffers kept for the run (the other is the one being written),
+/// so a save in play allocates nothing.
 /// <para>The writer never logs (the log belongs to the main thread): it keeps its outcome in
 /// <see cref="Failing"/> and <see cref="LastError"/> for the owner to read.</para>
 /// </summary>
@@ -17,7 +18,10 @@ internal sealed class SaveFileWriter : IDisposable
     private readonly string _path;
     private readonly string _temporary;
     private readonly Thread _thread;
-    private string? _pending;
+    private byte[] _pending = new byte[InitialBytes];
+    private int _pendingLength = -1; // -1: nothing handed over since the last write began
+    private byte[] _writing = new byte[InitialBytes];
+    private const int InitialBytes = 16 * 1024;
     private long _submitted;
     private long _finished;
     private bool _stopping;
@@ -54,13 +58,15 @@ internal sealed class SaveFileWriter : IDisposable
     /// <summary>Writes that reached the disk so far (diagnostics and tests).</summary>
     public int CompletedWrites => Volatile.Read(ref _completedWrites);
 
-    /// <summary>Hands over the newest text; returns at once. An older text not yet written is dropped.</summary>
-    public void Submit(string text)
+    /// <summary>Hands over the newest text (UTF-8); returns at once. An older text not yet written is dropped.</summary>
+    public void Submit(ReadOnlySpan<byte> text)
     {
         lock (_gate)
         {
             if (_stopping) return;
-            _pending = text;
+            if (_pending.Length < text.Length) _pending = new byte[Math.Max(text.Length, _pending.Length * 2)];
+            text.CopyTo(_pending);
+            _pendingLength = text.Length;
             _submitted++;
             Monitor.PulseAll(_gate);
         }
@@ -98,17 +104,19 @@ internal sealed class SaveFileWriter : IDisposable
     {
         while (true)
         {
-            string text;
+            int length;
             long number;
             lock (_gate)
             {
-                while (_pending is null && !_stopping) Monitor.Wait(_gate);
-                if (_pending is null) return;
-                text = _pending;
-                _pending = null;
+                while (_pendingLength < 0 && !_stopping) Monitor.Wait(_gate);
+                if (_pendingLength < 0) return;
+                // The buffers change hands: the main thread fills the other one while this one is written.
+                (_writing, _pending) = (_pending, _writing);
+                length = _pendingLength;
+                _pendingLength = -1;
                 number = _submitted;
             }
-            var error = Write(text);
+            var error = Write(_writing.AsSpan(0, length));
             lock (_gate)
             {
                 _lastError = error;
@@ -121,7 +129,7 @@ internal sealed class SaveFileWriter : IDisposable
     }
 
     /// <summary>One crash-safe write; the reason when it failed, null when the file holds the text.</summary>
-    private string? Write(string text)
+    private string? Write(ReadOnlySpan<byte> text)
     {
         var folder = Path.GetDirectoryName(_path)!;
         try
@@ -129,7 +137,7 @@ internal sealed class SaveFileWriter : IDisposable
             Directory.CreateDirectory(folder);
             using (var fs = new FileStream(_temporary, FileMode.Create, FileAccess.Write, FileShare.None, 4096))
             {
-                fs.Write(new UTF8Encoding(false).GetBytes(text));
+                fs.Write(text);
                 fs.Flush(true);
             }
             if (File.Exists(_path)) File.Replace(_temporary, _path, _path + ".bak", true);

@@ -31,6 +31,8 @@ public sealed class SaveGameController : Component, IWorldService
     private bool _reportedWriteFailure;
     private bool _erasedThisLoad;
     private SaveFileWriter? _writer;
+    private SaveFileText? _text;
+    private string? _lastSavedHash;
     private string? _notice;
     private bool _noticeGiven;
 
@@ -99,18 +101,25 @@ public sealed class SaveGameController : Component, IWorldService
         return Convert.ToHexStringLower(digest);
     }
 
-    /// <summary>Makes the file's text and hands it to the writer; the disk is touched on the writer's thread.</summary>
+    /// <summary>
+    /// Makes the file's text and hands it to the writer; the disk is touched on the writer's thread. Saves come in
+    /// play (a coin, a second of score), so the text is written into buffers kept for the run and nothing is
+    /// allocated: the record's <see cref="SaveGameData.HashOfContents"/> keeps the hash it was read with, and
+    /// the hash written is <see cref="LastSavedHash"/>.
+    /// </summary>
     public void SaveGame()
     {
         if (_hacked || _savingBlocked) return;
-        FrameAllowance.Mark();
         _saveGameData.Version = World.Platform.ApplicationVersion;
-        var first = JsonUtility.ToJson(_saveGameData, true);
-        _saveGameData.HashOfContents = ContentHash(first);
-        var text = JsonUtility.ToJson(_saveGameData, true);
+        _text ??= new SaveFileText();
+        _text.Write(_saveGameData);
+        _lastSavedHash = null;
         _writer ??= new SaveFileWriter(SavePath);
-        _writer.Submit(text);
+        _writer.Submit(_text.Text);
     }
+
+    /// <summary>The hash in the text last handed to the writer; null before the first save of this run.</summary>
+    public string? LastSavedHash => _text is null ? null : _lastSavedHash ??= new string(_text.Hash);
 
     /// <summary>Waits until every save asked for so far is on disk (or failed). For quitting, signals and the reset.</summary>
     public bool FlushSaves() => _writer?.Flush(FlushTimeout) ?? true;

@@ -12,7 +12,7 @@ public sealed class SaveGameData
     public int Score;
     public int HighScore;
     public int GamePlayCounter;
-    public List<int> GameOverScoreList = [];
+    public List<int> GameOverScoreList = NewScoreList();
     public float AlphaModifier;
     public bool BackgroundMusicEnabled = true;
     public bool SoundEffectsEnabled = true;
@@ -33,7 +33,13 @@ public sealed class SaveGameData
     public int[] MissionClaimedCounterArray = new int[ArrayLength];
     public string AdAction = "";
     public bool FirstInstallAndroid;
+
+    /// <summary>The hash the file held when this record was read; saving writes a new one into the file only
+    /// (<see cref="SaveGameController.LastSavedHash"/>).</summary>
     public string? HashOfContents;
+
+    // Room for the recent scores and the one a game over inserts before the oldest goes: no game over grows it.
+    private static List<int> NewScoreList() => new(RecentScoreCount + 1);
 
     private static bool[] NewOwnership()
     {
@@ -73,6 +79,7 @@ public sealed class SaveGameData
         if (Score < 0) { Score = 0; Note(nameof(Score)); }
         if (HighScore < 0) { HighScore = 0; Note(nameof(HighScore)); }
         if (GamePlayCounter < 0) { GamePlayCounter = 0; Note(nameof(GamePlayCounter)); }
+        if (GameOverScoreList.Capacity < RecentScoreCount + 1) GameOverScoreList.Capacity = RecentScoreCount + 1;
         if (GameOverScoreList.Count > RecentScoreCount)
         {
             GameOverScoreList.RemoveRange(RecentScoreCount, GameOverScoreList.Count - RecentScoreCount);
@@ -133,7 +140,7 @@ public sealed class SaveGameData
         Score = 0;
         HighScore = 0;
         GamePlayCounter = 0;
-        GameOverScoreList = [];
+        GameOverScoreList = NewScoreList();
         AlphaModifier = 0f;
         BackgroundMusicEnabled = true;
         SoundEffectsEnabled = true;

@@ -28,14 +28,17 @@ public sealed partial class AdController
     private static UIPrivacyController.AgeRangeType AgeRange => UIPrivacyController.Instance?.AgeRange ?? UIPrivacyController.AgeRangeType.None;
 
     /// <summary>The request for the player's age range, read now: child-directed with rating G under thirteen,
-    /// under the age of consent with rating T from thirteen to seventeen, plain otherwise.</summary>
+    /// under the age of consent with rating T from thirteen to seventeen, plain otherwise. A request is kept for
+    /// the age range it was made for: every full-screen ad closed asks for the next one.</summary>
     private AdRequest CreateAdRequest()
     {
+        var age = AgeRange;
+        if (age == UIPrivacyController.AgeRangeType.YoungerThanThirteen) _network?.SetRequestConfiguration(ChildConfiguration);
+        if (_adRequest is not null && _adRequestAge == age) return _adRequest;
         var builder = new AdRequest.Builder();
-        switch (AgeRange)
+        switch (age)
         {
             case UIPrivacyController.AgeRangeType.YoungerThanThirteen:
-                _network?.SetRequestConfiguration(new RequestConfiguration(TagForChildDirectedTreatment.True, MaxAdContentRating.G));
                 builder.AddExtra(MaxAdContentRatingExtra, "G");
                 break;
             case UIPrivacyController.AgeRangeType.ThirteenToSeventeen:
@@ -43,8 +46,13 @@ public sealed partial class AdController
                 builder.AddExtra(MaxAdContentRatingExtra, "T");
                 break;
         }
-        return builder.Build();
+        _adRequestAge = age;
+        return _adRequest = builder.Build();
     }
+
+    private static readonly RequestConfiguration ChildConfiguration = new(TagForChildDirectedTreatment.True, MaxAdContentRating.G);
+    private AdRequest? _adRequest;
+    private UIPrivacyController.AgeRangeType _adRequestAge;
 
     private void RequestBanner()
     {
@@ -58,12 +66,16 @@ public sealed partial class AdController
         _bannerView.Hide();
     }
 
+    // One interstitial loads again after each show, like the rewarded video: a new ad and handler for every
+    // game over's ad would be allocations in play.
     private void RequestInterstitial()
     {
         if (_network is null) return;
-        _interstitialAd?.Destroy();
-        _interstitialAd = _network.CreateInterstitial(_androidAdmobInterstitialId);
-        _interstitialAd.Closed += HandleInterstitialClosed;
+        if (_interstitialAd is null)
+        {
+            _interstitialAd = _network.CreateInterstitial(_androidAdmobInterstitialId);
+            _interstitialAd.Closed += HandleInterstitialClosed;
+        }
         _interstitialAd.LoadAd(CreateAdRequest());
     }
 
@@ -142,7 +154,7 @@ public sealed partial class AdController
             return;
         }
         if (!_interstitialReady) return;
-        _interstitialTimer = StartRoutine(NextInterstitialTimer());
+        StartInterstitialCooldown();
         if (_interstitialAd is not null && InternetAvailable && _interstitialAd.IsLoaded())
         {
             AudioController.Instance?.StopAudio();
@@ -155,18 +167,24 @@ public sealed partial class AdController
         if (!_admobInterstitialAd) Debug.LogError(InterstitialDisabledError);
     }
 
-    // Game time: the cooldown stands still while the game is paused at time scale 0.
-    private IEnumerator NextInterstitialTimer()
+    // Game time: the cooldown stands still while the game is paused at time scale 0. It is checked in Update
+    // rather than run as a routine, which would be a new object at every game over.
+    private void StartInterstitialCooldown()
     {
         _interstitialReady = false;
-        _interstitialWait.Seconds = _secondsUntilNextInterstitial;
-        yield return _interstitialWait;
-        _interstitialReady = true;
-        _interstitialTimer = RoutineHandle.None;
+        _interstitialCooling = true;
+        _interstitialReadyAt = World.Time.Time + _secondsUntilNextInterstitial;
     }
 
-    /// <summary>True while a cooldown routine is counting.</summary>
-    public bool InterstitialCooldownRunning => _interstitialTimer.IsValid && !_interstitialReady;
+    private void AdvanceInterstitialCooldown()
+    {
+        if (!_interstitialCooling || World.Time.Time < _interstitialReadyAt) return;
+        _interstitialCooling = false;
+        _interstitialReady = true;
+    }
+
+    /// <summary>True while the cooldown is counting.</summary>
+    public bool InterstitialCooldownRunning => _interstitialCooling && !_interstitialReady;
 
     /// <summary>Shows the rewarded video for coins, or tells the player why it cannot.</summary>
     public void DisplayRewardBasedVideo()

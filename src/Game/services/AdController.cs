@@ -62,8 +62,8 @@ public sealed partial class AdController : Component, IWorldService
     private int _iOSOrvellaId;
 
     private IAdNetwork? _network;
-    private readonly WaitForSeconds _interstitialWait = new(120f);
-    private RoutineHandle _interstitialTimer;
+    private bool _interstitialCooling;
+    private double _interstitialReadyAt;
 
     /// <summary>The AdController of the world being run, or null when it has none.</summary>
     public static AdController? Instance => World.Current?.Services.Get<AdController>();
@@ -217,6 +217,7 @@ public sealed partial class AdController : Component, IWorldService
     protected override void Update()
     {
         _network?.DispatchEvents();
+        AdvanceInterstitialCooldown();
         // A desktop window changes size and density while running; a phone's screen does not.
         if (_advertismentScaler is not null && _advertismentScaler.ScaleFactor != AdDensity.ScaleFor(World.Input)) UpdateAdCanvasScalar();
         KeepBannerSharp();

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 
 namespace Game.UI;
@@ -46,7 +45,10 @@ public sealed class Mission : Component, IMissionClaimView
     private RectTransform? _topBoundary;
     private RectTransform? _bottomBoundary;
     private RectTransform? _rectTransform;
-    private RoutineHandle _countdown;
+    private bool _countingDown;
+    private int _countdownReward;
+    private float _countdownTimer;
+    private float _countdownDuration;
     private bool _screenFound;
 
     public Label? ContentText { get => _contentText; set => _contentText = value; }
@@ -78,7 +80,7 @@ public sealed class Mission : Component, IMissionClaimView
     public float AnimationDuration { get => _animationDuration; set => _animationDuration = value; }
 
     /// <summary>True while the reward label counts down.</summary>
-    public bool IsCountingDown => _countdown.IsValid && World.Routines.IsRunning(_countdown);
+    public bool IsCountingDown => _countingDown;
 
     protected override void Awake()
     {
@@ -95,11 +97,17 @@ public sealed class Mission : Component, IMissionClaimView
     protected override void Start()
     {
         FindScreen();
+        if (_index == 0) WarmClaim();
         // The screen may already have shown the row as claimable before its first frame.
         if (_tapToClaimScaleAnimator is not { IsAnimating: true }) _tapToClaimText?.SetActive(false);
     }
 
-    protected override void OnDisable() => _incompleteTextAnimationSequence.Kill();
+    protected override void OnDisable()
+    {
+        _incompleteTextAnimationSequence.Kill();
+        // A hidden row stops counting where it stands, as a routine of the object would.
+        _countingDown = false;
+    }
 
     // The screen-wide parts; also called on demand, since the screen may refresh a row before its first frame.
     private void FindScreen()
@@ -173,9 +181,8 @@ public sealed class Mission : Component, IMissionClaimView
     private System.Text.StringBuilder CounterMarkup(int current, int max)
     {
         var sb = _counterMarkup.Clear();
-        var invariant = System.Globalization.CultureInfo.InvariantCulture;
         if (current >= max) sb.Append(CompleteMarkupOpen);
-        sb.Append(invariant, $"{current}/{max}");
+        sb.AppendInvariant(current).Append('/').AppendInvariant(max);
         if (current >= max) sb.Append("</color>");
         return sb;
     }
@@ -222,10 +229,16 @@ public sealed class Mission : Component, IMissionClaimView
         }
     }
 
+    // Counted in the row's own frames, not in a routine, which would be a new object for every claim.
     void IMissionClaimView.StartRewardCountdown(int reward, float duration)
     {
-        StopRoutine(_countdown);
-        _countdown = StartRoutine(CoinCountToTarget(reward, duration));
+        _countdownReward = reward;
+        _countdownTimer = 0f;
+        _countdownDuration = duration;
+        _countingDown = true;
+        StepCountdown();
+        // A hidden row shows where the count starts and stops there, as a routine of the object would.
+        if (!GameObject.ActiveInHierarchy) _countingDown = false;
     }
 
     /// <summary>Coins leave the row one after another and fly to the screen's coin icon, shrinking as they go.</summary>
@@ -264,6 +277,48 @@ public sealed class Mission : Component, IMissionClaimView
         }
     }
 
+    /// <summary>
+    /// Readies a claim's worth of flying coins (the most that ever fly) once the scene is made, so the first claim
+    /// in play, or the first with more coins than any before, allocates nothing: the coins are made and the
+    /// mission screen gets room for them among its children (they are parked there and taken back at once,
+    /// never switched on), and their tweens, in the shape the screen's animation uses, wait in the tween pool
+    /// (built on the row itself and killed at once: nothing of them runs).
+    /// </summary>
+    private void WarmClaim()
+    {
+        if (PoolController.Instance is { } pools && _coinParent is not null)
+        {
+            var coins = new GameObject[MissionCoinAnimationPlan.MaximumCoins];
+            var taken = 0;
+            for (; taken < coins.Length; taken++)
+            {
+                if (pools.GetPooledObject(PoolController.PoolType.UIMissionCoin) is not { } coin) break;
+                coins[taken] = coin;
+                coin.Transform.SetParent(_coinParent, true);
+            }
+            for (var i = 0; i < taken; i++) pools.ReturnPooledObject(PoolController.PoolType.UIMissionCoin, coins[i]);
+        }
+        var t = Transform;
+        var image = GetComponentInChildren<Image>(true);
+        var sequences = new SequenceHandle[MissionCoinAnimationPlan.MaximumCoins];
+        for (var i = 0; i < sequences.Length; i++)
+        {
+            var sequence = World.Tweens.Sequence().SetTarget(t).AppendInterval(0f);
+            if (_coinAnimationType == CoinAnimationType.RisingCoin)
+            {
+                sequence.Append(t.MoveY(t.Position.Y, 0f));
+                if (image is not null) sequence.Join(World.Tweens.To(image, static g => g.Alpha, static (g, a) => g.Alpha = a, image.Alpha, 0f));
+                sequence.AppendInterval(0f).Append(t.Scale(t.LocalScale, 0f));
+            }
+            else
+            {
+                sequence.Append(t.Move(t.Position, 0f)).Join(t.Scale(t.LocalScale, 0f));
+            }
+            sequences[i] = sequence;
+        }
+        foreach (var sequence in sequences) sequence.Kill();
+    }
+
     // A coin from the pool, placed on the row's coin icon as a child of the mission screen.
     private GameObject? TakeCoin()
     {
@@ -278,15 +333,21 @@ public sealed class Mission : Component, IMissionClaimView
     }
 
     /// <summary>The reward label counts down from the reward to 0 over the duration.</summary>
-    public IEnumerator CoinCountToTarget(int missionValue, float duration)
+    protected override void Update()
     {
-        var timer = 0f;
-        while (timer < duration)
+        if (!_countingDown) return;
+        _countdownTimer += World.Time.DeltaTime;
+        StepCountdown();
+    }
+
+    private void StepCountdown()
+    {
+        if (_countdownTimer < _countdownDuration)
         {
-            SetText(_coinRewardText, NumberText.Format(MissionCoinAnimationPlan.CountdownValue(missionValue, timer, duration)));
-            yield return null;
-            timer += World.Time.DeltaTime;
+            SetText(_coinRewardText, NumberText.Format(MissionCoinAnimationPlan.CountdownValue(_countdownReward, _countdownTimer, _countdownDuration)));
+            return;
         }
+        _countingDown = false;
         SetText(_coinRewardText, NumberText.Format(0));
     }
 

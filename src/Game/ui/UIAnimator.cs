@@ -81,22 +81,25 @@ public sealed class UIAnimator : Component
         return null;
     }
 
-    /// <summary>A panel coming or going is a change of screen: its frames, first drawing included, may allocate.</summary>
-    private const float ChangeMarginSeconds = 0.1f;
-    private double _changingUntil;
-
-    private void MarkChange(float duration) => _changingUntil = World.Time.UnscaledTime + duration + ChangeMarginSeconds;
-
-    protected override void LateUpdate()
+    // The panels' animations take their tweens from the tween pool. Each panel puts one of every kind it may
+    // use there once the scene is made (built and killed at once: the engine takes them back on its next tick
+    // and nothing of them runs), so the first showing of a screen in play finds them waiting.
+    protected override void Start()
     {
-        if (World.Time.UnscaledTime < _changingUntil) FrameAllowance.Mark();
+        var rect = _uiRect;
+        if (rect is null) return;
+        var move = rect.World.Tweens.To(rect, static r => r.AnchoredPosition3D, static (r, v) => r.AnchoredPosition3D = v, rect.AnchoredPosition3D, 0f);
+        var grow = rect.Scale(rect.LocalScale, 0f);
+        var vanish = rect.Scale(rect.LocalScale, 0f);
+        move.Kill();
+        grow.Kill();
+        vanish.Kill();
     }
 
     public void DisplayAnimation()
     {
         var rect = _uiRect;
         if (rect is null) return;
-        MarkChange(_displayDuration);
         StopTweens(rect);
         rect.LocalScale = Vector3.One;
         switch (_displayAnimation)
@@ -118,7 +121,6 @@ public sealed class UIAnimator : Component
     {
         var rect = _uiRect;
         if (rect is null) return;
-        MarkChange(_hideDuration);
         StopTweens(rect);
         switch (_hideAnimation)
         {

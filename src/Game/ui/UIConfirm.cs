@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 
 namespace Game.UI;
 
@@ -26,7 +27,18 @@ public sealed partial class UIConfirm : UIScreen
     public override UIController.UIType ScreenType => UIController.UIType.Confirm;
 
     public Label? TitleText { get => _titleText; set => _titleText = value; }
-    public Label? ContentText { get => _contentText; set => _contentText = value; }
+    public Label? ContentText
+    {
+        get => _contentText;
+        set
+        {
+            _contentText = value;
+            if (value is null) return;
+            // Room for every question while the scene is built: the text buffer and its layout.
+            value.SetText(_content.Clear().Append(value.Text));
+            value.ReserveLayout(LongestQuestion);
+        }
+    }
 
     /// <summary>The question waiting for an answer.</summary>
     public ConfirmType Confirm => _confirm;
@@ -39,42 +51,56 @@ public sealed partial class UIConfirm : UIScreen
         if (_contentText is not null) _contentText.Text = contentText;
     }
 
+    // The questions are written into one kept builder that the content label copies: asking one again, as a
+    // game over that completed a mission does, allocates nothing.
+    private const int LongestQuestion = 192;
+    private readonly StringBuilder _content = new(LongestQuestion);
+
     public void QuitApplication()
     {
         PlayClick();
-        Show(ConfirmType.QuitApplication, "Exit Game",
-            "Would you like to " + ColorTag(WarningColor) + "exit the game" + EndColorTag + "?");
+        var c = _content.Clear().Append("Would you like to ");
+        AppendColorTag(c, WarningColor).Append("exit the game").Append(EndColorTag).Append('?');
+        Show(ConfirmType.QuitApplication, "Exit Game");
     }
 
     public void EnableTutorial()
     {
         PlayClick();
-        Show(ConfirmType.EnableTutorial, "Display Tutorial", "Would you like the tutorial to be played on the next game play?");
+        _content.Clear().Append("Would you like the tutorial to be played on the next game play?");
+        Show(ConfirmType.EnableTutorial, "Display Tutorial");
     }
 
     public void ResetGame()
     {
         PlayClick();
-        Show(ConfirmType.ResetGame, "Reset Game",
-            "Are you sure you want to " + ColorTag(WarningColor) + "reset the game" + EndColorTag + "?");
+        var c = _content.Clear().Append("Are you sure you want to ");
+        AppendColorTag(c, WarningColor).Append("reset the game").Append(EndColorTag).Append('?');
+        Show(ConfirmType.ResetGame, "Reset Game");
     }
 
     public void RewardBasedVideoAdCurrency()
     {
         PlayClick();
-        var amount = RewardBasedVideoRewardAmount().ToString(CultureInfo.InvariantCulture);
-        Show(ConfirmType.RewardBasedVideoAdCurrency, "Reward Video Ad",
-            "View this ad to receive " + ColorTag(CurrencyColor) + amount + " " + CurrencyWord + "s" + EndColorTag + "?");
+        var c = _content.Clear().Append("View this ad to receive ");
+        AppendColorTag(c, CurrencyColor).AppendInvariant(RewardBasedVideoRewardAmount()).Append(' ');
+        AppendCurrencyWord(c).Append('s').Append(EndColorTag).Append('?');
+        Show(ConfirmType.RewardBasedVideoAdCurrency, "Reward Video Ad");
     }
 
     /// <summary>Asked by the game-over screen after a run that completed a mission; plays no click of its own.</summary>
-    public void MissionComplete() =>
-        Show(ConfirmType.MissionComplete, "Mission Complete",
-            "Would you like to claim your " + ColorTag(RewardColor) + "mission reward" + EndColorTag + " now?");
-
-    private void Show(ConfirmType confirm, string title, string content)
+    public void MissionComplete()
     {
-        Setup(confirm, title, content);
+        var c = _content.Clear().Append("Would you like to claim your ");
+        AppendColorTag(c, RewardColor).Append("mission reward").Append(EndColorTag).Append(" now?");
+        Show(ConfirmType.MissionComplete, "Mission Complete");
+    }
+
+    private void Show(ConfirmType confirm, string title)
+    {
+        _confirm = confirm;
+        if (_titleText is not null) _titleText.Text = title;
+        _contentText?.SetText(_content);
         UIController.Instance?.DisplayUIConfirm();
     }
 

@@ -187,9 +187,6 @@ public sealed partial class UIController : Component, IWorldService
     /// </summary>
     public void PushUI(UIType type)
     {
-        // The change itself stays marked: the bot's autoplay still sees a few dozen bytes on some pushes (a tap on
-        // Play, the mission dialog's way to the missions). The panel's animation frames that follow are counted.
-        FrameAllowance.Mark();
         _previousUI = _activeUI;
         if (_uiStack.Count == 0 || _uiStack.Peek() != type) _uiStack.Push(type);
         _activeUI = type;
@@ -197,7 +194,6 @@ public sealed partial class UIController : Component, IWorldService
 
     public void PopUI()
     {
-        FrameAllowance.Mark();
         _previouslyUsedUI = _activeUI;
         // The bottom entry is never popped by the routes; an empty stack reads as Display.
         if (_uiStack.Count > 0) _uiStack.Pop();

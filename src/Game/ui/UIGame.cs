@@ -27,8 +27,6 @@ public sealed class UIGame : UIScreen
     private SequenceHandle _missionCompleteFlair;
     private SequenceHandle _missionCounterFlair;
     private int _shownCountdown = -1;
-    private int _maxCounterShown = -1;
-    private string? _maxCounterText;
 
     public override UIController.UIType ScreenType => UIController.UIType.Game;
 
@@ -50,6 +48,9 @@ public sealed class UIGame : UIScreen
         base.Awake();
         _rewardBasedVideoAdCurrencyButton?.SetActive(true);
         if (_missionCurrentCounterText is not null) _missionCurrentCounterTextSourceColor = _missionCurrentCounterText.Color;
+        // The counters get their text buffers now, while the scene is built, not on the first run.
+        _missionCurrentCounterText?.SetText(_currentCounterMarkup.Clear().Append(_missionCurrentCounterText.Text));
+        _missionMaxCounterText?.SetText(_maxCounterMarkup.Clear().Append(_missionMaxCounterText.Text));
         if (_missionCompleteText is not null)
         {
             _missionCompleteTextSourceColor = _missionCompleteText.Color;
@@ -110,8 +111,8 @@ public sealed class UIGame : UIScreen
     private void ShowMissionLine(MissionLine line)
     {
         SetText(_missionContentText, line.Content);
-        SetText(_missionCurrentCounterText, line.ShowsCounters ? Decimal(line.CurrentCounter) : "");
-        SetText(_missionMaxCounterText, line.ShowsCounters ? MaxCounterText(line.MaxCounter) : "");
+        SetCounter(_missionCurrentCounterText, _currentCounterMarkup, line.ShowsCounters, "", line.CurrentCounter);
+        SetCounter(_missionMaxCounterText, _maxCounterMarkup, line.ShowsCounters, "/", line.MaxCounter);
         _missionCompleteText?.GameObject.SetActive(line.ShowsCompleteLabel);
         _missionLine?.SetActive(line.ShowsCompleteLabel || line.Content.Length > 0);
     }
@@ -159,19 +160,17 @@ public sealed class UIGame : UIScreen
         _countdownText.Transform.Scale(Vector3.One, 0.35f).SetEase(Ease.OutBack);
     }
 
-    // The counter moves every second of play: small values come from the shared number table (grouping only
-    // starts at 1,000), and the "/max" text is kept while the target stays the same.
-    private static string Decimal(int value) =>
-        value is >= 0 and < 1000 ? NumberText.Format(value) : value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    // The counter moves every second of play and the target with every mission: both are written into kept
+    // builders that the labels copy, so neither makes a string.
+    private readonly System.Text.StringBuilder _currentCounterMarkup = new(16);
+    private readonly System.Text.StringBuilder _maxCounterMarkup = new(16);
 
-    private string MaxCounterText(int max)
+    private static void SetCounter(Label? label, System.Text.StringBuilder markup, bool shown, string prefix, int value)
     {
-        if (max != _maxCounterShown || _maxCounterText is null)
-        {
-            _maxCounterShown = max;
-            _maxCounterText = "/" + max.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        }
-        return _maxCounterText;
+        if (label is null) return;
+        markup.Clear();
+        if (shown) markup.Append(prefix).AppendInvariant(value);
+        label.SetText(markup);
     }
 
     private static void SetText(Label? label, string text)

@@ -89,15 +89,6 @@ public sealed class UIMission : UIScreen
         _missionScrollRect.NormalizedPosition = new Vector2(0f, 1f);
     }
 
-    /// <summary>
-    /// A claim's flying coins and counting reward belong to this screen's show, like a change of screen: the
-    /// frames they run in may allocate.
-    /// </summary>
-    protected override void LateUpdate()
-    {
-        if (MissionController.Instance is { IsClaimAnimating: true }) FrameAllowance.Mark();
-    }
-
     public override void Display(bool displayUIBackground)
     {
         DisplayPanel(displayUIBackground);

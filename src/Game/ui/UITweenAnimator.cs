@@ -47,6 +47,8 @@ public abstract class UITweenAnimator : Component
     {
         RecordSource();
         WarmTweenPool();
+        // Made with the animator: a row whose animation first starts in play (a mission just reached) makes none.
+        _cycle ??= new CycleSteps(this);
     }
 
     // Each cycle kills the last cycle's sequence and starts the next one in the same frame, and the tween engine

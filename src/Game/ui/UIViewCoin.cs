@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Game.UI;
 
 /// <summary>The coin counter: counts from the value on screen to the saved balance over a given time.</summary>
@@ -8,7 +6,6 @@ public sealed class UIViewCoin : Component
     private Label? _coinText;
     private Label? _coinShadow;
     private int _coinAmount;
-    private RoutineHandle _countRoutine;
 
     public Label? CoinText { get => _coinText; set => _coinText = value; }
     public Label? CoinShadow { get => _coinShadow; set => _coinShadow = value; }
@@ -22,33 +19,58 @@ public sealed class UIViewCoin : Component
         Show(_coinAmount);
     }
 
+    /// <summary>
+    /// Counts to the saved balance over <paramref name="duration"/> seconds (at once for 0, or while the counter is
+    /// hidden). Every coin picked up in play starts a count, so it runs in this component's own frames rather than
+    /// in a routine, which would be a new object each time.
+    /// </summary>
     public void UpdateCoinText(float duration)
     {
-        StopRoutine(_countRoutine);
         if (duration <= 0f || !GameObject.ActiveInHierarchy)
         {
-            // No count to run (or no running object to run it): show the total at once, without a routine.
+            _counting = false;
             _coinAmount = Coin;
             Show(_coinAmount);
             return;
         }
-        _countRoutine = StartRoutine(CoinCountToTarget(Coin, duration));
+        _counting = true;
+        _countFrom = _coinAmount;
+        _countTo = Coin;
+        _countTimer = 0f;
+        _countDuration = duration;
+        Step();
     }
 
-    public IEnumerator CoinCountToTarget(int targetAmount, float duration)
+    private bool _counting;
+    private int _countFrom;
+    private int _countTo;
+    private float _countTimer;
+    private float _countDuration;
+
+    protected override void Update()
     {
-        var start = _coinAmount;
-        var timer = 0f;
-        while (timer < duration)
+        if (!_counting) return;
+        _countTimer += World.Time.DeltaTime;
+        Step();
+    }
+
+    // The value shown runs from where it stood to the target; the last step shows the target itself.
+    private void Step()
+    {
+        if (_countTimer < _countDuration)
         {
-            _coinAmount = (int)(start + (targetAmount - start) * Math.Clamp(timer / duration, 0f, 1f));
-            Show(_coinAmount);
-            yield return null;
-            timer += World.Time.DeltaTime;
+            _coinAmount = (int)(_countFrom + (_countTo - _countFrom) * Math.Clamp(_countTimer / _countDuration, 0f, 1f));
         }
-        _coinAmount = targetAmount;
+        else
+        {
+            _counting = false;
+            _coinAmount = _countTo;
+        }
         Show(_coinAmount);
     }
+
+    // A hidden counter stops where it stands, as its count would if it ran as a routine of the object.
+    protected override void OnDisable() => _counting = false;
 
     private void Show(int value)
     {

@@ -354,6 +354,47 @@ public sealed class AdControllerTests
         Assert.Equal(0, AllocationMeter.LeastOf(() => game.Step(60)));
     }
 
+    /// <summary>
+    /// A full-screen ad is a change of screen like any other: once each has been shown and closed, showing the
+    /// interstitial at a game over, closing it with its button, the request for the next one, and a rewarded
+    /// video played to its reward and closed allocate nothing.
+    /// </summary>
+    [Fact]
+    public void Showing_and_closing_full_screen_ads_again_allocates_nothing()
+    {
+        using var game = AdultScene(configure: c => c.SecondsUntilNextInterstitial = 0f);
+        var coins = game.Data.Coin;
+        var interstitials = 0;
+        var videos = 0;
+        // The buttons are found before the measured round: looking one up by name is the test's work, not the game's.
+        var closeInterstitial = System.Numerics.Vector2.Zero;
+        var closeVideo = System.Numerics.Vector2.Zero;
+        void Round()
+        {
+            game.GameOver();
+            if (game.Network.IsShowingFullScreenAd) interstitials++;
+            if (closeInterstitial == default) Assert.True(game.World.UI.TryGetScreenCenter(TestAdViews.InterstitialCloseName, out closeInterstitial));
+            game.TapAt(closeInterstitial);
+            game.StepSeconds(0.5f);
+            game.NewRun();
+            game.StepSeconds(0.5f);
+
+            game.Ads.DisplayRewardBasedVideo();
+            game.Step();
+            if (game.Network.IsShowingFullScreenAd) videos++;
+            game.StepSeconds(game.Network.RewardedVideoSeconds + 0.1f);
+            if (closeVideo == default) Assert.True(game.World.UI.TryGetScreenCenter(TestAdViews.RewardedCloseName, out closeVideo));
+            game.TapAt(closeVideo);
+            game.StepSeconds(0.5f);
+        }
+
+        Round();
+        Assert.Equal(0, AllocationMeter.LeastOf(Round));
+        Assert.False(game.Network.IsShowingFullScreenAd);
+        Assert.True(interstitials >= 2 && videos >= 2, interstitials + " interstitials and " + videos + " videos were shown");
+        Assert.True(game.Data.Coin > coins, "no video paid its reward");
+    }
+
     [Fact]
     public void Events_raised_on_another_thread_run_on_the_main_thread_when_dispatched()
     {

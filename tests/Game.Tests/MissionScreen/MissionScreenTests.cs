@@ -253,6 +253,46 @@ public sealed class IdleScreenAllocationTests
         s.Run(2f);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - start);
     }
+
+    /// <summary>
+    /// Claims happen once per mission, so no round can be played twice in one scene: the first claim of a session,
+    /// and then one that flies the most coins ever, must find their coins, tweens and room made while the scene
+    /// was built. A first scene plays the same claims before, so that the runtime's own first-run work on this
+    /// thread is done when the second is counted.
+    /// </summary>
+    [Fact]
+    public void A_first_claim_and_a_larger_one_allocate_nothing()
+    {
+        long Claims()
+        {
+            using var p = new ProgressScene(d =>
+            {
+                d.CurrentMissionType = MissionType.Mission2;
+                d.MissionCounterArray[0] = 10;
+                d.MissionCounterArray[1] = 10;
+            }, missions: [(10, 5), (10, MissionCoinAnimationPlan.MaximumCoins + 30)]);
+            var s = p.Scene;
+            p.Open(Scenes.MissionsButton);
+            s.Run(1f);
+            var rows = p.MissionScreen.Missions;
+            var coins = p.Data.Coin;
+
+            var start = GC.GetAllocatedBytesForCurrentThread();
+            s.Tap(rows[0].MissionButton!);
+            s.Run(1f);
+            s.Tap(rows[1].MissionButton!);
+            s.Run(1.5f);
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - start;
+
+            Assert.Equal(coins + 5 + MissionCoinAnimationPlan.MaximumCoins + 30, p.Data.Coin);
+            Assert.True(rows[1].ClaimedText!.ActiveSelf);
+            Assert.True(p.UI.UIHideEnabled);
+            return allocated;
+        }
+
+        Claims();
+        Assert.Equal(0, Claims());
+    }
 }
 
 public sealed class MissionClaimTimingTests

@@ -40,6 +40,61 @@ public sealed class SaveGameTests : IDisposable
         Assert.Equal("HashOfContents", names[^1]);
     }
 
+    /// <summary>
+    /// The save writes its text member by member into a kept buffer; it must stay the record's serialized text
+    /// (every member, in order, the same number forms), with a hash that verifies, allocating nothing once warm.
+    /// </summary>
+    [Theory]
+    [InlineData("fresh")]
+    [InlineData("played")]
+    [InlineData("odd values")]
+    public void A_save_writes_the_records_own_text_with_its_hash_and_allocates_nothing(string record)
+    {
+        var save = Start();
+        var data = save.SaveGameData;
+        if (record != "fresh")
+        {
+            data.Score = 12;
+            data.HighScore = 3400;
+            data.GameOverScoreList = [5, 0, 12];
+            data.AlphaModifier = 0.3f;
+            data.SoundEffectsVolume = 0.25f;
+            data.CrossPromotionUsedPidList = [7, 1234567];
+            data.AgeRangeType = UIPrivacyController.AgeRangeType.EighteenAndOlder;
+            data.UIRateGameNextShowTime = 638_700_000_000_000_000;
+            data.Coin = int.MaxValue;
+            data.OwnShopItemArray[7] = true;
+            data.CurrentMissionType = MissionController.MissionType.Mission4;
+            data.MissionCounterArray[3] = 99;
+            data.AdAction = "show";
+        }
+        if (record == "odd values")
+        {
+            data.AlphaModifier = float.NaN;
+            data.BackgroundMusicVolume = float.PositiveInfinity;
+            data.SoundEffectsVolume = 1e-7f;
+            data.AdAction = "\"quoted\" é <a> \\ \u0001";
+            data.Version = null;
+            _platform.Version = "2.0 \"beta\" ü";
+        }
+
+        save.SaveGame();
+        save.FlushSaves();
+        var text = File.ReadAllText(SavePath);
+        data.HashOfContents = save.LastSavedHash;
+        Assert.Equal(JsonUtility.ToJson(data, true), text);
+        Assert.Equal(SaveGameController.ContentHash(text), save.LastSavedHash);
+
+        var again = Start();
+        Assert.False(again.Hacked);
+        again.SaveGame();
+        Assert.Equal(0, AllocationMeter.LeastOf(() =>
+        {
+            again.SaveGameData.Coin++;
+            again.SaveGame();
+        }));
+    }
+
     [Fact]
     public void Coins_survive_a_restart()
     {
@@ -63,7 +118,7 @@ public sealed class SaveGameTests : IDisposable
         var text = File.ReadAllText(SavePath);
         text = change == "coin"
             ? text.Replace("\"Coin\": 7", "\"Coin\": 9")
-            : text.Replace(save.SaveGameData.HashOfContents!, save.SaveGameData.HashOfContents!.ToUpperInvariant());
+            : text.Replace(save.LastSavedHash!, save.LastSavedHash!.ToUpperInvariant());
         File.WriteAllText(SavePath, text);
         var before = File.ReadAllBytes(SavePath);
 

@@ -7,8 +7,8 @@ namespace Game.Tests.Scene;
 /// <summary>
 /// Screens shown again cost a steady frame: the whole scene with its real art, driven by taps through the real
 /// input path, opens and closes every menu screen, pauses, resumes, loses a run and replays it. After one
-/// round has shown each screen once, a round, drawing included, allocates nothing outside the frames that change
-/// the screen stack or save.
+/// round has shown each screen once, a round, drawing included, allocates nothing in any frame: the changes of
+/// the screen stack, the panel animations and the saves as much as the frames between them.
 /// </summary>
 [Collection(Support.AllocationCollection.Name)]
 public sealed class ScreenChangeAllocationTests
@@ -62,32 +62,31 @@ public sealed class ScreenChangeAllocationTests
 
         var next = 0;
         var wrongAt = -1;
-        var counted = 0;
         void Frame()
         {
             var (before, expect) = script[next];
             before?.Invoke();
-            var marks = FrameAllowance.Marks;
             game.Step();
             draws.Clear();
             RenderSystem.Render(game.World, draws);
-            if (FrameAllowance.Marks == marks) counted++;
             if (expect is { } e && ui.ActiveUI != e && wrongAt < 0) wrongAt = next;
             next = (next + 1) % script.Count;
+        }
+        void Round()
+        {
+            for (var i = 0; i < script.Count; i++) Frame();
         }
 
         game.StepSeconds(1f);
         Assert.Equal(UIType.MainMenu, ui.ActiveUI);
-        for (var i = 0; i < script.Count; i++) Frame();
+        Round();
         Assert.Equal(-1, wrongAt);
-        counted = 0;
+        var marks = FrameAllowance.Marks;
 
-        var allocated = AllocationMeter.LeastOfSteadyFrames(Frame, script.Count, windows: 2);
+        var allocated = AllocationMeter.LeastOf(Round, windows: 2);
 
         Assert.Equal(-1, wrongAt);
         Assert.Equal(0, allocated);
-        // Only the frames that change the stack, animate a panel in or out, or save are left out: the screens
-        // standing between the changes, most of the round, are counted.
-        Assert.True(counted >= script.Count * 7 / 10, counted + " of " + script.Count + " frames were counted");
+        Assert.Equal(marks, FrameAllowance.Marks);
     }
 }

@@ -88,7 +88,7 @@ public sealed class ScreenAllocationTests : IDisposable
 
         _scene.StartRun();
         _scene.Run(1.5f);
-        // The game's survival missions save their count every second of play: those frames are marked and may allocate.
-        Assert.Equal(0, AllocationMeter.LeastOfSteadyFrames(() => _scene.Step(), (int)MathF.Round(3f / GameSceneFixture.Frame), windows: 1));
+        // The game's survival missions save their count every second of play: those frames are counted too.
+        Assert.Equal(0, AllocationMeter.LeastOf(() => _scene.Run(3f)));
     }
 }

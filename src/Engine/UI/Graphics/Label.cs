@@ -168,6 +168,18 @@ public sealed class Label : Graphic, ILayoutElement
         }
     }
 
+    /// <summary>
+    /// Makes room for texts up to <paramref name="characters"/> long (at least the text it holds now), so that
+    /// laying one out later, at whatever size the label then has, allocates nothing; a label whose text comes
+    /// from a builder (<see cref="SetText"/>) gets room for such a text in its buffer too.
+    /// </summary>
+    public void ReserveLayout(int characters = 0)
+    {
+        characters = Math.Max(characters, Source.Length);
+        _layout.Reserve(characters);
+        if (_fromBuffer && _buffer!.Length < characters) Array.Resize(ref _buffer, characters);
+    }
+
     /// <summary>Width of the text on one line (unwrapped).</summary>
     public float PreferredWidth
     {

@@ -41,6 +41,17 @@ public sealed class TextLayout
     /// <summary>True when lines were dropped or characters cut at the sides.</summary>
     public bool Truncated { get; private set; }
 
+    /// <summary>
+    /// Grows the buffers to hold a text of <paramref name="characters"/> characters, each on a line of its own, so
+    /// that laying out any such text later allocates nothing, whatever rectangle it is laid out in then.
+    /// </summary>
+    public void Reserve(int characters)
+    {
+        if (_chars.Length < characters) Array.Resize(ref _chars, characters);
+        if (_glyphs.Length < characters) Array.Resize(ref _glyphs, characters);
+        if (_lines.Length < characters + 1) Array.Resize(ref _lines, characters + 1);
+    }
+
     public void Build(ReadOnlySpan<char> text, in TextLayoutSettings settings)
     {
         _settings = settings;

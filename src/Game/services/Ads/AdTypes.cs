@@ -78,7 +78,7 @@ public sealed class AdRequest
 }
 
 /// <summary>What the ad service was asked to load: the format, the ad unit, the global configuration in force and the extras.</summary>
-public sealed record AdRequestRecord(
+public readonly record struct AdRequestRecord(
     AdFormat Format,
     string AdUnitId,
     RequestConfiguration Configuration,

@@ -20,7 +20,7 @@ public interface IAdNetwork
 
     IRewardedAd CreateRewardedAd(string adUnitId);
 
-    /// <summary>Every load request so far, oldest first.</summary>
+    /// <summary>The load requests so far (the latest few hundred of a long session), oldest first.</summary>
     IReadOnlyList<AdRequestRecord> Requests { get; }
 
     /// <summary>Delivers the events queued since the last call. Main thread only.</summary>

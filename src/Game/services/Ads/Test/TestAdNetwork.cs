@@ -5,7 +5,8 @@ namespace Game.Services.Ads.Test;
 /// own above every screen. Loads take <see cref="LoadSeconds"/> of real time and fail while the machine is
 /// offline (or while <see cref="FillRequests"/> is off); the rewarded video counts down
 /// <see cref="RewardedVideoSeconds"/> of real time and reports the reward only when it runs to the end.
-/// Every request is recorded with the configuration in force and its extras.
+/// Every request is recorded with the configuration in force and its extras; a long session keeps the latest
+/// <see cref="RequestHistory.Capacity"/>, in room kept from the start, so a request in play allocates nothing.
 /// </summary>
 public sealed class TestAdNetwork : Component, IAdNetwork
 {
@@ -18,7 +19,7 @@ public sealed class TestAdNetwork : Component, IAdNetwork
     public const string BannerName = TestAdViews.BannerName;
 
     private readonly AdEventQueue _events = new();
-    private readonly List<AdRequestRecord> _requests = new(16);
+    private readonly RequestHistory _requests = new();
     private readonly List<TestAd> _ads = new(4);
     private RequestConfiguration _configuration = RequestConfiguration.Default;
     private CanvasScaler? _scaler;
@@ -86,6 +87,37 @@ public sealed class TestAdNetwork : Component, IAdNetwork
 
     internal void Record(AdFormat format, string adUnitId, AdRequest request) =>
         _requests.Add(new AdRequestRecord(format, adUnitId, _configuration, request.Extras));
+
+    /// <summary>The latest requests, oldest first, in a ring of fixed size.</summary>
+    internal sealed class RequestHistory : IReadOnlyList<AdRequestRecord>
+    {
+        public const int Capacity = 256;
+        private readonly AdRequestRecord[] _ring = new AdRequestRecord[Capacity];
+        private int _start;
+
+        public int Count { get; private set; }
+
+        public AdRequestRecord this[int index] =>
+            (uint)index < (uint)Count ? _ring[(_start + index) % Capacity] : throw new ArgumentOutOfRangeException(nameof(index));
+
+        public void Add(in AdRequestRecord record)
+        {
+            if (Count < Capacity)
+            {
+                _ring[(_start + Count++) % Capacity] = record;
+                return;
+            }
+            _ring[_start] = record;
+            _start = (_start + 1) % Capacity;
+        }
+
+        public IEnumerator<AdRequestRecord> GetEnumerator()
+        {
+            for (var i = 0; i < Count; i++) yield return this[i];
+        }
+
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
+    }
 
     internal void Forget(TestAd ad) => _ads.Remove(ad);
 

@@ -1,9 +1,15 @@
 namespace Game.Services.Ads.Test;
 
 /// <summary>The test interstitial: a full-screen card the player closes; each loaded ad shows once.</summary>
-internal sealed class TestInterstitialAd(TestAdNetwork network, string adUnitId) : TestAd(network, adUnitId, AdFormat.Interstitial), IInterstitialAd
+internal sealed class TestInterstitialAd : TestAd, IInterstitialAd
 {
+    private readonly Action _raiseClosed;
     private bool _showing;
+
+    public TestInterstitialAd(TestAdNetwork network, string adUnitId) : base(network, adUnitId, AdFormat.Interstitial) =>
+        _raiseClosed = RaiseClosed;
+
+    private void RaiseClosed() => Closed?.Invoke();
 
     public event Action? Closed;
 
@@ -11,8 +17,6 @@ internal sealed class TestInterstitialAd(TestAdNetwork network, string adUnitId)
 
     public void Show()
     {
-        // A full-screen ad opening or closing is a change of screen, which may allocate.
-        FrameAllowance.Mark();
         if (!IsReady || _showing || Network.IsShowingFullScreenAd) return;
         IsReady = false;
         _showing = true;
@@ -29,11 +33,10 @@ internal sealed class TestInterstitialAd(TestAdNetwork network, string adUnitId)
 
     public override bool CloseIfShowing()
     {
-        FrameAllowance.Mark();
         if (!_showing) return false;
         _showing = false;
         Network.Views.Interstitial.SetActive(false);
-        Network.Events.Post(() => Closed?.Invoke());
+        Network.Events.Post(_raiseClosed);
         return true;
     }
 }

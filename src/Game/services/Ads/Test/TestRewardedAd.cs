@@ -6,8 +6,9 @@ namespace Game.Services.Ads.Test;
 /// The test rewarded video: a full-screen countdown that reports the reward when it reaches zero; closing it
 /// before then reports only the close.
 /// </summary>
-internal sealed class TestRewardedAd(TestAdNetwork network, string adUnitId) : TestAd(network, adUnitId, AdFormat.Rewarded), IRewardedAd
+internal sealed class TestRewardedAd : TestAd, IRewardedAd
 {
+    private static readonly Reward EarnedReward = new("Reward", 1);
     private const string EarnedText = "<b>Reward earned!</b>";
     private const string CloseEarlyText = "<b>Close (no reward)</b>";
     private const string CloseText = "<b>Close</b>";
@@ -18,6 +19,24 @@ internal sealed class TestRewardedAd(TestAdNetwork network, string adUnitId) : T
     private float _left;
     private int _shownSecond = -1;
 
+    // Made with the ad: a video shown and closed again posts its events without allocating.
+    private readonly Action _raiseClosed;
+    private readonly Action _raiseEarned;
+    private readonly Action _raiseNotReady;
+
+    public TestRewardedAd(TestAdNetwork network, string adUnitId) : base(network, adUnitId, AdFormat.Rewarded)
+    {
+        _raiseClosed = RaiseClosed;
+        _raiseEarned = RaiseEarned;
+        _raiseNotReady = RaiseNotReady;
+    }
+
+    private void RaiseClosed() => Closed?.Invoke();
+
+    private void RaiseEarned() => UserEarnedReward?.Invoke(EarnedReward);
+
+    private void RaiseNotReady() => FailedToShow?.Invoke("The ad is not ready to show.");
+
     public event Action<Reward>? UserEarnedReward;
     public event Action? Closed;
     public event Action<string>? FailedToLoad;
@@ -27,11 +46,9 @@ internal sealed class TestRewardedAd(TestAdNetwork network, string adUnitId) : T
 
     public void Show()
     {
-        // A full-screen ad opening or closing is a change of screen, which may allocate.
-        FrameAllowance.Mark();
         if (!IsReady || _showing || Network.IsShowingFullScreenAd)
         {
-            Network.Events.Post(() => FailedToShow?.Invoke("The ad is not ready to show."));
+            Network.Events.Post(_raiseNotReady);
             return;
         }
         IsReady = false;
@@ -61,7 +78,7 @@ internal sealed class TestRewardedAd(TestAdNetwork network, string adUnitId) : T
         _rewarded = true;
         Network.Views.RewardedCountdown.Text = EarnedText;
         Network.Views.RewardedCloseText.Text = CloseText;
-        Network.Events.Post(() => UserEarnedReward?.Invoke(new Reward("Reward", 1)));
+        Network.Events.Post(_raiseEarned);
     }
 
     private void ShowCountdown()
@@ -76,11 +93,10 @@ internal sealed class TestRewardedAd(TestAdNetwork network, string adUnitId) : T
 
     public override bool CloseIfShowing()
     {
-        FrameAllowance.Mark();
         if (!_showing) return false;
         _showing = false;
         Network.Views.Rewarded.SetActive(false);
-        Network.Events.Post(() => Closed?.Invoke());
+        Network.Events.Post(_raiseClosed);
         return true;
     }
 
