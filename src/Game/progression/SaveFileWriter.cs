@@ -28,6 +28,9 @@ internal sealed class SaveFileWriter : IDisposable
     private volatile bool _failing;
     private volatile string? _lastError;
     private int _completedWrites;
+    private readonly char[] _pendingHash = new char[SaveFileText.HashLength];
+    private int _pendingHashLength;
+    private string? _takenHash; // the hash of the newest text taken for writing, made on this thread
 
     public SaveFileWriter(string path)
     {
@@ -58,12 +61,15 @@ internal sealed class SaveFileWriter : IDisposable
     /// <summary>Writes that reached the disk so far (diagnostics and tests).</summary>
     public int CompletedWrites => Volatile.Read(ref _completedWrites);
 
-    /// <summary>Hands over the newest text (UTF-8); returns at once. An older text not yet written is dropped.</summary>
-    public void Submit(ReadOnlySpan<byte> text)
+    /// <summary>Hands over the newest text (UTF-8) and the hash it stores; returns at once. An older text not yet
+    /// written is dropped.</summary>
+    public void Submit(ReadOnlySpan<byte> text, ReadOnlySpan<char> hash)
     {
         lock (_gate)
         {
             if (_stopping) return;
+            hash.CopyTo(_pendingHash);
+            _pendingHashLength = hash.Length;
             if (_pending.Length < text.Length) _pending = new byte[Math.Max(text.Length, _pending.Length * 2)];
             text.CopyTo(_pending);
             _pendingLength = text.Length;
@@ -71,6 +77,10 @@ internal sealed class SaveFileWriter : IDisposable
             Monitor.PulseAll(_gate);
         }
     }
+
+    /// <summary>The hash of the newest text the writer took since the last call, as a string made on the writer's
+    /// thread (the main thread allocates nothing for it); null when it took none.</summary>
+    public string? TakeHash() => Interlocked.Exchange(ref _takenHash, null);
 
     /// <summary>Waits until everything handed over so far was written (or failed); false when the wait timed out.</summary>
     public bool Flush(TimeSpan timeout)
@@ -115,6 +125,7 @@ internal sealed class SaveFileWriter : IDisposable
                 length = _pendingLength;
                 _pendingLength = -1;
                 number = _submitted;
+                Volatile.Write(ref _takenHash, new string(_pendingHash, 0, _pendingHashLength));
             }
             var error = Write(_writing.AsSpan(0, length));
             lock (_gate)

@@ -73,6 +73,7 @@ public sealed class SaveGameController : Component, IWorldService
     {
         // The writer only records its outcome; the log and the player hear of it here, on the main thread.
         if (_writer is not { } writer) return;
+        TakeSavedHash();
         var failing = writer.Failing;
         if (failing == _reportedWriteFailure) return;
         _reportedWriteFailure = failing;
@@ -85,6 +86,12 @@ public sealed class SaveGameController : Component, IWorldService
         {
             Debug.Log("SaveGameController - saving again.");
         }
+    }
+
+    // The record holds the hash of the newest save, as the file does; the string is made on the writer's thread.
+    private void TakeSavedHash()
+    {
+        if (_writer?.TakeHash() is { } hash) _saveGameData.HashOfContents = hash;
     }
 
     protected override void OnDestroy()
@@ -104,8 +111,8 @@ public sealed class SaveGameController : Component, IWorldService
     /// <summary>
     /// Makes the file's text and hands it to the writer; the disk is touched on the writer's thread. Saves come in
     /// play (a coin, a second of score), so the text is written into buffers kept for the run and nothing is
-    /// allocated: the record's <see cref="SaveGameData.HashOfContents"/> keeps the hash it was read with, and
-    /// the hash written is <see cref="LastSavedHash"/>.
+    /// allocated here: the record's <see cref="SaveGameData.HashOfContents"/> takes the new hash (a string the writer's
+    /// thread makes) by the next frame or <see cref="FlushSaves"/>; <see cref="LastSavedHash"/> reads it at once.
     /// </summary>
     public void SaveGame()
     {
@@ -115,14 +122,19 @@ public sealed class SaveGameController : Component, IWorldService
         _text.Write(_saveGameData);
         _lastSavedHash = null;
         _writer ??= new SaveFileWriter(SavePath);
-        _writer.Submit(_text.Text);
+        _writer.Submit(_text.Text, _text.Hash);
     }
 
     /// <summary>The hash in the text last handed to the writer; null before the first save of this run.</summary>
     public string? LastSavedHash => _text is null ? null : _lastSavedHash ??= new string(_text.Hash);
 
     /// <summary>Waits until every save asked for so far is on disk (or failed). For quitting, signals and the reset.</summary>
-    public bool FlushSaves() => _writer?.Flush(FlushTimeout) ?? true;
+    public bool FlushSaves()
+    {
+        var flushed = _writer?.Flush(FlushTimeout) ?? true;
+        TakeSavedHash();
+        return flushed;
+    }
 
     /// <summary>A message for the player about saving, once per run; null when there is none (yet).</summary>
     public string? TakeNotice()

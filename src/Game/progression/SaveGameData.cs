@@ -34,8 +34,8 @@ public sealed class SaveGameData
     public string AdAction = "";
     public bool FirstInstallAndroid;
 
-    /// <summary>The hash the file held when this record was read; saving writes a new one into the file only
-    /// (<see cref="SaveGameController.LastSavedHash"/>).</summary>
+    /// <summary>The content hash of the file: the one read, then the one of the newest save (taken by the next frame
+    /// after the save, or when the saves are flushed).</summary>
     public string? HashOfContents;
 
     // Room for the recent scores and the one a game over inserts before the oldest goes: no game over grows it.

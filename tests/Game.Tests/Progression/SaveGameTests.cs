@@ -81,9 +81,10 @@ public sealed class SaveGameTests : IDisposable
         save.SaveGame();
         save.FlushSaves();
         var text = File.ReadAllText(SavePath);
-        data.HashOfContents = save.LastSavedHash;
+        // The record took the hash it stores, as the file holds it.
+        Assert.Equal(SaveGameController.ContentHash(text), data.HashOfContents);
+        Assert.Equal(data.HashOfContents, save.LastSavedHash);
         Assert.Equal(JsonUtility.ToJson(data, true), text);
-        Assert.Equal(SaveGameController.ContentHash(text), save.LastSavedHash);
 
         var again = Start();
         Assert.False(again.Hacked);
