@@ -1,0 +1,192 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.InteropServices;
+using System.Text;
+
+namespace Desktop.Hosting;
+
+/// <summary>Points of a frame at which <see cref="FrameTrace"/> takes the time, in the order they come.</summary>
+internal enum FramePoint
+{
+    Begin,
+    Input,
+    Script,
+    Step,
+    DrawList,
+    Audio,
+    Clear,
+    Walk,
+    Submit,
+    Busy,
+    Presented,
+}
+
+/// <summary>
+/// Where each frame's time went (<c>--frame-log FILE</c>): the wall time of every stage of the frame, the main
+/// thread's own CPU time over the busy part, the times the scheduler took the thread off the CPU, its page
+/// faults, collections, the frame's quads and the game's own counters. Everything is kept in arrays made at the
+/// start and written as CSV at the end, so tracing neither allocates nor blocks in the frame loop.
+/// </summary>
+internal sealed class FrameTrace
+{
+    private const int Points = (int)FramePoint.Presented + 1;
+    private const int ThreadUsage = 1;
+    private const int ThreadCpuClock = 3;
+
+    private readonly int _capacity;
+    private readonly long[] _stamps;
+    private readonly long[] _cpuStamps;
+    private readonly long[] _values;
+    private readonly double[] _sinceReady;
+    private readonly string[] _counterNames;
+    private readonly long[] _counters;
+    private readonly long[] _counterScratch;
+    private readonly bool _native = OperatingSystem.IsLinux();
+    private int _frames;
+    private int _current = -1;
+
+    // Per frame: CPU ns over the busy part, involuntary and voluntary switches, minor and major faults,
+    // collections, marks, quads, draw calls.
+    private const int Values = 9;
+
+    public FrameTrace(int capacity, IReadOnlyList<string> counterNames)
+    {
+        _capacity = capacity;
+        _stamps = new long[capacity * Points];
+        _cpuStamps = new long[capacity * Points];
+        _values = new long[capacity * Values];
+        _sinceReady = new double[capacity];
+        _counterNames = [.. counterNames];
+        _counters = new long[capacity * _counterNames.Length];
+        _counterScratch = new long[_counterNames.Length];
+    }
+
+    public int Frames => _frames;
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct RUsage
+    {
+        public TimeSpec UserTime; // timeval: seconds and microseconds, the same layout on 64-bit Linux
+        public TimeSpec SystemTime;
+        public long MaxRss, SharedRss, UnsharedData, UnsharedStack;
+        public long MinorFaults, MajorFaults, Swaps, BlockIn, BlockOut, MessagesSent, MessagesReceived, Signals;
+        public long VoluntarySwitches, InvoluntarySwitches;
+    }
+
+    [DllImport("libc", EntryPoint = "clock_gettime")]
+    private static extern int ClockGetTime(int clock, out TimeSpec time);
+
+    [DllImport("libc", EntryPoint = "getrusage")]
+    private static extern int GetRUsage(int who, out RUsage usage);
+
+    /// <summary>Nanoseconds of CPU time the calling thread has had so far (0 where the clock cannot be read).</summary>
+    public static long ThreadCpuNanoseconds()
+    {
+        if (!OperatingSystem.IsLinux() || ClockGetTime(ThreadCpuClock, out var t) != 0) return 0;
+        return t.Seconds * 1_000_000_000 + t.Nanoseconds;
+    }
+
+    /// <summary>Starts a frame (at the start of its busy part); a full trace keeps its first frames.</summary>
+    public void Begin()
+    {
+        if (_frames == _capacity)
+        {
+            _current = -1;
+            return;
+        }
+        _current = _frames++;
+        var v = _current * Values;
+        _values[v] = -ThreadCpuNanoseconds();
+        if (_native && GetRUsage(ThreadUsage, out var u) == 0)
+        {
+            _values[v + 1] = -u.InvoluntarySwitches;
+            _values[v + 2] = -u.VoluntarySwitches;
+            _values[v + 3] = -u.MinorFaults;
+            _values[v + 4] = -u.MajorFaults;
+        }
+        _values[v + 5] = -GC.CollectionCount(0);
+        _values[v + 6] = -FrameAllowance.Marks;
+        Stamp(FramePoint.Begin);
+    }
+
+    public void Stamp(FramePoint point)
+    {
+        if (_current < 0) return;
+        _stamps[_current * Points + (int)point] = Stopwatch.GetTimestamp();
+        _cpuStamps[_current * Points + (int)point] = ThreadCpuNanoseconds();
+    }
+
+    /// <summary>Ends the busy part of the frame: takes the CPU time and the thread's counts since <see cref="Begin"/>.</summary>
+    public void EndBusy(int quads, int drawCalls)
+    {
+        if (_current < 0) return;
+        Stamp(FramePoint.Busy);
+        var v = _current * Values;
+        _values[v] += ThreadCpuNanoseconds();
+        if (_native && GetRUsage(ThreadUsage, out var u) == 0)
+        {
+            _values[v + 1] += u.InvoluntarySwitches;
+            _values[v + 2] += u.VoluntarySwitches;
+            _values[v + 3] += u.MinorFaults;
+            _values[v + 4] += u.MajorFaults;
+        }
+        _values[v + 5] += GC.CollectionCount(0);
+        _values[v + 6] += FrameAllowance.Marks;
+        _values[v + 7] = quads;
+        _values[v + 8] = drawCalls;
+    }
+
+    /// <summary>The frame's run time since the game's scene came up, and the game's counters after it.</summary>
+    public void Game(double sinceReady, IHostedGame game, World world)
+    {
+        if (_current < 0) return;
+        _sinceReady[_current] = sinceReady;
+        if (_counterNames.Length == 0) return;
+        game.ReadTraceCounters(world, _counterScratch);
+        _counterScratch.CopyTo(_counters.AsSpan(_current * _counterNames.Length));
+    }
+
+    /// <summary>Writes one line per frame: milliseconds per stage, then the counts; game counters as they stood.</summary>
+    public void Write(string path)
+    {
+        var text = new StringBuilder();
+        text.Append("frame,sinceReady,inputMs,scriptMs,stepMs,drawListMs,audioMs,clearMs,walkMs,submitMs,busyMs,presentMs,");
+        text.Append("inputCpuMs,scriptCpuMs,stepCpuMs,drawListCpuMs,audioCpuMs,clearCpuMs,walkCpuMs,submitCpuMs,busyCpuMs,presentCpuMs,cpuMs,involuntarySwitches,voluntarySwitches,minorFaults,majorFaults,collections,marks,quads,drawCalls");
+        foreach (var name in _counterNames) text.Append(',').Append(name);
+        text.Append('\n');
+        var toMs = 1000.0 / Stopwatch.Frequency;
+        for (var f = 0; f < _frames; f++)
+        {
+            var s = f * Points;
+            var c = CultureInfo.InvariantCulture;
+            text.Append(f).Append(',').Append(_sinceReady[f].ToString("0.000", c));
+            for (var p = 1; p < Points; p++)
+            {
+                var at = _stamps[s + p];
+                var before = _stamps[s + p - 1];
+                var ms = at == 0 || before == 0 ? 0 : (at - before) * toMs;
+                text.Append(',').Append(ms.ToString("0.0000", c));
+            }
+            for (var p = 1; p < Points; p++)
+            {
+                var at = _cpuStamps[s + p];
+                var before = _cpuStamps[s + p - 1];
+                var ms = at == 0 || before == 0 ? 0 : (at - before) / 1e6;
+                text.Append(',').Append(ms.ToString("0.0000", c));
+            }
+            var v = f * Values;
+            text.Append(',').Append((_values[v] / 1e6).ToString("0.0000", c));
+            for (var k = 1; k < Values; k++) text.Append(',').Append(_values[v + k]);
+            for (var k = 0; k < _counterNames.Length; k++) text.Append(',').Append(_counters[f * _counterNames.Length + k]);
+            text.Append('\n');
+        }
+        File.WriteAllText(path, text.ToString());
+    }
+}
