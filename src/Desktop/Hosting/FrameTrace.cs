@@ -46,8 +46,8 @@ internal sealed class FrameTrace
     private int _current = -1;
 
     // Per frame: CPU ns over the busy part, involuntary and voluntary switches, minor and major faults,
-    // collections, marks, quads, draw calls.
-    private const int Values = 9;
+    // collections, marks, quads, draw calls, the processor the frame began on.
+    private const int Values = 10;
 
     public FrameTrace(int capacity, IReadOnlyList<string> counterNames)
     {
@@ -83,6 +83,9 @@ internal sealed class FrameTrace
     [DllImport("libc", EntryPoint = "clock_gettime")]
     private static extern int ClockGetTime(int clock, out TimeSpec time);
 
+    [DllImport("libc", EntryPoint = "sched_getcpu")]
+    private static extern int SchedGetCpu();
+
     [DllImport("libc", EntryPoint = "getrusage")]
     private static extern int GetRUsage(int who, out RUsage usage);
 
@@ -113,6 +116,7 @@ internal sealed class FrameTrace
         }
         _values[v + 5] = -GC.CollectionCount(0);
         _values[v + 6] = -FrameAllowance.Marks;
+        _values[v + 9] = _native ? SchedGetCpu() : -1;
         Stamp(FramePoint.Begin);
     }
 
@@ -158,7 +162,7 @@ internal sealed class FrameTrace
     {
         var text = new StringBuilder();
         text.Append("frame,sinceReady,inputMs,scriptMs,stepMs,drawListMs,audioMs,clearMs,walkMs,submitMs,busyMs,presentMs,");
-        text.Append("inputCpuMs,scriptCpuMs,stepCpuMs,drawListCpuMs,audioCpuMs,clearCpuMs,walkCpuMs,submitCpuMs,busyCpuMs,presentCpuMs,cpuMs,involuntarySwitches,voluntarySwitches,minorFaults,majorFaults,collections,marks,quads,drawCalls");
+        text.Append("inputCpuMs,scriptCpuMs,stepCpuMs,drawListCpuMs,audioCpuMs,clearCpuMs,walkCpuMs,submitCpuMs,busyCpuMs,presentCpuMs,cpuMs,involuntarySwitches,voluntarySwitches,minorFaults,majorFaults,collections,marks,quads,drawCalls,processor");
         foreach (var name in _counterNames) text.Append(',').Append(name);
         text.Append('\n');
         var toMs = 1000.0 / Stopwatch.Frequency;
