@@ -31,7 +31,6 @@ internal sealed class FrameTrace
 {
     private const int Points = (int)FramePoint.Presented + 1;
     private const int ThreadUsage = 1;
-    private const int ThreadCpuClock = 3;
 
     private readonly int _capacity;
     private readonly long[] _stamps;
@@ -46,8 +45,8 @@ internal sealed class FrameTrace
     private int _current = -1;
 
     // Per frame: CPU ns over the busy part, involuntary and voluntary switches, minor and major faults,
-    // collections, marks, quads, draw calls, the processor the frame began on.
-    private const int Values = 10;
+    // collections, marks, quads, draw calls, the processor the frame began on, bytes allocated.
+    private const int Values = 11;
 
     public FrameTrace(int capacity, IReadOnlyList<string> counterNames)
     {
@@ -64,37 +63,27 @@ internal sealed class FrameTrace
     public int Frames => _frames;
 
     [StructLayout(LayoutKind.Sequential)]
-    private struct TimeSpec
+    private struct TimeVal
     {
         public long Seconds;
-        public long Nanoseconds;
+        public long Microseconds;
     }
 
     [StructLayout(LayoutKind.Sequential)]
     private struct RUsage
     {
-        public TimeSpec UserTime; // timeval: seconds and microseconds, the same layout on 64-bit Linux
-        public TimeSpec SystemTime;
+        public TimeVal UserTime;
+        public TimeVal SystemTime;
         public long MaxRss, SharedRss, UnsharedData, UnsharedStack;
         public long MinorFaults, MajorFaults, Swaps, BlockIn, BlockOut, MessagesSent, MessagesReceived, Signals;
         public long VoluntarySwitches, InvoluntarySwitches;
     }
-
-    [DllImport("libc", EntryPoint = "clock_gettime")]
-    private static extern int ClockGetTime(int clock, out TimeSpec time);
 
     [DllImport("libc", EntryPoint = "sched_getcpu")]
     private static extern int SchedGetCpu();
 
     [DllImport("libc", EntryPoint = "getrusage")]
     private static extern int GetRUsage(int who, out RUsage usage);
-
-    /// <summary>Nanoseconds of CPU time the calling thread has had so far (0 where the clock cannot be read).</summary>
-    public static long ThreadCpuNanoseconds()
-    {
-        if (!OperatingSystem.IsLinux() || ClockGetTime(ThreadCpuClock, out var t) != 0) return 0;
-        return t.Seconds * 1_000_000_000 + t.Nanoseconds;
-    }
 
     /// <summary>Starts a frame (at the start of its busy part); a full trace keeps its first frames.</summary>
     public void Begin()
@@ -106,7 +95,7 @@ internal sealed class FrameTrace
         }
         _current = _frames++;
         var v = _current * Values;
-        _values[v] = -ThreadCpuNanoseconds();
+        _values[v] = -ThreadClock.CpuNanoseconds();
         if (_native && GetRUsage(ThreadUsage, out var u) == 0)
         {
             _values[v + 1] = -u.InvoluntarySwitches;
@@ -117,6 +106,7 @@ internal sealed class FrameTrace
         _values[v + 5] = -GC.CollectionCount(0);
         _values[v + 6] = -FrameAllowance.Marks;
         _values[v + 9] = _native ? SchedGetCpu() : -1;
+        _values[v + 10] = -GC.GetAllocatedBytesForCurrentThread();
         Stamp(FramePoint.Begin);
     }
 
@@ -124,7 +114,7 @@ internal sealed class FrameTrace
     {
         if (_current < 0) return;
         _stamps[_current * Points + (int)point] = Stopwatch.GetTimestamp();
-        _cpuStamps[_current * Points + (int)point] = ThreadCpuNanoseconds();
+        _cpuStamps[_current * Points + (int)point] = ThreadClock.CpuNanoseconds();
     }
 
     /// <summary>Ends the busy part of the frame: takes the CPU time and the thread's counts since <see cref="Begin"/>.</summary>
@@ -133,7 +123,7 @@ internal sealed class FrameTrace
         if (_current < 0) return;
         Stamp(FramePoint.Busy);
         var v = _current * Values;
-        _values[v] += ThreadCpuNanoseconds();
+        _values[v] += ThreadClock.CpuNanoseconds();
         if (_native && GetRUsage(ThreadUsage, out var u) == 0)
         {
             _values[v + 1] += u.InvoluntarySwitches;
@@ -143,6 +133,7 @@ internal sealed class FrameTrace
         }
         _values[v + 5] += GC.CollectionCount(0);
         _values[v + 6] += FrameAllowance.Marks;
+        _values[v + 10] += GC.GetAllocatedBytesForCurrentThread();
         _values[v + 7] = quads;
         _values[v + 8] = drawCalls;
     }
@@ -162,7 +153,7 @@ internal sealed class FrameTrace
     {
         var text = new StringBuilder();
         text.Append("frame,sinceReady,inputMs,scriptMs,stepMs,drawListMs,audioMs,clearMs,walkMs,submitMs,busyMs,presentMs,");
-        text.Append("inputCpuMs,scriptCpuMs,stepCpuMs,drawListCpuMs,audioCpuMs,clearCpuMs,walkCpuMs,submitCpuMs,busyCpuMs,presentCpuMs,cpuMs,involuntarySwitches,voluntarySwitches,minorFaults,majorFaults,collections,marks,quads,drawCalls,processor");
+        text.Append("inputCpuMs,scriptCpuMs,stepCpuMs,drawListCpuMs,audioCpuMs,clearCpuMs,walkCpuMs,submitCpuMs,busyCpuMs,presentCpuMs,cpuMs,involuntarySwitches,voluntarySwitches,minorFaults,majorFaults,collections,marks,quads,drawCalls,processor,allocatedBytes");
         foreach (var name in _counterNames) text.Append(',').Append(name);
         text.Append('\n');
         var toMs = 1000.0 / Stopwatch.Frequency;

@@ -147,6 +147,8 @@ internal sealed class GameSession : IDisposable
             new("frameTimeMedianMs", Math.Round(Metrics.BusyPercentile(0.5), 3)),
             new("frameTimeP99Ms", Math.Round(Metrics.BusyPercentile(0.99), 3)),
             new("frameTimeMaxMs", Math.Round(Metrics.BusyMaxMilliseconds, 3)),
+            new("frameCpuMedianMs", Math.Round(Metrics.BusyCpuPercentile(0.5), 3)),
+            new("frameCpuP99Ms", Math.Round(Metrics.BusyCpuPercentile(0.99), 3)),
         };
         StateFileWriter.Write(path, _game.CaptureState(World), host);
     }
