@@ -148,6 +148,19 @@ internal sealed class FrameTrace
         _counterScratch.CopyTo(_counters.AsSpan(_current * _counterNames.Length));
     }
 
+    // A stage runs from the last point stamped before it, so a host that stamps fewer points loses no time.
+    private static void AppendStages(StringBuilder text, long[] stamps, int first, double toMs)
+    {
+        var last = stamps[first];
+        for (var p = 1; p < Points; p++)
+        {
+            var at = stamps[first + p];
+            var ms = at == 0 || last == 0 ? 0 : (at - last) * toMs;
+            if (at != 0) last = at;
+            text.Append(',').Append(ms.ToString("0.0000", CultureInfo.InvariantCulture));
+        }
+    }
+
     /// <summary>Writes one line per frame: milliseconds per stage, then the counts; game counters as they stood.</summary>
     public void Write(string path)
     {
@@ -162,20 +175,8 @@ internal sealed class FrameTrace
             var s = f * Points;
             var c = CultureInfo.InvariantCulture;
             text.Append(f).Append(',').Append(_sinceReady[f].ToString("0.000", c));
-            for (var p = 1; p < Points; p++)
-            {
-                var at = _stamps[s + p];
-                var before = _stamps[s + p - 1];
-                var ms = at == 0 || before == 0 ? 0 : (at - before) * toMs;
-                text.Append(',').Append(ms.ToString("0.0000", c));
-            }
-            for (var p = 1; p < Points; p++)
-            {
-                var at = _cpuStamps[s + p];
-                var before = _cpuStamps[s + p - 1];
-                var ms = at == 0 || before == 0 ? 0 : (at - before) / 1e6;
-                text.Append(',').Append(ms.ToString("0.0000", c));
-            }
+            AppendStages(text, _stamps, s, toMs);
+            AppendStages(text, _cpuStamps, s, 1e-6);
             var v = f * Values;
             text.Append(',').Append((_values[v] / 1e6).ToString("0.0000", c));
             for (var k = 1; k < Values; k++) text.Append(',').Append(_values[v + k]);
