@@ -89,7 +89,12 @@ public static class HostFigures
         var p99 = root.GetProperty("frameTimeP99Ms").GetDouble();
         var max = root.GetProperty("frameTimeMaxMs").GetDouble();
         var bytes = root.GetProperty("bytesAllocatedPerFrame").GetDouble();
+        var cpuMedian = root.GetProperty("frameCpuMedianMs").GetDouble();
+        var cpuP99 = root.GetProperty("frameCpuP99Ms").GetDouble();
         Console.WriteLine($"  {seconds:F0} s windowed autoplay: busy time median {median:F2} ms, P99 {p99:F2} ms, max {max:F2} ms; {bytes:F1} B allocated per steady frame, {root.GetProperty("drawCalls").GetInt32()} draw calls");
+        // The main thread's own CPU time over the same frames: where it stays even while the busy time does not,
+        // the spread is time the scheduler gave to other threads and processes.
+        Console.WriteLine($"  the same frames in the main thread's CPU time: median {cpuMedian:F2} ms, P99 {cpuP99:F2} ms, P99 against median {(cpuMedian > 0 ? cpuP99 / cpuMedian : double.NaN):F2}x");
         return Figures.Report("busy time per frame, P99 against median (one run)", p99 / median, 1.3, "x");
     }
 

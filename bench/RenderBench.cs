@@ -213,6 +213,10 @@ public static class RenderBench
             while (!session.ReachedLimit)
             {
                 session.Simulate(Frame);
+                // As the headless host does: frames take no real time here, so without waiting for the game's
+                // content the run would be over while the start-up scene still shows.
+                if (session.World.PendingSceneLoad?.Preparation is { IsCompleted: false } preparation)
+                    ((IAsyncResult)preparation).AsyncWaitHandle.WaitOne();
                 session.Audio.RenderFor(Frame);
                 walker.Walk(session.DrawList, ref counter);
                 if (walker.Quads <= quads) continue;

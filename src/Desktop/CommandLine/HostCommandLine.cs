@@ -30,6 +30,7 @@ public static class HostCommandLine
         public readonly Option<bool> NoBrowser = new("--no-browser") { Description = "Record the addresses the game asks to open (state key openedUrls) instead of opening them." };
         public readonly Option<bool> Uncapped = new("--uncapped") { Description = "Window: draw frames as fast as possible, without the frame cap or vertical sync (to measure frame times)." };
         public readonly Option<bool> StartupProbe = new("--startup-probe") { Hidden = true };
+        public readonly Option<string?> FrameLog = new("--frame-log") { Description = "Write the time of every stage of every frame (input, simulation, draw list, draw calls), the main thread's CPU time and the game's counters as CSV.", HelpName = "FILE" };
         public readonly Option<int?> MeasureStartup = Number<int>("--measure-startup", "", "N", "a number of rounds", hidden: true);
         public readonly RootCommand Root;
 
@@ -41,6 +42,7 @@ public static class HostCommandLine
                 Headless, Seconds, Frames, Seed, Build, DataDir, Autoplay, Input, StateOut, Screenshot, AudioOut, Gallery, NoContentCache, Fps, WindowSize,
                 Uncapped,
                 StartupProbe, MeasureStartup, Services, NoBrowser,
+                FrameLog,
             };
             Root.Options.Add(ExportIcons);
             foreach (var option in Root.Options)
@@ -109,7 +111,7 @@ public static class HostCommandLine
         if (headless && screenshot is not null) return Fail("--screenshot needs a window; drop --headless");
         if (measure is < 1 or > 100) return Fail("--measure-startup takes a number of rounds between 1 and 100");
         if (EmptyPath(parsed.GetValue(d.StateOut)) || EmptyPath(screenshot) || EmptyPath(parsed.GetValue(d.AudioOut)) ||
-            EmptyPath(parsed.GetValue(d.DataDir)) || EmptyPath(parsed.GetValue(d.Input)))
+            EmptyPath(parsed.GetValue(d.DataDir)) || EmptyPath(parsed.GetValue(d.Input)) || EmptyPath(parsed.GetValue(d.FrameLog)))
         {
             return Fail("a file or folder option was given an empty path");
         }
@@ -117,7 +119,7 @@ public static class HostCommandLine
 
         if (CheckDataFolder(parsed.GetValue(d.DataDir)) is { } folderProblem) return Fail(folderProblem);
         var outputProblem = CheckOutputFile("--state-out", parsed.GetValue(d.StateOut)) ?? CheckOutputFile("--screenshot", screenshot) ??
-            CheckOutputFile("--audio-out", parsed.GetValue(d.AudioOut));
+            CheckOutputFile("--audio-out", parsed.GetValue(d.AudioOut)) ?? CheckOutputFile("--frame-log", parsed.GetValue(d.FrameLog));
         if (outputProblem is not null) return Fail(outputProblem);
 
         var services = parsed.GetValue(d.Services);
@@ -173,6 +175,7 @@ public static class HostCommandLine
             ExportIcons = parsed.GetValue(d.ExportIcons),
             Services = services,
             NoBrowser = parsed.GetValue(d.NoBrowser),
+            FrameLog = parsed.GetValue(d.FrameLog),
         };
         return new Result(options, 0, null);
     }
@@ -250,6 +253,7 @@ public static class HostCommandLine
             ("--state-out", Parent(options.StateOut)),
             ("--screenshot", Parent(options.Screenshot)),
             ("--audio-out", Parent(options.AudioOut)),
+            ("--frame-log", Parent(options.FrameLog)),
         ];
         foreach (var (option, folder) in folders)
         {

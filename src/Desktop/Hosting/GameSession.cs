@@ -37,6 +37,8 @@ internal sealed class GameSession : IDisposable
         _wantsAutoplay = options.Autoplay;
         Audio = new AudioTap(game, World, options.AudioOut) { Recording = game.SceneReady(World) };
         Metrics = new RunMetrics(steadyAfterSeconds);
+        // About twenty minutes at 60 fps; a longer run traces its first frames.
+        if (options.FrameLog is not null) Trace = new FrameTrace(1 << 16, game.TraceCounters);
         AppDomain.CurrentDomain.UnhandledException += OnUnhandledException;
     }
 
@@ -57,6 +59,9 @@ internal sealed class GameSession : IDisposable
     public DrawList DrawList { get; } = new();
     public AudioTap Audio { get; }
     public RunMetrics Metrics { get; }
+
+    /// <summary>The per-frame stage times asked for with <c>--frame-log</c> (null: none).</summary>
+    public FrameTrace? Trace { get; }
     public IHostedGame Game => _game;
 
     /// <summary>Run time in seconds: the sum of the frame times stepped so far.</summary>
@@ -100,9 +105,13 @@ internal sealed class GameSession : IDisposable
             _script?.Apply(World, sinceReady);
             _autoplay?.BeforeFrame(World);
         }
+        Trace?.Stamp(FramePoint.Script);
         World.Step(frameTime);
+        Trace?.Stamp(FramePoint.Step);
         DrawList.Clear();
         RenderSystem.Render(World, DrawList);
+        Trace?.Stamp(FramePoint.DrawList);
+        Trace?.Game(sinceReady, _game, World);
         Elapsed += frameTime;
         Frames++;
         if (_script?.TakeState() is { } statePath)
@@ -138,8 +147,24 @@ internal sealed class GameSession : IDisposable
             new("frameTimeMedianMs", Math.Round(Metrics.BusyPercentile(0.5), 3)),
             new("frameTimeP99Ms", Math.Round(Metrics.BusyPercentile(0.99), 3)),
             new("frameTimeMaxMs", Math.Round(Metrics.BusyMaxMilliseconds, 3)),
+            new("frameCpuMedianMs", Math.Round(Metrics.BusyCpuPercentile(0.5), 3)),
+            new("frameCpuP99Ms", Math.Round(Metrics.BusyCpuPercentile(0.99), 3)),
         };
         StateFileWriter.Write(path, _game.CaptureState(World), host);
+    }
+
+    /// <summary>Writes the frame trace, if one was asked for; a trace that cannot be written costs only a warning.</summary>
+    public void WriteTrace()
+    {
+        if (Trace is null || _options.FrameLog is not { } path) return;
+        try
+        {
+            Trace.Write(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("--frame-log: could not write " + path + ": " + e.Message);
+        }
     }
 
     /// <summary>Lets the game save, then tears the world down. Safe to call twice.</summary>

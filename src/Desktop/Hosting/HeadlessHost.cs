@@ -15,6 +15,7 @@ internal static class HeadlessHost
         {
             if (platform.QuitRequested || ShutdownSignal.Requested) break;
             session.Metrics.BeginBusy();
+            session.Trace?.Begin();
             session.Simulate(frameTime);
             // Headless frames take no real time, so the background preparation of a scene is waited for: the
             // switch then comes at the same frame on every machine, and a seeded run repeats.
@@ -27,12 +28,16 @@ internal static class HeadlessHost
             }
             // Headless sound follows the clock exactly: one frame time's worth of samples per frame.
             session.Audio.RenderFor(frameTime);
+            session.Trace?.Stamp(FramePoint.Audio);
             walker.Walk(session.DrawList, ref counter);
+            session.Trace?.Stamp(FramePoint.Walk);
             session.DrawCalls = walker.DrawCalls;
             session.Metrics.EndBusy();
+            session.Trace?.EndBusy(walker.Quads, walker.DrawCalls);
             session.Metrics.EndFrame();
         }
         if (options.StateOut is not null) session.WriteState(options.StateOut);
+        session.WriteTrace();
         session.Shutdown();
         return 0;
     }

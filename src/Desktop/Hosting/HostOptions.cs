@@ -62,6 +62,9 @@ public sealed record HostOptions
     /// <summary>Record the addresses the game asks to open instead of opening them.</summary>
     public bool NoBrowser { get; init; }
 
+    /// <summary>Where to write the time of every stage of every frame as CSV (null: no trace).</summary>
+    public string? FrameLog { get; init; }
+
     /// <summary>Frame time of headless runs.</summary>
     public float FixedFrameTime => 1f / (Fps ?? DefaultFrameRate);
 

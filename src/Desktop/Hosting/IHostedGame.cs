@@ -54,6 +54,12 @@ public interface IHostedGame
         return false;
     }
 
+    /// <summary>Names of the game's own counters that a frame trace records after every frame (none by default).</summary>
+    IReadOnlyList<string> TraceCounters => [];
+
+    /// <summary>The current values of <see cref="TraceCounters"/>, in their order; must not allocate.</summary>
+    void ReadTraceCounters(World world, Span<long> values) { }
+
     /// <summary>The bot for <c>--autoplay</c>, or null when the game has none.</summary>
     IAutoplay? CreateAutoplay(World world);
 

@@ -36,6 +36,10 @@ internal sealed class RunMetrics
     private long _busyStart;
     private float _busyMax;
 
+    // The main thread's CPU time over the same busy parts, frame for frame with _busy.
+    private readonly float[] _busyCpu = new float[BusyCapacity];
+    private long _busyCpuStart;
+
     public RunMetrics(double steadyAfterSeconds) => _steadyAfter = steadyAfterSeconds;
 
     /// <summary>When the steady part begins for a run of <paramref name="runSeconds"/> (null: open-ended).</summary>
@@ -69,20 +73,29 @@ internal sealed class RunMetrics
     /// Call when the frame's work begins (before input is read). Busy time runs from here to
     /// <see cref="EndBusy"/>: input, simulation, draw list and draw calls, not the wait for the next frame.
     /// </summary>
-    public void BeginBusy() => _busyStart = Stopwatch.GetTimestamp();
+    public void BeginBusy()
+    {
+        _busyStart = Stopwatch.GetTimestamp();
+        _busyCpuStart = ThreadClock.CpuNanoseconds();
+    }
 
     /// <summary>Call once the frame's draw calls are issued, before presenting it; counts for steady frames only.</summary>
     public void EndBusy()
     {
         if (!_inFrame || _busyStart == 0) return;
-        RecordBusy((float)Stopwatch.GetElapsedTime(_busyStart).TotalMilliseconds);
+        var cpu = (ThreadClock.CpuNanoseconds() - _busyCpuStart) / 1e6f;
+        RecordBusy((float)Stopwatch.GetElapsedTime(_busyStart).TotalMilliseconds, cpu);
         _busyStart = 0;
     }
 
-    /// <summary>Adds one frame's busy time in milliseconds (marked frames count: a spike is what this is for).</summary>
-    public void RecordBusy(float milliseconds)
+    /// <summary>
+    /// Adds one frame's busy time in milliseconds of wall time, and of the main thread's CPU time (marked frames
+    /// count: a spike is what this is for).
+    /// </summary>
+    public void RecordBusy(float milliseconds, float cpuMilliseconds = 0f)
     {
         _busy[_busyNext] = milliseconds;
+        _busyCpu[_busyNext] = cpuMilliseconds;
         _busyNext = (_busyNext + 1) & (BusyCapacity - 1);
         if (_busyCount < BusyCapacity) _busyCount++;
         if (milliseconds > _busyMax) _busyMax = milliseconds;
@@ -92,10 +105,18 @@ internal sealed class RunMetrics
     /// The busy time below which <paramref name="fraction"/> of the recorded frames lie (nearest rank), in
     /// milliseconds; 0 without frames. Sorts a copy: for the end of a run, not for the frame loop.
     /// </summary>
-    public double BusyPercentile(double fraction)
+    public double BusyPercentile(double fraction) => Percentile(_busy, fraction);
+
+    /// <summary>
+    /// As <see cref="BusyPercentile"/>, of the main thread's CPU time over the busy parts: what the frame's own
+    /// work took, without the time the scheduler gave the processor to others (0 where it cannot be read).
+    /// </summary>
+    public double BusyCpuPercentile(double fraction) => Percentile(_busyCpu, fraction);
+
+    private double Percentile(float[] values, double fraction)
     {
         if (_busyCount == 0) return 0;
-        var sorted = _busy.AsSpan(0, _busyCount).ToArray();
+        var sorted = values.AsSpan(0, _busyCount).ToArray();
         Array.Sort(sorted);
         var rank = (int)Math.Ceiling(Math.Clamp(fraction, 0, 1) * sorted.Length) - 1;
         return sorted[Math.Clamp(rank, 0, sorted.Length - 1)];

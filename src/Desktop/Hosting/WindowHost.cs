@@ -61,6 +61,8 @@ internal static partial class WindowHost
             platform.UseGraphics(glRenderer, glVersion, shaderLevel);
             UseDisplay(platform);
             session = new GameSession(game, options, platform, RunMetrics.SteadyStart(runSeconds));
+            var trace = session.Trace;
+            renderer.Trace = trace;
             var world = session.World;
             world.MakeCurrent();
             var input = new WindowInput();
@@ -86,6 +88,7 @@ internal static partial class WindowHost
                 }
 
                 session.Metrics.BeginBusy();
+                trace?.Begin();
                 var now = clock.ElapsedTicks;
                 var frameTime = first ? 1f / targetFps : (float)((now - lastTick) / (double)Stopwatch.Frequency);
                 lastTick = now;
@@ -94,9 +97,14 @@ internal static partial class WindowHost
                 // A script or the bot plays at the fixed frame time, so a scripted window run repeats the headless one.
                 if (session.OwnsPointer) frameTime = 1f / targetFps;
 
-                // The size and place to come back to are the window's own, not the screen-filling ones.
-                if (!IsFullscreen()) windowed = Placement();
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+                // The size and place to come back to are the window's own, not the screen-filling ones. Asking for
+                // the window's position waits for the X server, which may be busy showing the last frame for
+                // milliseconds: it is asked only before the window fills the screen, and when the run ends.
+                if (Raylib.IsKeyPressed(KeyboardKey.F11))
+                {
+                    if (!IsFullscreen()) windowed = Placement();
+                    Raylib.ToggleBorderlessWindowed();
+                }
                 var fit = new ViewportFit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 if (session.Elapsed < shakeUntil)
                     fit = fit.Shifted(new Vector2(MathF.Sin((float)session.Elapsed * 90f) * ShakePixels * fit.Scale, 0f));
@@ -108,20 +116,26 @@ internal static partial class WindowHost
                     world.Input.PixelScale = fit.Scale * MathF.Max(1f, Raylib.GetWindowScaleDPI().X);
                 }
                 input.Poll(world.Input, fit, pointerFromMouse: !session.OwnsPointer);
+                trace?.Stamp(FramePoint.Input);
 
                 session.Simulate(frameTime);
                 if (platform.PointerCursor != cursor) Raylib.SetMouseCursor(RaylibCursor(cursor = platform.PointerCursor));
                 if (device is not null) device.Feed(session.Audio);
                 else session.Audio.RenderFor(frameTime);
+                trace?.Stamp(FramePoint.Audio);
 
                 Raylib.BeginDrawing();
                 renderer.Draw(session.DrawList, fit);
+                trace?.Stamp(FramePoint.Submit);
                 session.Metrics.EndBusy();
+                trace?.EndBusy(renderer.LastQuads, renderer.LastDrawCalls);
                 // A script's picture is read back before the frame is presented, like the one at the end.
                 if (session.TakeScriptShot() is { } shot && !ScreenCapture.SavePng(shot)) Log.Warning("input script: could not write the picture " + shot);
                 Raylib.EndDrawing();
+                WindowRenderer.AfterPresent();
                 session.DrawCalls = renderer.LastDrawCalls;
                 session.Metrics.EndFrame();
+                trace?.Stamp(FramePoint.Presented);
 
                 if (first)
                 {
@@ -151,6 +165,8 @@ internal static partial class WindowHost
                 }
             }
             if (options.StateOut is not null) session.WriteState(options.StateOut);
+            session.WriteTrace();
+            if (!IsFullscreen()) windowed = Placement();
             (windowed with { Fullscreen = IsFullscreen() }).Save(platform.PersistentDataPath);
             return 0;
         }

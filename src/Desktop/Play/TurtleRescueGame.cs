@@ -81,6 +81,24 @@ public sealed class TurtleRescueGame : IHostedGame
 
     public bool TryFindDrag(World world, string what, out Vector2 from, out Vector2 to) => ScriptedDrags.TryFind(_scene!.Field, what, out from, out to);
 
+    public IReadOnlyList<string> TraceCounters { get; } =
+        ["gameState", "babies", "crabs", "seagulls", "bombs", "coins", "deliveries", "coinsSpawned", "objects", "audioSources"];
+
+    public void ReadTraceCounters(World world, Span<long> values)
+    {
+        values[0] = WorldController.Instance is { } loop ? (long)loop.CurrentGameState : -1;
+        values[6] = TimerController.Instance?.Deliveries ?? 0;
+        values[7] = WorldController.Instance?.CoinsSpawned ?? 0;
+        values[8] = world.ObjectCount;
+        values[9] = world.Audio.SourceCount;
+        if (_scene?.Field is not { } field) return;
+        values[1] = PlayField.ActiveCount(field.BabyTurtles);
+        values[2] = PlayField.ActiveCount(field.Crabs);
+        values[3] = PlayField.ActiveCount(field.Seagulls);
+        values[4] = PlayField.ActiveCount(field.Bombs);
+        values[5] = PlayField.ActiveCount(field.Coins);
+    }
+
     public IAutoplay? CreateAutoplay(World world) => _scene is { } scene ? new GameAutoplay(scene.Field) : null;
 
     public void Shutdown(World world)

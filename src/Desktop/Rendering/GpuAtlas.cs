@@ -16,9 +16,13 @@ internal sealed unsafe class GpuAtlas : IDisposable
     public const int Size = 4096;
     private const int Border = 2;
 
-    /// <summary>Whether a texture is of a kind the atlas takes (the walker counts draw calls by this too).</summary>
+    /// <summary>
+    /// Whether a texture is of a kind the atlas takes (the walker counts draw calls by this too). The game's art
+    /// atlas is among them: a frame's sprites and its labels then share one draw call, where each switch between
+    /// the two was a call of its own (a hundred in a busy frame, each a fixed cost in a software GL).
+    /// </summary>
     public static bool Takes(EngineTexture texture) =>
-        texture.Smooth && texture.Width > 0 && texture.Height > 0 && texture.Width + 2 * Border <= Size && texture.Height + 2 * Border <= Size / 2 + 256;
+        texture.Smooth && texture.Width > 0 && texture.Height > 0 && texture.Width + 2 * Border <= Size && texture.Height + 2 * Border <= Size;
 
     private struct Entry
     {
@@ -122,7 +126,7 @@ internal sealed unsafe class GpuAtlas : IDisposable
 
     // Border strips, sized once for the largest texture the atlas takes, so an upload in play allocates nothing.
     private readonly byte[] _rowStrip = new byte[(Size + 2 * Border) * Border * 4];
-    private readonly byte[] _columnStrip = new byte[(Size / 2 + 256) * Border * 4];
+    private readonly byte[] _columnStrip = new byte[Size * Border * 4];
 
     /// <summary>Copies the pixels into the atlas, then the border of repeated edge pixels around them.</summary>
     private void Upload(EngineTexture texture, int x, int y)

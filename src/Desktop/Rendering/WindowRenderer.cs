@@ -12,6 +12,9 @@ internal sealed class WindowRenderer : IDisposable
     private readonly QuadBatcher _batcher = new();
     private int _framesSinceSweep;
 
+    /// <summary>Takes the time after the walk of the draw list, when a frame trace is on.</summary>
+    public Hosting.FrameTrace? Trace { get; set; }
+
     public int LastBatches => _walker.Batches;
     public int LastQuads => _walker.Quads;
 
@@ -34,9 +37,11 @@ internal sealed class WindowRenderer : IDisposable
         var c = list.ClearColor;
         Raylib.ClearBackground(new Raylib_cs.Color(ToByte(c.R), ToByte(c.G), ToByte(c.B), (byte)255));
 
+        Trace?.Stamp(Hosting.FramePoint.Clear);
         _batcher.BeginFrame();
         var backend = new RaylibDrawBackend(_textures, _batcher, fit, framebufferScale, framebufferHeight);
         _walker.Walk(list, ref backend);
+        Trace?.Stamp(Hosting.FramePoint.Walk);
         _batcher.Submit();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
@@ -47,6 +52,20 @@ internal sealed class WindowRenderer : IDisposable
             _framesSinceSweep = 0;
             _textures.Sweep();
         }
+    }
+
+    /// <summary>
+    /// Call right after the frame is presented. Mesa's software GL asks the X server for the window's size at
+    /// the first drawing after every buffer swap, a round trip that waits for however long the server takes to
+    /// get the CPU: made here with a one-pixel clear (the next frame clears the whole window anyway), the wait
+    /// belongs to presenting this frame instead of landing somewhere in the next one's drawing.
+    /// </summary>
+    public static void AfterPresent()
+    {
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(0, 0, 1, 1);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.DisableScissorTest();
     }
 
     public void Dispose()

@@ -35,8 +35,31 @@ public sealed class HeadlessRunTests : IDisposable
         var median = json.GetProperty("frameTimeMedianMs").GetDouble();
         Assert.InRange(median, 0.0, json.GetProperty("frameTimeP99Ms").GetDouble());
         Assert.True(json.GetProperty("frameTimeP99Ms").GetDouble() <= json.GetProperty("frameTimeMaxMs").GetDouble());
+        Assert.InRange(json.GetProperty("frameCpuMedianMs").GetDouble(), 0.0, json.GetProperty("frameCpuP99Ms").GetDouble());
         Assert.Equal(300 * 735, json.GetProperty("audioFramesRendered").GetInt64());
         Assert.False(File.Exists(_temp.File("s.json.tmp")));
+    }
+
+    [Fact]
+    public void A_frame_log_has_a_line_of_stage_times_and_counts_for_every_frame()
+    {
+        var log = _temp.File("frames.csv");
+        RunHeadless("s.json", "--frames", "40", "--frame-log", log);
+
+        var lines = File.ReadAllLines(log);
+        Assert.Equal(41, lines.Length);
+        var header = lines[0].Split(',');
+        Assert.Equal(["frame", "sinceReady", "inputMs", "scriptMs", "stepMs", "drawListMs"], header[..6]);
+        var step = Array.IndexOf(header, "stepMs");
+        var quads = Array.IndexOf(header, "quads");
+        for (var i = 1; i < lines.Length; i++)
+        {
+            var fields = lines[i].Split(',');
+            Assert.Equal(header.Length, fields.Length);
+            Assert.Equal((i - 1).ToString(System.Globalization.CultureInfo.InvariantCulture), fields[0]);
+            Assert.True(double.Parse(fields[step], System.Globalization.CultureInfo.InvariantCulture) > 0, lines[i]);
+            Assert.True(int.Parse(fields[quads], System.Globalization.CultureInfo.InvariantCulture) > 0, lines[i]);
+        }
     }
 
     [Fact]
@@ -58,7 +81,8 @@ public sealed class HeadlessRunTests : IDisposable
 
         // Everything the game did repeats; the host's allocation and wall-time figures may differ between runs.
         static string Game(JsonElement e) => string.Join(",", e.EnumerateObject()
-            .Where(p => p.Name is not ("bytesAllocatedPerFrame" or "gcCollections" or "longestFrameMs" or "frameTimeMedianMs" or "frameTimeP99Ms" or "frameTimeMaxMs")).Select(p => p.Name + "=" + p.Value));
+            .Where(p => p.Name is not ("bytesAllocatedPerFrame" or "gcCollections" or "longestFrameMs" or "frameTimeMedianMs" or "frameTimeP99Ms" or "frameTimeMaxMs"
+                or "frameCpuMedianMs" or "frameCpuP99Ms")).Select(p => p.Name + "=" + p.Value));
         Assert.Equal(Game(a), Game(b));
         Assert.Equal(1, a.GetProperty("drops").GetInt32());
         Assert.Equal(1, a.GetProperty("clicks").GetInt32());

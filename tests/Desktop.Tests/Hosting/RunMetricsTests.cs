@@ -51,13 +51,30 @@ public sealed class RunMetricsTests
         Assert.Equal(0, metrics.BusyFrames);
         Assert.Equal(0.0, metrics.BusyPercentile(0.5));
 
-        // 100 steady frames of 1..100 ms, in shuffled order.
-        foreach (var ms in Enumerable.Range(1, 100).OrderBy(i => (i * 37) % 101)) metrics.RecordBusy(ms);
+        // 100 steady frames of 1..100 ms, in shuffled order, each with a tenth of it as the thread's CPU time.
+        foreach (var ms in Enumerable.Range(1, 100).OrderBy(i => (i * 37) % 101)) metrics.RecordBusy(ms, ms / 10f);
 
         Assert.Equal(100, metrics.BusyFrames);
         Assert.Equal(50.0, metrics.BusyPercentile(0.5));
         Assert.Equal(99.0, metrics.BusyPercentile(0.99));
         Assert.Equal(100.0, metrics.BusyMaxMilliseconds);
+        Assert.Equal(5.0, metrics.BusyCpuPercentile(0.5), 3);
+        Assert.Equal(9.9, metrics.BusyCpuPercentile(0.99), 3);
+    }
+
+    [Fact]
+    public void A_busy_part_spent_waiting_counts_as_wall_time_but_not_as_the_threads_cpu_time()
+    {
+        if (!ThreadClock.Available) return; // no thread clock on this system: CPU times stay 0
+        var metrics = new RunMetrics(0.0);
+        metrics.BeginFrame(0.1);
+        metrics.BeginBusy();
+        Thread.Sleep(40); // as a frame does that waits for another process
+        metrics.EndBusy();
+        metrics.EndFrame();
+
+        Assert.True(metrics.BusyPercentile(0.5) >= 39.0);
+        Assert.True(metrics.BusyCpuPercentile(0.5) < 20.0);
     }
 
     [Fact]
