@@ -3,9 +3,9 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using System.Text;
-using K4os.Compression.LZ4;
 using Game.Content.Art;
 using Game.Content.Sound;
+using K4os.Compression.LZ4;
 using static Game.Services.AudioController;
 
 namespace Game.Content;
