@@ -11,6 +11,7 @@ public sealed class TurtleRescueGame : IHostedGame
 {
     private readonly Func<HostOptions, ContentLoad> _startContent;
     private ContentLoad? _load;
+    private Task _warmUp = Task.CompletedTask;
     private GameScene? _scene;
     private bool _gallery;
     private PlayTally? _tally;
@@ -26,16 +27,16 @@ public sealed class TurtleRescueGame : IHostedGame
     public int TargetFrameRate => GameController.Instance?.AppliedTargetFrameRate ?? 0;
 
     /// <summary>
-    /// Opens the start-up scene: the content is made or read on worker threads (the logo first), the serialisers
-    /// of the files the scene reads are readied beside it, and the loader composes the "Game" scene once the
-    /// content is there and the logo has been up long enough.
+    /// Opens the start-up scene: the content is made or read on worker threads (the logo first), the code the
+    /// scene's composition runs is readied beside it (see <see cref="StartupWarmUp"/>), and the loader composes the
+    /// "Game" scene once the content is there and the logo has been up long enough.
     /// </summary>
     public void Build(World world, HostOptions options)
     {
         // Started here, after the window's first picture, not before the window opens: work on other threads
         // while the window opens was measured to delay that first picture by about a fifth.
         var load = _load = _startContent(options);
-        StartupWarmUp.Start();
+        _warmUp = StartupWarmUp.Start();
         var build = options.Build switch
         {
             BuildType.Debug => GameController.BuildType.DebugBuild,
@@ -89,5 +90,7 @@ public sealed class TurtleRescueGame : IHostedGame
         // Content made at this start is still being written for the next one: let it finish (a short run
         // may end before it does), but never hang the exit on a slow disk.
         ContentLoader.PendingSave.Wait(TimeSpan.FromSeconds(10));
+        // A run of a few frames can end before the warm-up does: let it remove its temporary folder.
+        _warmUp.Wait(TimeSpan.FromSeconds(5));
     }
 }
