@@ -33,7 +33,8 @@ public static class HostFigures
 
     private static bool StartUp(string desktop, string data, int rounds)
     {
-        string[] host = ["--frames", "1", "--startup-probe", "--build", "debug", "--data-dir", data];
+        // Long enough for any start: the probe ends the run once it has read the first game frame's line.
+        string[] host = ["--seconds", "60", "--startup-probe", "--build", "debug", "--data-dir", data];
         string[] minimal = ["--startup-probe-minimal"];
         // A first start of this build fills the content cache; the figures are for the starts after it.
         if (Probe(desktop, host, "first-game-frame ") is null) return false;
@@ -107,6 +108,19 @@ public static class HostFigures
             Console.WriteLine("  no content cache file for this build: " + path);
             return false;
         }
+        // The read alone (with its unpacking and check), in this process: the start reads it on a worker thread.
+        var reads = new List<double>();
+        for (var i = 0; i < 7; i++)
+        {
+            var clock = Stopwatch.StartNew();
+            if (!ContentCache.TryLoad(Path.GetDirectoryName(path)!, ContentCache.Key(1), out _, out _))
+            {
+                Console.WriteLine("  the content cache file of this build did not read back");
+                return false;
+            }
+            reads.Add(clock.Elapsed.TotalMilliseconds);
+        }
+        Console.WriteLine($"  content cache read: {Figures.Of(reads)} ms (the first read of a process included)");
         return Figures.Report("content cache file of this build", new FileInfo(path).Length / 1e6, 30, " MB");
     }
 
@@ -127,6 +141,9 @@ public static class HostFigures
             else if (second is not null && line.StartsWith(second, StringComparison.Ordinal)) next = clock.Elapsed.TotalMilliseconds;
             if (first is not null && (second is null || next is not null)) break;
         }
+        // Asked to stop as Ctrl+C would: the run ends at its next frame and still writes what it would at its end
+        // (the content cache of a first start among it).
+        if (!child.HasExited) _ = Terminate(child.Id, SigTerm);
         child.StandardOutput.ReadToEnd();
         if (!child.WaitForExit(ChildTimeoutMilliseconds)) child.Kill(entireProcessTree: true);
         if (first is null || (second is not null && next is null))
@@ -136,6 +153,11 @@ public static class HostFigures
         }
         return (first.Value, next);
     }
+
+    private const int SigTerm = 15;
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int Terminate(int pid, int signal);
 
     private static ProcessStartInfo Start(string desktop, string[] args)
     {

@@ -18,12 +18,11 @@ public static class Program
     }
 
     /// <summary>
-    /// The game the host runs: the art is baked and the sound made while the scene is composed, or read back
-    /// from the content cache when an earlier start of this build kept them.
+    /// The game the host runs: the art is baked and the sound made on worker threads while the start-up scene shows, or
+    /// read back from the content cache when an earlier start of this build kept them.
     /// </summary>
     public static IHostedGame CreateGame() => new TurtleRescueGame(
-        static options => ContentLoader.Load(cacheDirectory: options.ContentCache ? PlatformFolders.ForThisMachine(GameInfo.CompanyName, GameInfo.ProductName).Cache : null),
-        static _ => Game.Content.Art.ArtLibrary.BakeLogo());
+        static options => ContentLoader.Start(cacheDirectory: options.ContentCache ? PlatformFolders.ForThisMachine(GameInfo.CompanyName, GameInfo.ProductName).Cache : null));
 
     /// <summary>Exit code of a start refused because another copy runs on the same data folder.</summary>
     public const int FolderInUseExitCode = 3;

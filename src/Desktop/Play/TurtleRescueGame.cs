@@ -9,48 +9,48 @@ namespace Desktop.Play;
 /// <summary>The game itself, hosted: composes the scene, draws the world and the screens, mixes the sound.</summary>
 public sealed class TurtleRescueGame : IHostedGame
 {
-    private readonly Func<HostOptions, GameContent> _loadContent;
+    private readonly Func<HostOptions, ContentLoad> _startContent;
+    private ContentLoad? _load;
+    private Task _warmUp = Task.CompletedTask;
     private GameScene? _scene;
-    private readonly Func<HostOptions, Sprite?> _logo;
-    private GameContent? _content;
     private bool _gallery;
     private PlayTally? _tally;
 
-    public TurtleRescueGame(Func<GameContent> loadContent) : this(_ => loadContent()) { }
-
-    /// <param name="loadContent">Makes the content for the run's options (which say, for one, whether to use the content cache).</param>
-    /// <param name="logo">The start-up scene's logo, made at once (null: the loader shows none).</param>
-    public TurtleRescueGame(Func<HostOptions, GameContent> loadContent, Func<HostOptions, Sprite?>? logo = null)
-    {
-        _loadContent = loadContent;
-        _logo = logo ?? (static _ => null);
-    }
+    /// <param name="startContent">
+    /// Starts making or reading the content for the run's options (which say, for one, whether to use the content
+    /// cache) off the main thread, and returns at once.
+    /// </param>
+    public TurtleRescueGame(Func<HostOptions, ContentLoad> startContent) => _startContent = startContent;
 
     public GameScene? Scene => _scene;
 
     public int TargetFrameRate => GameController.Instance?.AppliedTargetFrameRate ?? 0;
 
     /// <summary>
-    /// Opens the start-up scene: its loader has the content made off the main thread (the art baked or read
-    /// back, the sound made) and then composes the "Game" scene, once the logo has been up long enough.
+    /// Opens the start-up scene: the content is made or read on worker threads (the logo first), the code the
+    /// scene's composition runs is readied beside it (see <see cref="StartupWarmUp"/>), and the loader composes the
+    /// "Game" scene once the content is there and the logo has been up long enough.
     /// </summary>
     public void Build(World world, HostOptions options)
     {
+        // Started here, after the window's first picture, not before the window opens: work on other threads
+        // while the window opens was measured to delay that first picture by about a fifth.
+        var load = _load = _startContent(options);
+        _warmUp = StartupWarmUp.Start();
         var build = options.Build switch
         {
             BuildType.Debug => GameController.BuildType.DebugBuild,
             BuildType.Qa => GameController.BuildType.QABuild,
             _ => GameController.BuildType.PublishBuild,
         };
-        world.RegisterScene(GameScene.SceneName, w => ComposeGame(w, options, build), () => Task.Run(() => { _content = _loadContent(options); }));
-        world.RegisterScene(StartupScene.SceneName, w => StartupScene.Compose(w, build, _logo(options)));
+        world.RegisterScene(GameScene.SceneName, w => ComposeGame(w, load.Content.Result, options, build), () => load.Content);
+        world.RegisterScene(StartupScene.SceneName, w => StartupScene.Compose(w, build, load.Logo));
         world.Rendering.AfterWorld = world.UI.Draw;
         world.LoadScene(StartupScene.SceneName);
     }
 
-    private void ComposeGame(World world, HostOptions options, GameController.BuildType build)
+    private void ComposeGame(World world, GameContent content, HostOptions options, GameController.BuildType build)
     {
-        var content = _content!;
         // Seeded after the content is made, so a run repeats whether or not the art and sound were cached.
         if (options.Seed is { } seed)
         {
@@ -69,9 +69,9 @@ public sealed class TurtleRescueGame : IHostedGame
     public void BuildGallery(World world, HostOptions options)
     {
         _gallery = true;
-        _content = _loadContent(options);
-        if (_content.Font is not null) world.UI.DefaultFont = _content.Font;
-        if (_content.Art is { } art) world.Compose(() => ArtGallery.Build(art));
+        var content = (_load = _startContent(options)).Content.GetAwaiter().GetResult();
+        if (content.Font is not null) world.UI.DefaultFont = content.Font;
+        if (content.Art is { } art) world.Compose(() => ArtGallery.Build(art));
         world.Rendering.AfterWorld = world.UI.Draw;
     }
 
@@ -108,5 +108,7 @@ public sealed class TurtleRescueGame : IHostedGame
         // Content made at this start is still being written for the next one: let it finish (a short run
         // may end before it does), but never hang the exit on a slow disk.
         ContentLoader.PendingSave.Wait(TimeSpan.FromSeconds(10));
+        // A run of a few frames can end before the warm-up does: let it remove its temporary folder.
+        _warmUp.Wait(TimeSpan.FromSeconds(5));
     }
 }

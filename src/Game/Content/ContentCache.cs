@@ -5,6 +5,7 @@ using System.Security.Cryptography;
 using System.Text;
 using Game.Content.Art;
 using Game.Content.Sound;
+using K4os.Compression.LZ4;
 using static Game.Services.AudioController;
 
 namespace Game.Content;
@@ -17,12 +18,14 @@ namespace Game.Content;
 /// read back cleanly is ignored and the content is made afresh. Only the newest few files are kept.
 /// <para>The last eight bytes are an XxHash3 of everything before them: a flipped bit inside pixel, sample or
 /// glyph data passes every shape check, so only the hash tells that a file was damaged.</para>
+/// <para>Pixels are stored LZ4-compressed (flat art packs to a quarter; LZ4 unpacks faster than the disk gives
+/// the bytes it saves), samples as plain 16-bit values, which no general-purpose packer shrinks by much.</para>
 /// </summary>
 public static class ContentCache
 {
     public const string Extension = ".content";
     private const int KeepFiles = 3;
-    private static readonly byte[] Magic = "TRCACHE2"u8.ToArray();
+    private static readonly byte[] Magic = "TRCACHE3"u8.ToArray();
     private static readonly byte[] EndMagic = "TRCACHE."u8.ToArray();
     private const int HashBytes = 8;
 
@@ -196,6 +199,32 @@ public static class ContentCache
     {
         Expect(r.ReadBytes(Magic.Length).AsSpan().SequenceEqual(Magic), "not a content cache file");
         Expect(r.ReadString() == key, "written for other content");
+        // Unpacking pixels and widening samples run on worker threads while this one reads on through the file.
+        var unpacking = new List<Task>();
+        (ArtLibrary Art, SoundClips Sound) parts;
+        try
+        {
+            parts = ReadParts(r, length, unpacking);
+        }
+        catch
+        {
+            // No unpacking outlives a read that failed.
+            foreach (var task in unpacking) ((IAsyncResult)task).AsyncWaitHandle.WaitOne();
+            throw;
+        }
+        try
+        {
+            Task.WaitAll(unpacking);
+        }
+        catch (AggregateException e) when (e.InnerException is not null)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(e.InnerException);
+        }
+        return parts;
+    }
+
+    private static (ArtLibrary Art, SoundClips Sound) ReadParts(BinaryReader r, long length, List<Task> unpacking)
+    {
         var textures = new Texture2D[Count(r, 4096)];
         for (var i = 0; i < textures.Length; i++)
         {
@@ -205,7 +234,7 @@ public static class ContentCache
             var smooth = r.ReadBoolean();
             Expect(width is > 0 and <= 16384 && height is > 0 and <= 16384 && (long)width * height * 4 <= MaxTextureBytes, "bad texture size");
             var pixels = new byte[width * height * 4];
-            ReadPixels(r, pixels);
+            ReadPixels(r, pixels, unpacking);
             textures[i] = new Texture2D(width, height, pixels, name) { Smooth = smooth };
         }
         var pageCount = Count(r, textures.Length);
@@ -229,9 +258,9 @@ public static class ContentCache
         var bakeTime = TimeSpan.FromTicks(r.ReadInt64());
 
         var effects = new Dictionary<SoundEffectType, AudioClip>();
-        for (int i = 0, n = Count(r, 1024); i < n; i++) effects[(SoundEffectType)r.ReadInt32()] = ReadClip(r, length);
+        for (int i = 0, n = Count(r, 1024); i < n; i++) effects[(SoundEffectType)r.ReadInt32()] = ReadClip(r, length, unpacking);
         var music = new Dictionary<BackgroundMusicType, AudioClip>();
-        for (int i = 0, n = Count(r, 1024); i < n; i++) music[(BackgroundMusicType)r.ReadInt32()] = ReadClip(r, length);
+        for (int i = 0, n = Count(r, 1024); i < n; i++) music[(BackgroundMusicType)r.ReadInt32()] = ReadClip(r, length, unpacking);
         Expect(r.ReadBytes(EndMagic.Length).AsSpan().SequenceEqual(EndMagic) && r.BaseStream.Position == length, "cut short or padded");
         foreach (var type in Enum.GetValues<SoundEffectType>()) Expect(effects.ContainsKey(type), "an effect is missing");
         foreach (var type in Enum.GetValues<BackgroundMusicType>()) Expect(music.ContainsKey(type), "a music track is missing");
@@ -284,53 +313,62 @@ public static class ContentCache
         return new FontAtlas(name, texture, baseSize, lineHeight, ascent, glyphs);
     }
 
-    // Runs of fully transparent pixels (all four bytes zero) of at least this length are left out of the file.
-    private const int MinZeroRun = 32;
     private const long MaxTextureBytes = 256L << 20;
 
-    /// <summary>
-    /// Pixels as runs: a count of all-zero pixels left out, a count of pixels stored, those pixels; repeated to
-    /// the end. Nearly half of the art atlas is fully transparent.
-    /// </summary>
+    // Pixels are packed in blocks of this many bytes, each on its own: the buffers for one block stay below the
+    // large-object size on the writing thread (see Save), and a damaged block cannot spill into the next.
+    internal const int PixelBlockBytes = 64 << 10;
+
+    /// <summary>Pixels as LZ4 blocks: for each <see cref="PixelBlockBytes"/> of pixels (the last one shorter), its packed length and the packed bytes.</summary>
     internal static void WritePixels(BinaryWriter w, byte[] pixels)
     {
-        var px = MemoryMarshal.Cast<byte, uint>(pixels);
-        var i = 0;
-        while (i < px.Length)
+        var packed = new byte[LZ4Codec.MaximumOutputSize(PixelBlockBytes)];
+        for (var at = 0; at < pixels.Length; at += PixelBlockBytes)
         {
-            var zeroStart = i;
-            while (i < px.Length && px[i] == 0) i++;
-            var stored = i;
-            while (i < px.Length)
-            {
-                if (px[i] != 0)
-                {
-                    i++;
-                    continue;
-                }
-                var j = i;
-                while (j < px.Length && px[j] == 0 && j - i < MinZeroRun) j++;
-                if (j - i >= MinZeroRun || j == px.Length) break; // a long gap, or the end: the stored run ends here
-                i = j;
-            }
-            w.Write(stored - zeroStart);
-            w.Write(i - stored);
-            w.Write(pixels.AsSpan(stored * 4, (i - stored) * 4));
+            var block = pixels.AsSpan(at, Math.Min(PixelBlockBytes, pixels.Length - at));
+            var n = LZ4Codec.Encode(block, packed, LZ4Level.L03_HC);
+            Expect(n > 0, "a pixel block did not pack");
+            w.Write(n);
+            w.Write(packed.AsSpan(0, n));
         }
     }
 
-    internal static void ReadPixels(BinaryReader r, byte[] pixels)
+    // Blocks unpacked by one worker: about a megabyte of pixels, so the large atlas spreads over several.
+    private const int BlocksPerTask = 16;
+
+    /// <summary>Reads the packed blocks of <paramref name="pixels"/> and adds the tasks that unpack them to <paramref name="unpacking"/>.</summary>
+    internal static void ReadPixels(BinaryReader r, byte[] pixels, List<Task> unpacking)
     {
-        var total = pixels.Length / 4;
-        var at = 0;
-        while (at < total)
+        var most = LZ4Codec.MaximumOutputSize(PixelBlockBytes);
+        var blocks = (pixels.Length + PixelBlockBytes - 1) / PixelBlockBytes;
+        for (var first = 0; first < blocks; first += BlocksPerTask)
         {
-            var zeros = r.ReadInt32();
-            var stored = r.ReadInt32();
-            Expect(zeros >= 0 && stored >= 0 && zeros + (long)stored > 0 && at + (long)zeros + stored <= total, "bad pixel run");
-            at += zeros; // the array starts zeroed
-            r.BaseStream.ReadExactly(pixels.AsSpan(at * 4, stored * 4));
-            at += stored;
+            var count = Math.Min(BlocksPerTask, blocks - first);
+            var ends = new int[count];
+            var packed = new byte[count * most];
+            var used = 0;
+            for (var b = 0; b < count; b++)
+            {
+                var n = r.ReadInt32();
+                Expect(n > 0 && n <= most, "bad pixel block");
+                r.BaseStream.ReadExactly(packed.AsSpan(used, n));
+                ends[b] = used += n;
+            }
+            var start = first;
+            unpacking.Add(Task.Run(() => UnpackPixels(packed, ends, pixels, start)));
+        }
+    }
+
+    private static void UnpackPixels(byte[] packed, int[] ends, byte[] pixels, int firstBlock)
+    {
+        var from = 0;
+        for (var b = 0; b < ends.Length; b++)
+        {
+            var at = (firstBlock + b) * PixelBlockBytes;
+            var block = pixels.AsSpan(at, Math.Min(PixelBlockBytes, pixels.Length - at));
+            // The decoder checks every length against both buffers: a damaged block fails here or at the hash.
+            Expect(LZ4Codec.Decode(packed.AsSpan(from, ends[b] - from), block) == block.Length, "bad pixel block");
+            from = ends[b];
         }
     }
 
@@ -346,7 +384,7 @@ public static class ContentCache
         w.Write(MemoryMarshal.AsBytes(pcm.AsSpan()));
     }
 
-    private static AudioClip ReadClip(BinaryReader r, long length)
+    private static AudioClip ReadClip(BinaryReader r, long length, List<Task> unpacking)
     {
         var name = r.ReadString();
         var channels = r.ReadInt32();
@@ -357,7 +395,7 @@ public static class ContentCache
         // Samples in the machine's own byte order: the file never leaves the machine that wrote it.
         r.BaseStream.ReadExactly(MemoryMarshal.AsBytes(pcm.AsSpan()));
         var samples = new float[count];
-        Pcm16.FromPcm(pcm, samples);
+        unpacking.Add(Task.Run(() => Pcm16.FromPcm(pcm, samples)));
         return new AudioClip(name, samples, channels, rate);
     }
 

@@ -13,12 +13,52 @@ public static class ContentLoader
     /// <summary>The write of freshly made content to the cache, if one is under way; a host waits for it before exiting.</summary>
     public static Task PendingSave { get; private set; } = Task.CompletedTask;
 
-    public static GameContent Load(int seed = 1, string? cacheDirectory = null)
+    /// <summary>Makes or reads the content on the calling thread; see <see cref="Start"/> for the form that does not wait.</summary>
+    public static GameContent Load(int seed = 1, string? cacheDirectory = null) => Start(seed, cacheDirectory).Content.GetAwaiter().GetResult();
+
+    /// <summary>
+    /// Starts making or reading the content on worker threads and returns at once. The logo comes first: read
+    /// back with the rest when the cache has it (that takes a fraction of the time a bake of the logo alone
+    /// would), or baked on its own beside the full bake when it has not.
+    /// </summary>
+    public static ContentLoad Start(int seed = 1, string? cacheDirectory = null)
+    {
+        var logo = new TaskCompletionSource<Sprite?>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var content = Task.Run(() =>
+        {
+            try
+            {
+                return Make(seed, cacheDirectory, logo);
+            }
+            catch (Exception e)
+            {
+                logo.TrySetException(e);
+                throw;
+            }
+        });
+        return new ContentLoad(content, logo.Task);
+    }
+
+    private static GameContent Make(int seed, string? cacheDirectory, TaskCompletionSource<Sprite?> logo)
     {
         var key = cacheDirectory is null ? null : ContentCache.Key(seed);
         if (cacheDirectory is not null && ContentCache.TryLoad(cacheDirectory, key!, out var cachedArt, out var cachedSound))
+        {
+            logo.TrySetResult(cachedArt.TryGet(SpriteNames.Logo, out var cachedLogo) ? cachedLogo : null);
             return FromArt(cachedArt, Audio(cachedSound));
+        }
 
+        _ = Task.Run(() =>
+        {
+            try
+            {
+                logo.TrySetResult(ArtLibrary.BakeLogo(seed));
+            }
+            catch (Exception e)
+            {
+                logo.TrySetException(e);
+            }
+        });
         var artTask = Task.Run(() => ArtLibrary.Bake(seed));
         var sound = Sound.SoundLibrary.Build();
         var art = artTask.GetAwaiter().GetResult();
@@ -63,3 +103,6 @@ public static class ContentLoader
         RightFootSprite = s.RightFoot,
     };
 }
+
+/// <summary>Content on its way: the start-up logo, and everything the game scene is dressed with.</summary>
+public sealed record ContentLoad(Task<GameContent> Content, Task<Sprite?> Logo);

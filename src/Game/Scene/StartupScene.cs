@@ -13,8 +13,16 @@ public static class StartupScene
     private static readonly Vector2 LogoSize = new(420f, 238f);
 
     /// <summary>Composes the scene into the current world; <paramref name="logo"/> may be null (no art).</summary>
-    public static LoadSceneController Compose(World world, GameController.BuildType build, Sprite? logo)
+    public static LoadSceneController Compose(World world, GameController.BuildType build, Sprite? logo) =>
+        Compose(world, build, Task.FromResult(logo));
+
+    /// <summary>
+    /// Composes the scene with a logo that may still be on its way: the backdrop shows at once, the logo fades in
+    /// from the frame it arrives.
+    /// </summary>
+    public static LoadSceneController Compose(World world, GameController.BuildType build, Task<Sprite?> logo)
     {
+        var ready = logo.IsCompletedSuccessfully ? logo.Result : null;
         LoadSceneController loader = null!;
         world.Compose(() =>
         {
@@ -27,12 +35,13 @@ public static class StartupScene
             var backdrop = UIBuilder.CreateImage("Backdrop", canvas.Transform, Vector2.Zero, Backdrop);
             backdrop.RectTransform.Stretch();
             backdrop.RaycastTarget = false;
-            var image = UIBuilder.CreateImage("Logo", canvas.Transform, LogoSize, Color.White, logo);
+            var image = UIBuilder.CreateImage("Logo", canvas.Transform, LogoSize, Color.White, ready);
             image.RaycastTarget = false;
-            image.Enabled = logo is not null;
+            image.Enabled = ready is not null;
 
             loader = new GameObject("Load Scene Controller").AddComponent<LoadSceneController>();
             loader.TandrelLogoImage = image;
+            if (!logo.IsCompleted) loader.PendingLogo = logo;
             loader.MinimumSeconds = build == GameController.BuildType.PublishBuild ? LoadSceneController.DefaultMinimumSeconds : 0f;
         });
         return loader;

@@ -3,54 +3,81 @@ using Game.Content.Sound;
 
 namespace Game.Tests.Art;
 
-/// <summary>The cache leaves runs of fully transparent pixels out of its file and gets every pixel back.</summary>
+/// <summary>The cache packs pixels in LZ4 blocks, unpacks them on worker threads and gets every pixel back.</summary>
 public sealed class ContentCachePixelTests
 {
-    /// <summary>Pixels from a pattern: '.' all zero, 'x' opaque, 'c' transparent but coloured (kept as it is).</summary>
-    private static byte[] Pixels(string pattern)
+    private const int Block = ContentCache.PixelBlockBytes;
+
+    /// <summary>Pixels of <paramref name="bytes"/> bytes: runs of zeros, flat colour and noise, as the art atlas has.</summary>
+    private static byte[] Pixels(int bytes, int seed)
     {
-        var bytes = new byte[pattern.Length * 4];
-        for (var i = 0; i < pattern.Length; i++)
+        var pixels = new byte[bytes];
+        var random = new Random(seed);
+        for (var i = 0; i < bytes; i += 4)
         {
-            if (pattern[i] == 'x') (bytes[i * 4], bytes[i * 4 + 1], bytes[i * 4 + 2], bytes[i * 4 + 3]) = ((byte)i, 200, 7, 255);
-            if (pattern[i] == 'c') bytes[i * 4] = 90; // colour under zero alpha is not a zero pixel
+            var kind = i / 4096 % 3;
+            if (kind == 1) (pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]) = (30, 140, 200, 255);
+            if (kind == 2) random.NextBytes(pixels.AsSpan(i, 4));
         }
-        return bytes;
+        return pixels;
+    }
+
+    private static byte[] Write(byte[] pixels)
+    {
+        using var stream = new MemoryStream();
+        using (var w = new BinaryWriter(stream, System.Text.Encoding.UTF8, leaveOpen: true)) ContentCache.WritePixels(w, pixels);
+        return stream.ToArray();
+    }
+
+    /// <summary>Reads the pixels back, unpacking included; a fault found by a worker comes out as itself.</summary>
+    private static byte[] Read(byte[] file, int length)
+    {
+        var read = new byte[length];
+        var unpacking = new List<Task>();
+        using var stream = new MemoryStream(file);
+        using (var r = new BinaryReader(stream, System.Text.Encoding.UTF8, leaveOpen: true)) ContentCache.ReadPixels(r, read, unpacking);
+        Assert.Equal(file.Length, stream.Position);
+        try
+        {
+            Task.WaitAll(unpacking);
+        }
+        catch (AggregateException e) when (e.InnerException is not null)
+        {
+            throw e.InnerException;
+        }
+        return read;
     }
 
     [Theory]
-    [InlineData("........")]
-    [InlineData("x")]
-    [InlineData("xxxx....................")]
-    [InlineData("....................xxxx")]
-    [InlineData("xx..x...x.......................xc..............c")]
-    [InlineData("x.......x........x")]
-    public void Pixels_read_back_are_the_pixels_written(string pattern)
+    [InlineData(4)]
+    [InlineData(Block - 4)]
+    [InlineData(Block)]
+    [InlineData(Block + 4)]
+    [InlineData(17 * Block + 8)] // past one worker's share of blocks
+    public void Pixels_read_back_are_the_pixels_written(int bytes)
     {
-        var pixels = Pixels(pattern);
-        using var stream = new MemoryStream();
-        using (var w = new BinaryWriter(stream, System.Text.Encoding.UTF8, leaveOpen: true)) ContentCache.WritePixels(w, pixels);
-
-        stream.Position = 0;
-        var read = new byte[pixels.Length];
-        using (var r = new BinaryReader(stream, System.Text.Encoding.UTF8, leaveOpen: true)) ContentCache.ReadPixels(r, read);
-
-        Assert.Equal(pixels, read);
-        Assert.Equal(stream.Length, stream.Position);
+        var pixels = Pixels(bytes, bytes);
+        Assert.Equal(pixels, Read(Write(pixels), bytes));
     }
 
     [Fact]
-    public void Long_transparent_runs_are_left_out_and_a_damaged_run_is_refused()
+    public void Flat_art_packs_to_a_fraction_and_a_damaged_block_is_refused()
     {
-        var pixels = Pixels("x" + new string('.', 1000) + "x");
-        using var stream = new MemoryStream();
-        using (var w = new BinaryWriter(stream, System.Text.Encoding.UTF8, leaveOpen: true)) ContentCache.WritePixels(w, pixels);
-        Assert.True(stream.Length < 64, $"{stream.Length} bytes for two opaque pixels");
+        var pixels = Pixels(40 * Block, 1);
+        var file = Write(pixels);
+        Assert.True(file.Length < pixels.Length / 2, $"{file.Length} bytes for {pixels.Length} of pixels");
 
-        var damaged = stream.ToArray();
-        damaged[7] = 0x7F; // the first stored count now runs past the end of the texture
-        using var r = new BinaryReader(new MemoryStream(damaged));
-        Assert.Throws<InvalidDataException>(() => ContentCache.ReadPixels(r, new byte[pixels.Length]));
+        var tooLong = (byte[])file.Clone();
+        tooLong[3] = 0x7F; // the first block's packed length now runs far past any block
+        Assert.Throws<InvalidDataException>(() => Read(tooLong, pixels.Length));
+
+        // The first block cut short by one byte: its length still fits, but it no longer unpacks to a whole block.
+        var first = BitConverter.ToInt32(file, 0);
+        var cut = new byte[file.Length - 1];
+        BitConverter.GetBytes(first - 1).CopyTo(cut, 0);
+        file.AsSpan(4, first - 1).CopyTo(cut.AsSpan(4));
+        file.AsSpan(4 + first).CopyTo(cut.AsSpan(3 + first));
+        Assert.Throws<InvalidDataException>(() => Read(cut, pixels.Length));
     }
 
     [Theory]

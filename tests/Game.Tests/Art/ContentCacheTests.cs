@@ -51,6 +51,7 @@ public sealed class ContentCacheTests(ArtFixture fixture) : IDisposable
     [InlineData("cut")]
     [InlineData("padded")]
     [InlineData("not ours")]
+    [InlineData("older format")]
     [InlineData("other key")]
     [InlineData("empty")]
     public void A_damaged_or_foreign_file_is_passed_over_with_a_warning(string damage)
@@ -67,6 +68,10 @@ public sealed class ContentCacheTests(ArtFixture fixture) : IDisposable
                 break;
             case "not ours":
                 using (var f = File.OpenWrite(path)) f.Write("NOTACACHE"u8);
+                break;
+            case "older format":
+                // A file of the format before packed pixels, under a key that matches: it is read no further.
+                using (var f = File.OpenWrite(path)) f.Write("TRCACHE2"u8);
                 break;
             case "other key":
                 ContentCache.Save(_dir, "other", _art, _sound);

@@ -22,7 +22,7 @@ public sealed class LoadSceneTests : IDisposable
             _composedAt = w.Time.Time;
             _ = new GameObject("Game Root");
         }, () => _prepared.Task);
-        _loader = StartupScene.Compose(_world, build, null);
+        _loader = StartupScene.Compose(_world, build, (Sprite?)null);
         // A logo to fade, as the art pipeline's would be.
         _loader.TandrelLogoImage!.Enabled = true;
     }
@@ -90,6 +90,38 @@ public sealed class LoadSceneTests : IDisposable
             Assert.Equal(1f, logo.Alpha);
         }
         Assert.Null(_composedAt);
+    }
+
+    [Fact]
+    public void A_logo_still_on_its_way_shows_and_starts_its_fade_the_frame_after_it_arrives()
+    {
+        var pending = new TaskCompletionSource<Sprite?>(TaskCreationOptions.RunContinuationsAsynchronously);
+        _world.RegisterScene(GameScene.SceneName, _ => _composedAt = _world.Time.Time, () => _prepared.Task);
+        _loader = StartupScene.Compose(_world, GameController.BuildType.PublishBuild, pending.Task);
+        var image = _loader.TandrelLogoImage!;
+        for (var i = 0; i < 20; i++) _world.Step(Frame);
+        Assert.False(image.Enabled);
+        Assert.Equal(0f, image.Alpha);
+
+        var logo = new Sprite("logo", new Texture2D(4, 4, new byte[64], "logo"), new Rect(0, 0, 4, 4), new System.Numerics.Vector2(0.5f, 0.5f), 3f, default);
+        pending.SetResult(logo);
+        var arrived = _world.Time.Time;
+        _world.Step(Frame);
+        Assert.True(image.Enabled);
+        Assert.Same(logo, image.Sprite);
+        while (_world.Time.Time < arrived + 0.55) _world.Step(Frame);
+        Assert.InRange(image.Alpha, 0.4f, 0.55f);
+        while (_world.Time.Time < arrived + 1.1 + 2 * Frame) _world.Step(Frame);
+        Assert.Equal(1f, image.Alpha);
+    }
+
+    [Fact]
+    public void A_debug_build_whose_content_is_ready_switches_in_its_first_frame()
+    {
+        _prepared.SetResult();
+        Open(GameController.BuildType.DebugBuild);
+        _world.Step(Frame);
+        Assert.Equal(GameScene.SceneName, _world.ActiveSceneName);
     }
 
     [Fact]
