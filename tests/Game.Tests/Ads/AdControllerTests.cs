@@ -1,25 +1,27 @@
 using Game.Services.Ads;
 using Game.Services.Ads.Test;
+using Game.Tests.Scene;
 
 namespace Game.Tests.Ads;
 
 public sealed class AdControllerTests
 {
-    private static AdScene AdultScene(bool online = true, Action<GameConfiguration>? configure = null)
+    private static GameSceneFixture AdultScene(AdTestPlatform platform, Action<GameConfiguration>? configure = null)
     {
-        var game = new AdScene(online: online, configure: configure);
+        var game = new GameSceneFixture(SceneSetup.Hosted(platform, configure));
         game.PassGate(DateTime.Now.Year - 30);
         game.StepSeconds(0.5f);
         return game;
     }
 
     // Unpaused play at time scale 1 (the world loop itself is not needed for the ad timings).
-    private static void Play(AdScene game, float seconds) => game.StepSeconds(seconds);
+    private static void Play(GameSceneFixture game, float seconds) => game.StepSeconds(seconds);
 
     [Fact]
     public void Two_game_overs_a_minute_apart_show_one_interstitial_and_paused_time_does_not_count()
     {
-        using var game = AdultScene();
+        using var platform = new AdTestPlatform();
+        using var game = AdultScene(platform);
         Assert.True(game.Ads.InterstitialReady);
 
         game.GameOver();
@@ -33,9 +35,9 @@ public sealed class AdControllerTests
         game.NewRun();
 
         Play(game, 30f);
-        GameController.Instance!.PauseGame();
+        game.Game.PauseGame();
         game.StepSeconds(300f); // on the pause screen
-        GameController.Instance.ResumeGame();
+        game.Game.ResumeGame();
         Play(game, 30f);
 
         game.GameOver();
@@ -54,14 +56,15 @@ public sealed class AdControllerTests
     [Fact]
     public void A_game_over_without_a_connection_shows_nothing_but_still_starts_the_cooldown()
     {
-        using var game = AdultScene();
-        game.Platform.Online = false;
+        using var platform = new AdTestPlatform();
+        using var game = AdultScene(platform);
+        platform.Online = false;
         game.GameOver();
         Assert.False(game.Network.IsShowingFullScreenAd);
         Assert.False(game.Ads.InterstitialReady);
         Assert.False(game.Silent);
         game.NewRun();
-        game.Platform.Online = true;
+        platform.Online = true;
         Play(game, 100f);
         game.GameOver();
         Assert.False(game.Network.IsShowingFullScreenAd);
@@ -84,32 +87,25 @@ public sealed class AdControllerTests
         if (type is not null) members.Add("\"RewardBasedVideoRewardAmountType\": \"" + type + "\"");
         if (item is not null) members.Add("\"RewardBasedVideoRewardShopItem\": \"" + item + "\"");
         if (amount is not null) members.Add("\"AdmobRewardBasedVideoRewardAmount\": " + amount);
-        var folder = Path.Combine(Path.GetTempPath(), "turtle-ads-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        File.WriteAllText(GameConfiguration.PathIn(folder), "{ " + string.Join(", ", members) + " }");
-        try
-        {
-            using var game = new AdScene(folder);
-            Assert.Null(game.Configuration.LoadProblem);
-            game.PassGate(DateTime.Now.Year - 30);
-            game.StepSeconds(0.5f);
-            Assert.Equal(paid, game.Ads.AdmobRewardBasedVideoRewardAmount);
-            var coins = game.Data.Coin;
-            game.Ads.DisplayRewardBasedVideo();
-            game.StepSeconds(game.Network.RewardedVideoSeconds + 0.5f);
-            game.Tap(TestAdViews.RewardedCloseName);
-            Assert.Equal(coins + paid, game.Data.Coin);
-        }
-        finally
-        {
-            try { Directory.Delete(folder, true); } catch (IOException) { }
-        }
+        using var platform = new AdTestPlatform();
+        File.WriteAllText(GameConfiguration.PathIn(platform.Folder), "{ " + string.Join(", ", members) + " }");
+        using var game = new GameSceneFixture(SceneSetup.Hosted(platform));
+        Assert.Null(game.Configuration.LoadProblem);
+        game.PassGate(DateTime.Now.Year - 30);
+        game.StepSeconds(0.5f);
+        Assert.Equal(paid, game.Ads.AdmobRewardBasedVideoRewardAmount);
+        var coins = game.Data.Coin;
+        game.Ads.DisplayRewardBasedVideo();
+        game.StepSeconds(game.Network.RewardedVideoSeconds + 0.5f);
+        game.Tap(TestAdViews.RewardedCloseName);
+        Assert.Equal(coins + paid, game.Data.Coin);
     }
 
     [Fact]
     public void The_rewarded_video_watched_to_the_end_pays_the_reward_once_and_the_sound_returns()
     {
-        using var game = AdultScene();
+        using var platform = new AdTestPlatform();
+        using var game = AdultScene(platform);
         var coins = game.Data.Coin;
         Assert.True(game.Ads.IsRewardBasedVideoAdLoaded());
 
@@ -133,7 +129,8 @@ public sealed class AdControllerTests
     [Fact]
     public void The_menus_video_button_asks_with_the_ads_reward_and_yes_plays_the_video_that_pays_it()
     {
-        using var game = AdultScene();
+        using var platform = new AdTestPlatform();
+        using var game = AdultScene(platform);
         var coins = game.Data.Coin;
         var reward = game.Ads.AdmobRewardBasedVideoRewardAmount;
         game.Tap("Video Coins Button");
@@ -156,7 +153,8 @@ public sealed class AdControllerTests
     [Fact]
     public void A_rewarded_video_closed_early_pays_nothing()
     {
-        using var game = AdultScene();
+        using var platform = new AdTestPlatform();
+        using var game = AdultScene(platform);
         var coins = game.Data.Coin;
         game.Ads.DisplayRewardBasedVideo();
         game.StepSeconds(game.Network.RewardedVideoSeconds * 0.5f);
@@ -172,7 +170,8 @@ public sealed class AdControllerTests
     [InlineData(true)]
     public void Escape_over_a_full_screen_ad_closes_the_ad_and_never_reaches_the_menu_beneath(bool rewarded)
     {
-        using var game = AdultScene();
+        using var platform = new AdTestPlatform();
+        using var game = AdultScene(platform);
         Assert.Equal(UIController.UIType.MainMenu, game.ActiveUI);
         var coins = game.Data.Coin;
         if (rewarded) game.Ads.DisplayRewardBasedVideo();
@@ -201,7 +200,8 @@ public sealed class AdControllerTests
     [InlineData(UIController.UIType.MainMenu, false)]
     public void Closing_a_rewarded_video_on_the_game_over_screen_leaves_the_sound_off(UIController.UIType screen, bool silentAfter)
     {
-        using var game = AdultScene();
+        using var platform = new AdTestPlatform();
+        using var game = AdultScene(platform);
         game.UI.PushUI(screen);
         game.Ads.DisplayRewardBasedVideo();
         game.StepSeconds(1f);
@@ -212,15 +212,16 @@ public sealed class AdControllerTests
     [Fact]
     public void The_rewarded_video_tells_the_player_when_it_cannot_play()
     {
-        using var game = AdultScene();
-        game.Platform.Online = false;
+        using var platform = new AdTestPlatform();
+        using var game = AdultScene(platform);
+        platform.Online = false;
         game.Ads.DisplayRewardBasedVideo();
         Assert.Equal("Please check your internet connection and try again.", game.Ads.LastInfoMessage);
         Assert.False(game.Network.IsShowingFullScreenAd);
         Assert.False(game.Silent);
 
         // The network has nothing to give: the next video after this one never loads.
-        game.Platform.Online = true;
+        platform.Online = true;
         game.Network.FillRequests = false;
         game.Ads.DisplayRewardBasedVideo();
         game.StepSeconds(1f);
@@ -253,7 +254,8 @@ public sealed class AdControllerTests
     [MemberData(nameof(BannerCases))]
     public void The_banner_slot_shows_the_placeholder_unless_a_network_banner_may_fill_it(bool online, bool networkBanner, string shown)
     {
-        using var game = AdultScene(online);
+        using var platform = new AdTestPlatform { Online = online };
+        using var game = AdultScene(platform);
         game.Ads.SetDisplayAdmobBannerAd(networkBanner);
         game.Ads.DisplayBanner();
         game.Step();
@@ -274,7 +276,8 @@ public sealed class AdControllerTests
     [Fact]
     public void The_banner_slot_sits_at_the_configured_edge()
     {
-        using var bottom = AdultScene(online: false);
+        using var bottomPlatform = new AdTestPlatform { Online = false };
+        using var bottom = AdultScene(bottomPlatform);
         bottom.Ads.DisplayBanner();
         bottom.Step();
         var rect = bottom.World.Find(AdComposition.PlaceholderName)!.Transform as RectTransform;
@@ -282,7 +285,8 @@ public sealed class AdControllerTests
         Assert.Equal(270f, rect.GetScreenRect().Center.X, 2);
         bottom.Dispose();
 
-        using var top = AdultScene(online: false, configure: c => c.BannerPosition = AdController.CustomAdPosition.Top);
+        using var topPlatform = new AdTestPlatform { Online = false };
+        using var top = AdultScene(topPlatform, configure: c => c.BannerPosition = AdController.CustomAdPosition.Top);
         top.Ads.DisplayBanner();
         top.Step();
         rect = top.World.Find(AdComposition.PlaceholderName)!.Transform as RectTransform;
@@ -293,7 +297,8 @@ public sealed class AdControllerTests
     [Fact]
     public void Before_the_gate_decides_no_network_ad_exists_and_the_slot_shows_the_placeholder()
     {
-        using var game = new AdScene();
+        using var platform = new AdTestPlatform();
+        using var game = new GameSceneFixture(SceneSetup.Hosted(platform));
         game.Ads.DisplayBanner();
         game.Ads.DisplayInterstitial();
         game.Step();
@@ -314,7 +319,8 @@ public sealed class AdControllerTests
     [MemberData(nameof(DisabledCases))]
     public void A_format_switched_off_writes_its_error_line_and_does_nothing_else(Action<GameConfiguration> configure, Action<AdController> call, string error)
     {
-        using var game = AdultScene(configure: configure);
+        using var platform = new AdTestPlatform();
+        using var game = AdultScene(platform, configure: configure);
         var requests = game.Network.Requests.Count;
         call(game.Ads);
         game.Step();
@@ -328,7 +334,8 @@ public sealed class AdControllerTests
     [Fact]
     public void A_second_controller_destroys_itself_and_the_first_keeps_its_ads_and_cooldown()
     {
-        using var game = AdultScene();
+        using var platform = new AdTestPlatform();
+        using var game = AdultScene(platform);
         game.GameOver();
         game.Tap(TestAdViews.InterstitialCloseName);
         game.NewRun();
@@ -344,7 +351,8 @@ public sealed class AdControllerTests
     [Fact]
     public void Frames_with_the_banner_up_or_a_video_playing_allocate_nothing()
     {
-        using var game = AdultScene();
+        using var platform = new AdTestPlatform();
+        using var game = AdultScene(platform);
         game.Ads.DisplayBanner();
         game.StepSeconds(1f);
         Assert.Equal(0, AllocationMeter.LeastOf(() => game.Step(60)));
@@ -362,7 +370,8 @@ public sealed class AdControllerTests
     [Fact]
     public void Showing_and_closing_full_screen_ads_again_allocates_nothing()
     {
-        using var game = AdultScene(configure: c => c.SecondsUntilNextInterstitial = 0f);
+        using var platform = new AdTestPlatform();
+        using var game = AdultScene(platform, configure: c => c.SecondsUntilNextInterstitial = 0f);
         var coins = game.Data.Coin;
         var interstitials = 0;
         var videos = 0;

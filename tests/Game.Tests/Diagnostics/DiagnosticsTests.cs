@@ -41,7 +41,7 @@ public sealed class DiagnosticsTests
     [InlineData("listener", "listener boom", "Thrower.<>c.<Start>b__")]
     public void An_exception_the_engine_catches_gives_two_file_lines_and_two_magenta_console_lines(string where, string message, string frame)
     {
-        using var s = new DiagnosticsScene(compose: () => new GameObject("Thrower").AddComponent<Thrower>().Where = where);
+        using var s = new OverlayRig(compose: _ => new GameObject("Thrower").AddComponent<Thrower>().Where = where);
         s.Step(10);
 
         var lines = s.LogLines;
@@ -62,7 +62,7 @@ public sealed class DiagnosticsTests
     [Fact]
     public void The_console_keeps_the_last_four_entries_and_a_tap_clears_it()
     {
-        using var s = new DiagnosticsScene();
+        using var s = new OverlayRig();
         for (var i = 1; i <= 5; i++) s.Screen.LogException("entry " + i);
         Assert.Equal(["entry 2", "entry 3", "entry 4", "entry 5"], s.Screen.Entries.Select(e => e[Magenta.Length..^"</color>\n".Length]));
         s.Screen.Log("plain");
@@ -79,8 +79,8 @@ public sealed class DiagnosticsTests
     [Fact]
     public void Engine_messages_of_a_world_reach_its_own_log_file_and_no_other()
     {
-        using var a = new DiagnosticsScene();
-        using var b = new DiagnosticsScene();
+        using var a = new OverlayRig();
+        using var b = new OverlayRig();
         a.World.MakeCurrent();
         Log.Error("AdController Error - Must enable admob banner ad.");
         Log.Warning("a warning");
@@ -110,7 +110,7 @@ public sealed class DiagnosticsTests
     [MemberData(nameof(Rates))]
     public void Once_a_second_the_readout_shows_the_frame_rate_in_its_colour(int fps, string line)
     {
-        using var s = new DiagnosticsScene();
+        using var s = new OverlayRig();
         s.OneSecondOf(fps);
         var text = s.Fps.Text!.Text;
         Assert.StartsWith("<b>" + line, text);
@@ -121,7 +121,7 @@ public sealed class DiagnosticsTests
     [Fact]
     public void The_readout_text_has_every_line_in_order()
     {
-        using var s = new DiagnosticsScene();
+        using var s = new OverlayRig();
         s.OneSecondOf(60);
         Assert.Equal(
             "<b><#5BF96FFF>FPS: 60 [16.67 MS]\n<#5BF96FFF>AVG: 60 [16.67 MS]\n" +
@@ -143,7 +143,7 @@ public sealed class DiagnosticsTests
     [InlineData(60, 0.5, "<#F95B5BFF>MEM TOTAL: 60 MB\n<#F95B5BFF>MEM ALLOC: .5 MB\n")]
     public void Reserved_memory_picks_the_colour_of_both_memory_lines(double reservedMb, double allocatedMb, string lines)
     {
-        using var s = new DiagnosticsScene();
+        using var s = new OverlayRig();
         s.ReservedBytes = (long)(reservedMb * 1048576);
         s.AllocatedBytes = (long)(allocatedMb * 1048576);
         s.OneSecondOf(60);
@@ -157,7 +157,7 @@ public sealed class DiagnosticsTests
     [InlineData(10, 1, "GPU: SM: 1.0, VRAM: 1 MB\n")]
     public void The_shader_level_shows_as_major_dot_minor_between_10_and_99(int level, int vram, string line)
     {
-        using var s = new DiagnosticsScene();
+        using var s = new OverlayRig();
         s.Platform.Info = s.Platform.Info with { GraphicsShaderLevel = level, GraphicsMemoryMegabytes = vram };
         s.OneSecondOf(60);
         Assert.Contains(line, s.Fps.Text!.Text);
@@ -172,11 +172,11 @@ public sealed class DiagnosticsTests
     [InlineData(DebugController.AnchorType.BottomRight, "Bottom Right", TextAnchor.UpperRight)]
     public void A_placed_label_goes_into_its_container_and_empty_containers_are_hidden(DebugController.AnchorType anchor, string container, TextAnchor alignment)
     {
-        using var s = new DiagnosticsScene();
+        using var s = new OverlayRig();
         var label = s.Fps.Text!;
         s.Controller.SetAnchorPosition(anchor, label.RectTransform, label);
         s.Controller.SetAnchorPosition(anchor, s.Screen.Text!.RectTransform, s.Screen.Text);
-        Assert.Equal(container, s.Container(label.RectTransform));
+        Assert.Equal(container, OverlayRig.Container(label.RectTransform));
         Assert.Equal(alignment, label.Alignment);
         for (var i = 0; i < 6; i++)
         {
@@ -185,27 +185,27 @@ public sealed class DiagnosticsTests
         }
         // Outside the six: nothing moves.
         s.Controller.SetAnchorPosition((DebugController.AnchorType)7, label.RectTransform, label);
-        Assert.Equal(container, s.Container(label.RectTransform));
+        Assert.Equal(container, OverlayRig.Container(label.RectTransform));
     }
 
     [Fact]
     public void The_readout_button_swaps_sides_and_the_readout_moves_there()
     {
-        using var s = new DiagnosticsScene();
+        using var s = new OverlayRig();
         var rect = s.Fps.Rect!;
-        Assert.Equal("Top Right", s.Container(rect));
+        Assert.Equal("Top Right", OverlayRig.Container(rect));
         // A changed anchor re-places the readout on its next frame.
         s.Fps.Anchor = DebugController.AnchorType.TopLeft;
         s.OneSecondOf(60);
-        Assert.Equal("Top Left", s.Container(rect));
+        Assert.Equal("Top Left", OverlayRig.Container(rect));
         Assert.Equal(TextAnchor.UpperLeft, s.Fps.Text!.Alignment);
         s.Tap(rect);
         Assert.Equal(DebugController.AnchorType.TopRight, s.Fps.Anchor);
-        Assert.Equal("Top Right", s.Container(rect));
+        Assert.Equal("Top Right", OverlayRig.Container(rect));
         Assert.Equal(TextAnchor.UpperRight, s.Fps.Text!.Alignment);
         Assert.False(s.Controller.Container(DebugController.AnchorType.TopLeft)!.GameObject.ActiveSelf);
         s.Tap(rect);
-        Assert.Equal("Top Left", s.Container(rect));
+        Assert.Equal("Top Left", OverlayRig.Container(rect));
 
         s.Fps.Anchor = DebugController.AnchorType.BottomCenter;
         s.Fps.ChangeAnchorPosition();
@@ -218,7 +218,7 @@ public sealed class DiagnosticsTests
     [InlineData(GameController.BuildType.PublishBuild, false)]
     public void The_overlay_shows_in_debug_and_qa_builds_and_F3_flips_it_in_any(GameController.BuildType build, bool shown)
     {
-        using var s = new DiagnosticsScene(build);
+        using var s = new OverlayRig(build);
         Assert.Equal(shown, s.Controller.Visible);
         Assert.Equal(shown, s.Controller.DebugCanvas!.GameObject.ActiveSelf);
         s.World.Input.TapKey(Key.F3);
@@ -233,7 +233,7 @@ public sealed class DiagnosticsTests
     [Fact]
     public void Rebuilding_the_readout_every_frame_allocates_nothing()
     {
-        using var s = new DiagnosticsScene();
+        using var s = new OverlayRig();
         s.Fps.UpdateInterval = 0f;
         s.Step(120);
         var before = s.Fps.Text!.Text;
@@ -253,7 +253,7 @@ public sealed class DiagnosticsTests
     [Fact]
     public void A_second_debug_object_in_the_same_world_removes_itself()
     {
-        using var s = new DiagnosticsScene();
+        using var s = new OverlayRig();
         s.World.Compose(() => DebugComposition.Build(GameController.BuildType.DebugBuild));
         s.Step();
         Assert.Single(s.World.RootObjects, r => r.Name == DebugComposition.ObjectName && !r.IsDestroyed);
@@ -263,12 +263,8 @@ public sealed class DiagnosticsTests
     [Fact]
     public void The_line_aid_draws_on_the_overlay_while_it_shows()
     {
-        using var s = new DiagnosticsScene(compose: () =>
-        {
-            var eye = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-            eye.Transform.Position = new Vector3(0f, 0f, -10f);
-            eye.AddComponent<Camera>().OrthographicSize = 5f;
-        });
+        // Through the scene's own main camera.
+        using var s = new OverlayRig();
         s.Controller.DrawLine(Vector3.Zero, new Vector3(1f, 0f, 0f), Color.White);
         Assert.Equal(1, s.Controller.Lines!.Count);
         s.Step();

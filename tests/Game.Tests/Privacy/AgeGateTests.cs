@@ -1,6 +1,7 @@
 using Game.Scene.Privacy;
 using Game.Services.Ads;
 using Game.Tests.Ads;
+using Game.Tests.Scene;
 
 namespace Game.Tests.Privacy;
 
@@ -11,7 +12,8 @@ public sealed class AgeGateTests
     [Fact]
     public void A_fresh_install_starts_at_the_silent_gate_and_a_submitted_date_reaches_the_main_menu_and_is_kept()
     {
-        using var first = new AdScene();
+        using var platform = new AdTestPlatform();
+        using var first = new GameSceneFixture(SceneSetup.Hosted(platform));
         Assert.Equal(UIController.UIType.Privacy, first.ActiveUI);
         Assert.True(first.IsShown(PrivacyScreenBuilder.SubmitButtonName()));
         Assert.True(first.Silent);
@@ -33,28 +35,27 @@ public sealed class AgeGateTests
         Assert.Equal(UIController.UIType.Tutorial, first.ActiveUI);
         first.World.Dispose();
 
-        using var next = new AdScene(first.Folder);
+        using var next = new GameSceneFixture(SceneSetup.Hosted(platform));
         Assert.Equal(UIController.UIType.MainMenu, next.ActiveUI);
         Assert.Equal(UIPrivacyController.AgeRangeType.EighteenAndOlder, next.Gate.AgeRange);
         Assert.False(next.IsShown(PrivacyScreenBuilder.SubmitButtonName()));
         Assert.Equal([AdFormat.Banner, AdFormat.Interstitial, AdFormat.Rewarded], next.Network.Requests.Select(r => r.Format));
-        Directory.Delete(first.Folder, true);
     }
 
     [Fact]
     public void Resetting_the_game_asks_for_the_date_again_at_the_next_start()
     {
-        using var first = new AdScene();
+        using var platform = new AdTestPlatform();
+        using var first = new GameSceneFixture(SceneSetup.Hosted(platform));
         first.PassGate(ThisYear - 30);
         first.Data.ResetGame();
-        SaveGameController.Instance!.SaveGame();
+        first.Save.SaveGame();
         first.World.Dispose();
 
-        using var next = new AdScene(first.Folder);
+        using var next = new GameSceneFixture(SceneSetup.Hosted(platform));
         Assert.Equal(UIController.UIType.Privacy, next.ActiveUI);
         Assert.False(next.Data.CCPAComplianceEnabled);
         Assert.Empty(next.Network.Requests);
-        Directory.Delete(first.Folder, true);
     }
 
     public static TheoryData<int, UIPrivacyController.AgeRangeType, bool, string[]> AgeCases => new()
@@ -70,7 +71,8 @@ public sealed class AgeGateTests
     [MemberData(nameof(AgeCases))]
     public void The_birth_year_decides_the_range_and_every_ad_request_carries_its_settings(int yearsAgo, UIPrivacyController.AgeRangeType range, bool childDirected, string[] extras)
     {
-        using var game = new AdScene();
+        using var platform = new AdTestPlatform();
+        using var game = new GameSceneFixture(SceneSetup.Hosted(platform));
         // Born on this very day some years ago: the player has just had that birthday.
         game.Gate.Clock = () => new DateTime(ThisYear, 6, 15);
         game.PassGate(ThisYear - yearsAgo, 6, "15");
@@ -92,7 +94,8 @@ public sealed class AgeGateTests
     [Fact]
     public void The_autoplay_passes_the_gate_as_an_adult_through_the_form()
     {
-        using var game = new AdScene();
+        using var platform = new AdTestPlatform();
+        using var game = new GameSceneFixture(SceneSetup.Hosted(platform));
         game.PassGateByAutoplay(25);
         Assert.Equal(UIController.UIType.MainMenu, game.ActiveUI);
         Assert.Equal(UIPrivacyController.AgeRangeType.EighteenAndOlder, game.Data.AgeRangeType);
@@ -104,11 +107,13 @@ public sealed class AgeGateTests
     public void A_debug_or_QA_build_skips_the_gate_with_the_debug_range_and_sets_its_ads_up_at_start(
         GameController.BuildType commandLine, GameController.BuildType? configured, UIPrivacyController.AgeRangeType debugRange)
     {
-        using var game = new AdScene(build: commandLine, configure: c =>
+        using var platform = new AdTestPlatform();
+        var setup = SceneSetup.Hosted(platform, c =>
         {
             c.Build = configured;
             c.DebugAgeRangeType = debugRange;
         });
+        using var game = new GameSceneFixture(setup with { Build = commandLine });
         Assert.Equal(UIController.UIType.MainMenu, game.ActiveUI);
         Assert.Equal(debugRange, game.Gate.AgeRange);
         Assert.Equal(3, game.Network.Requests.Count);
@@ -135,7 +140,8 @@ public sealed class AgeGateTests
     [MemberData(nameof(DayCases))]
     public void The_day_entry_is_pulled_into_the_month_when_it_is_left(int month, string year, string typed, string expected)
     {
-        using var game = new AdScene();
+        using var platform = new AdTestPlatform();
+        using var game = new GameSceneFixture(SceneSetup.Hosted(platform));
         game.PickMonth(month);
         if (year.Length > 0)
         {
@@ -158,7 +164,8 @@ public sealed class AgeGateTests
     [InlineData("NEXT", "THIS")]
     public void The_year_entry_is_pulled_between_1900_and_this_year_when_it_is_left(string typed, string expected)
     {
-        using var game = new AdScene();
+        using var platform = new AdTestPlatform();
+        using var game = new GameSceneFixture(SceneSetup.Hosted(platform));
         typed = typed == "NEXT" ? (ThisYear + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) : typed;
         expected = expected == "THIS" ? ThisYear.ToString(System.Globalization.CultureInfo.InvariantCulture) : expected;
         game.Tap(PrivacyScreenBuilder.YearInputName());
@@ -170,7 +177,8 @@ public sealed class AgeGateTests
     [Fact]
     public void Submit_stays_off_until_a_month_is_picked_and_the_date_is_possible()
     {
-        using var game = new AdScene();
+        using var platform = new AdTestPlatform();
+        using var game = new GameSceneFixture(SceneSetup.Hosted(platform));
         game.Tap(PrivacyScreenBuilder.DayInputName());
         game.Type("12");
         game.Tap(PrivacyScreenBuilder.YearInputName());
@@ -216,7 +224,8 @@ public sealed class AgeGateTests
     [InlineData(true, false)]
     public void The_personal_data_switch_sets_the_opt_out(bool switchedOff, bool expectedAllowed)
     {
-        using var game = new AdScene();
+        using var platform = new AdTestPlatform();
+        using var game = new GameSceneFixture(SceneSetup.Hosted(platform));
         Assert.True(game.World.Find(PrivacyScreenBuilder.PersonalDataToggleName())!.GetComponent<Toggle>()!.IsOn);
         if (switchedOff) game.Tap(PrivacyScreenBuilder.PersonalDataToggleName());
         game.PassGate(ThisYear - 30);
@@ -226,9 +235,10 @@ public sealed class AgeGateTests
     [Fact]
     public void The_privacy_policy_link_opens_the_configured_page()
     {
-        using var game = new AdScene(configure: c => c.PrivacyPolicyURL = "https://example.org/privacy");
+        using var platform = new AdTestPlatform();
+        using var game = new GameSceneFixture(SceneSetup.Hosted(platform, c => c.PrivacyPolicyURL = "https://example.org/privacy"));
         game.Tap(PrivacyScreenBuilder.PrivacyPolicyLinkName());
-        Assert.Equal(["https://example.org/privacy"], game.Platform.OpenedUrls);
+        Assert.Equal(["https://example.org/privacy"], platform.OpenedUrls);
     }
 
     [Theory]
@@ -239,13 +249,17 @@ public sealed class AgeGateTests
     {
         GameObject? marked = null;
         GameObject? tracking = null;
-        using var game = new AdScene(extra: scene =>
+        using var platform = new AdTestPlatform();
+        using var game = new GameSceneFixture(SceneSetup.Hosted(platform) with
         {
-            marked = new GameObject("Coins For Video", true, scene.ScreenCanvas.Transform);
-            marked.AddComponent<ObjectDisabledOnUnderAge>();
-            tracking = new GameObject("Tracking");
+            Compose = f =>
+            {
+                marked = new GameObject("Coins For Video", true, f.Scene.ScreenCanvas.Transform);
+                marked.AddComponent<ObjectDisabledOnUnderAge>();
+                tracking = new GameObject("Tracking");
+            },
         });
-        GameController.Instance!.CustomTrackingControllerObject = tracking;
+        game.Game.CustomTrackingControllerObject = tracking;
         Assert.True(marked!.ActiveSelf);
 
         game.Gate.Clock = () => new DateTime(ThisYear, 6, 15);
@@ -259,10 +273,14 @@ public sealed class AgeGateTests
     public void An_object_marked_not_for_other_platforms_is_taken_away_off_iOS()
     {
         GameObject? marked = null;
-        using var game = new AdScene(extra: scene =>
+        using var platform = new AdTestPlatform();
+        using var game = new GameSceneFixture(SceneSetup.Hosted(platform) with
         {
-            marked = new GameObject("Restore Purchases", true, scene.ScreenCanvas.Transform);
-            marked.AddComponent<ObjectDisabledNotOnIOS>();
+            Compose = f =>
+            {
+                marked = new GameObject("Restore Purchases", true, f.Scene.ScreenCanvas.Transform);
+                marked.AddComponent<ObjectDisabledNotOnIOS>();
+            },
         });
         Assert.False(marked!.ActiveSelf);
     }
@@ -279,7 +297,8 @@ public sealed class AgeGateTests
     [InlineData("2026-06-15", 2026, 1, "01", UIPrivacyController.AgeRangeType.YoungerThanThirteen)]
     public void The_age_counts_whole_years_from_the_birth_date_to_today(string today, int year, int month, string day, UIPrivacyController.AgeRangeType expected)
     {
-        using var game = new AdScene();
+        using var platform = new AdTestPlatform();
+        using var game = new GameSceneFixture(SceneSetup.Hosted(platform));
         game.Gate.Clock = () => DateTime.ParseExact(today, "yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture);
         game.PassGate(year, month, day);
         Assert.Equal(expected, game.Gate.AgeRange);
@@ -314,7 +333,8 @@ public sealed class AgeGateTests
     [Fact]
     public void The_month_list_opens_inside_the_card_in_the_forms_skin_and_the_longest_month_fits_its_field()
     {
-        using var game = new AdScene();
+        using var platform = new AdTestPlatform();
+        using var game = new GameSceneFixture(SceneSetup.Hosted(platform));
         var months = game.World.Find(PrivacyScreenBuilder.MonthDropdownName())!.GetComponent<Dropdown>()!;
         var card = game.World.Find("Privacy Card")!.GetComponent<RectTransform>()!.GetScreenRect();
         // The arrow is a picture, not a letter.
@@ -341,7 +361,7 @@ public sealed class AgeGateTests
         }
     }
 
-    private static InputField DayField(AdScene game) => game.World.Find(PrivacyScreenBuilder.DayInputName())!.GetComponent<InputField>()!;
-    private static InputField YearField(AdScene game) => game.World.Find(PrivacyScreenBuilder.YearInputName())!.GetComponent<InputField>()!;
-    private static Button SubmitButton(AdScene game) => game.World.Find(PrivacyScreenBuilder.SubmitButtonName())!.GetComponent<Button>()!;
+    private static InputField DayField(GameSceneFixture game) => game.World.Find(PrivacyScreenBuilder.DayInputName())!.GetComponent<InputField>()!;
+    private static InputField YearField(GameSceneFixture game) => game.World.Find(PrivacyScreenBuilder.YearInputName())!.GetComponent<InputField>()!;
+    private static Button SubmitButton(GameSceneFixture game) => game.World.Find(PrivacyScreenBuilder.SubmitButtonName())!.GetComponent<Button>()!;
 }

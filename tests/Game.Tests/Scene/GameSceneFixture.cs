@@ -1,5 +1,7 @@
 using System.Numerics;
+using Game.Scene.Privacy;
 using Game.Scene.Screens;
+using Game.Services.Ads.Test;
 using Game.Tests.Support;
 using static Game.PoolController;
 using static Game.SpawnController;
@@ -12,7 +14,8 @@ internal enum SceneStart
     /// <summary>Composed and awake; no frame has run.</summary>
     Composed,
 
-    /// <summary>One frame has run: the launch's main menu is up.</summary>
+    /// <summary>One frame has run: the launch's first screen is up (the main menu, or the age gate where the host's part
+    /// asks for the date).</summary>
     MainMenu,
 
     /// <summary>Through the menu's Play button and the start countdown: the run is on.</summary>
@@ -37,6 +40,20 @@ internal sealed record SceneSetup
         BarDrains = false,
         CountedSounds = Enum.GetValues<AudioController.SoundEffectType>(),
         FrameTime = 1f / 64f,
+    };
+
+    /// <summary>
+    /// The game as the desktop host runs it, on the test's platform: the age gate, the ad controller and the test ads
+    /// go in as well, from the data folder's configuration file. The first frame has run, so a new player faces the
+    /// gate; a new player's first run shows the tutorial.
+    /// </summary>
+    public static SceneSetup Hosted(NullPlatformServices platform, Action<GameConfiguration>? configure = null) => new()
+    {
+        Platform = platform,
+        PrivacyAndAds = true,
+        Configure = configure,
+        Tutorial = true,
+        Start = SceneStart.MainMenu,
     };
 
     public int Seed { get; init; } = 7;
@@ -68,7 +85,14 @@ internal sealed record SceneSetup
     /// tells which effects were started and how often (nothing renders audio, so every started one keeps playing).</summary>
     public IReadOnlyList<AudioController.SoundEffectType> CountedSounds { get; init; } = [];
 
-    /// <summary>Runs inside the composition, after the scene is built and before anything wakes.</summary>
+    /// <summary>Whether the host's part of the composition goes in: the age gate (which then opens the first screen), the
+    /// ad controller with the desktop's test ads, the tracking ping and cross-promotion.</summary>
+    public bool PrivacyAndAds { get; init; }
+
+    /// <summary>Changes to the configuration the host's part reads from the data folder (defaults where there is no file).</summary>
+    public Action<GameConfiguration>? Configure { get; init; }
+
+    /// <summary>Runs inside the composition, after the scene (and the host's part) is built and before anything wakes.</summary>
     public Action<GameSceneFixture>? Compose { get; init; }
 
     public GameController.BuildType Build { get; init; } = GameController.BuildType.PublishBuild;
@@ -108,6 +132,12 @@ internal sealed class GameSceneFixture : IDisposable
         {
             Scene = GameScene.Compose(World, _setup.Content ?? GameContent.Empty, new GameSceneOptions { Build = _setup.Build });
             if (_setup.CountedSounds.Count > 0) InstrumentSounds(Scene.Services.GetComponent<AssetController>()!, _setup.CountedSounds);
+            if (_setup.PrivacyAndAds)
+            {
+                Configuration = GameConfiguration.Load(_platform.PersistentDataPath);
+                _setup.Configure?.Invoke(Configuration);
+                Host = PrivacyAndAdsComposition.Build(Scene, _setup.Content ?? GameContent.Empty, Configuration);
+            }
             _setup.Compose?.Invoke(this);
         });
         Save.SaveGameData.TutorialEnabled = _setup.Tutorial;
@@ -140,6 +170,16 @@ internal sealed class GameSceneFixture : IDisposable
     public ShopController Shop => Part<ShopController>();
     public TimerController Timer => Screens.Timer;
     public SaveGameData Data => Save.SaveGameData;
+    public UIController.UIType ActiveUI => UI.ActiveUI;
+
+    // The host's part (SceneSetup.PrivacyAndAds).
+    public GameConfiguration Configuration { get; private set; } = null!;
+    public PrivacyAndAds Host { get; private set; } = null!;
+    public AdController Ads => Host.Ads;
+    public TestAdNetwork Network => Host.Network;
+    public UIPrivacyController Gate => Host.Gate;
+    public UIMarketingController? Marketing => Host.Marketing;
+    public CustomTrackingController? Tracking => Host.Tracking;
 
     private T Part<T>() where T : Component => Scene.Services.GetComponent<T>()!;
 

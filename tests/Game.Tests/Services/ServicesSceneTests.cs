@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Game.Services.Ads;
 using Game.Tests.Ads;
+using Game.Tests.Scene;
 using Game.Tests.Support;
 
 namespace Game.Tests.Services;
@@ -40,7 +41,7 @@ public sealed class ServicesSceneTests
     }
 
     /// <summary>Steps frames until the condition holds; work on the thread pool (lookups, decoding) needs real time.</summary>
-    private static void StepUntil(AdScene game, Func<bool> condition, string what)
+    private static void StepUntil(GameSceneFixture game, Func<bool> condition, string what)
     {
         var clock = Stopwatch.StartNew();
         while (!condition())
@@ -52,7 +53,7 @@ public sealed class ServicesSceneTests
     }
 
     // From play the way a player goes: the pause screen, then home.
-    private static void BackToMenu(AdScene game)
+    private static void BackToMenu(GameSceneFixture game)
     {
         // Past the start countdown, during which the pause button waits.
         game.StepSeconds(4f);
@@ -63,13 +64,18 @@ public sealed class ServicesSceneTests
         Assert.Equal(UIController.UIType.MainMenu, game.ActiveUI);
     }
 
-    private static AdScene Start(ScriptedWebClient web, string? folder = null) => new(folder: folder, configure: Configure, web: web);
+    private static GameSceneFixture Start(AdTestPlatform platform, ScriptedWebClient web)
+    {
+        platform.WebClient = web;
+        return new GameSceneFixture(SceneSetup.Hosted(platform, Configure));
+    }
 
     [Fact]
     public void An_adult_gets_the_house_banner_and_a_tap_on_its_link_opens_the_address()
     {
         var web = Web(System.Text.Json.JsonSerializer.Serialize(new { action = "normal", body = Banner }));
-        using var game = Start(web);
+        using var platform = new AdTestPlatform();
+        using var game = Start(platform, web);
         game.PassGate(DateTime.Now.Year - 30);
         StepUntil(game, () => game.Ads.FeedFinished, "the feed");
 
@@ -89,7 +95,7 @@ public sealed class ServicesSceneTests
 
         var link = view.Layout!.Texts[0];
         game.TapAt(view.ScreenPoint(link.X + 5f, link.Baseline - 4f));
-        Assert.Equal(["https://example.com/g"], game.Platform.OpenedUrls);
+        Assert.Equal(["https://example.com/g"], platform.OpenedUrls);
 
         game.Ads.HideBanner();
         Assert.Equal("none", game.Ads.BannerSlotContent);
@@ -101,7 +107,8 @@ public sealed class ServicesSceneTests
     [InlineData(10, false)]
     public void A_minor_or_an_adult_who_opted_out_never_gets_the_house_banner(int age, bool optOut)
     {
-        using var game = Start(Web());
+        using var platform = new AdTestPlatform();
+        using var game = Start(platform, Web());
         if (optOut) game.Tap(Game.Scene.Privacy.PrivacyScreenBuilder.PersonalDataToggleName());
         game.PassGate(DateTime.Now.Year - age);
         Assert.Equal(optOut, game.Data.CCPAComplianceEnabled);
@@ -115,7 +122,8 @@ public sealed class ServicesSceneTests
     [Fact]
     public void The_admob_action_lets_the_network_banner_fill_the_slot_and_never_the_house_banner()
     {
-        using var game = Start(Web("{\"action\": \"admob\", \"body\": \"<b>house</b>\"}"));
+        using var platform = new AdTestPlatform();
+        using var game = Start(platform, Web("{\"action\": \"admob\", \"body\": \"<b>house</b>\"}"));
         game.PassGate(DateTime.Now.Year - 30);
         StepUntil(game, () => game.Ads.FeedFinished, "the feed");
 
@@ -142,7 +150,8 @@ public sealed class ServicesSceneTests
     {
         var web = new ScriptedWebClient();
         fault(web);
-        using var game = Start(web);
+        using var platform = new AdTestPlatform();
+        using var game = Start(platform, web);
         game.PassGate(DateTime.Now.Year - 30);
         StepUntil(game, () => game.Ads.FeedFinished, "the feed");
 
@@ -158,19 +167,21 @@ public sealed class ServicesSceneTests
     [Fact]
     public void The_placeholder_opens_its_page_when_tapped()
     {
-        using var game = Start(new ScriptedWebClient());
+        using var platform = new AdTestPlatform();
+        using var game = Start(platform, new ScriptedWebClient());
         game.PassGate(DateTime.Now.Year - 30);
         game.Ads.DisplayBanner();
         game.Step();
         game.Tap(AdComposition.PlaceholderName);
-        Assert.Equal(["https://example.com/offline"], game.Platform.OpenedUrls);
+        Assert.Equal(["https://example.com/offline"], platform.OpenedUrls);
     }
 
     [Fact]
     public void Cross_promotion_offers_the_untapped_games_and_a_tap_opens_saves_and_moves_on()
     {
         var web = Web();
-        using var game = Start(web);
+        using var platform = new AdTestPlatform();
+        using var game = Start(platform, web);
         game.PassGate(DateTime.Now.Year - 30);
         var marketing = game.Marketing!;
         StepUntil(game, () => marketing.CrossPromotionDisplayed, "the icon");
@@ -187,7 +198,7 @@ public sealed class ServicesSceneTests
         var first = marketing.SelectedCrossPromotionGameData!.Pid;
         game.Tap(UIMarketingController.RightObjectName);
         Assert.Equal([first], game.Data.CrossPromotionUsedPidList);
-        Assert.Equal([first == 3 ? "https://example.com/three" : "https://example.com/seven"], game.Platform.OpenedUrls);
+        Assert.Equal([first == 3 ? "https://example.com/three" : "https://example.com/seven"], platform.OpenedUrls);
         Assert.False(marketing.CrossPromotionDisplayed);
 
         // The next game is picked at once and shows on the next visit of the menu.
@@ -214,7 +225,8 @@ public sealed class ServicesSceneTests
     public void A_player_under_thirteen_never_sees_cross_promotion_and_is_never_pinged()
     {
         var web = Web();
-        using var game = Start(web);
+        using var platform = new AdTestPlatform();
+        using var game = Start(platform, web);
         game.PassGate(DateTime.Now.Year - 12);
         StepUntil(game, () => game.Marketing!.CrossPromotionGameLoaded, "the icon download");
         game.StepSeconds(1f);
@@ -228,33 +240,26 @@ public sealed class ServicesSceneTests
     [Fact]
     public void An_adult_install_is_pinged_once_with_an_empty_advertising_id_and_never_again()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "turtle-services-tests", Guid.NewGuid().ToString("N"));
-        try
+        using var platform = new AdTestPlatform();
+        var web = Web();
+        using (var game = Start(platform, web))
         {
-            var web = Web();
-            using (var game = Start(web, folder))
-            {
-                game.PassGate(DateTime.Now.Year - 30);
-                StepUntil(game, () => game.DebugLog.Contains(CustomTrackingController.ResponsePrefix + "200", StringComparison.Ordinal), "the ping's log line");
-                Assert.True(game.Tracking!.Pinged);
-                Assert.True(game.Data.FirstInstallAndroid);
-                SaveGameController.Instance!.SaveGame();
-            }
-            Assert.Equal([Root + "/?d=&a=Abcdefghij0123456789&project_id=5"], web.Requested.Where(u => u.StartsWith(Root + "/?", StringComparison.Ordinal)));
+            game.PassGate(DateTime.Now.Year - 30);
+            StepUntil(game, () => game.DebugLog.Contains(CustomTrackingController.ResponsePrefix + "200", StringComparison.Ordinal), "the ping's log line");
+            Assert.True(game.Tracking!.Pinged);
+            Assert.True(game.Data.FirstInstallAndroid);
+            game.Save.SaveGame();
+        }
+        Assert.Equal([Root + "/?d=&a=Abcdefghij0123456789&project_id=5"], web.Requested.Where(u => u.StartsWith(Root + "/?", StringComparison.Ordinal)));
 
-            var again = Web();
-            using (var game = Start(again, folder))
-            {
-                game.StepSeconds(1f);
-                Assert.Equal(UIController.UIType.MainMenu, game.ActiveUI);
-                Assert.False(game.Tracking!.Pinged);
-            }
-            Assert.DoesNotContain(again.Requested, u => u.StartsWith(Root + "/?", StringComparison.Ordinal));
-        }
-        finally
+        var again = Web();
+        using (var game = Start(platform, again))
         {
-            try { Directory.Delete(folder, true); } catch (IOException) { }
+            game.StepSeconds(1f);
+            Assert.Equal(UIController.UIType.MainMenu, game.ActiveUI);
+            Assert.False(game.Tracking!.Pinged);
         }
+        Assert.DoesNotContain(again.Requested, u => u.StartsWith(Root + "/?", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -262,7 +267,8 @@ public sealed class ServicesSceneTests
     {
         var web = new ScriptedWebClient();
         web.Fail(Root + "/?d=", WebResult.ConnectionError, "Connection refused (127.0.0.1:1)");
-        using var game = Start(web);
+        using var platform = new AdTestPlatform();
+        using var game = Start(platform, web);
         game.PassGate(DateTime.Now.Year - 15);
         StepUntil(game, () => game.DebugLog.Contains(CustomTrackingController.ErrorPrefix, StringComparison.Ordinal), "the ping's log line");
 
@@ -274,11 +280,12 @@ public sealed class ServicesSceneTests
     public void A_bad_address_in_the_configuration_is_one_log_line_and_that_service_sends_nothing()
     {
         var web = Web();
-        using var game = new AdScene(configure: c =>
+        using var platform = new AdTestPlatform { WebClient = web };
+        using var game = new GameSceneFixture(SceneSetup.Hosted(platform, c =>
         {
             Configure(c);
             c.AdServerURL = "file:///etc/passwd";
-        }, web: web);
+        }));
         game.PassGate(DateTime.Now.Year - 30);
         StepUntil(game, () => game.Marketing!.CrossPromotionDisplayed, "the icon");
 

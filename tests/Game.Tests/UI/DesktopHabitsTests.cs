@@ -117,7 +117,8 @@ public sealed class DesktopHabitsTests
     [Fact]
     public void Tab_walks_the_age_gate_Escape_closes_the_month_list_and_Enter_submits_once_the_date_is_complete()
     {
-        using var gate = new AdScene();
+        using var platform = new AdTestPlatform();
+        using var gate = new GameSceneFixture(SceneSetup.Hosted(platform));
         gate.Gate.Clock = () => new DateTime(2026, 6, 15);
         var months = gate.World.Find(PrivacyScreenBuilder.MonthDropdownName())!.GetComponent<Dropdown>()!;
         var day = gate.World.Find(PrivacyScreenBuilder.DayInputName())!.GetComponent<InputField>()!;
