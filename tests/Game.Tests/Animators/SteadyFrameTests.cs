@@ -3,43 +3,9 @@ using Game.Tests.Support;
 
 namespace Game.Tests.Animators;
 
-public sealed class SteadyFrameTests : IDisposable
+public sealed class SteadyFrameTests : BareCanvasTests
 {
     // Animators and a pager on a bare canvas: what allocates here is theirs alone, not the game scene's.
-    private const float Frame = 1f / 60f;
-    private readonly TestPlatform _platform = new();
-    private readonly World _world;
-    private readonly RectTransform _root;
-
-    public SteadyFrameTests()
-    {
-        _world = new World(_platform);
-        _world.Input.ScreenWidth = 540;
-        _world.Input.ScreenHeight = 960;
-        _root = UIBuilder.CreateScreenCanvas("Canvas", new Vector2(540f, 960f)).RectTransform;
-        _world.Step(Frame);
-    }
-
-    public void Dispose()
-    {
-        _world.Dispose();
-        _platform.Dispose();
-    }
-
-    private T Compose<T>(Func<T> build)
-    {
-        T built = default!;
-        _world.Compose(() => built = build());
-        return built;
-    }
-
-    private void Step(int frames = 1)
-    {
-        for (var i = 0; i < frames; i++) _world.Step(Frame);
-    }
-
-    private void Run(float seconds) => Step((int)MathF.Round(seconds / Frame));
-
     [Fact]
     public void Looping_animators_a_gliding_pager_and_a_ripple_run_their_frames_without_allocating()
     {

@@ -3,43 +3,9 @@ using Game.Tests.Support;
 
 namespace Game.Tests.Animators;
 
-public sealed class TweenAnimatorTests : IDisposable
+public sealed class TweenAnimatorTests : BareCanvasTests
 {
     // An animator on a bare canvas, one canvas unit per pixel: the game scene would add running tweens and routines of its own and nothing to what these tests prove.
-    private const float Frame = 1f / 60f;
-    private readonly TestPlatform _platform = new();
-    private readonly World _world;
-    private readonly RectTransform _root;
-
-    public TweenAnimatorTests()
-    {
-        _world = new World(_platform);
-        _world.Input.ScreenWidth = 540;
-        _world.Input.ScreenHeight = 960;
-        _root = UIBuilder.CreateScreenCanvas("Canvas", new Vector2(540f, 960f)).RectTransform;
-        _world.Step(Frame);
-    }
-
-    public void Dispose()
-    {
-        _world.Dispose();
-        _platform.Dispose();
-    }
-
-    private T Compose<T>(Func<T> build)
-    {
-        T built = default!;
-        _world.Compose(() => built = build());
-        return built;
-    }
-
-    private void Step(int frames = 1)
-    {
-        for (var i = 0; i < frames; i++) _world.Step(Frame);
-    }
-
-    private void Run(float seconds) => Step((int)MathF.Round(seconds / Frame));
-
     private T Add<T>(Vector2 size, Action<T>? configure = null, Action<RectTransform>? prepare = null) where T : Component, new() =>
         Compose(() =>
         {
