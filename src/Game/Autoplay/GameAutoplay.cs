@@ -30,6 +30,10 @@ public sealed class GameAutoplay(PlayField field) : IAutoplay
     private float _playing;
     private readonly Game.Scene.Privacy.AgeGateAutoplay _ageGate = new();
 
+    // Finding a button by name walks the whole interface; the bot keeps what it found, as a player remembers where a
+    // button sits. Room for every button it taps, so a first visit in play adds without growing.
+    private readonly Dictionary<string, GameObject> _buttons = new(16, StringComparer.Ordinal);
+
     public void BeforeFrame(World world)
     {
         if (_ageGate.BeforeFrame(world)) return;
@@ -76,10 +80,32 @@ public sealed class GameAutoplay(PlayField field) : IAutoplay
         if (WorldController.Instance is { GamePlaying: true } && TryPlay(world)) return;
         if (_onScreen < ButtonDelaySeconds) return;
         // A full-screen test ad covers the screen: close it the way a player would.
-        if (TapIfShown(world, Game.Services.Ads.Test.TestAdNetwork.InterstitialCloseButtonName) || TapIfShown(world, Game.Services.Ads.Test.TestAdNetwork.RewardedCloseButtonName)) return;
+        if (AdController.Instance?.Network is not Game.Services.Ads.Test.TestAdNetwork { IsShowingFullScreenAd: false }
+            && (TapIfShown(world, Game.Services.Ads.Test.TestAdNetwork.InterstitialCloseButtonName) || TapIfShown(world, Game.Services.Ads.Test.TestAdNetwork.RewardedCloseButtonName))) return;
         if (ui.ActiveUI == UIController.UIType.Mission && ClaimOrLeaveMissions(world, ui)) return;
         var button = ui.ActiveUI == UIController.UIType.Tutorial ? TutorialButton(ui) : ButtonFor(ui.ActiveUI);
-        if (button is not null && world.UI.TryGetScreenCenter(button, out var centre)) Tap(world, centre);
+        if (button is not null && TryGetButtonCentre(world, button, out var centre)) Tap(world, centre);
+    }
+
+    private bool TryGetButtonCentre(World world, string name, out Vector2 centre)
+    {
+        world.UI.EnsureUpdated(); // the layout the button's centre comes from, as the search by name would
+        if (!_buttons.TryGetValue(name, out var button) || button.IsDestroyed || button.World != world)
+        {
+            if (world.UI.FindByName(name) is not { } found)
+            {
+                centre = default;
+                return false;
+            }
+            _buttons[name] = button = found;
+        }
+        if (button.Transform is RectTransform rect)
+        {
+            centre = rect.GetScreenCenter();
+            return true;
+        }
+        centre = default;
+        return false;
     }
 
     private bool TapIfShown(World world, string name)
