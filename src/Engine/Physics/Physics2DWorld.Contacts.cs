@@ -38,6 +38,11 @@ public sealed partial class Physics2DWorld
     private int[] _order = new int[256];
     private int _pairCount;
     private long[] _previousKeys = new long[256];
+
+    // The bucket sort's second set of key and order arrays (as long as _keys) and its bucket starts.
+    private long[] _sortedKeys = new long[256];
+    private int[] _sortedOrder = new int[256];
+    private int[] _bucketStarts = new int[257];
     private ContactPair[] _previousPairs = new ContactPair[256];
     private int _previousCount;
 
@@ -50,10 +55,83 @@ public sealed partial class Physics2DWorld
         _pairCount = 0;
         if (_broadphase == Broadphase2D.BruteForce) FindPairsBruteForce();
         else FindPairsInGrid();
-        if (_pairCount > 1) Array.Sort(_keys, _order, 0, _pairCount);
+        SortKeys();
         Classify();
         Dispatch();
         Retire();
+    }
+
+    /// <summary>
+    /// Sorts this frame's keys with their pair indices. A comparison sort's cost per pair grows with the
+    /// number of contacts; the keys' lower ids are spread over the ids in use, so one counting pass into
+    /// about as many buckets as pairs, by the top bits of the lower id, leaves a pair or two per bucket to
+    /// put in order. Keys are unique, so the result is that of any sort.
+    /// </summary>
+    private void SortKeys()
+    {
+        var n = _pairCount;
+        if (n < 64)
+        {
+            if (n > 1) Array.Sort(_keys, _order, 0, n);
+            return;
+        }
+        var keys = _keys;
+        long max = 0;
+        for (var i = 0; i < n; i++) max = Math.Max(max, keys[i]);
+        var bucketBits = 32 - System.Numerics.BitOperations.LeadingZeroCount((uint)n - 1);
+        var keyBits = 64 - System.Numerics.BitOperations.LeadingZeroCount((ulong)max);
+        var shift = Math.Max(0, keyBits - bucketBits);
+        var buckets = (int)(max >> shift) + 1;
+        if (_bucketStarts.Length < buckets + 1) _bucketStarts = new int[Math.Max(buckets + 1, _bucketStarts.Length * 2)];
+        if (_sortedKeys.Length < keys.Length)
+        {
+            _sortedKeys = new long[keys.Length];
+            _sortedOrder = new int[keys.Length];
+        }
+        var starts = _bucketStarts;
+        Array.Clear(starts, 0, buckets + 1);
+        for (var i = 0; i < n; i++) starts[(int)(keys[i] >> shift) + 1]++;
+        for (var b = 1; b <= buckets; b++) starts[b] += starts[b - 1];
+        var order = _order;
+        var outKeys = _sortedKeys;
+        var outOrder = _sortedOrder;
+        for (var i = 0; i < n; i++)
+        {
+            var at = starts[(int)(keys[i] >> shift)]++;
+            outKeys[at] = keys[i];
+            outOrder[at] = order[i];
+        }
+        // starts[b] is now the end of bucket b. Buckets hold a key or two, unless the ids in use cluster.
+        var start = 0;
+        for (var b = 0; b < buckets; b++)
+        {
+            var end = starts[b];
+            if (end - start > 16)
+            {
+                Array.Sort(outKeys, outOrder, start, end - start);
+            }
+            else
+            {
+                for (var i = start + 1; i < end; i++)
+                {
+                    var key = outKeys[i];
+                    var idx = outOrder[i];
+                    var j = i;
+                    for (; j > start && outKeys[j - 1] > key; j--)
+                    {
+                        outKeys[j] = outKeys[j - 1];
+                        outOrder[j] = outOrder[j - 1];
+                    }
+                    outKeys[j] = key;
+                    outOrder[j] = idx;
+                }
+            }
+            start = end;
+        }
+        _sortedKeys = keys;
+        _sortedOrder = order;
+        _keys = outKeys;
+        _order = outOrder;
     }
 
     private void FindPairsBruteForce()

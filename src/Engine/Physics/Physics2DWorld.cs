@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Engine.Physics;
 
 /// <summary>How a world finds the pairs of shapes that may touch.</summary>
@@ -84,6 +86,11 @@ public sealed partial class Physics2DWorld
     private int _largeCount;
 
     private Rigidbody2D[] _bodies = new Rigidbody2D[64];
+
+    // Per body slot, what the step reads and writes: the motion and the transform it moves. The step walks
+    // these instead of the body objects, so a body costs it a visit to its transform alone.
+    private BodyMotion[] _motions = new BodyMotion[64];
+    private Transform[] _bodyTransforms = new Transform[64];
     private int _bodyCount;
     private int _nextId;
     private double _accumulator;
@@ -272,11 +279,15 @@ public sealed partial class Physics2DWorld
         if (_bodyCount == _bodies.Length)
         {
             Array.Resize(ref _bodies, _bodyCount * 2);
+            Array.Resize(ref _motions, _bodyCount * 2);
+            Array.Resize(ref _bodyTransforms, _bodyCount * 2);
             Array.Resize(ref _bodyFirst, _bodyCount * 2);
         }
         var slot = _bodyCount++;
         body.Slot = slot;
         _bodies[slot] = body;
+        _motions[slot] = body.TakeMotion();
+        _bodyTransforms[slot] = body.Transform;
         _bodyFirst[slot] = -1;
         var list = body.GameObject.ComponentList;
         for (var i = 0; i < list.Count; i++)
@@ -304,6 +315,8 @@ public sealed partial class Physics2DWorld
         var lastSlot = --_bodyCount;
         var last = _bodies[lastSlot];
         _bodies[slot] = last;
+        _motions[slot] = _motions[lastSlot];
+        _bodyTransforms[slot] = _bodyTransforms[lastSlot];
         last.Slot = slot;
         _bodyFirst[slot] = _bodyFirst[lastSlot];
         if (slot != lastSlot)
@@ -312,6 +325,8 @@ public sealed partial class Physics2DWorld
         }
         _bodyFirst[lastSlot] = -1;
         _bodies[lastSlot] = null!;
+        _bodyTransforms[lastSlot] = null!;
+        _motions[lastSlot] = default;
         body.Slot = -1;
     }
 
@@ -517,7 +532,7 @@ public sealed partial class Physics2DWorld
             steps++;
             if (_accumulator + slack >= step && steps < _maxFixedSteps)
             {
-                for (var i = 0; i < _bodyCount; i++) _bodies[i].Integrate(GameTime.FixedStep);
+                for (var i = 0; i < _bodyCount; i++) Integrate(ref _motions[i], _bodyTransforms[i], GameTime.FixedStep);
                 continue;
             }
             // The last step places each body's shapes as soon as it has moved the body.
@@ -528,11 +543,11 @@ public sealed partial class Physics2DWorld
                 // Reading a few fields of each body of the batch and its transform first lets their cache
                 // misses overlap, instead of each body waiting for its own in turn.
                 var warm = 0;
-                for (var i = first; i < end; i++) warm += _bodies[i].Warm();
+                for (var i = first; i < end; i++) warm += Warm(in _motions[i], _bodyTransforms[i]);
                 _warmSink = warm;
                 for (var i = first; i < end; i++)
                 {
-                    _bodies[i].Integrate(GameTime.FixedStep);
+                    Integrate(ref _motions[i], _bodyTransforms[i], GameTime.FixedStep);
                     SyncBody(i);
                 }
             }
@@ -541,6 +556,57 @@ public sealed partial class Physics2DWorld
         if (_accumulator < 0) _accumulator = 0;
         FixedStepsLastFrame = steps;
         EvaluateContacts(steps > 0);
+    }
+
+    /// <summary>A registered body's motion as the step reads it; the body's setters write it.</summary>
+    internal struct BodyMotion
+    {
+        public Vector2 Velocity;
+        public Vector2 TargetPosition;
+        public float AngularVelocity;
+        public float TargetRotation;
+        public bool HasTargetPosition;
+        public bool HasTargetRotation;
+
+        public readonly bool Still => !HasTargetPosition && !HasTargetRotation && Velocity == Vector2.Zero && AngularVelocity == 0f;
+    }
+
+    internal ref BodyMotion Motion(int slot) => ref _motions[slot];
+
+    /// <summary>Reads the fields of a moving body's transform that the step reads, so that they come into the cache.</summary>
+    private static int Warm(in BodyMotion m, Transform t) =>
+        m.Still ? 0 : t.Version + t.ChildCount + (t.Parent is null ? 0 : 1);
+
+    private static void Integrate(ref BodyMotion m, Transform t, float dt)
+    {
+        var moves = m.HasTargetPosition || m.Velocity != Vector2.Zero;
+        var turns = m.HasTargetRotation || m.AngularVelocity != 0f;
+        if (!moves && !turns) return;
+
+        var p = t.Parent is null ? t.LocalPosition : t.Position;
+        var position = p;
+        if (m.HasTargetPosition) position = new Vector3(m.TargetPosition, p.Z);
+        else if (moves) position = new Vector3(p.X + m.Velocity.X * dt, p.Y + m.Velocity.Y * dt, p.Z);
+        var rotation = t.Rotation;
+        if (m.HasTargetRotation)
+        {
+            rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, m.TargetRotation * Mathf.Deg2Rad);
+        }
+        else if (turns)
+        {
+            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, m.AngularVelocity * dt * Mathf.Deg2Rad);
+            rotation = Quaternion.Normalize(Quaternion.Concatenate(rotation, turn));
+        }
+        m.HasTargetPosition = false;
+        m.HasTargetRotation = false;
+
+        if (t.Parent is null)
+        {
+            t.SetLocalPositionAndRotation(position, rotation);
+            return;
+        }
+        if (moves) t.Position = position;
+        if (turns) t.Rotation = rotation;
     }
 
     /// <summary>Forgets every shape, body and contact without notifying anyone (world tear-down).</summary>
@@ -562,6 +628,8 @@ public sealed partial class Physics2DWorld
         {
             _bodies[i].Slot = -1;
             _bodies[i] = null!;
+            _bodyTransforms[i] = null!;
+            _motions[i] = default;
         }
         _bodyCount = 0;
         _grid.Clear();

@@ -9,10 +9,12 @@ namespace Engine.Physics;
 /// </summary>
 public sealed class Rigidbody2D : Component
 {
+    // The body's own copy of its velocities: what a getter reads. While registered, the world keeps the
+    // copy its step reads in a dense array (see Physics2DWorld.BodyMotion), written by the setters too.
     private Vector2 _velocity;
     private float _angularVelocity;
     [NonCloned] internal int Slot = -1;
-    [NonCloned] private Transform? _transform;
+    [NonCloned] private Physics2DWorld? _physics;
     [NonCloned] private bool _hasTargetPosition;
     [NonCloned] private Vector2 _targetPosition;
     [NonCloned] private bool _hasTargetRotation;
@@ -22,14 +24,22 @@ public sealed class Rigidbody2D : Component
     public Vector2 Velocity
     {
         get => _velocity;
-        set => _velocity = value;
+        set
+        {
+            _velocity = value;
+            if (Slot >= 0) _physics!.Motion(Slot).Velocity = value;
+        }
     }
 
     /// <summary>Degrees per second, counter-clockwise.</summary>
     public float AngularVelocity
     {
         get => _angularVelocity;
-        set => _angularVelocity = value;
+        set
+        {
+            _angularVelocity = value;
+            if (Slot >= 0) _physics!.Motion(Slot).AngularVelocity = value;
+        }
     }
 
     /// <summary>World position in the plane; setting it moves the object at once.</summary>
@@ -37,7 +47,7 @@ public sealed class Rigidbody2D : Component
     {
         get
         {
-            var t = _transform ?? Transform;
+            var t = Transform;
             var p = t.Parent is null ? t.LocalPosition : t.Position;
             return new Vector2(p.X, p.Y);
         }
@@ -58,6 +68,13 @@ public sealed class Rigidbody2D : Component
     /// <summary>Moves the body to <paramref name="position"/> at the next fixed step (instead of its velocity for that step).</summary>
     public void MovePosition(Vector2 position)
     {
+        if (Slot >= 0)
+        {
+            ref var m = ref _physics!.Motion(Slot);
+            m.TargetPosition = position;
+            m.HasTargetPosition = true;
+            return;
+        }
         _targetPosition = position;
         _hasTargetPosition = true;
     }
@@ -65,14 +82,21 @@ public sealed class Rigidbody2D : Component
     /// <summary>Turns the body to <paramref name="angle"/> degrees at the next fixed step.</summary>
     public void MoveRotation(float angle)
     {
+        if (Slot >= 0)
+        {
+            ref var m = ref _physics!.Motion(Slot);
+            m.TargetRotation = angle;
+            m.HasTargetRotation = true;
+            return;
+        }
         _targetRotation = angle;
         _hasTargetRotation = true;
     }
 
     protected internal sealed override void OnEnable()
     {
-        _transform = Transform;
-        World.Physics.RegisterBody(this);
+        _physics = World.Physics;
+        _physics.RegisterBody(this);
     }
 
     protected internal sealed override void OnDisable()
@@ -82,44 +106,20 @@ public sealed class Rigidbody2D : Component
         _hasTargetRotation = false;
     }
 
-    /// <summary>Reads the fields the step reads, on this body and its transform, so that they come into the cache.</summary>
-    internal int Warm()
+    /// <summary>The step's copy of this body's motion, made as it registers; a move asked for before goes with it.</summary>
+    internal Physics2DWorld.BodyMotion TakeMotion()
     {
-        var t = _transform;
-        if (t is null) return 0;
-        return t.Version + t.ChildCount + (t.Parent is null ? 0 : 1) + (_hasTargetPosition ? 1 : 0);
-    }
-
-    internal void Integrate(float dt)
-    {
-        var t = _transform ?? Transform;
-        var moves = _hasTargetPosition || _velocity != Vector2.Zero;
-        var turns = _hasTargetRotation || _angularVelocity != 0f;
-        if (!moves && !turns) return;
-
-        var p = t.Parent is null ? t.LocalPosition : t.Position;
-        var position = p;
-        if (_hasTargetPosition) position = new Vector3(_targetPosition, p.Z);
-        else if (moves) position = new Vector3(p.X + _velocity.X * dt, p.Y + _velocity.Y * dt, p.Z);
-        var rotation = t.Rotation;
-        if (_hasTargetRotation)
+        var m = new Physics2DWorld.BodyMotion
         {
-            rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, _targetRotation * Mathf.Deg2Rad);
-        }
-        else if (turns)
-        {
-            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, _angularVelocity * dt * Mathf.Deg2Rad);
-            rotation = Quaternion.Normalize(Quaternion.Concatenate(rotation, turn));
-        }
+            Velocity = _velocity,
+            AngularVelocity = _angularVelocity,
+            TargetPosition = _targetPosition,
+            TargetRotation = _targetRotation,
+            HasTargetPosition = _hasTargetPosition,
+            HasTargetRotation = _hasTargetRotation,
+        };
         _hasTargetPosition = false;
         _hasTargetRotation = false;
-
-        if (t.Parent is null)
-        {
-            t.SetLocalPositionAndRotation(position, rotation);
-            return;
-        }
-        if (moves) t.Position = position;
-        if (turns) t.Rotation = rotation;
+        return m;
     }
 }

@@ -70,6 +70,34 @@ public sealed class Rigidbody2DTests : IDisposable
     }
 
     [Fact]
+    public void Each_body_keeps_its_own_motion_as_others_come_and_go_and_while_switched_off()
+    {
+        var bodies = Enumerable.Range(0, 4).Select(i => Body(10f * i)).ToArray();
+        for (var i = 0; i < bodies.Length; i++) bodies[i].Velocity = new Vector2(i + 1, 0f);
+        // Set while off: kept, and used once the body is back on; a move asked for while off lands then too.
+        bodies[1].Enabled = false;
+        bodies[1].Velocity = new Vector2(0f, 5f);
+        bodies[2].MoveRotation(90f);
+        Component.Destroy(bodies[0]);
+        bodies[3].MovePosition(new Vector2(50f, 1f));
+        _world.Step(GameTime.FixedStep);
+        Assert.Equal(new Vector2(10f, 0f), bodies[1].Position);
+        Assert.Equal(20f + 3f * GameTime.FixedStep, bodies[2].Position.X, 5);
+        Assert.Equal(90f, bodies[2].Rotation, 3);
+        Assert.Equal(new Vector2(50f, 1f), bodies[3].Position);
+
+        bodies[1].Enabled = true;
+        bodies[1].MovePosition(new Vector2(10f, -1f));
+        _world.Step(GameTime.FixedStep);
+        _world.Step(GameTime.FixedStep);
+        Assert.Equal(new Vector2(0f, 5f), bodies[1].Velocity);
+        Assert.Equal(-1f + 5f * GameTime.FixedStep, bodies[1].Position.Y, 5);
+        Assert.Equal(20f + 3f * 3 * GameTime.FixedStep, bodies[2].Position.X, 5);
+        Assert.Equal(50f + 4f * 2 * GameTime.FixedStep, bodies[3].Position.X, 5);
+        Assert.Equal(90f, bodies[2].Rotation, 3);
+    }
+
+    [Fact]
     public void A_moving_body_carries_its_shapes_into_contact()
     {
         var body = Body(-2f);

@@ -187,6 +187,39 @@ public sealed class TriggerContactTests : IDisposable
     }
 
     [Fact]
+    public void Many_contacts_arrive_in_creation_order_of_the_pair_also_when_one_shape_has_many()
+    {
+        // Every fifth shape sits in one heap where all touch; the others stand in a shuffled row where only
+        // neighbours touch, so the grid finds pairs far from creation order.
+        var random = new Random(7);
+        var slots = Enumerable.Range(0, 240).OrderBy(_ => random.Next()).ToArray();
+        var index = new Dictionary<string, int>();
+        var row = 0;
+        for (var i = 0; i < 300; i++)
+        {
+            var x = i % 5 == 0 ? -50f : slots[row++] * 0.8f;
+            Circle("c" + i, x);
+            index["c" + i] = i;
+        }
+        var expected = 60 * 59 / 2 + 239;
+        foreach (var kind in new[] { "enter", "stay" })
+        {
+            var frame = StepAndTake();
+            Assert.Equal(2 * expected, frame.Count);
+            var pairs = new List<(int, int)>();
+            for (var k = 0; k < frame.Count; k += 2)
+            {
+                var parts = frame[k].Split(' ');
+                Assert.Equal(kind, parts[0]);
+                Assert.Equal($"{kind} {parts[2]} {parts[1]}", frame[k + 1]);
+                pairs.Add((index[parts[1]], index[parts[2]]));
+            }
+            Assert.All(pairs, p => Assert.True(p.Item1 < p.Item2));
+            Assert.Equal(pairs.OrderBy(p => p.Item1).ThenBy(p => p.Item2), pairs);
+        }
+    }
+
+    [Fact]
     public void A_paused_clock_sends_nothing()
     {
         Circle("a", 0f);
