@@ -41,6 +41,10 @@ internal sealed unsafe class GpuAtlas : IDisposable
 
     public int Uploads { get; private set; }
 
+    /// <summary>Time spent creating the atlas's GL texture and copying pixels into it, for the start-up probe.</summary>
+    public TimeSpan CreateTime { get; private set; }
+    public TimeSpan UploadTime { get; private set; }
+
     /// <summary>
     /// The atlas's GL texture and where <paramref name="texture"/> lies in it (uv' = uv * scale + offset), or
     /// false when it does not fit even after packing again.
@@ -49,20 +53,7 @@ internal sealed unsafe class GpuAtlas : IDisposable
     {
         glId = 0;
         scale = offset = default;
-        if (_unavailable) return false;
-        if (_glId == 0)
-        {
-            _glId = Rlgl.LoadTexture(null, Size, Size, PixelFormat.UncompressedR8G8B8A8, 1);
-            if (_glId == 0)
-            {
-                // A GPU without room for a texture this large: every texture keeps its own.
-                _unavailable = true;
-                return false;
-            }
-            var t = new Raylib_cs.Texture2D { Id = _glId, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            Raylib.SetTextureWrap(t, TextureWrap.Clamp);
-            Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
-        }
+        if (_unavailable || (_glId == 0 && !Create())) return false;
         if (!_entries.TryGetValue(texture.Id, out var e) || e.Width != texture.Width || e.Height != texture.Height)
         {
             if (_refused.Contains(texture.Id) || (!Place(texture, out e) && !(Repack() && Place(texture, out e))))
@@ -75,13 +66,35 @@ internal sealed unsafe class GpuAtlas : IDisposable
         }
         if (e.Version != texture.Version)
         {
+            var started = System.Diagnostics.Stopwatch.GetTimestamp();
             Upload(texture, e.X, e.Y);
+            UploadTime += System.Diagnostics.Stopwatch.GetElapsedTime(started);
             e.Version = texture.Version;
         }
         _entries[texture.Id] = e;
         glId = _glId;
         scale = new Vector2(texture.Width / (float)Size, texture.Height / (float)Size);
         offset = new Vector2(e.X / (float)Size, e.Y / (float)Size);
+        return true;
+    }
+
+    /// <summary>Creates the atlas's GL texture on first use; false when the GPU has no room for it.</summary>
+    private bool Create()
+    {
+        if (_glId != 0) return true;
+        if (_unavailable) return false;
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        _glId = Rlgl.LoadTexture(null, Size, Size, PixelFormat.UncompressedR8G8B8A8, 1);
+        CreateTime += System.Diagnostics.Stopwatch.GetElapsedTime(started);
+        if (_glId == 0)
+        {
+            // A GPU without room for a texture this large: every texture keeps its own.
+            _unavailable = true;
+            return false;
+        }
+        var t = new Raylib_cs.Texture2D { Id = _glId, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib.SetTextureWrap(t, TextureWrap.Clamp);
+        Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
         return true;
     }
 
