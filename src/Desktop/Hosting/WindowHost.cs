@@ -26,12 +26,15 @@ internal static partial class WindowHost
             return 1;
         }
 
+        var steps = options.StartupProbe ? new StartupSteps(stdout) : null;
         var runSeconds = options.Seconds ?? options.Frames / (double)(options.Fps ?? HostOptions.DefaultFrameRate);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         // Uncapped runs neither wait for vertical sync nor for a frame-rate cap, to measure how fast frames can go.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | (options.Uncapped ? 0 : ConfigFlags.VSyncHint));
+        steps?.Mark("before-window");
         Raylib.InitWindow(ViewportFit.GameWidth, ViewportFit.GameHeight, title);
+        steps?.Mark("init-window");
         if (!Raylib.IsWindowReady())
         {
             stderr.WriteLine("error: the window could not be opened (no OpenGL 3.3 context?)");
@@ -56,11 +59,15 @@ internal static partial class WindowHost
 
             // The first picture comes before anything of the game exists: the start-up scene's backdrop, on which
             // its logo then fades in from nothing, so the picture does not jump when the world takes over.
+            steps?.Mark("window-setup");
             ShowFirstPicture(options.StartupProbe, stdout);
+            steps?.Mark("first-picture");
             var (glRenderer, glVersion, shaderLevel) = GlStrings.Read();
             platform.UseGraphics(glRenderer, glVersion, shaderLevel);
             UseDisplay(platform);
+            steps?.Mark("device-lines");
             session = new GameSession(game, options, platform, RunMetrics.SteadyStart(runSeconds));
+            steps?.Mark("session");
             var trace = session.Trace;
             renderer.Trace = trace;
             var world = session.World;
@@ -78,6 +85,8 @@ internal static partial class WindowHost
             var lastTick = 0L;
             var first = true;
             var gameFrameShown = false;
+            long frameStart = 0, simulated = 0, drawn = 0;
+            var audioOpen = 0.0;
             while (!Raylib.WindowShouldClose() && !platform.QuitRequested && !ShutdownSignal.Requested && !session.ReachedLimit)
             {
                 var wanted = options.Fps ?? (game.TargetFrameRate > 0 ? game.TargetFrameRate : HostOptions.DefaultFrameRate);
@@ -118,7 +127,9 @@ internal static partial class WindowHost
                 input.Poll(world.Input, fit, pointerFromMouse: !session.OwnsPointer);
                 trace?.Stamp(FramePoint.Input);
 
+                if (steps is not null && !gameFrameShown) frameStart = Stopwatch.GetTimestamp();
                 session.Simulate(frameTime);
+                if (steps is not null && !gameFrameShown) simulated = Stopwatch.GetTimestamp();
                 if (platform.PointerCursor != cursor) Raylib.SetMouseCursor(RaylibCursor(cursor = platform.PointerCursor));
                 if (device is not null) device.Feed(session.Audio);
                 else session.Audio.RenderFor(frameTime);
@@ -127,6 +138,7 @@ internal static partial class WindowHost
                 Raylib.BeginDrawing();
                 renderer.Draw(session.DrawList, fit);
                 trace?.Stamp(FramePoint.Submit);
+                if (steps is not null && !gameFrameShown) drawn = Stopwatch.GetTimestamp();
                 session.Metrics.EndBusy();
                 trace?.EndBusy(renderer.LastQuads, renderer.LastDrawCalls);
                 // A script's picture is read back before the frame is presented, like the one at the end.
@@ -141,7 +153,16 @@ internal static partial class WindowHost
                 {
                     first = false;
                     // Opening the device takes a while; after the first picture nobody waits for it.
+                    var opening = Stopwatch.GetTimestamp();
                     device = AudioStreamOutput.Open();
+                    audioOpen = Stopwatch.GetElapsedTime(opening).TotalMilliseconds;
+                }
+                if (steps is not null && !gameFrameShown)
+                {
+                    var atlas = renderer.Textures.Atlas;
+                    steps.Frame(session.Frames, Stopwatch.GetElapsedTime(frameStart, simulated).TotalMilliseconds, Stopwatch.GetElapsedTime(simulated, drawn).TotalMilliseconds,
+                        Stopwatch.GetElapsedTime(drawn).TotalMilliseconds,
+                        FormattableString.Invariant($"atlas-create {atlas.CreateTime.TotalMilliseconds:0.0} atlas-upload {atlas.UploadTime.TotalMilliseconds:0.0} audio-open {audioOpen:0.0} ready {session.SceneReadyAt is not null}"));
                 }
                 if (!gameFrameShown && session.SceneReadyAt is not null)
                 {

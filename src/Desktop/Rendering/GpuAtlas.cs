@@ -14,6 +14,14 @@ namespace Desktop.Rendering;
 internal sealed unsafe class GpuAtlas : IDisposable
 {
     public const int Size = 4096;
+
+    /// <summary>
+    /// Rows of the page: the game's art page (2304 rows), the backdrop and the fonts fit side by side with room to
+    /// spare. Making the page takes time in proportion to its bytes (about 50 ms for 4096 rows in a software GL,
+    /// in the window's first frame), so it has no more rows than that.
+    /// </summary>
+    public const int Height = 2560;
+
     private const int Border = 2;
 
     /// <summary>
@@ -22,7 +30,7 @@ internal sealed unsafe class GpuAtlas : IDisposable
     /// the two was a call of its own (a hundred in a busy frame, each a fixed cost in a software GL).
     /// </summary>
     public static bool Takes(EngineTexture texture) =>
-        texture.Smooth && texture.Width > 0 && texture.Height > 0 && texture.Width + 2 * Border <= Size && texture.Height + 2 * Border <= Size;
+        texture.Smooth && texture.Width > 0 && texture.Height > 0 && texture.Width + 2 * Border <= Size && texture.Height + 2 * Border <= Height;
 
     private struct Entry
     {
@@ -41,6 +49,10 @@ internal sealed unsafe class GpuAtlas : IDisposable
 
     public int Uploads { get; private set; }
 
+    /// <summary>Time spent creating the atlas's GL texture and copying pixels into it, for the start-up probe.</summary>
+    public TimeSpan CreateTime { get; private set; }
+    public TimeSpan UploadTime { get; private set; }
+
     /// <summary>
     /// The atlas's GL texture and where <paramref name="texture"/> lies in it (uv' = uv * scale + offset), or
     /// false when it does not fit even after packing again.
@@ -49,20 +61,7 @@ internal sealed unsafe class GpuAtlas : IDisposable
     {
         glId = 0;
         scale = offset = default;
-        if (_unavailable) return false;
-        if (_glId == 0)
-        {
-            _glId = Rlgl.LoadTexture(null, Size, Size, PixelFormat.UncompressedR8G8B8A8, 1);
-            if (_glId == 0)
-            {
-                // A GPU without room for a texture this large: every texture keeps its own.
-                _unavailable = true;
-                return false;
-            }
-            var t = new Raylib_cs.Texture2D { Id = _glId, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            Raylib.SetTextureWrap(t, TextureWrap.Clamp);
-            Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
-        }
+        if (_unavailable || (_glId == 0 && !Create())) return false;
         if (!_entries.TryGetValue(texture.Id, out var e) || e.Width != texture.Width || e.Height != texture.Height)
         {
             if (_refused.Contains(texture.Id) || (!Place(texture, out e) && !(Repack() && Place(texture, out e))))
@@ -75,13 +74,35 @@ internal sealed unsafe class GpuAtlas : IDisposable
         }
         if (e.Version != texture.Version)
         {
+            var started = System.Diagnostics.Stopwatch.GetTimestamp();
             Upload(texture, e.X, e.Y);
+            UploadTime += System.Diagnostics.Stopwatch.GetElapsedTime(started);
             e.Version = texture.Version;
         }
         _entries[texture.Id] = e;
         glId = _glId;
-        scale = new Vector2(texture.Width / (float)Size, texture.Height / (float)Size);
-        offset = new Vector2(e.X / (float)Size, e.Y / (float)Size);
+        scale = new Vector2(texture.Width / (float)Size, texture.Height / (float)Height);
+        offset = new Vector2(e.X / (float)Size, e.Y / (float)Height);
+        return true;
+    }
+
+    /// <summary>Creates the atlas's GL texture on first use; false when the GPU has no room for it.</summary>
+    private bool Create()
+    {
+        if (_glId != 0) return true;
+        if (_unavailable) return false;
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        _glId = Rlgl.LoadTexture(null, Size, Height, PixelFormat.UncompressedR8G8B8A8, 1);
+        CreateTime += System.Diagnostics.Stopwatch.GetElapsedTime(started);
+        if (_glId == 0)
+        {
+            // A GPU without room for a texture this large: every texture keeps its own.
+            _unavailable = true;
+            return false;
+        }
+        var t = new Raylib_cs.Texture2D { Id = _glId, Width = Size, Height = Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib.SetTextureWrap(t, TextureWrap.Clamp);
+        Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
         return true;
     }
 
@@ -97,7 +118,7 @@ internal sealed unsafe class GpuAtlas : IDisposable
             _shelfX = 0;
             _shelfHeight = 0;
         }
-        if (_shelfY + h > Size) return false;
+        if (_shelfY + h > Height) return false;
         entry = new Entry { X = _shelfX + Border, Y = _shelfY + Border, Width = texture.Width, Height = texture.Height };
         _shelfX += w;
         _shelfHeight = Math.Max(_shelfHeight, h);

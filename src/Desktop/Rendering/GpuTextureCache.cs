@@ -24,6 +24,9 @@ internal sealed unsafe class GpuTextureCache : IDisposable
 
     public int Count => _entries.Count;
 
+    /// <summary>The shared atlas (its timings are read by the start-up probe).</summary>
+    public GpuAtlas Atlas => _atlas;
+
     /// <summary>Uploads made so far (first uploads and re-uploads), for tests and diagnostics.</summary>
     public int Uploads { get; private set; }
 

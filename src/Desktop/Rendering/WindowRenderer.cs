@@ -15,6 +15,8 @@ internal sealed class WindowRenderer : IDisposable
     /// <summary>Takes the time after the walk of the draw list, when a frame trace is on.</summary>
     public Hosting.FrameTrace? Trace { get; set; }
 
+    public GpuTextureCache Textures => _textures;
+
     public int LastBatches => _walker.Batches;
     public int LastQuads => _walker.Quads;
 

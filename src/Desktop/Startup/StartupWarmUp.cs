@@ -15,6 +15,8 @@ internal static class StartupWarmUp
     {
         try
         {
+            // The save's seal loads the system's crypto library on first use: here, not in the composition.
+            System.Security.Cryptography.SHA256.HashData(ReadOnlySpan<byte>.Empty);
             GameConfiguration.Parse(new GameConfiguration().ToJson());
             JsonUtility.TryFromJson<SaveGameData>(JsonUtility.ToJson(new SaveGameData(), true), out _);
             ComposeThrowaway();

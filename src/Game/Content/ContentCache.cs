@@ -1,7 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Runtime.InteropServices;
-using System.Security.Cryptography;
 using System.Text;
 using Game.Content.Art;
 using Game.Content.Sound;
@@ -48,7 +47,8 @@ public static class ContentCache
             var info = new FileInfo(path);
             text.Append(path).Append(':').Append(info.Length).Append(':').Append(info.LastWriteTimeUtc.Ticks).Append('|');
         }
-        return Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())).AsSpan(0, 12));
+        // A name, not a seal: a non-cryptographic hash spares the start loading the system's crypto library for it.
+        return Convert.ToHexStringLower(System.IO.Hashing.XxHash128.Hash(Encoding.UTF8.GetBytes(text.ToString())).AsSpan(0, 12));
     }
 
     public static string FileFor(string directory, string key) => Path.Combine(directory, key + Extension);
@@ -391,11 +391,13 @@ public static class ContentCache
         var rate = r.ReadInt32();
         var count = r.ReadInt32();
         Expect(channels is 1 or 2 && rate is > 0 and <= 192_000 && count >= 0 && count * 2L <= length, "bad clip");
-        var pcm = new short[count];
-        // Samples in the machine's own byte order: the file never leaves the machine that wrote it.
-        r.BaseStream.ReadExactly(MemoryMarshal.AsBytes(pcm.AsSpan()));
+        // The 16-bit samples are read into the upper half of the float array and widened in place, front to back:
+        // each step reads its samples before it writes lower down, never over samples still to be read.
         var samples = new float[count];
-        unpacking.Add(Task.Run(() => Pcm16.FromPcm(pcm, samples)));
+        var pcm = MemoryMarshal.Cast<float, short>(samples.AsSpan()).Slice(count);
+        // Samples in the machine's own byte order: the file never leaves the machine that wrote it.
+        r.BaseStream.ReadExactly(MemoryMarshal.AsBytes(pcm));
+        unpacking.Add(Task.Run(() => Pcm16.FromPcm(MemoryMarshal.Cast<float, short>(samples.AsSpan()).Slice(count), samples)));
         return new AudioClip(name, samples, channels, rate);
     }
 

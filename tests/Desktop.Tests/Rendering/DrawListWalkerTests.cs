@@ -150,5 +150,8 @@ public sealed class DrawListWalkerTests
         Assert.True(GpuAtlas.Takes(_a));
         Assert.False(GpuAtlas.Takes(pixelArt));
         Assert.False(GpuAtlas.Takes(huge));
+        // The page is wide but not as tall: a texture of the game's art page's size goes in, a taller one does not.
+        Assert.True(GpuAtlas.Takes(new Texture2D(2048, 2304, name: "art page")));
+        Assert.False(GpuAtlas.Takes(new Texture2D(8, GpuAtlas.Height, name: "too tall for the atlas")));
     }
 }

@@ -14,7 +14,9 @@ public static class Pcm16
 
     /// <summary>
     /// <see cref="FromPcm"/> of every sample, several at a time: a division rounds the same in vector lanes as
-    /// alone, so the values are exactly those of the one-by-one form.
+    /// alone, so the values are exactly those of the one-by-one form. It may run in place with
+    /// <paramref name="pcm"/> the upper half of the bytes of <paramref name="samples"/>: every step reads its samples
+    /// before it writes, and writes only below the samples still to be read.
     /// </summary>
     public static void FromPcm(ReadOnlySpan<short> pcm, Span<float> samples)
     {
