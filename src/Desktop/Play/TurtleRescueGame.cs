@@ -37,13 +37,16 @@ public sealed class TurtleRescueGame : IHostedGame
         // while the window opens was measured to delay that first picture by about a fifth.
         var load = _load = _startContent(options);
         _warmUp = StartupWarmUp.Start();
+        // The game scene waits for it as for the content (it takes a small part of the content's time), so play
+        // never finds the runtime's table of type checks short of its ceiling.
+        var castTable = CastCacheWarmUp.Start();
         var build = options.Build switch
         {
             BuildType.Debug => GameController.BuildType.DebugBuild,
             BuildType.Qa => GameController.BuildType.QABuild,
             _ => GameController.BuildType.PublishBuild,
         };
-        world.RegisterScene(GameScene.SceneName, w => ComposeGame(w, load.Content.Result, options, build), () => load.Content);
+        world.RegisterScene(GameScene.SceneName, w => ComposeGame(w, load.Content.Result, options, build), () => Task.WhenAll(load.Content, castTable));
         world.RegisterScene(StartupScene.SceneName, w => StartupScene.Compose(w, build, load.Logo));
         world.Rendering.AfterWorld = world.UI.Draw;
         world.LoadScene(StartupScene.SceneName);
