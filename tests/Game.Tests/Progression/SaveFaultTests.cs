@@ -4,32 +4,9 @@ using Game.Tests.Support;
 namespace Game.Tests.Progression;
 
 /// <summary>The save file under faults: files that cannot be read, folders that cannot be written, values no play makes.</summary>
-public sealed class SaveFaultTests : IDisposable
+public sealed class SaveFaultTests : SaveRestartTests
 {
-    private readonly TestPlatform _platform = new();
-    private World? _world;
-
-    public void Dispose()
-    {
-        _world?.Dispose();
-        _platform.Dispose();
-    }
-
-    private string SavePath => Path.Combine(_platform.Folder, SaveGameController.FileName);
-    private string LogPath => Path.Combine(_platform.Folder, DebugFile.FileName);
-
-    private SaveGameController Start()
-    {
-        _world?.Dispose();
-        _world = new World(_platform);
-        SaveGameController save = null!;
-        _world.Compose(() =>
-        {
-            new GameObject("Debug").AddComponent<DebugFile>();
-            save = new GameObject("Save").AddComponent<SaveGameController>();
-        });
-        return save;
-    }
+    private SaveGameController Start() => Start(withLog: true);
 
     [DllImport("libc", SetLastError = true)]
     private static extern int mkfifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, uint mode);

@@ -2,26 +2,9 @@ using Game.Tests.Support;
 
 namespace Game.Tests.Progression;
 
-public sealed class SaveGameTests : IDisposable
+public sealed class SaveGameTests : SaveRestartTests
 {
-    private readonly TestPlatform _platform = new();
-    private World? _world;
-
-    public void Dispose()
-    {
-        _world?.Dispose();
-        _platform.Dispose();
-    }
-
-    private string SavePath => Path.Combine(_platform.Folder, SaveGameController.FileName);
-
-    /// <summary>Starts the game's save component in a fresh world, as a new run of the application would.</summary>
-    private SaveGameController Start()
-    {
-        _world?.Dispose();
-        _world = new World(_platform);
-        return new GameObject("Save").AddComponent<SaveGameController>();
-    }
+    private SaveGameController Start() => Start(withLog: false);
 
     [Fact]
     public void First_start_writes_a_verified_fresh_file()
