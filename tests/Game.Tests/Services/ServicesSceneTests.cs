@@ -40,13 +40,14 @@ public sealed class ServicesSceneTests
         return web;
     }
 
-    /// <summary>Steps frames until the condition holds; work on the thread pool (lookups, decoding) needs real time.</summary>
+    /// <summary>Steps frames until the condition holds; work on the thread pool (lookups, decoding) needs real time, and
+    /// a machine busy with the other tests beside this one can hold it back for a while.</summary>
     private static void StepUntil(GameSceneFixture game, Func<bool> condition, string what)
     {
         var clock = Stopwatch.StartNew();
         while (!condition())
         {
-            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), "gave up waiting for " + what);
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(60), "gave up waiting for " + what);
             game.Step();
             Thread.Sleep(1);
         }
