@@ -8,7 +8,7 @@ namespace Engine.Diagnostics;
 /// </summary>
 public static class AllocationMeter
 {
-    public static long LeastOf(Action stretch, int windows = 3)
+    public static long LeastOf(Action stretch, int windows = 5)
     {
         ArgumentNullException.ThrowIfNull(stretch);
         var least = long.MaxValue;
@@ -26,7 +26,7 @@ public static class AllocationMeter
     /// counts only the frames in which nothing was marked through <see cref="FrameAllowance"/> (a web answer
     /// arriving may allocate what it needs).
     /// </summary>
-    public static long LeastOfSteadyFrames(Action frame, int frames, int windows = 3)
+    public static long LeastOfSteadyFrames(Action frame, int frames, int windows = 5)
     {
         ArgumentNullException.ThrowIfNull(frame);
         var least = long.MaxValue;

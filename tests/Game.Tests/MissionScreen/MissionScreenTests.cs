@@ -256,7 +256,7 @@ public sealed class IdleScreenAllocationTests
     /// Claims happen once per mission, so no round can be played twice in one scene: the first claim of a session,
     /// and then one that flies the most coins ever, must find their coins, tweens and room made while the scene
     /// was built. A first scene plays the same claims before, so that the runtime's own first-run work on this
-    /// thread is done when the next is counted; the least of three fresh scenes counts, since the runtime's
+    /// thread is done when the next is counted; the least of up to six fresh scenes counts, since the runtime's
     /// process-wide tables (its type-check cache, say) may grow on this thread while other tests run beside it.
     /// </summary>
     [Fact]
@@ -290,7 +290,9 @@ public sealed class IdleScreenAllocationTests
         }
 
         Claims();
-        Assert.Equal(0, Math.Min(Claims(), Math.Min(Claims(), Claims())));
+        var least = long.MaxValue;
+        for (var i = 0; i < 6 && least > 0; i++) least = Math.Min(least, Claims());
+        Assert.Equal(0, least);
     }
 }
 

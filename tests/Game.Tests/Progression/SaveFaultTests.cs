@@ -223,7 +223,15 @@ public sealed class SaveFaultTests : SaveRestartTests
         Assert.Contains("\"Coin\": 0,", File.ReadAllText(SavePath), StringComparison.Ordinal);
 
         // Opening the pipe's other end lets the stuck write go on (a pipe takes no sync, so it fails); the next one lands.
-        await File.ReadAllTextAsync(save.TemporaryPath);
+        // Both ends then take the runtime's advisory file lock, and the writer's may come first: the read fails, but
+        // the writer's open has returned all the same.
+        try
+        {
+            await File.ReadAllTextAsync(save.TemporaryPath);
+        }
+        catch (IOException)
+        {
+        }
         Assert.True(save.FlushSaves());
         File.Delete(save.TemporaryPath);
         save.SaveGame();

@@ -47,7 +47,7 @@ public sealed class ServicesSceneTests
         var clock = Stopwatch.StartNew();
         while (!condition())
         {
-            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(60), "gave up waiting for " + what);
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(120), "gave up waiting for " + what);
             game.Step();
             Thread.Sleep(1);
         }

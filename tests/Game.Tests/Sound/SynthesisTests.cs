@@ -20,21 +20,32 @@ public sealed class SynthesisTests
         Assert.True(SoundLibrary.CreateMusic(track).Samples.SequenceEqual(clips.Music[track].Samples));
     }
 
+    /// <summary>
+    /// Every clip goes through a WAV file and back. The files are how the sounds get listened to: kept in
+    /// <c>SOUND_DUMP_DIR</c> when it is set, otherwise written to a folder of this test's own and removed again.
+    /// </summary>
     [Fact]
     public void Clips_survive_a_round_trip_through_a_wav_file()
     {
-        // Left in the temp folder on purpose: these files are how the sounds get listened to.
-        var folder = Path.Combine(Path.GetTempPath(), "sound");
-        var clips = SoundLibrary.Build();
-        foreach (var clip in clips.Effects.Values.Concat(clips.Music.Values))
-            WavWriter.Write(Path.Combine(folder, clip.Name + ".wav"), clip.Samples, clip.Channels, clip.SampleRate);
+        var keep = Environment.GetEnvironmentVariable("SOUND_DUMP_DIR");
+        var folder = keep ?? Path.Combine(Path.GetTempPath(), "sound-dump-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var clips = SoundLibrary.Build();
+            foreach (var clip in clips.Effects.Values.Concat(clips.Music.Values))
+                WavWriter.Write(Path.Combine(folder, clip.Name + ".wav"), clip.Samples, clip.Channels, clip.SampleRate);
 
-        var original = SoundLibrary.Effect(SoundEffectType.Coin);
-        var read = WavFile.Read(Path.Combine(folder, "Coin.wav"));
-        Assert.Equal(original.Channels, read.Channels);
-        Assert.Equal(original.SampleRate, read.SampleRate);
-        Assert.Equal(original.Samples.Length, read.Samples.Length);
-        for (var i = 0; i < read.Samples.Length; i++) Assert.Equal(original.Samples[i], read.Samples[i], 1f / 32000f);
+            var original = SoundLibrary.Effect(SoundEffectType.Coin);
+            var read = WavFile.Read(Path.Combine(folder, "Coin.wav"));
+            Assert.Equal(original.Channels, read.Channels);
+            Assert.Equal(original.SampleRate, read.SampleRate);
+            Assert.Equal(original.Samples.Length, read.Samples.Length);
+            for (var i = 0; i < read.Samples.Length; i++) Assert.Equal(original.Samples[i], read.Samples[i], 1f / 32000f);
+        }
+        finally
+        {
+            if (keep is null && Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Theory]
