@@ -12,6 +12,9 @@ public sealed class DebugFPS : Component
 {
     private const string LabelName = "Debug FPS";
 
+    /// <summary>More than the readout with every device line on holds (device names aside).</summary>
+    private const int ReservedCharacters = 1024;
+
     private DebugController.AnchorType _anchor = DebugController.AnchorType.TopLeft;
     private DebugController.AnchorType _previousAnchor;
     private FontAtlas? _fontAsset;
@@ -85,6 +88,10 @@ public sealed class DebugFPS : Component
         _button.TargetGraphic = _text;
         _button.Transition = SelectionTransition.None;
         _button.OnClick.AddListener(ChangeAnchorPosition);
+        // Room for the longest readout up front: the figures change length as they go (memory past a thousand
+        // megabytes, say), and a label that grew in play would allocate in that frame.
+        _text.SetText(_stringBuilder);
+        _text.ReserveLayout(ReservedCharacters);
         _debugController?.SetAnchorPosition(_anchor, _rect, _text);
         _previousAnchor = _anchor;
         _lastInterval = Now();

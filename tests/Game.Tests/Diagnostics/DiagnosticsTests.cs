@@ -250,6 +250,26 @@ public sealed class DiagnosticsTests
         Assert.NotEqual(before, s.Fps.Text.Text);
     }
 
+    /// <summary>
+    /// Figures that get longer for the first time (memory past a thousand megabytes, and on) find room kept for
+    /// them. Counted in a fresh readout and only once: a second pass would find the room a first one made.
+    /// </summary>
+    [Fact]
+    public void A_readout_that_grows_longer_allocates_nothing()
+    {
+        using var s = new OverlayRig();
+        s.Fps.UpdateInterval = 0f;
+        s.Step(120);
+        var start = GC.GetAllocatedBytesForCurrentThread();
+        for (var digits = 4; digits <= 9; digits++)
+        {
+            s.ReservedBytes = (long)Math.Pow(10, digits) * 1048576;
+            s.Step();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - start);
+        Assert.Contains("MEM TOTAL: 1000000000 MB", s.Fps.Text!.Text, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_second_debug_object_in_the_same_world_removes_itself()
     {
