@@ -96,6 +96,8 @@ public static class HostFigures
         // The main thread's own CPU time over the same frames: where it stays even while the busy time does not,
         // the spread is time the scheduler gave to other threads and processes.
         Console.WriteLine($"  the same frames in the main thread's CPU time: median {cpuMedian:F2} ms, P99 {cpuP99:F2} ms, P99 against median {(cpuMedian > 0 ? cpuP99 / cpuMedian : double.NaN):F2}x");
+        // The same cadence and about the same frame with work that never changes: the spread this machine gives any frame.
+        PaceFigures.Report(PaceFigures.Measure(0.5, median));
         return Figures.Report("busy time per frame, P99 against median (one run)", p99 / median, 1.3, "x");
     }
 
