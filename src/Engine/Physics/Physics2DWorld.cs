@@ -45,6 +45,10 @@ public sealed partial class Physics2DWorld
     // pair tests on a few compact blocks of memory instead of chasing every shape's objects.
     private Collider2D?[] _shapes = new Collider2D?[256];
     private Transform?[] _transforms = new Transform?[256];
+
+    // Each proxy's slot in the world's transform store: the per-frame placement reads the transform's node
+    // there, not the transform object.
+    private int[] _nodes = new int[256];
     private GameObject?[] _owners = new GameObject?[256];
     private ShapeGeometry[] _geometry = new ShapeGeometry[256];
     private LocalShape[] _local = new LocalShape[256];
@@ -91,6 +95,7 @@ public sealed partial class Physics2DWorld
     // these instead of the body objects, so a body costs it a visit to its transform alone.
     private BodyMotion[] _motions = new BodyMotion[64];
     private Transform[] _bodyTransforms = new Transform[64];
+    private int[] _bodyNodes = new int[64];
     private int _bodyCount;
     private int _nextId;
     private double _accumulator;
@@ -203,6 +208,7 @@ public sealed partial class Physics2DWorld
         shape.Slot = p;
         _shapes[p] = shape;
         _transforms[p] = shape.Transform;
+        _nodes[p] = shape.Transform.StoreSlot;
         _owners[p] = shape.GameObject;
         _ids[p] = shape.Id;
         _stamps[p] = 0;
@@ -281,6 +287,7 @@ public sealed partial class Physics2DWorld
             Array.Resize(ref _bodies, _bodyCount * 2);
             Array.Resize(ref _motions, _bodyCount * 2);
             Array.Resize(ref _bodyTransforms, _bodyCount * 2);
+            Array.Resize(ref _bodyNodes, _bodyCount * 2);
             Array.Resize(ref _bodyFirst, _bodyCount * 2);
         }
         var slot = _bodyCount++;
@@ -288,6 +295,7 @@ public sealed partial class Physics2DWorld
         _bodies[slot] = body;
         _motions[slot] = body.TakeMotion();
         _bodyTransforms[slot] = body.Transform;
+        _bodyNodes[slot] = body.Transform.StoreSlot;
         _bodyFirst[slot] = -1;
         var list = body.GameObject.ComponentList;
         for (var i = 0; i < list.Count; i++)
@@ -317,6 +325,7 @@ public sealed partial class Physics2DWorld
         _bodies[slot] = last;
         _motions[slot] = _motions[lastSlot];
         _bodyTransforms[slot] = _bodyTransforms[lastSlot];
+        _bodyNodes[slot] = _bodyNodes[lastSlot];
         last.Slot = slot;
         _bodyFirst[slot] = _bodyFirst[lastSlot];
         if (slot != lastSlot)
@@ -374,6 +383,7 @@ public sealed partial class Physics2DWorld
         var n = _shapes.Length * 2;
         Array.Resize(ref _shapes, n);
         Array.Resize(ref _transforms, n);
+        Array.Resize(ref _nodes, n);
         Array.Resize(ref _owners, n);
         Array.Resize(ref _geometry, n);
         Array.Resize(ref _local, n);
@@ -396,14 +406,14 @@ public sealed partial class Physics2DWorld
     /// <summary>Places a proxy's shape where its object stands now.</summary>
     private void Refresh(int p)
     {
-        var t = _transforms[p]!;
         if ((_flags[p] & DirtyFlag) != 0)
         {
             _local[p] = _shapes[p]!.Local;
             _flags[p] &= unchecked((byte)~DirtyFlag);
         }
-        _versions[p] = t.Version;
-        var g = _local[p].Place(Placement2D.From(t));
+        ref readonly var node = ref _world.TransformData.Nodes[_nodes[p]];
+        _versions[p] = node.Version;
+        var g = _local[p].Place((node.Flags & TransformNode.HasParent) == 0 ? Placement2D.FromRoot(in node) : Placement2D.From(_transforms[p]!));
         _geometry[p] = g;
         _boxes[p].Bounds = g.Aabb;
     }
@@ -479,18 +489,18 @@ public sealed partial class Physics2DWorld
     private void SyncAll(bool afterBodies = false)
     {
         var stamp = afterBodies ? _bodyStamp : 0;
+        var nodes = _world.TransformData.Nodes;
         for (var p = 0; p < _proxyHigh; p++)
         {
-            var t = _transforms[p];
-            if (t is null || (stamp != 0 && _bodySynced[p] == stamp)) continue;
-            Sync(p, t);
+            if (_shapes[p] is null || (stamp != 0 && _bodySynced[p] == stamp)) continue;
+            Sync(p, nodes);
         }
     }
 
     /// <summary>Refreshes one proxy if its object moved or its shape changed, touching the grid only when its cell block changed.</summary>
-    private void Sync(int p, Transform t)
+    private void Sync(int p, TransformNode[] nodes)
     {
-        if (t.Version == _versions[p] && (_flags[p] & DirtyFlag) == 0) return;
+        if (nodes[_nodes[p]].Version == _versions[p] && (_flags[p] & DirtyFlag) == 0) return;
         Refresh(p);
         if (_broadphase == Broadphase2D.BruteForce) return;
         var r = _grid.RangeOf(_boxes[p].Bounds);
@@ -503,13 +513,12 @@ public sealed partial class Physics2DWorld
     /// Places the shapes on one body's object after the frame's last step moved it. Only for a root object:
     /// a body stepped later may move a parent, and with it this object.
     /// </summary>
-    private void SyncBody(int slot)
+    private void SyncBody(int slot, TransformNode[] nodes)
     {
         for (var p = _bodyFirst[slot]; p >= 0; p = _nextOfBody[p])
         {
-            var t = _transforms[p]!;
-            if (t.Parent is not null) return;
-            Sync(p, t);
+            if ((nodes[_nodes[p]].Flags & TransformNode.HasParent) != 0) return;
+            Sync(p, nodes);
             _bodySynced[p] = _bodyStamp;
         }
     }
@@ -526,29 +535,33 @@ public sealed partial class Physics2DWorld
         // A little slack so that frames of exactly one step are not lost to rounding.
         const double slack = 1e-7;
         var steps = 0;
+        var store = _world.TransformData;
         while (_accumulator + slack >= step && steps < _maxFixedSteps)
         {
             _accumulator -= step;
             steps++;
             if (_accumulator + slack >= step && steps < _maxFixedSteps)
             {
-                for (var i = 0; i < _bodyCount; i++) Integrate(ref _motions[i], _bodyTransforms[i], GameTime.FixedStep);
+                for (var i = 0; i < _bodyCount; i++) Integrate(ref _motions[i], _bodyTransforms[i], _bodyNodes[i], store, GameTime.FixedStep);
                 continue;
             }
             // The last step places each body's shapes as soon as it has moved the body.
             if (++_bodyStamp == 0) _bodyStamp = 1;
+            var nodes = store.Nodes;
             for (var first = 0; first < _bodyCount; first += WarmBatch)
             {
                 var end = Math.Min(first + WarmBatch, _bodyCount);
                 // Reading a few fields of each body of the batch and its transform first lets their cache
                 // misses overlap, instead of each body waiting for its own in turn.
                 var warm = 0;
-                for (var i = first; i < end; i++) warm += Warm(in _motions[i], _bodyTransforms[i]);
+                for (var i = first; i < end; i++) warm += Warm(in _motions[i], _bodyTransforms[i], in nodes[_bodyNodes[i]]);
                 _warmSink = warm;
                 for (var i = first; i < end; i++)
                 {
-                    Integrate(ref _motions[i], _bodyTransforms[i], GameTime.FixedStep);
-                    SyncBody(i);
+                    Integrate(ref _motions[i], _bodyTransforms[i], _bodyNodes[i], store, GameTime.FixedStep);
+                    // Moving a transform with a parent or a hook may create objects and with them a larger store.
+                    nodes = store.Nodes;
+                    SyncBody(i, nodes);
                 }
             }
         }
@@ -573,21 +586,27 @@ public sealed partial class Physics2DWorld
 
     internal ref BodyMotion Motion(int slot) => ref _motions[slot];
 
-    /// <summary>Reads the fields of a moving body's transform that the step reads, so that they come into the cache.</summary>
-    private static int Warm(in BodyMotion m, Transform t) =>
-        m.Still ? 0 : t.Version + t.ChildCount + (t.Parent is null ? 0 : 1);
+    /// <summary>Reads what the step reads of a moving body's transform, so that it comes into the cache.</summary>
+    private static int Warm(in BodyMotion m, Transform t, in TransformNode node)
+    {
+        if (m.Still) return 0;
+        // A free leaf is moved in the store alone; any other through its object.
+        return node.IsFreeLeaf ? node.Version : t.Version + t.ChildCount + (t.Parent is null ? 0 : 1);
+    }
 
-    private static void Integrate(ref BodyMotion m, Transform t, float dt)
+    private static void Integrate(ref BodyMotion m, Transform t, int node, TransformStore store, float dt)
     {
         var moves = m.HasTargetPosition || m.Velocity != Vector2.Zero;
         var turns = m.HasTargetRotation || m.AngularVelocity != 0f;
         if (!moves && !turns) return;
 
-        var p = t.Parent is null ? t.LocalPosition : t.Position;
+        ref readonly var n = ref store.Nodes[node];
+        var free = n.IsFreeLeaf;
+        var p = free || t.Parent is null ? n.LocalPosition : t.Position;
         var position = p;
         if (m.HasTargetPosition) position = new Vector3(m.TargetPosition, p.Z);
         else if (moves) position = new Vector3(p.X + m.Velocity.X * dt, p.Y + m.Velocity.Y * dt, p.Z);
-        var rotation = t.Rotation;
+        var rotation = free ? n.LocalRotation : t.Rotation;
         if (m.HasTargetRotation)
         {
             rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, m.TargetRotation * Mathf.Deg2Rad);
@@ -600,6 +619,11 @@ public sealed partial class Physics2DWorld
         m.HasTargetPosition = false;
         m.HasTargetRotation = false;
 
+        if (free)
+        {
+            store.MoveFreeLeaf(node, position, rotation);
+            return;
+        }
         if (t.Parent is null)
         {
             t.SetLocalPositionAndRotation(position, rotation);
@@ -629,6 +653,7 @@ public sealed partial class Physics2DWorld
             _bodies[i].Slot = -1;
             _bodies[i] = null!;
             _bodyTransforms[i] = null!;
+            _bodyNodes[i] = -1;
             _motions[i] = default;
         }
         _bodyCount = 0;
