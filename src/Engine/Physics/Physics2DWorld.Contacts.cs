@@ -30,8 +30,8 @@ public sealed partial class Physics2DWorld
         Exit,
     }
 
-    // This frame's pairs in the order found, and their keys (lower shape id, higher shape id) sorted
-    // with the index of each pair; last frame's pairs are kept already in key order. The sort makes the
+    // This frame's pairs in the order found (in key order once arranged), and their keys (lower shape id,
+    // higher shape id) sorted with the index of each pair; last frame's pairs are kept already in key order. The sort makes the
     // callback order independent of the broadphase and of registration history.
     private ContactPair[] _pairs = new ContactPair[256];
     private long[] _keys = new long[256];
@@ -44,6 +44,10 @@ public sealed partial class Physics2DWorld
     private int[] _sortedOrder = new int[256];
     private int[] _bucketStarts = new int[257];
     private ContactPair[] _previousPairs = new ContactPair[256];
+
+    // The pairs put in key order after the sort (then swapped with _pairs), so that the passes after it
+    // read them forward instead of all over the array.
+    private ContactPair[] _arranged = new ContactPair[256];
     private int _previousCount;
 
     /// <summary>Pairs in contact after the last evaluation.</summary>
@@ -56,6 +60,7 @@ public sealed partial class Physics2DWorld
         if (_broadphase == Broadphase2D.BruteForce) FindPairsBruteForce();
         else FindPairsInGrid();
         SortKeys();
+        ArrangePairs();
         Classify();
         Dispatch();
         Retire();
@@ -132,6 +137,20 @@ public sealed partial class Physics2DWorld
         _sortedOrder = order;
         _keys = outKeys;
         _order = outOrder;
+    }
+
+    /// <summary>Puts this frame's pairs in the order of their sorted keys.</summary>
+    private void ArrangePairs()
+    {
+        var n = _pairCount;
+        if (_arranged.Length < _pairs.Length) _arranged = new ContactPair[_pairs.Length];
+        var pairs = _pairs;
+        var arranged = _arranged;
+        var order = _order;
+        for (var j = 0; j < n; j++) arranged[j] = pairs[order[j]];
+        Array.Clear(pairs, 0, n);
+        _pairs = arranged;
+        _arranged = pairs;
     }
 
     private void FindPairsBruteForce()
@@ -233,12 +252,12 @@ public sealed partial class Physics2DWorld
             }
             else if (i >= _previousCount || _keys[j] < _previousKeys[i])
             {
-                _pairs[_order[j++]].State = PairState.New;
+                _pairs[j++].State = PairState.New;
             }
             else
             {
                 _previousPairs[i++].State = PairState.Kept;
-                _pairs[_order[j++]].State = PairState.Continued;
+                _pairs[j++].State = PairState.Continued;
             }
         }
     }
@@ -255,7 +274,7 @@ public sealed partial class Physics2DWorld
         }
         for (var i = 0; i < _pairCount; i++)
         {
-            ref var p = ref _pairs[_order[i]];
+            ref var p = ref _pairs[i];
             if (p.State != PairState.New) continue;
             // A handler earlier in this frame switched one side off: the contact never began.
             if (!IsLive(p.A, p.ProxyA) || !IsLive(p.B, p.ProxyB))
@@ -266,13 +285,35 @@ public sealed partial class Physics2DWorld
             Deliver(ContactEvent.Enter, p.A, p.ProxyA, p.B, p.ProxyB);
             Deliver(ContactEvent.Enter, p.B, p.ProxyB, p.A, p.ProxyA);
         }
-        for (var i = 0; i < _pairCount; i++)
+        for (var first = 0; first < _pairCount; first += WarmBatch)
         {
-            ref var p = ref _pairs[_order[i]];
-            if (p.State != PairState.Continued) continue;
-            Deliver(ContactEvent.Stay, p.A, p.ProxyA, p.B, p.ProxyB);
-            Deliver(ContactEvent.Stay, p.B, p.ProxyB, p.A, p.ProxyA);
+            var end = Math.Min(first + WarmBatch, _pairCount);
+            // The handlers and the other sides' shapes of a batch are read first, so that their cache misses
+            // overlap instead of each delivery waiting for its own.
+            var warm = 0;
+            for (var i = first; i < end; i++)
+            {
+                ref readonly var p = ref _pairs[i];
+                if (p.State == PairState.Continued) warm += Warm(in p);
+            }
+            _warmSink = warm;
+            for (var i = first; i < end; i++)
+            {
+                ref var p = ref _pairs[i];
+                if (p.State != PairState.Continued) continue;
+                Deliver(ContactEvent.Stay, p.A, p.ProxyA, p.B, p.ProxyB);
+                Deliver(ContactEvent.Stay, p.B, p.ProxyB, p.A, p.ProxyA);
+            }
         }
+    }
+
+    /// <summary>Reads a field of each object a pair's delivery visits: both shapes and both sole handlers.</summary>
+    private int Warm(in ContactPair p)
+    {
+        var sum = p.A.Id + p.B.Id;
+        if (_soleReceiver[p.ProxyA] is { DestroyedFlag: false }) sum++;
+        if (_soleReceiver[p.ProxyB] is { DestroyedFlag: false }) sum++;
+        return sum;
     }
 
     /// <summary>Whether the shape found at <paramref name="proxy"/> is still registered there (a proxy may be reused).</summary>
@@ -346,7 +387,7 @@ public sealed partial class Physics2DWorld
         var w = 0;
         for (var j = 0; j < _pairCount; j++)
         {
-            ref var p = ref _pairs[_order[j]];
+            ref var p = ref _pairs[j];
             if (p.State == PairState.Dropped) continue;
             _previousKeys[w] = _keys[j];
             _previousPairs[w++] = p;
