@@ -192,7 +192,7 @@ public sealed partial class Physics2DWorld
             for (var p = 0; p < _proxyHigh; p++)
             {
                 if (p == big || _shapes[p] is null) continue;
-                if ((_flags[p] & LargeFlag) != 0 && _ids[p] < _ids[big]) continue; // the other big one reports it
+                if ((_flags[p] & LargeFlag) != 0 && _links[p].Id < _links[big].Id) continue; // the other big one reports it
                 TestPair(big, p);
             }
         }
@@ -204,7 +204,7 @@ public sealed partial class Physics2DWorld
         if ((_layerCollisions[a.Layer] & (1u << b.Layer)) == 0 || !ShapeMath.Overlaps(a.Shape, b.Shape)) return;
         var pa = a.Proxy;
         var pb = b.Proxy;
-        if (_owners[pa] != _owners[pb]) Record(pa, pb);
+        if (_links[pa].Owner != _links[pb].Owner) Record(pa, pb);
     }
 
     private void TestPair(int a, int b)
@@ -216,9 +216,7 @@ public sealed partial class Physics2DWorld
     private void TestOverlappingPair(int a, int b)
     {
         if (((_flags[a] | _flags[b]) & TriggerFlag) == 0) return;
-        var oa = _owners[a]!;
-        var ob = _owners[b]!;
-        if (oa == ob) return;
+        if (_links[a].Owner == _links[b].Owner) return;
         if ((_layerCollisions[_layers[a]] & (1u << _layers[b])) == 0) return;
         if (!ShapeMath.Overlaps(_geometry[a], _geometry[b])) return;
         Record(a, b);
@@ -227,16 +225,22 @@ public sealed partial class Physics2DWorld
     /// <summary>Adds the contact of two proxies, lower shape id first.</summary>
     private void Record(int a, int b)
     {
-        if (_ids[a] > _ids[b]) (a, b) = (b, a);
+        var idA = _links[a].Id;
+        var idB = _links[b].Id;
+        if (idA > idB)
+        {
+            (a, b) = (b, a);
+            (idA, idB) = (idB, idA);
+        }
         if (_pairCount == _keys.Length)
         {
             Array.Resize(ref _keys, _pairCount * 2);
             Array.Resize(ref _order, _pairCount * 2);
             Array.Resize(ref _pairs, _pairCount * 2);
         }
-        _keys[_pairCount] = ((long)_ids[a] << 32) | (uint)_ids[b];
+        _keys[_pairCount] = ((long)idA << 32) | (uint)idB;
         _order[_pairCount] = _pairCount;
-        _pairs[_pairCount] = new ContactPair { A = _shapes[a]!, B = _shapes[b]!, ProxyA = a, ProxyB = b };
+        _pairs[_pairCount] = new ContactPair { A = _links[a].Shape!, B = _links[b].Shape!, ProxyA = a, ProxyB = b };
         _pairCount++;
     }
 
@@ -311,13 +315,13 @@ public sealed partial class Physics2DWorld
     private int Warm(in ContactPair p)
     {
         var sum = p.A.Id + p.B.Id;
-        if (_soleReceiver[p.ProxyA] is { DestroyedFlag: false }) sum++;
-        if (_soleReceiver[p.ProxyB] is { DestroyedFlag: false }) sum++;
+        if (_links[p.ProxyA].SoleReceiver is { DestroyedFlag: false }) sum++;
+        if (_links[p.ProxyB].SoleReceiver is { DestroyedFlag: false }) sum++;
         return sum;
     }
 
     /// <summary>Whether the shape found at <paramref name="proxy"/> is still registered there (a proxy may be reused).</summary>
-    private bool IsLive(Collider2D shape, int proxy) => ReferenceEquals(_shapes[proxy], shape);
+    private bool IsLive(Collider2D shape, int proxy) => ReferenceEquals(_links[proxy].Shape, shape);
 
     private static bool IsAlive(GameObject go) => !go.DestroyedFlag && go.ActiveInHierarchy;
 
@@ -331,15 +335,16 @@ public sealed partial class Physics2DWorld
         if (IsLive(self, selfProxy))
         {
             // Most objects have one handler or none: the proxy's copy of it spares a visit to the object.
-            var n = _receiverCount[selfProxy];
+            ref readonly var link = ref _links[selfProxy];
+            var n = link.ReceiverCount;
             if (n == 0) return;
             if (n == 1)
             {
-                DeliverTo(_soleReceiver[selfProxy]!, kind, selfProxy, other, otherProxy);
+                DeliverTo(link.SoleReceiver!, kind, selfProxy, other, otherProxy);
                 return;
             }
         }
-        var go = IsLive(self, selfProxy) ? _owners[selfProxy]! : self.GameObject;
+        var go = IsLive(self, selfProxy) ? _links[selfProxy].Owner! : self.GameObject;
         // Components a handler adds now hear of the next contact; the bound is re-read as removals shift the list.
         var receivers = go.TriggerReceivers;
         var count = go.TriggerReceiverCount;
@@ -353,7 +358,7 @@ public sealed partial class Physics2DWorld
     /// <summary>The one-handler case of <see cref="Deliver"/>, with the same checks.</summary>
     private void DeliverTo(Component c, ContactEvent kind, int selfProxy, Collider2D other, int otherProxy)
     {
-        if (kind == ContactEvent.Exit ? !IsAlive(_owners[selfProxy]!) : !IsLive(other, otherProxy)) return;
+        if (kind == ContactEvent.Exit ? !IsAlive(_links[selfProxy].Owner!) : !IsLive(other, otherProxy)) return;
         Call(c, kind, other);
     }
 

@@ -105,7 +105,7 @@ public sealed partial class Physics2DWorld
             var p = _candidates[i];
             if (!_boxes[p].Bounds.Overlaps(box) || (layerMask & (1 << _layers[p])) == 0) continue;
             if (!ShapeMath.Overlaps(_geometry[p], q)) continue;
-            _foundIds[w] = _ids[p];
+            _foundIds[w] = _links[p].Id;
             _found[w++] = _shapes[p]!;
         }
         if (w > 1) Array.Sort(_foundIds, _found, 0, w);

@@ -49,11 +49,9 @@ public sealed partial class Physics2DWorld
     // Each proxy's slot in the world's transform store: the per-frame placement reads the transform's node
     // there, not the transform object.
     private int[] _nodes = new int[256];
-    private GameObject?[] _owners = new GameObject?[256];
     private ShapeGeometry[] _geometry = new ShapeGeometry[256];
     private LocalShape[] _local = new LocalShape[256];
     private ProxyBox[] _boxes = new ProxyBox[256];
-    private int[] _ids = new int[256];
     private int[] _versions = new int[256];
     private int[] _stamps = new int[256];
     private byte[] _flags = new byte[256];
@@ -61,10 +59,21 @@ public sealed partial class Physics2DWorld
     // Each proxy's object layer, copied here so the pair test does not read every candidate's object.
     private byte[] _layers = new byte[256];
 
-    // The contact handlers of each proxy's object, copied here so that delivery reads the one handler most
-    // objects have without visiting the object (kept current by OnTriggerReceiversChanged).
-    private int[] _receiverCount = new int[256];
-    private Component?[] _soleReceiver = new Component?[256];
+    // What the pair search and the delivery look up by proxy, side by side: each contact reads a proxy's
+    // entry here at random, and one entry costs one cache line where separate arrays cost one each.
+    private ProxyLink[] _links = new ProxyLink[256];
+
+    private struct ProxyLink
+    {
+        public Collider2D? Shape;
+        public GameObject? Owner;
+
+        // The contact handlers of the proxy's object, copied here so that delivery reads the one handler most
+        // objects have without visiting the object (kept current by OnTriggerReceiversChanged).
+        public Component? SoleReceiver;
+        public int ReceiverCount;
+        public int Id;
+    }
 
     // Shapes on a body's own object, chained per body: the body step places them while their transform is
     // still in cache, and marks them with the stamp of that pass so that the sweep after it passes them by.
@@ -209,8 +218,7 @@ public sealed partial class Physics2DWorld
         _shapes[p] = shape;
         _transforms[p] = shape.Transform;
         _nodes[p] = shape.Transform.StoreSlot;
-        _owners[p] = shape.GameObject;
-        _ids[p] = shape.Id;
+        _links[p] = new ProxyLink { Shape = shape, Owner = shape.GameObject, Id = shape.Id };
         _stamps[p] = 0;
         // A reused proxy may still be on the moved list: its mark stays with it.
         _flags[p] = (byte)((_flags[p] & MovedFlag) | (shape.IsTrigger ? TriggerFlag : 0));
@@ -231,10 +239,9 @@ public sealed partial class Physics2DWorld
         if (p < 0 || p >= _proxyHigh || _shapes[p] != shape) return;
         Unplace(p);
         Unlink(p);
-        _soleReceiver[p] = null;
+        _links[p] = default;
         _shapes[p] = null;
         _transforms[p] = null;
-        _owners[p] = null;
         _flags[p] &= MovedFlag;
         if (_freeCount == _freeProxies.Length) Array.Resize(ref _freeProxies, _freeCount * 2);
         _freeProxies[_freeCount++] = p;
@@ -267,8 +274,8 @@ public sealed partial class Physics2DWorld
     private void ReadReceivers(int p, GameObject go)
     {
         var n = go.TriggerReceiverCount;
-        _receiverCount[p] = n;
-        _soleReceiver[p] = n == 1 ? go.TriggerReceivers[0] : null;
+        _links[p].ReceiverCount = n;
+        _links[p].SoleReceiver = n == 1 ? go.TriggerReceivers[0] : null;
     }
 
     internal void OnShapeChanged(Collider2D shape) => _flags[shape.Slot] |= DirtyFlag;
@@ -384,16 +391,13 @@ public sealed partial class Physics2DWorld
         Array.Resize(ref _shapes, n);
         Array.Resize(ref _transforms, n);
         Array.Resize(ref _nodes, n);
-        Array.Resize(ref _owners, n);
+        Array.Resize(ref _links, n);
         Array.Resize(ref _geometry, n);
         Array.Resize(ref _local, n);
-        Array.Resize(ref _receiverCount, n);
-        Array.Resize(ref _soleReceiver, n);
         Array.Resize(ref _bodyOf, n);
         Array.Resize(ref _nextOfBody, n);
         Array.Resize(ref _bodySynced, n);
         Array.Resize(ref _boxes, n);
-        Array.Resize(ref _ids, n);
         Array.Resize(ref _versions, n);
         Array.Resize(ref _stamps, n);
         Array.Resize(ref _flags, n);
@@ -642,7 +646,7 @@ public sealed partial class Physics2DWorld
         }
         Array.Clear(_shapes, 0, _proxyHigh);
         Array.Clear(_transforms, 0, _proxyHigh);
-        Array.Clear(_owners, 0, _proxyHigh);
+        Array.Clear(_links, 0, _proxyHigh);
         Array.Clear(_flags, 0, _proxyHigh);
         _proxyHigh = 0;
         _freeCount = 0;
