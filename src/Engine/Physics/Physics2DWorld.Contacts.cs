@@ -174,7 +174,7 @@ public sealed partial class Physics2DWorld
         for (var i = 0; i < entries.Length; i++)
         {
             ref readonly var a = ref entries[i];
-            var r = a.Cells;
+            var r = _grid.CellsOf(in a);
             // Entries are in order of the first cell of their blocks, so each pair is found once, from its
             // earlier entry: in its own row, from the entries after it up to its last column; in the rows
             // below that it covers, from the shapes that start up to a block's width to its left.

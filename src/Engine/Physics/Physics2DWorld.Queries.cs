@@ -127,7 +127,7 @@ public sealed partial class Physics2DWorld
             // A query taller than the grid has entries: walking them all is cheaper than visiting its rows.
             for (var i = 0; i < entries.Length; i++)
             {
-                if (entries[i].Cells.Overlaps(r)) AddCandidate(entries[i].Proxy, ref count);
+                if (_grid.CellsOf(in entries[i]).Overlaps(r)) AddCandidate(entries[i].Proxy, ref count);
             }
         }
         else
@@ -137,7 +137,7 @@ public sealed partial class Physics2DWorld
                 var (start, end) = _grid.Run((int)y, (long)r.MinX - (_grid.MaxWidth - 1), r.MaxX);
                 for (var i = start; i < end; i++)
                 {
-                    if (entries[i].Cells.Overlaps(r)) AddCandidate(entries[i].Proxy, ref count);
+                    if (_grid.CellsOf(in entries[i]).Overlaps(r)) AddCandidate(entries[i].Proxy, ref count);
                 }
             }
         }
