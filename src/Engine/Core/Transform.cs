@@ -10,11 +10,11 @@ public class Transform : Component
     private Transform? _parent;
 
     // The local placement, state and world matrix live in the world's store (see TransformStore) while this
-    // transform belongs to a world; before it joins one and once its object is destroyed they live here.
+    // transform belongs to a world; before it joins one and once its object is destroyed the placement and
+    // state live here, and the world matrix is worked out at each look.
     private TransformStore? _store;
     internal int StoreSlot = -1;
     private TransformNode _own;
-    private Matrix4x4 _ownWorld = Matrix4x4.Identity;
 
     public Transform()
     {
@@ -23,8 +23,6 @@ public class Transform : Component
     }
 
     private ref TransformNode Node => ref _store is null ? ref _own : ref _store.Nodes[StoreSlot];
-
-    private ref Matrix4x4 WorldMatrixRef => ref _store is null ? ref _ownWorld : ref _store.Worlds[StoreSlot];
 
     private bool WorldDirty => (Node.Flags & TransformNode.WorldDirty) != 0;
 
@@ -80,8 +78,9 @@ public class Transform : Component
     {
         get
         {
+            if (_store is null) return ComputeWorld();
             if (WorldDirty) RecomputeWorld();
-            return WorldMatrixRef;
+            return _store.Worlds[StoreSlot];
         }
     }
 
@@ -284,7 +283,7 @@ public class Transform : Component
     internal void AttachStore(TransformStore store)
     {
         _own.Flags |= TransformNode.WorldDirty;
-        StoreSlot = store.Allocate(this, _own, _ownWorld);
+        StoreSlot = store.Allocate(this, _own);
         _store = store;
     }
 
@@ -292,7 +291,6 @@ public class Transform : Component
     {
         if (_store is null) return;
         _own = _store.Nodes[StoreSlot];
-        _ownWorld = _store.Worlds[StoreSlot];
         _store.Release(StoreSlot);
         _store = null;
         StoreSlot = -1;
@@ -317,11 +315,17 @@ public class Transform : Component
 
     protected virtual void OnTransformChanged() { }
 
-    private void RecomputeWorld()
+    private Matrix4x4 ComputeWorld()
     {
         var local = Node.LocalMatrix;
-        var world = _parent is null ? local : local * _parent.LocalToWorldMatrix;
-        WorldMatrixRef = world;
+        return _parent is null ? local : local * _parent.LocalToWorldMatrix;
+    }
+
+    /// <summary>Settles the world matrix in the store; only for a transform in one.</summary>
+    private void RecomputeWorld()
+    {
+        var world = ComputeWorld();
+        _store!.Worlds[StoreSlot] = world;
         Node.Flags &= unchecked((byte)~TransformNode.WorldDirty);
         StorePlane();
     }

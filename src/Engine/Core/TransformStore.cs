@@ -58,7 +58,7 @@ internal sealed class TransformStore
 
     public bool[] Stale => _stale;
 
-    public int Allocate(Transform owner, in TransformNode node, in Matrix4x4 world)
+    public int Allocate(Transform owner, in TransformNode node)
     {
         int slot;
         if (_freeCount > 0)
@@ -80,7 +80,7 @@ internal sealed class TransformStore
         }
         _owners[slot] = owner;
         _nodes[slot] = node;
-        _worlds[slot] = world;
+        _worlds[slot] = Matrix4x4.Identity;
         _stale[slot] = true;
         return slot;
     }
