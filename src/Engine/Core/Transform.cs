@@ -8,18 +8,26 @@ public class Transform : Component
     // Made with the first child: most transforms are leaves, and a smaller transform packs more of them in the cache.
     private List<Transform>? _children;
     private Transform? _parent;
-    private Vector3 _localPosition;
-    private Quaternion _localRotation = Quaternion.Identity;
-    private Vector3 _localScale = Vector3.One;
-    private Matrix4x4 _localToWorld = Matrix4x4.Identity;
-    private bool _worldDirty = true;
 
-    // The world's dense copy of this transform's plane matrix (see TransformStore); null once destroyed.
+    // The local placement, state and world matrix live in the world's store (see TransformStore) while this
+    // transform belongs to a world; before it joins one and once its object is destroyed the placement and
+    // state live here, and the world matrix is worked out at each look.
     private TransformStore? _store;
     internal int StoreSlot = -1;
+    private TransformNode _own;
+
+    public Transform()
+    {
+        _own = TransformNode.Initial;
+        if (GetType() != typeof(Transform)) _own.Flags |= TransformNode.Hooked;
+    }
+
+    private ref TransformNode Node => ref _store is null ? ref _own : ref _store.Nodes[StoreSlot];
+
+    private bool WorldDirty => (Node.Flags & TransformNode.WorldDirty) != 0;
 
     /// <summary>Bumped whenever this transform or any parent moves; caches compare it.</summary>
-    public int Version { get; private set; }
+    public int Version => Node.Version;
 
     public Transform? Parent => _parent;
     public int ChildCount => _children?.Count ?? 0;
@@ -28,25 +36,41 @@ public class Transform : Component
 
     public Vector3 LocalPosition
     {
-        get => _localPosition;
-        set { if (_localPosition != value) { _localPosition = value; MarkDirty(); } }
+        get => Node.LocalPosition;
+        set
+        {
+            ref var n = ref Node;
+            if (n.LocalPosition == value) return;
+            n.LocalPosition = value;
+            MarkDirty();
+        }
     }
 
     public Quaternion LocalRotation
     {
-        get => _localRotation;
-        set { _localRotation = value; MarkDirty(); }
+        get => Node.LocalRotation;
+        set
+        {
+            Node.LocalRotation = value;
+            MarkDirty();
+        }
     }
 
     public Vector3 LocalScale
     {
-        get => _localScale;
-        set { if (_localScale != value) { _localScale = value; MarkDirty(); } }
+        get => Node.LocalScale;
+        set
+        {
+            ref var n = ref Node;
+            if (n.LocalScale == value) return;
+            n.LocalScale = value;
+            MarkDirty();
+        }
     }
 
     public Vector3 LocalEulerAngles
     {
-        get => Mathf.ToEuler(_localRotation);
+        get => Mathf.ToEuler(Node.LocalRotation);
         set => LocalRotation = Mathf.Euler(value);
     }
 
@@ -54,8 +78,9 @@ public class Transform : Component
     {
         get
         {
-            if (_worldDirty) RecomputeWorld();
-            return _localToWorld;
+            if (_store is null) return ComputeWorld();
+            if (WorldDirty) RecomputeWorld();
+            return _store.Worlds[StoreSlot];
         }
     }
 
@@ -80,7 +105,7 @@ public class Transform : Component
 
     public Quaternion Rotation
     {
-        get => _parent is null ? _localRotation : Quaternion.Normalize(_parent.Rotation * _localRotation);
+        get => _parent is null ? Node.LocalRotation : Quaternion.Normalize(_parent.Rotation * Node.LocalRotation);
         set => LocalRotation = _parent is null ? value : Quaternion.Normalize(Quaternion.Inverse(_parent.Rotation) * value);
     }
 
@@ -91,7 +116,7 @@ public class Transform : Component
     }
 
     /// <summary>The world scale, ignoring any skew that rotated parents with unequal scales introduce.</summary>
-    public Vector3 LossyScale => _parent is null ? _localScale : _parent.LossyScale * _localScale;
+    public Vector3 LossyScale => _parent is null ? Node.LocalScale : _parent.LossyScale * Node.LocalScale;
 
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
@@ -103,9 +128,15 @@ public class Transform : Component
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
 
     public void Translate(Vector3 delta) => Position += delta;
-    public void SetLocalPositionAndRotation(Vector3 p, Quaternion r) { _localPosition = p; _localRotation = r; MarkDirty(); }
+    public void SetLocalPositionAndRotation(Vector3 p, Quaternion r)
+    {
+        ref var n = ref Node;
+        n.LocalPosition = p;
+        n.LocalRotation = r;
+        MarkDirty();
+    }
 
-    public void Rotate(float x, float y, float z) => LocalRotation = Quaternion.Normalize(_localRotation * Mathf.Euler(x, y, z));
+    public void Rotate(float x, float y, float z) => LocalRotation = Quaternion.Normalize(Node.LocalRotation * Mathf.Euler(x, y, z));
 
     public void SetParent(Transform? parent) => SetParent(parent, true);
 
@@ -126,17 +157,28 @@ public class Transform : Component
             ws = LossyScale;
         }
 
-        _parent?._children?.Remove(this);
+        var old = _parent;
+        old?._children?.Remove(this);
+        old?.NoteChildren();
         _parent = parent;
-        if (parent is not null) (parent._children ??= new List<Transform>(2)).Add(this);
+        if (parent is null) Node.Flags &= unchecked((byte)~TransformNode.HasParent);
+        else Node.Flags |= TransformNode.HasParent;
+        if (parent is not null)
+        {
+            (parent._children ??= new List<Transform>(2)).Add(this);
+            parent.NoteChildren();
+        }
         World.OnRootParentChanged(this, parent);
 
         if (worldPositionStays)
         {
-            _localPosition = parent is null ? wp : parent.InverseTransformPoint(wp);
-            _localRotation = parent is null ? wr : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * wr);
+            var lp = parent is null ? wp : parent.InverseTransformPoint(wp);
+            var lr = parent is null ? wr : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * wr);
             var ps = parent?.LossyScale ?? Vector3.One;
-            _localScale = new Vector3(Div(ws.X, ps.X), Div(ws.Y, ps.Y), Div(ws.Z, ps.Z));
+            ref var n = ref Node;
+            n.LocalPosition = lp;
+            n.LocalRotation = lr;
+            n.LocalScale = new Vector3(Div(ws.X, ps.X), Div(ws.Y, ps.Y), Div(ws.Z, ps.Z));
         }
         MarkDirty();
         OnParentChanged();
@@ -146,6 +188,13 @@ public class Transform : Component
     }
 
     private static float Div(float a, float b) => b == 0f ? 0f : a / b;
+
+    /// <summary>Keeps the node's children flag, which the body step reads instead of the child list, in step with the list.</summary>
+    private void NoteChildren()
+    {
+        if (_children is { Count: > 0 }) Node.Flags |= TransformNode.HasChildren;
+        else Node.Flags &= unchecked((byte)~TransformNode.HasChildren);
+    }
 
     protected virtual void OnParentChanged() { }
 
@@ -208,28 +257,40 @@ public class Transform : Component
     /// <summary>Copies the local placement of another transform (cloning).</summary>
     protected internal virtual void CopyFrom(Transform other)
     {
-        _localPosition = other._localPosition;
-        _localRotation = other._localRotation;
-        _localScale = other._localScale;
+        ref readonly var o = ref other.Node;
+        ref var n = ref Node;
+        n.LocalPosition = o.LocalPosition;
+        n.LocalRotation = o.LocalRotation;
+        n.LocalScale = o.LocalScale;
         MarkDirty();
     }
 
-    internal void DetachChildrenForDestroy() => _children?.Clear();
-    internal void RemoveChild(Transform t) => _children?.Remove(t);
+    internal void DetachChildrenForDestroy()
+    {
+        _children?.Clear();
+        NoteChildren();
+    }
+
+    internal void RemoveChild(Transform t)
+    {
+        _children?.Remove(t);
+        NoteChildren();
+    }
 
     /// <summary>Makes room for this many children, so a container that fills up in play does not grow then.</summary>
     public void EnsureChildCapacity(int capacity) => (_children ??= new List<Transform>(capacity)).EnsureCapacity(capacity);
 
     internal void AttachStore(TransformStore store)
     {
+        _own.Flags |= TransformNode.WorldDirty;
+        StoreSlot = store.Allocate(this, _own);
         _store = store;
-        StoreSlot = store.Allocate(this);
-        _worldDirty = true;
     }
 
     internal void DetachStore()
     {
         if (_store is null) return;
+        _own = _store.Nodes[StoreSlot];
         _store.Release(StoreSlot);
         _store = null;
         StoreSlot = -1;
@@ -237,41 +298,49 @@ public class Transform : Component
 
     protected internal void MarkDirty()
     {
-        Version++;
+        // No reference into the store is held past the children and the hook: either may create objects.
+        ref var n = ref Node;
+        n.Version++;
         var children = _children;
         var childCount = children?.Count ?? 0;
-        if (_worldDirty && childCount == 0) return;
-        _worldDirty = true;
+        if ((n.Flags & TransformNode.WorldDirty) != 0 && childCount == 0) return;
+        n.Flags |= TransformNode.WorldDirty;
         if (_store is not null) _store.Stale[StoreSlot] = true;
         for (var i = 0; i < childCount; i++) children![i].MarkDirty();
         OnTransformChanged();
-        // A leaf under a settled parent is settled at once, while this object is in the cache: left stale,
-        // the renderer's pass over every drawable would have to fetch it again.
-        if (childCount == 0 && _store is not null && (_parent is null || !_parent._worldDirty)) RecomputeWorld();
+        // A leaf under a settled parent is settled at once, while it is in the cache: left stale, the
+        // renderer's pass over every drawable would have to fetch it again.
+        if (childCount == 0 && _store is not null && (_parent is null || !_parent.WorldDirty)) RecomputeWorld();
     }
 
     protected virtual void OnTransformChanged() { }
 
+    private Matrix4x4 ComputeWorld()
+    {
+        var local = Node.LocalMatrix;
+        return _parent is null ? local : local * _parent.LocalToWorldMatrix;
+    }
+
+    /// <summary>Settles the world matrix in the store; only for a transform in one.</summary>
     private void RecomputeWorld()
     {
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
-        _localToWorld = _parent is null ? local : local * _parent.LocalToWorldMatrix;
-        _worldDirty = false;
+        var world = ComputeWorld();
+        _store!.Worlds[StoreSlot] = world;
+        Node.Flags &= unchecked((byte)~TransformNode.WorldDirty);
         StorePlane();
     }
 
-    /// <summary>Brings the world matrix and its dense copy up to date (the renderer asks for stale ones).</summary>
+    /// <summary>Brings the world matrix and its plane copy up to date (the renderer asks for stale ones).</summary>
     internal void RefreshWorld()
     {
-        if (_worldDirty) RecomputeWorld();
+        if (WorldDirty) RecomputeWorld();
         else StorePlane();
     }
 
     private void StorePlane()
     {
         if (_store is null) return;
-        var m = _localToWorld;
-        _store.Planes[StoreSlot] = new Matrix3x2(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42);
+        _store.Planes[StoreSlot] = TransformStore.ToPlane(_store.Worlds[StoreSlot]);
         _store.Stale[StoreSlot] = false;
     }
 }

@@ -9,7 +9,7 @@ internal struct ProxyBox
 
 /// <summary>
 /// Uniform grid of square cells, sorted afresh from the proxies' cell blocks: one entry per proxy, carrying
-/// what the pair test needs (the placed shape, its block, trigger flag and layer), ordered by the first
+/// what the pair test needs (the placed shape, trigger flag and layer), ordered by the first
 /// cell of the block, row by row. The shapes that may touch a proxy then stand in a few runs of the array,
 /// one per row its block covers, so the pair search and the queries read one compact array nearly in order.
 /// A grid whose occupied block is not much larger than its entry count finds each run from a table of cell
@@ -19,10 +19,11 @@ internal sealed class CellGrid2D
 {
     internal const byte TriggerBit = 1;
 
+    // 56 bytes: the entries are written and read every frame. An entry's cell block follows from its bounds
+    // (see CellsOf) and is not kept.
     internal struct Entry
     {
         public ShapeGeometry Shape;
-        public CellRange Cells;
         public int Proxy;
         public byte Layer;
         public byte Flags;
@@ -73,6 +74,9 @@ internal sealed class CellGrid2D
         if (!b.IsFinite) return CellRange.None;
         return new CellRange(Coord(b.MinX), Coord(b.MinY), Coord(b.MaxX), Coord(b.MaxY));
     }
+
+    /// <summary>The cell block of an entry: that of its proxy, which was placed by the same bounds.</summary>
+    public CellRange CellsOf(in Entry e) => new(Coord(e.Shape.Min.X), Coord(e.Shape.Min.Y), Coord(e.Shape.Max.X), Coord(e.Shape.Max.Y));
 
     private int Coord(float v) => (int)MathF.Floor(Math.Clamp(v * _inverse, -CoordinateLimit, CoordinateLimit));
 
@@ -161,7 +165,6 @@ internal sealed class CellGrid2D
     private static void Fill(ref Entry e, int p, ProxyBox[] boxes, ShapeGeometry[] shapes, byte[] layers, byte[] flags, byte triggerFlag)
     {
         e.Shape = shapes[p];
-        e.Cells = boxes[p].Cells;
         e.Proxy = p;
         e.Layer = layers[p];
         e.Flags = (flags[p] & triggerFlag) != 0 ? TriggerBit : (byte)0;

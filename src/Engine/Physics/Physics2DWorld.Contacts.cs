@@ -30,8 +30,8 @@ public sealed partial class Physics2DWorld
         Exit,
     }
 
-    // This frame's pairs in the order found, and their keys (lower shape id, higher shape id) sorted
-    // with the index of each pair; last frame's pairs are kept already in key order. The sort makes the
+    // This frame's pairs in the order found (in key order once arranged), and their keys (lower shape id,
+    // higher shape id) sorted with the index of each pair; last frame's pairs are kept already in key order. The sort makes the
     // callback order independent of the broadphase and of registration history.
     private ContactPair[] _pairs = new ContactPair[256];
     private long[] _keys = new long[256];
@@ -44,6 +44,10 @@ public sealed partial class Physics2DWorld
     private int[] _sortedOrder = new int[256];
     private int[] _bucketStarts = new int[257];
     private ContactPair[] _previousPairs = new ContactPair[256];
+
+    // The pairs put in key order after the sort (then swapped with _pairs), so that the passes after it
+    // read them forward instead of all over the array.
+    private ContactPair[] _arranged = new ContactPair[256];
     private int _previousCount;
 
     /// <summary>Pairs in contact after the last evaluation.</summary>
@@ -56,6 +60,7 @@ public sealed partial class Physics2DWorld
         if (_broadphase == Broadphase2D.BruteForce) FindPairsBruteForce();
         else FindPairsInGrid();
         SortKeys();
+        ArrangePairs();
         Classify();
         Dispatch();
         Retire();
@@ -134,6 +139,20 @@ public sealed partial class Physics2DWorld
         _order = outOrder;
     }
 
+    /// <summary>Puts this frame's pairs in the order of their sorted keys.</summary>
+    private void ArrangePairs()
+    {
+        var n = _pairCount;
+        if (_arranged.Length < _pairs.Length) _arranged = new ContactPair[_pairs.Length];
+        var pairs = _pairs;
+        var arranged = _arranged;
+        var order = _order;
+        for (var j = 0; j < n; j++) arranged[j] = pairs[order[j]];
+        Array.Clear(pairs, 0, n);
+        _pairs = arranged;
+        _arranged = pairs;
+    }
+
     private void FindPairsBruteForce()
     {
         var high = _proxyHigh;
@@ -155,7 +174,7 @@ public sealed partial class Physics2DWorld
         for (var i = 0; i < entries.Length; i++)
         {
             ref readonly var a = ref entries[i];
-            var r = a.Cells;
+            var r = _grid.CellsOf(in a);
             // Entries are in order of the first cell of their blocks, so each pair is found once, from its
             // earlier entry: in its own row, from the entries after it up to its last column; in the rows
             // below that it covers, from the shapes that start up to a block's width to its left.
@@ -173,7 +192,7 @@ public sealed partial class Physics2DWorld
             for (var p = 0; p < _proxyHigh; p++)
             {
                 if (p == big || _shapes[p] is null) continue;
-                if ((_flags[p] & LargeFlag) != 0 && _ids[p] < _ids[big]) continue; // the other big one reports it
+                if ((_flags[p] & LargeFlag) != 0 && _links[p].Id < _links[big].Id) continue; // the other big one reports it
                 TestPair(big, p);
             }
         }
@@ -185,7 +204,7 @@ public sealed partial class Physics2DWorld
         if ((_layerCollisions[a.Layer] & (1u << b.Layer)) == 0 || !ShapeMath.Overlaps(a.Shape, b.Shape)) return;
         var pa = a.Proxy;
         var pb = b.Proxy;
-        if (_owners[pa] != _owners[pb]) Record(pa, pb);
+        if (_links[pa].Owner != _links[pb].Owner) Record(pa, pb);
     }
 
     private void TestPair(int a, int b)
@@ -197,9 +216,7 @@ public sealed partial class Physics2DWorld
     private void TestOverlappingPair(int a, int b)
     {
         if (((_flags[a] | _flags[b]) & TriggerFlag) == 0) return;
-        var oa = _owners[a]!;
-        var ob = _owners[b]!;
-        if (oa == ob) return;
+        if (_links[a].Owner == _links[b].Owner) return;
         if ((_layerCollisions[_layers[a]] & (1u << _layers[b])) == 0) return;
         if (!ShapeMath.Overlaps(_geometry[a], _geometry[b])) return;
         Record(a, b);
@@ -208,16 +225,22 @@ public sealed partial class Physics2DWorld
     /// <summary>Adds the contact of two proxies, lower shape id first.</summary>
     private void Record(int a, int b)
     {
-        if (_ids[a] > _ids[b]) (a, b) = (b, a);
+        var idA = _links[a].Id;
+        var idB = _links[b].Id;
+        if (idA > idB)
+        {
+            (a, b) = (b, a);
+            (idA, idB) = (idB, idA);
+        }
         if (_pairCount == _keys.Length)
         {
             Array.Resize(ref _keys, _pairCount * 2);
             Array.Resize(ref _order, _pairCount * 2);
             Array.Resize(ref _pairs, _pairCount * 2);
         }
-        _keys[_pairCount] = ((long)_ids[a] << 32) | (uint)_ids[b];
+        _keys[_pairCount] = ((long)idA << 32) | (uint)idB;
         _order[_pairCount] = _pairCount;
-        _pairs[_pairCount] = new ContactPair { A = _shapes[a]!, B = _shapes[b]!, ProxyA = a, ProxyB = b };
+        _pairs[_pairCount] = new ContactPair { A = _links[a].Shape!, B = _links[b].Shape!, ProxyA = a, ProxyB = b };
         _pairCount++;
     }
 
@@ -233,12 +256,12 @@ public sealed partial class Physics2DWorld
             }
             else if (i >= _previousCount || _keys[j] < _previousKeys[i])
             {
-                _pairs[_order[j++]].State = PairState.New;
+                _pairs[j++].State = PairState.New;
             }
             else
             {
                 _previousPairs[i++].State = PairState.Kept;
-                _pairs[_order[j++]].State = PairState.Continued;
+                _pairs[j++].State = PairState.Continued;
             }
         }
     }
@@ -255,7 +278,7 @@ public sealed partial class Physics2DWorld
         }
         for (var i = 0; i < _pairCount; i++)
         {
-            ref var p = ref _pairs[_order[i]];
+            ref var p = ref _pairs[i];
             if (p.State != PairState.New) continue;
             // A handler earlier in this frame switched one side off: the contact never began.
             if (!IsLive(p.A, p.ProxyA) || !IsLive(p.B, p.ProxyB))
@@ -266,17 +289,39 @@ public sealed partial class Physics2DWorld
             Deliver(ContactEvent.Enter, p.A, p.ProxyA, p.B, p.ProxyB);
             Deliver(ContactEvent.Enter, p.B, p.ProxyB, p.A, p.ProxyA);
         }
-        for (var i = 0; i < _pairCount; i++)
+        for (var first = 0; first < _pairCount; first += WarmBatch)
         {
-            ref var p = ref _pairs[_order[i]];
-            if (p.State != PairState.Continued) continue;
-            Deliver(ContactEvent.Stay, p.A, p.ProxyA, p.B, p.ProxyB);
-            Deliver(ContactEvent.Stay, p.B, p.ProxyB, p.A, p.ProxyA);
+            var end = Math.Min(first + WarmBatch, _pairCount);
+            // The handlers and the other sides' shapes of a batch are read first, so that their cache misses
+            // overlap instead of each delivery waiting for its own.
+            var warm = 0;
+            for (var i = first; i < end; i++)
+            {
+                ref readonly var p = ref _pairs[i];
+                if (p.State == PairState.Continued) warm += Warm(in p);
+            }
+            _warmSink = warm;
+            for (var i = first; i < end; i++)
+            {
+                ref var p = ref _pairs[i];
+                if (p.State != PairState.Continued) continue;
+                Deliver(ContactEvent.Stay, p.A, p.ProxyA, p.B, p.ProxyB);
+                Deliver(ContactEvent.Stay, p.B, p.ProxyB, p.A, p.ProxyA);
+            }
         }
     }
 
+    /// <summary>Reads a field of each object a pair's delivery visits: both shapes and both sole handlers.</summary>
+    private int Warm(in ContactPair p)
+    {
+        var sum = p.A.Id + p.B.Id;
+        if (_links[p.ProxyA].SoleReceiver is { DestroyedFlag: false }) sum++;
+        if (_links[p.ProxyB].SoleReceiver is { DestroyedFlag: false }) sum++;
+        return sum;
+    }
+
     /// <summary>Whether the shape found at <paramref name="proxy"/> is still registered there (a proxy may be reused).</summary>
-    private bool IsLive(Collider2D shape, int proxy) => ReferenceEquals(_shapes[proxy], shape);
+    private bool IsLive(Collider2D shape, int proxy) => ReferenceEquals(_links[proxy].Shape, shape);
 
     private static bool IsAlive(GameObject go) => !go.DestroyedFlag && go.ActiveInHierarchy;
 
@@ -290,15 +335,16 @@ public sealed partial class Physics2DWorld
         if (IsLive(self, selfProxy))
         {
             // Most objects have one handler or none: the proxy's copy of it spares a visit to the object.
-            var n = _receiverCount[selfProxy];
+            ref readonly var link = ref _links[selfProxy];
+            var n = link.ReceiverCount;
             if (n == 0) return;
             if (n == 1)
             {
-                DeliverTo(_soleReceiver[selfProxy]!, kind, selfProxy, other, otherProxy);
+                DeliverTo(link.SoleReceiver!, kind, selfProxy, other, otherProxy);
                 return;
             }
         }
-        var go = IsLive(self, selfProxy) ? _owners[selfProxy]! : self.GameObject;
+        var go = IsLive(self, selfProxy) ? _links[selfProxy].Owner! : self.GameObject;
         // Components a handler adds now hear of the next contact; the bound is re-read as removals shift the list.
         var receivers = go.TriggerReceivers;
         var count = go.TriggerReceiverCount;
@@ -312,7 +358,7 @@ public sealed partial class Physics2DWorld
     /// <summary>The one-handler case of <see cref="Deliver"/>, with the same checks.</summary>
     private void DeliverTo(Component c, ContactEvent kind, int selfProxy, Collider2D other, int otherProxy)
     {
-        if (kind == ContactEvent.Exit ? !IsAlive(_owners[selfProxy]!) : !IsLive(other, otherProxy)) return;
+        if (kind == ContactEvent.Exit ? !IsAlive(_links[selfProxy].Owner!) : !IsLive(other, otherProxy)) return;
         Call(c, kind, other);
     }
 
@@ -346,7 +392,7 @@ public sealed partial class Physics2DWorld
         var w = 0;
         for (var j = 0; j < _pairCount; j++)
         {
-            ref var p = ref _pairs[_order[j]];
+            ref var p = ref _pairs[j];
             if (p.State == PairState.Dropped) continue;
             _previousKeys[w] = _keys[j];
             _previousPairs[w++] = p;

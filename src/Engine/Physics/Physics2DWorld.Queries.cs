@@ -105,7 +105,7 @@ public sealed partial class Physics2DWorld
             var p = _candidates[i];
             if (!_boxes[p].Bounds.Overlaps(box) || (layerMask & (1 << _layers[p])) == 0) continue;
             if (!ShapeMath.Overlaps(_geometry[p], q)) continue;
-            _foundIds[w] = _ids[p];
+            _foundIds[w] = _links[p].Id;
             _found[w++] = _shapes[p]!;
         }
         if (w > 1) Array.Sort(_foundIds, _found, 0, w);
@@ -127,7 +127,7 @@ public sealed partial class Physics2DWorld
             // A query taller than the grid has entries: walking them all is cheaper than visiting its rows.
             for (var i = 0; i < entries.Length; i++)
             {
-                if (entries[i].Cells.Overlaps(r)) AddCandidate(entries[i].Proxy, ref count);
+                if (_grid.CellsOf(in entries[i]).Overlaps(r)) AddCandidate(entries[i].Proxy, ref count);
             }
         }
         else
@@ -137,7 +137,7 @@ public sealed partial class Physics2DWorld
                 var (start, end) = _grid.Run((int)y, (long)r.MinX - (_grid.MaxWidth - 1), r.MaxX);
                 for (var i = start; i < end; i++)
                 {
-                    if (entries[i].Cells.Overlaps(r)) AddCandidate(entries[i].Proxy, ref count);
+                    if (_grid.CellsOf(in entries[i]).Overlaps(r)) AddCandidate(entries[i].Proxy, ref count);
                 }
             }
         }

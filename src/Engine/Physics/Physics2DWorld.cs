@@ -45,11 +45,13 @@ public sealed partial class Physics2DWorld
     // pair tests on a few compact blocks of memory instead of chasing every shape's objects.
     private Collider2D?[] _shapes = new Collider2D?[256];
     private Transform?[] _transforms = new Transform?[256];
-    private GameObject?[] _owners = new GameObject?[256];
+
+    // Each proxy's slot in the world's transform store: the per-frame placement reads the transform's node
+    // there, not the transform object.
+    private int[] _nodes = new int[256];
     private ShapeGeometry[] _geometry = new ShapeGeometry[256];
     private LocalShape[] _local = new LocalShape[256];
     private ProxyBox[] _boxes = new ProxyBox[256];
-    private int[] _ids = new int[256];
     private int[] _versions = new int[256];
     private int[] _stamps = new int[256];
     private byte[] _flags = new byte[256];
@@ -57,10 +59,21 @@ public sealed partial class Physics2DWorld
     // Each proxy's object layer, copied here so the pair test does not read every candidate's object.
     private byte[] _layers = new byte[256];
 
-    // The contact handlers of each proxy's object, copied here so that delivery reads the one handler most
-    // objects have without visiting the object (kept current by OnTriggerReceiversChanged).
-    private int[] _receiverCount = new int[256];
-    private Component?[] _soleReceiver = new Component?[256];
+    // What the pair search and the delivery look up by proxy, side by side: each contact reads a proxy's
+    // entry here at random, and one entry costs one cache line where separate arrays cost one each.
+    private ProxyLink[] _links = new ProxyLink[256];
+
+    private struct ProxyLink
+    {
+        public Collider2D? Shape;
+        public GameObject? Owner;
+
+        // The contact handlers of the proxy's object, copied here so that delivery reads the one handler most
+        // objects have without visiting the object (kept current by OnTriggerReceiversChanged).
+        public Component? SoleReceiver;
+        public int ReceiverCount;
+        public int Id;
+    }
 
     // Shapes on a body's own object, chained per body: the body step places them while their transform is
     // still in cache, and marks them with the stamp of that pass so that the sweep after it passes them by.
@@ -91,6 +104,7 @@ public sealed partial class Physics2DWorld
     // these instead of the body objects, so a body costs it a visit to its transform alone.
     private BodyMotion[] _motions = new BodyMotion[64];
     private Transform[] _bodyTransforms = new Transform[64];
+    private int[] _bodyNodes = new int[64];
     private int _bodyCount;
     private int _nextId;
     private double _accumulator;
@@ -203,8 +217,8 @@ public sealed partial class Physics2DWorld
         shape.Slot = p;
         _shapes[p] = shape;
         _transforms[p] = shape.Transform;
-        _owners[p] = shape.GameObject;
-        _ids[p] = shape.Id;
+        _nodes[p] = shape.Transform.StoreSlot;
+        _links[p] = new ProxyLink { Shape = shape, Owner = shape.GameObject, Id = shape.Id };
         _stamps[p] = 0;
         // A reused proxy may still be on the moved list: its mark stays with it.
         _flags[p] = (byte)((_flags[p] & MovedFlag) | (shape.IsTrigger ? TriggerFlag : 0));
@@ -225,10 +239,9 @@ public sealed partial class Physics2DWorld
         if (p < 0 || p >= _proxyHigh || _shapes[p] != shape) return;
         Unplace(p);
         Unlink(p);
-        _soleReceiver[p] = null;
+        _links[p] = default;
         _shapes[p] = null;
         _transforms[p] = null;
-        _owners[p] = null;
         _flags[p] &= MovedFlag;
         if (_freeCount == _freeProxies.Length) Array.Resize(ref _freeProxies, _freeCount * 2);
         _freeProxies[_freeCount++] = p;
@@ -261,8 +274,8 @@ public sealed partial class Physics2DWorld
     private void ReadReceivers(int p, GameObject go)
     {
         var n = go.TriggerReceiverCount;
-        _receiverCount[p] = n;
-        _soleReceiver[p] = n == 1 ? go.TriggerReceivers[0] : null;
+        _links[p].ReceiverCount = n;
+        _links[p].SoleReceiver = n == 1 ? go.TriggerReceivers[0] : null;
     }
 
     internal void OnShapeChanged(Collider2D shape) => _flags[shape.Slot] |= DirtyFlag;
@@ -281,6 +294,7 @@ public sealed partial class Physics2DWorld
             Array.Resize(ref _bodies, _bodyCount * 2);
             Array.Resize(ref _motions, _bodyCount * 2);
             Array.Resize(ref _bodyTransforms, _bodyCount * 2);
+            Array.Resize(ref _bodyNodes, _bodyCount * 2);
             Array.Resize(ref _bodyFirst, _bodyCount * 2);
         }
         var slot = _bodyCount++;
@@ -288,6 +302,7 @@ public sealed partial class Physics2DWorld
         _bodies[slot] = body;
         _motions[slot] = body.TakeMotion();
         _bodyTransforms[slot] = body.Transform;
+        _bodyNodes[slot] = body.Transform.StoreSlot;
         _bodyFirst[slot] = -1;
         var list = body.GameObject.ComponentList;
         for (var i = 0; i < list.Count; i++)
@@ -317,6 +332,7 @@ public sealed partial class Physics2DWorld
         _bodies[slot] = last;
         _motions[slot] = _motions[lastSlot];
         _bodyTransforms[slot] = _bodyTransforms[lastSlot];
+        _bodyNodes[slot] = _bodyNodes[lastSlot];
         last.Slot = slot;
         _bodyFirst[slot] = _bodyFirst[lastSlot];
         if (slot != lastSlot)
@@ -374,16 +390,14 @@ public sealed partial class Physics2DWorld
         var n = _shapes.Length * 2;
         Array.Resize(ref _shapes, n);
         Array.Resize(ref _transforms, n);
-        Array.Resize(ref _owners, n);
+        Array.Resize(ref _nodes, n);
+        Array.Resize(ref _links, n);
         Array.Resize(ref _geometry, n);
         Array.Resize(ref _local, n);
-        Array.Resize(ref _receiverCount, n);
-        Array.Resize(ref _soleReceiver, n);
         Array.Resize(ref _bodyOf, n);
         Array.Resize(ref _nextOfBody, n);
         Array.Resize(ref _bodySynced, n);
         Array.Resize(ref _boxes, n);
-        Array.Resize(ref _ids, n);
         Array.Resize(ref _versions, n);
         Array.Resize(ref _stamps, n);
         Array.Resize(ref _flags, n);
@@ -396,14 +410,14 @@ public sealed partial class Physics2DWorld
     /// <summary>Places a proxy's shape where its object stands now.</summary>
     private void Refresh(int p)
     {
-        var t = _transforms[p]!;
         if ((_flags[p] & DirtyFlag) != 0)
         {
             _local[p] = _shapes[p]!.Local;
             _flags[p] &= unchecked((byte)~DirtyFlag);
         }
-        _versions[p] = t.Version;
-        var g = _local[p].Place(Placement2D.From(t));
+        ref readonly var node = ref _world.TransformData.Nodes[_nodes[p]];
+        _versions[p] = node.Version;
+        var g = _local[p].Place((node.Flags & TransformNode.HasParent) == 0 ? Placement2D.FromRoot(in node) : Placement2D.From(_transforms[p]!));
         _geometry[p] = g;
         _boxes[p].Bounds = g.Aabb;
     }
@@ -479,18 +493,18 @@ public sealed partial class Physics2DWorld
     private void SyncAll(bool afterBodies = false)
     {
         var stamp = afterBodies ? _bodyStamp : 0;
+        var nodes = _world.TransformData.Nodes;
         for (var p = 0; p < _proxyHigh; p++)
         {
-            var t = _transforms[p];
-            if (t is null || (stamp != 0 && _bodySynced[p] == stamp)) continue;
-            Sync(p, t);
+            if (_shapes[p] is null || (stamp != 0 && _bodySynced[p] == stamp)) continue;
+            Sync(p, nodes);
         }
     }
 
     /// <summary>Refreshes one proxy if its object moved or its shape changed, touching the grid only when its cell block changed.</summary>
-    private void Sync(int p, Transform t)
+    private void Sync(int p, TransformNode[] nodes)
     {
-        if (t.Version == _versions[p] && (_flags[p] & DirtyFlag) == 0) return;
+        if (nodes[_nodes[p]].Version == _versions[p] && (_flags[p] & DirtyFlag) == 0) return;
         Refresh(p);
         if (_broadphase == Broadphase2D.BruteForce) return;
         var r = _grid.RangeOf(_boxes[p].Bounds);
@@ -503,13 +517,12 @@ public sealed partial class Physics2DWorld
     /// Places the shapes on one body's object after the frame's last step moved it. Only for a root object:
     /// a body stepped later may move a parent, and with it this object.
     /// </summary>
-    private void SyncBody(int slot)
+    private void SyncBody(int slot, TransformNode[] nodes)
     {
         for (var p = _bodyFirst[slot]; p >= 0; p = _nextOfBody[p])
         {
-            var t = _transforms[p]!;
-            if (t.Parent is not null) return;
-            Sync(p, t);
+            if ((nodes[_nodes[p]].Flags & TransformNode.HasParent) != 0) return;
+            Sync(p, nodes);
             _bodySynced[p] = _bodyStamp;
         }
     }
@@ -526,29 +539,33 @@ public sealed partial class Physics2DWorld
         // A little slack so that frames of exactly one step are not lost to rounding.
         const double slack = 1e-7;
         var steps = 0;
+        var store = _world.TransformData;
         while (_accumulator + slack >= step && steps < _maxFixedSteps)
         {
             _accumulator -= step;
             steps++;
             if (_accumulator + slack >= step && steps < _maxFixedSteps)
             {
-                for (var i = 0; i < _bodyCount; i++) Integrate(ref _motions[i], _bodyTransforms[i], GameTime.FixedStep);
+                for (var i = 0; i < _bodyCount; i++) Integrate(ref _motions[i], _bodyTransforms[i], _bodyNodes[i], store, GameTime.FixedStep);
                 continue;
             }
             // The last step places each body's shapes as soon as it has moved the body.
             if (++_bodyStamp == 0) _bodyStamp = 1;
+            var nodes = store.Nodes;
             for (var first = 0; first < _bodyCount; first += WarmBatch)
             {
                 var end = Math.Min(first + WarmBatch, _bodyCount);
                 // Reading a few fields of each body of the batch and its transform first lets their cache
                 // misses overlap, instead of each body waiting for its own in turn.
                 var warm = 0;
-                for (var i = first; i < end; i++) warm += Warm(in _motions[i], _bodyTransforms[i]);
+                for (var i = first; i < end; i++) warm += Warm(in _motions[i], _bodyTransforms[i], in nodes[_bodyNodes[i]]);
                 _warmSink = warm;
                 for (var i = first; i < end; i++)
                 {
-                    Integrate(ref _motions[i], _bodyTransforms[i], GameTime.FixedStep);
-                    SyncBody(i);
+                    Integrate(ref _motions[i], _bodyTransforms[i], _bodyNodes[i], store, GameTime.FixedStep);
+                    // Moving a transform with a parent or a hook may create objects and with them a larger store.
+                    nodes = store.Nodes;
+                    SyncBody(i, nodes);
                 }
             }
         }
@@ -573,21 +590,27 @@ public sealed partial class Physics2DWorld
 
     internal ref BodyMotion Motion(int slot) => ref _motions[slot];
 
-    /// <summary>Reads the fields of a moving body's transform that the step reads, so that they come into the cache.</summary>
-    private static int Warm(in BodyMotion m, Transform t) =>
-        m.Still ? 0 : t.Version + t.ChildCount + (t.Parent is null ? 0 : 1);
+    /// <summary>Reads what the step reads of a moving body's transform, so that it comes into the cache.</summary>
+    private static int Warm(in BodyMotion m, Transform t, in TransformNode node)
+    {
+        if (m.Still) return 0;
+        // A free leaf is moved in the store alone; any other through its object.
+        return node.IsFreeLeaf ? node.Version : t.Version + t.ChildCount + (t.Parent is null ? 0 : 1);
+    }
 
-    private static void Integrate(ref BodyMotion m, Transform t, float dt)
+    private static void Integrate(ref BodyMotion m, Transform t, int node, TransformStore store, float dt)
     {
         var moves = m.HasTargetPosition || m.Velocity != Vector2.Zero;
         var turns = m.HasTargetRotation || m.AngularVelocity != 0f;
         if (!moves && !turns) return;
 
-        var p = t.Parent is null ? t.LocalPosition : t.Position;
+        ref readonly var n = ref store.Nodes[node];
+        var free = n.IsFreeLeaf;
+        var p = free || t.Parent is null ? n.LocalPosition : t.Position;
         var position = p;
         if (m.HasTargetPosition) position = new Vector3(m.TargetPosition, p.Z);
         else if (moves) position = new Vector3(p.X + m.Velocity.X * dt, p.Y + m.Velocity.Y * dt, p.Z);
-        var rotation = t.Rotation;
+        var rotation = free ? n.LocalRotation : t.Rotation;
         if (m.HasTargetRotation)
         {
             rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, m.TargetRotation * Mathf.Deg2Rad);
@@ -600,6 +623,11 @@ public sealed partial class Physics2DWorld
         m.HasTargetPosition = false;
         m.HasTargetRotation = false;
 
+        if (free)
+        {
+            store.MoveFreeLeaf(node, position, rotation);
+            return;
+        }
         if (t.Parent is null)
         {
             t.SetLocalPositionAndRotation(position, rotation);
@@ -618,7 +646,7 @@ public sealed partial class Physics2DWorld
         }
         Array.Clear(_shapes, 0, _proxyHigh);
         Array.Clear(_transforms, 0, _proxyHigh);
-        Array.Clear(_owners, 0, _proxyHigh);
+        Array.Clear(_links, 0, _proxyHigh);
         Array.Clear(_flags, 0, _proxyHigh);
         _proxyHigh = 0;
         _freeCount = 0;
@@ -629,6 +657,7 @@ public sealed partial class Physics2DWorld
             _bodies[i].Slot = -1;
             _bodies[i] = null!;
             _bodyTransforms[i] = null!;
+            _bodyNodes[i] = -1;
             _motions[i] = default;
         }
         _bodyCount = 0;

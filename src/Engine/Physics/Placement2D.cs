@@ -26,8 +26,14 @@ internal readonly struct Placement2D
     {
         // A root's world position is its local one: reading it so leaves the world matrix to whoever needs it.
         var p = t.Parent is null ? t.LocalPosition : t.Position;
-        var q = t.Rotation;
-        var s = t.LossyScale;
+        return From(p, t.Rotation, t.LossyScale);
+    }
+
+    /// <summary>The placement of a root transform, read from its node in the store.</summary>
+    public static Placement2D FromRoot(in TransformNode n) => From(n.LocalPosition, n.LocalRotation, n.LocalScale);
+
+    private static Placement2D From(Vector3 p, Quaternion q, Vector3 s)
+    {
         var ax = Vector3.Transform(Vector3.UnitX, q);
         var ay = Vector3.Transform(Vector3.UnitY, q);
         var mirrored = ax.X * ay.Y - ax.Y * ay.X < 0f;

@@ -15,6 +15,11 @@ public sealed class Rigidbody2D : Component
     private float _angularVelocity;
     [NonCloned] internal int Slot = -1;
     [NonCloned] private Physics2DWorld? _physics;
+
+    // The world's transform store and this object's slot in it, taken as the body registers: reading the
+    // position there spares a visit to the transform object.
+    [NonCloned] private TransformStore? _store;
+    [NonCloned] private int _node;
     [NonCloned] private bool _hasTargetPosition;
     [NonCloned] private Vector2 _targetPosition;
     [NonCloned] private bool _hasTargetRotation;
@@ -47,6 +52,11 @@ public sealed class Rigidbody2D : Component
     {
         get
         {
+            if (Slot >= 0)
+            {
+                ref readonly var n = ref _store!.Nodes[_node];
+                if ((n.Flags & TransformNode.HasParent) == 0) return new Vector2(n.LocalPosition.X, n.LocalPosition.Y);
+            }
             var t = Transform;
             var p = t.Parent is null ? t.LocalPosition : t.Position;
             return new Vector2(p.X, p.Y);
@@ -96,6 +106,8 @@ public sealed class Rigidbody2D : Component
     protected internal sealed override void OnEnable()
     {
         _physics = World.Physics;
+        _store = World.TransformData;
+        _node = Transform.StoreSlot;
         _physics.RegisterBody(this);
     }
 

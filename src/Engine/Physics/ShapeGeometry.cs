@@ -9,33 +9,50 @@ namespace Engine.Physics;
 /// </summary>
 internal struct ShapeGeometry
 {
-    public bool IsBox;
+    private const byte BoxBit = 1;
+    private const byte MirroredBit = 2;
+
+    // 48 bytes: each proxy's placed shape is written and read every frame, and copied into the grid's entries.
+    // A box keeps its half sizes where a round shape keeps its second segment end, and its second axis as a
+    // mirror bit: V is always U turned a quarter either way, so it is derived exactly.
+    private byte _form;
 
     /// <summary>Segment ends of a round shape; for a box <see cref="A"/> is the centre.</summary>
     public Vector2 A;
-    public Vector2 B;
+    private Vector2 _b;
 
-    /// <summary>Unit axes of a box (perpendicular; V may be mirrored).</summary>
+    /// <summary>First unit axis of a box.</summary>
     public Vector2 U;
-    public Vector2 V;
-    public float HalfX;
-    public float HalfY;
     public float Radius;
 
     public Vector2 Min;
     public Vector2 Max;
 
+    public readonly bool IsBox => (_form & BoxBit) != 0;
+
+    /// <summary>Second segment end of a round shape.</summary>
+    public readonly Vector2 B => _b;
+
+    public readonly float HalfX => _b.X;
+    public readonly float HalfY => _b.Y;
+
+    /// <summary>Second unit axis of a box, perpendicular to U (mirrored for a mirrored placement).</summary>
+    public readonly Vector2 V => (_form & MirroredBit) != 0 ? new Vector2(U.Y, -U.X) : new Vector2(-U.Y, U.X);
+
     public static ShapeGeometry Round(Vector2 a, Vector2 b, float radius)
     {
-        var g = new ShapeGeometry { A = a, B = b, Radius = radius };
+        var g = new ShapeGeometry { A = a, _b = b, Radius = radius };
         g.Min = Vector2.Min(a, b) - new Vector2(radius);
         g.Max = Vector2.Max(a, b) + new Vector2(radius);
         return g;
     }
 
+    /// <summary>A box about <paramref name="center"/>; <paramref name="v"/> must be <paramref name="u"/> turned a quarter either way.</summary>
     public static ShapeGeometry Box(Vector2 center, Vector2 u, Vector2 v, float halfX, float halfY)
     {
-        var g = new ShapeGeometry { IsBox = true, A = center, B = center, U = u, V = v, HalfX = halfX, HalfY = halfY };
+        var mirrored = v.X == u.Y && v.Y == -u.X && !(u.X == 0f && u.Y == 0f);
+        System.Diagnostics.Debug.Assert(mirrored || (v.X == -u.Y && v.Y == u.X), "The axes of a box are perpendicular.");
+        var g = new ShapeGeometry { _form = (byte)(BoxBit | (mirrored ? MirroredBit : 0)), A = center, U = u, _b = new Vector2(halfX, halfY) };
         var ext = new Vector2(
             halfX * MathF.Abs(u.X) + halfY * MathF.Abs(v.X),
             halfX * MathF.Abs(u.Y) + halfY * MathF.Abs(v.Y));

@@ -166,4 +166,90 @@ public sealed class Rigidbody2DTests : IDisposable
         Assert.Equal(0.04f, go.Transform.Position.X, 5);
         Assert.Equal(["enter target mover"], log.Log);
     }
+
+    private static Matrix4x4 Expected(Transform t) =>
+        Matrix4x4.CreateScale(t.LossyScale) * Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
+
+    /// <summary>
+    /// A body's object gains a child, is put under a parent and loses both again while it moves: its world
+    /// matrix, its child and its own shape must follow each step whichever way the step moves it.
+    /// </summary>
+    [Fact]
+    public void A_body_moves_its_world_matrix_its_children_and_its_shapes_as_its_tree_changes()
+    {
+        var body = Body();
+        body.Transform.LocalScale = new Vector3(2f, 2f, 1f);
+        body.Velocity = new Vector2(1f, 0f);
+        body.AngularVelocity = 45f;
+        var own = body.GameObject.AddComponent<CircleCollider2D>();
+        own.Radius = 0.25f;
+        var dt = GameTime.FixedStep;
+        var x = 0f;
+        void StepAndCheck()
+        {
+            // Reading the matrix settles it, so the next step finds it settled and must keep it so.
+            _ = body.Transform.LocalToWorldMatrix;
+            _world.Step(dt);
+            x += dt;
+            Assert.Equal(x, body.Transform.Position.X, 4);
+            var m = body.Transform.LocalToWorldMatrix;
+            var e = Expected(body.Transform);
+            Assert.Equal(e.M11, m.M11, 4);
+            Assert.Equal(e.M21, m.M21, 4);
+            Assert.Equal(e.M41, m.M41, 4);
+            Assert.Equal(e.M42, m.M42, 4);
+            Assert.True(own.OverlapPoint(new Vector2(body.Transform.Position.X, body.Transform.Position.Y)));
+            Assert.Equal(body.Transform.Position.X, own.Bounds.Center.X, 4);
+        }
+
+        StepAndCheck();
+        var child = new GameObject("child");
+        child.Transform.SetParent(body.Transform, false);
+        child.Transform.LocalPosition = new Vector3(1f, 0f, 0f);
+        var version = child.Transform.Version;
+        StepAndCheck();
+        Assert.NotEqual(version, child.Transform.Version);
+        Assert.Equal(body.Transform.TransformPoint(new Vector3(1f, 0f, 0f)).X, child.Transform.Position.X, 4);
+
+        var parent = new GameObject("parent");
+        parent.Transform.Position = new Vector3(10f, 0f, 0f);
+        parent.Transform.LocalScale = new Vector3(2f, 2f, 1f);
+        body.Transform.SetParent(parent.Transform, true);
+        StepAndCheck();
+        parent.Transform.Position = new Vector3(0f, 0f, 0f);
+        x -= 10f;
+        StepAndCheck();
+
+        body.Transform.SetParent(null, true);
+        Component.Destroy(child);
+        _world.Step(0f);
+        Assert.Equal(0, body.Transform.ChildCount);
+        StepAndCheck();
+        StepAndCheck();
+    }
+
+    [Fact]
+    public void A_destroyed_object_keeps_the_placement_it_had_and_can_still_be_moved()
+    {
+        var body = Body(2f);
+        body.Velocity = new Vector2(1f, 0f);
+        body.Transform.LocalScale = new Vector3(3f, 1f, 1f);
+        _world.Step(GameTime.FixedStep);
+        var t = body.Transform;
+        Component.Destroy(body.GameObject);
+        // Destroyed at the end of this frame, after its last step.
+        _world.Step(GameTime.FixedStep);
+        _world.Step(GameTime.FixedStep);
+        Assert.Equal(2f + 2 * GameTime.FixedStep, t.Position.X, 5);
+        Assert.Equal(new Vector3(3f, 1f, 1f), t.LocalScale);
+        Assert.Equal(5f, t.LocalToWorldMatrix.M43);
+
+        // Objects made after it reuse its slot in the world's store and must not move it.
+        var other = new GameObject("other");
+        other.Transform.Position = new Vector3(-7f, 0f, 0f);
+        Assert.Equal(2f + 2 * GameTime.FixedStep, t.Position.X, 5);
+        t.LocalPosition = new Vector3(4f, 0f, 0f);
+        Assert.Equal(4f, t.TransformPoint(Vector3.Zero).X);
+        Assert.Equal(-7f, other.Transform.Position.X);
+    }
 }
