@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine.Rendering;
 
@@ -13,31 +14,32 @@ public sealed class RenderSystem
     private readonly List<Camera> _cameras = new(4);
     private Camera? _main;
     private bool _mainValid;
-    // The frame's drawn pieces: their sort keys (layer and order above the piece's number), the other half
-    // of the radix sort's ping-pong, where each piece's commands sit and where they go in the list.
-    private ulong[] _order = new ulong[1024];
-    private ulong[] _orderSpare = new ulong[1024];
-    private int[] _starts = new int[1024];
-    private int[] _lengths = new int[1024];
-    private int[] _destinations = new int[1024];
-    private readonly int[] _buckets = new int[1 << RadixBits];
 
     // Everything is drawn here first, in registration order, before the sort: sprites as bare corners (the
-    // rest of their command is copied from the registry when the command is written), other drawables as
-    // commands. Walking the drawables and the transforms they read in memory order, and writing each key's
-    // run of commands straight through, is far kinder to the caches than visiting them in drawing order
-    // once there are many thousands.
-    private SpriteQuad[] _quads = new SpriteQuad[1024];
+    // rest of their command is copied from the registry when the command is written), other drawables as a
+    // run of commands in the scratch list. Walking the drawables and the transforms they read in memory
+    // order, and writing each key's run of commands straight through, is far kinder to the caches than
+    // visiting them in drawing order once there are many thousands.
+    private Piece[] _pieces = new Piece[1024];
     private readonly DrawList _scratch = new();
+    // The pieces' sort keys (layer and order above the piece's number), and for scenes whose keys spread too
+    // wide for one counting pass, the other half of the radix sort's ping-pong and where each piece goes.
+    private ulong[] _order = new ulong[1024];
+    private ulong[] _orderSpare = new ulong[1024];
+    private int[] _destinations = new int[1024];
+    private readonly int[] _buckets = new int[1 << RadixBits];
+    private int[] _generics = new int[64];
 
-    private struct SpriteQuad
+    private struct Piece
     {
         public Vector2 P0, P1, P2, P3;
-        public int Slot;
-    }
 
-    /// <summary>A piece whose commands are in the scratch list; the others are one sprite quad each.</summary>
-    private const int FromScratch = int.MinValue;
+        /// <summary>A sprite's slot in the registry, or where a drawable's commands start in the scratch list.</summary>
+        public int Slot;
+
+        /// <summary>0 for a sprite (one quad); else how many scratch commands the drawable made.</summary>
+        public int Length;
+    }
 
     private const int RadixBits = 11;
     private const int PieceBits = 27;
@@ -83,40 +85,38 @@ public sealed class RenderSystem
             var size = Math.Max(end, _order.Length * 2);
             _order = new ulong[size];
             _orderSpare = new ulong[size];
-            _starts = new int[size];
-            _lengths = new int[size];
             _destinations = new int[size];
-            _quads = new SpriteQuad[size];
+            _pieces = new Piece[size];
         }
         var kinds = drawables.Kinds;
         var keys = drawables.Keys;
         var items = drawables.Items;
         var shapes = drawables.Shapes;
         var planes = world.TransformData;
+        var pieces = _pieces;
+        var order = _order;
         var scratch = _scratch;
         scratch.Clear();
         var screen = view.Screen;
 
         // Pass 1, in registration order over the dense arrays: place what is visible, note its key.
         var n = 0;
-        var quads = 0;
+        var generics = 0;
         var drawn = 0;
-        var min = ulong.MaxValue;
-        var max = 0UL;
+        uint minLayer = uint.MaxValue, maxLayer = 0, minOrder = uint.MaxValue, maxOrder = 0;
         for (var i = 0; i < end; i++)
         {
             ulong key;
             var kind = kinds[i];
+            ref var p = ref pieces[n];
             if (kind == DrawableRegistry.SpriteShown)
             {
                 drawn++;
                 ref var shape = ref shapes[i];
                 var toScreen = planes.Plane(shape.Transform) * view.WorldToScreen;
-                ref var q = ref _quads[quads];
-                if (!QuadMath.Corners(toScreen, screen, shape.Left, shape.Bottom, shape.Right, shape.Top, out q.P0, out q.P1, out q.P2, out q.P3)) continue;
-                q.Slot = i;
-                _starts[n] = quads++;
-                _lengths[n] = 1;
+                if (!QuadMath.Corners(toScreen, screen, shape.Left, shape.Bottom, shape.Right, shape.Top, out p.P0, out p.P1, out p.P2, out p.P3)) continue;
+                p.Slot = i;
+                p.Length = 0;
                 key = keys[i];
             }
             else if (kind == DrawableRegistry.Generic)
@@ -135,66 +135,115 @@ public sealed class RenderSystem
                 }
                 var length = scratch.Count - start;
                 if (length == 0) continue; // off screen: nothing to sort
-                _starts[n] = start;
-                _lengths[n] = length | FromScratch;
+                p.Slot = start;
+                p.Length = length;
+                if (generics == _generics.Length) Array.Resize(ref _generics, generics * 2);
+                _generics[generics++] = n;
                 key = DrawableRegistry.LayerOrderKey(d.SortingLayerIndex, d.SortingOrder);
             }
             else
             {
                 continue;
             }
-            if (key < min) min = key;
-            if (key > max) max = key;
-            _order[n] = (key << PieceBits) | (uint)n;
+            var layer = (uint)(key >> 32);
+            minLayer = Math.Min(minLayer, layer);
+            maxLayer = Math.Max(maxLayer, layer);
+            minOrder = Math.Min(minOrder, (uint)key);
+            maxOrder = Math.Max(maxOrder, (uint)key);
+            order[n] = (key << PieceBits) | (uint)n;
             n++;
         }
         LastDrawnCount = drawn;
         if (n == 0) return;
 
         // The pieces are in registration order, the last sort key, so a stable sort by layer and order is
-        // the whole sort: a radix sort over the bits in which those differ, linear in the count (one pass
-        // when a scene uses a few orders).
-        var sorted = SortByKey(n, min, max);
+        // the whole sort. Where the layers in use times the orders in use span a couple of thousand keys at
+        // most (a scene uses a few of each), a counting pass gives each key's first command and the commands
+        // are written in registration order, each piece going to the next place of its key: the pieces are
+        // read straight through and each key's run is written straight through, with no sorted copy of the
+        // order in between.
+        var commands = scratch.Commands;
+        var looks = drawables.Looks;
+        var orderSpan = (ulong)(maxOrder - minOrder) + 1;
+        if (orderSpan * (maxLayer - minLayer + 1) <= 1UL << RadixBits)
+        {
+            var keyOf = new DenseKey(minLayer, minOrder, (int)orderSpan);
+            var counts = _buckets.AsSpan(0, keyOf.Of(((ulong)maxLayer << (32 + PieceBits)) | ((ulong)maxOrder << PieceBits)) + 1);
+            counts.Clear();
+            for (var k = 0; k < n; k++) counts[keyOf.Of(order[k])]++;
+            for (var g = 0; g < generics; g++)
+            {
+                var k = _generics[g];
+                counts[keyOf.Of(order[k])] += pieces[k].Length - 1;
+            }
+            var total = 0;
+            for (var b = 0; b < counts.Length; b++)
+            {
+                var c = counts[b];
+                counts[b] = total;
+                total += c;
+            }
+            var target = list.Reserve(total);
+            for (var k = 0; k < n; k++)
+            {
+                ref var next = ref counts[keyOf.Of(order[k])];
+                ref var p = ref pieces[k];
+                if (p.Length == 0)
+                {
+                    Write(ref target[next++], ref p, ref looks[p.Slot], items);
+                }
+                else
+                {
+                    commands.Slice(p.Slot, p.Length).CopyTo(target[next..]);
+                    next += p.Length;
+                }
+            }
+            return;
+        }
 
-        // Where each piece goes in the list; then the commands are written in registration order, so that
-        // the pieces are read straight through and each key's run is written straight through.
+        // Keys spread wider: a radix sort over the bits in which they differ, linear in the count.
+        var sorted = SortByKey(n, ((ulong)minLayer << 32) | minOrder, ((ulong)maxLayer << 32) | maxOrder);
         var destinations = _destinations;
         var offset = 0;
         for (var k = 0; k < n; k++)
         {
             var piece = (int)(sorted[k] & PieceMask);
             destinations[piece] = offset;
-            offset += _lengths[piece] & ~FromScratch;
+            offset += Math.Max(1, pieces[piece].Length);
         }
-        var commands = scratch.Commands;
-        var looks = drawables.Looks;
-        var target = list.Reserve(offset);
-        for (var piece = 0; piece < n; piece++)
+        var all = list.Reserve(offset);
+        for (var k = 0; k < n; k++)
         {
-            var length = _lengths[piece];
-            if (length > 0)
-            {
-                ref var q = ref _quads[_starts[piece]];
-                ref var look = ref looks[q.Slot];
-                if (look.Texture.Version != look.TextureVersion) DrawableRegistry.RefreshTexture(ref look);
-                target[destinations[piece]] = new DrawCommand
-                {
-                    Kind = DrawCommandKind.Quad,
-                    Texture = look.Texture,
-                    P0 = q.P0,
-                    P1 = q.P1,
-                    P2 = q.P2,
-                    P3 = q.P3,
-                    Uv0 = look.Uv0,
-                    Uv2 = look.Uv2,
-                    Color = look.Color,
-                };
-            }
-            else
-            {
-                commands.Slice(_starts[piece], length & ~FromScratch).CopyTo(target[destinations[piece]..]);
-            }
+            ref var p = ref pieces[k];
+            if (p.Length == 0) Write(ref all[destinations[k]], ref p, ref looks[p.Slot], items);
+            else commands.Slice(p.Slot, p.Length).CopyTo(all[destinations[k]..]);
         }
+    }
+
+    /// <summary>A piece's key as a number from 0 in layer-major order, over the layers and orders the frame uses.</summary>
+    private readonly struct DenseKey(uint minLayer, uint minOrder, int orderSpan)
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public int Of(ulong entry) =>
+            (int)((uint)(entry >> (32 + PieceBits)) - minLayer) * orderSpan + (int)((uint)(entry >> PieceBits) - minOrder);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Write(ref DrawCommand c, ref Piece p, ref DrawableRegistry.SpriteLook look, IWorldDrawable?[] items)
+    {
+        if (look.Texture.Version != look.TextureVersion) DrawableRegistry.RefreshTexture(ref look, ((SpriteRenderer)items[p.Slot]!).Sprite!);
+        c = new DrawCommand
+        {
+            Kind = DrawCommandKind.Quad,
+            Texture = look.Texture,
+            P0 = p.P0,
+            P1 = p.P1,
+            P2 = p.P2,
+            P3 = p.P3,
+            Uv0 = look.Uv0,
+            Uv2 = look.Uv2,
+            Color = look.Color,
+        };
     }
 
     /// <summary>Sorts the first <paramref name="n"/> entries of the order by key, stably; returns the array holding the result.</summary>
