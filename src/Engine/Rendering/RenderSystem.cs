@@ -15,30 +15,24 @@ public sealed class RenderSystem
     private Camera? _main;
     private bool _mainValid;
 
-    // Everything is drawn here first, in registration order, before the sort: sprites as bare corners (the
-    // rest of their command is copied from the registry when the command is written), other drawables as a
-    // run of commands in the scratch list. Walking the drawables and the transforms they read in memory
-    // order, and writing each key's run of commands straight through, is far kinder to the caches than
-    // visiting them in drawing order once there are many thousands.
-    private Piece[] _pieces = new Piece[1024];
-    private readonly DrawList _scratch = new();
-    // The pieces' sort keys (layer and order above the piece's number), and for scenes whose keys spread too
-    // wide for one counting pass, the other half of the radix sort's ping-pong and where each piece goes.
+    // The frame's visible pieces in registration order: sort key (layer and order) above the drawable's slot
+    // in the registry. A sprite's corners are worked out twice, once to see whether it is on the screen and
+    // once straight into its command: keeping them in between would cost more in memory traffic than the
+    // few multiplications, once there are many thousands. Other drawables draw into the scratch list; their
+    // runs there are kept in registration order too.
     private ulong[] _order = new ulong[1024];
     private ulong[] _orderSpare = new ulong[1024];
+    private ulong[] _orderThird = [];
+    private readonly DrawList _scratch = new();
+    private Run[] _runs = new Run[64];
+    // For scenes whose keys spread too wide for one counting pass: the radix sort's ping-pong (made on
+    // first use) and where each slot's commands go.
     private int[] _destinations = new int[1024];
     private readonly int[] _buckets = new int[1 << RadixBits];
-    private int[] _generics = new int[64];
 
-    private struct Piece
+    private struct Run
     {
-        public Vector2 P0, P1, P2, P3;
-
-        /// <summary>A sprite's slot in the registry, or where a drawable's commands start in the scratch list.</summary>
-        public int Slot;
-
-        /// <summary>0 for a sprite (one quad); else how many scratch commands the drawable made.</summary>
-        public int Length;
+        public int Start, Length;
     }
 
     private const int RadixBits = 11;
@@ -86,37 +80,33 @@ public sealed class RenderSystem
             _order = new ulong[size];
             _orderSpare = new ulong[size];
             _destinations = new int[size];
-            _pieces = new Piece[size];
         }
         var kinds = drawables.Kinds;
         var keys = drawables.Keys;
         var items = drawables.Items;
         var shapes = drawables.Shapes;
         var planes = world.TransformData;
-        var pieces = _pieces;
         var order = _order;
         var scratch = _scratch;
         scratch.Clear();
         var screen = view.Screen;
+        var worldToScreen = view.WorldToScreen;
 
-        // Pass 1, in registration order over the dense arrays: place what is visible, note its key.
+        // Pass 1, in registration order over the dense arrays: find what is visible, note its key.
         var n = 0;
-        var generics = 0;
+        var runs = 0;
         var drawn = 0;
         uint minLayer = uint.MaxValue, maxLayer = 0, minOrder = uint.MaxValue, maxOrder = 0;
         for (var i = 0; i < end; i++)
         {
             ulong key;
             var kind = kinds[i];
-            ref var p = ref pieces[n];
             if (kind == DrawableRegistry.SpriteShown)
             {
                 drawn++;
                 ref var shape = ref shapes[i];
-                var toScreen = planes.Plane(shape.Transform) * view.WorldToScreen;
-                if (!QuadMath.Corners(toScreen, screen, shape.Left, shape.Bottom, shape.Right, shape.Top, out p.P0, out p.P1, out p.P2, out p.P3)) continue;
-                p.Slot = i;
-                p.Length = 0;
+                var toScreen = planes.Plane(shape.Transform) * worldToScreen;
+                if (!QuadMath.Corners(toScreen, screen, shape.Left, shape.Bottom, shape.Right, shape.Top, out _, out _, out _, out _)) continue;
                 key = keys[i];
             }
             else if (kind == DrawableRegistry.Generic)
@@ -135,10 +125,8 @@ public sealed class RenderSystem
                 }
                 var length = scratch.Count - start;
                 if (length == 0) continue; // off screen: nothing to sort
-                p.Slot = start;
-                p.Length = length;
-                if (generics == _generics.Length) Array.Resize(ref _generics, generics * 2);
-                _generics[generics++] = n;
+                if (runs == _runs.Length) Array.Resize(ref _runs, runs * 2);
+                _runs[runs++] = new Run { Start = start, Length = length };
                 key = DrawableRegistry.LayerOrderKey(d.SortingLayerIndex, d.SortingOrder);
             }
             else
@@ -150,8 +138,7 @@ public sealed class RenderSystem
             maxLayer = Math.Max(maxLayer, layer);
             minOrder = Math.Min(minOrder, (uint)key);
             maxOrder = Math.Max(maxOrder, (uint)key);
-            order[n] = (key << PieceBits) | (uint)n;
-            n++;
+            order[n++] = (key << PieceBits) | (uint)i;
         }
         LastDrawnCount = drawn;
         if (n == 0) return;
@@ -159,7 +146,7 @@ public sealed class RenderSystem
         // The pieces are in registration order, the last sort key, so a stable sort by layer and order is
         // the whole sort. Where the layers in use times the orders in use span a couple of thousand keys at
         // most (a scene uses a few of each), a counting pass gives each key's first command and the commands
-        // are written in registration order, each piece going to the next place of its key: the pieces are
+        // are written in registration order, each piece going to the next place of its key: the registry is
         // read straight through and each key's run is written straight through, with no sorted copy of the
         // order in between.
         var commands = scratch.Commands;
@@ -171,11 +158,8 @@ public sealed class RenderSystem
             var counts = _buckets.AsSpan(0, keyOf.Of(((ulong)maxLayer << (32 + PieceBits)) | ((ulong)maxOrder << PieceBits)) + 1);
             counts.Clear();
             for (var k = 0; k < n; k++) counts[keyOf.Of(order[k])]++;
-            for (var g = 0; g < generics; g++)
-            {
-                var k = _generics[g];
-                counts[keyOf.Of(order[k])] += pieces[k].Length - 1;
-            }
+            for (int k = 0, r = 0; r < runs; k++)
+                if (kinds[(int)(order[k] & PieceMask)] == DrawableRegistry.Generic) counts[keyOf.Of(order[k])] += _runs[r++].Length - 1;
             var total = 0;
             for (var b = 0; b < counts.Length; b++)
             {
@@ -184,18 +168,20 @@ public sealed class RenderSystem
                 total += c;
             }
             var target = list.Reserve(total);
-            for (var k = 0; k < n; k++)
+            for (int k = 0, r = 0; k < n; k++)
             {
-                ref var next = ref counts[keyOf.Of(order[k])];
-                ref var p = ref pieces[k];
-                if (p.Length == 0)
+                var entry = order[k];
+                var slot = (int)(entry & PieceMask);
+                ref var next = ref counts[keyOf.Of(entry)];
+                if (kinds[slot] == DrawableRegistry.SpriteShown)
                 {
-                    Write(ref target[next++], ref p, ref looks[p.Slot], items);
+                    Write(ref target[next++], in shapes[slot], planes.Plane(shapes[slot].Transform) * worldToScreen, screen, ref looks[slot], items, slot);
                 }
                 else
                 {
-                    commands.Slice(p.Slot, p.Length).CopyTo(target[next..]);
-                    next += p.Length;
+                    var run = _runs[r++];
+                    commands.Slice(run.Start, run.Length).CopyTo(target[next..]);
+                    next += run.Length;
                 }
             }
             return;
@@ -204,19 +190,33 @@ public sealed class RenderSystem
         // Keys spread wider: a radix sort over the bits in which they differ, linear in the count.
         var sorted = SortByKey(n, ((ulong)minLayer << 32) | minOrder, ((ulong)maxLayer << 32) | maxOrder);
         var destinations = _destinations;
+        var lengths = destinations; // each slot's length, then its destination
+        for (int k = 0, r = 0; k < n; k++)
+        {
+            var slot = (int)(order[k] & PieceMask);
+            lengths[slot] = kinds[slot] == DrawableRegistry.SpriteShown ? 1 : _runs[r++].Length;
+        }
         var offset = 0;
         for (var k = 0; k < n; k++)
         {
-            var piece = (int)(sorted[k] & PieceMask);
-            destinations[piece] = offset;
-            offset += Math.Max(1, pieces[piece].Length);
+            var slot = (int)(sorted[k] & PieceMask);
+            var length = lengths[slot];
+            destinations[slot] = offset;
+            offset += length;
         }
         var all = list.Reserve(offset);
-        for (var k = 0; k < n; k++)
+        for (int k = 0, r = 0; k < n; k++)
         {
-            ref var p = ref pieces[k];
-            if (p.Length == 0) Write(ref all[destinations[k]], ref p, ref looks[p.Slot], items);
-            else commands.Slice(p.Slot, p.Length).CopyTo(all[destinations[k]..]);
+            var slot = (int)(order[k] & PieceMask);
+            if (kinds[slot] == DrawableRegistry.SpriteShown)
+            {
+                Write(ref all[destinations[slot]], in shapes[slot], planes.Plane(shapes[slot].Transform) * worldToScreen, screen, ref looks[slot], items, slot);
+            }
+            else
+            {
+                var run = _runs[r++];
+                commands.Slice(run.Start, run.Length).CopyTo(all[destinations[slot]..]);
+            }
         }
     }
 
@@ -228,29 +228,29 @@ public sealed class RenderSystem
             (int)((uint)(entry >> (32 + PieceBits)) - minLayer) * orderSpan + (int)((uint)(entry >> PieceBits) - minOrder);
     }
 
+    /// <summary>A visible sprite's command; its corners come out as they did when it was found visible.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void Write(ref DrawCommand c, ref Piece p, ref DrawableRegistry.SpriteLook look, IWorldDrawable?[] items)
+    private static void Write(ref DrawCommand c, in DrawableRegistry.SpriteShape shape, in Matrix3x2 toScreen, Rect screen,
+        ref DrawableRegistry.SpriteLook look, IWorldDrawable?[] items, int slot)
     {
-        if (look.Texture.Version != look.TextureVersion) DrawableRegistry.RefreshTexture(ref look, ((SpriteRenderer)items[p.Slot]!).Sprite!);
-        c = new DrawCommand
-        {
-            Kind = DrawCommandKind.Quad,
-            Texture = look.Texture,
-            P0 = p.P0,
-            P1 = p.P1,
-            P2 = p.P2,
-            P3 = p.P3,
-            Uv0 = look.Uv0,
-            Uv2 = look.Uv2,
-            Color = look.Color,
-        };
+        if (look.Texture.Version != look.TextureVersion) DrawableRegistry.RefreshTexture(ref look, ((SpriteRenderer)items[slot]!).Sprite!);
+        c.Kind = DrawCommandKind.Quad;
+        c.Texture = look.Texture;
+        QuadMath.Corners(toScreen, screen, shape.Left, shape.Bottom, shape.Right, shape.Top, out c.P0, out c.P1, out c.P2, out c.P3);
+        c.Uv0 = look.Uv0;
+        c.Uv2 = look.Uv2;
+        c.Color = look.Color;
     }
 
-    /// <summary>Sorts the first <paramref name="n"/> entries of the order by key, stably; returns the array holding the result.</summary>
+    /// <summary>
+    /// Sorts the first <paramref name="n"/> entries of the order by key, stably, into one of the two spare
+    /// arrays, which it returns; the order itself stays in registration order for the pass that writes.
+    /// </summary>
     private ulong[] SortByKey(int n, ulong min, ulong max)
     {
         var bits = 64 - System.Numerics.BitOperations.LeadingZeroCount(max - min);
         if (bits == 0) return _order;
+        if (_orderThird.Length != _orderSpare.Length) _orderThird = new ulong[_orderSpare.Length];
         var from = _order;
         var to = _orderSpare;
         var baseKey = min << PieceBits;
@@ -276,7 +276,8 @@ public sealed class RenderSystem
                 var v = from[i];
                 to[counts[(int)(((v - baseKey) >> shift) & mask)]++] = v;
             }
-            (from, to) = (to, from);
+            if (p == 0) (from, to) = (to, _orderThird);
+            else (from, to) = (to, from);
         }
         return from;
     }
