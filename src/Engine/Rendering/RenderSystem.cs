@@ -106,8 +106,14 @@ public sealed class RenderSystem
                 drawn++;
                 ref var shape = ref shapes[i];
                 var toScreen = planes.Plane(shape.Transform) * worldToScreen;
-                if (!QuadMath.Corners(toScreen, screen, shape.Left, shape.Bottom, shape.Right, shape.Top, out _, out _, out _, out _)) continue;
+                var visible = QuadMath.Corners(toScreen, screen, shape.Left, shape.Bottom, shape.Right, shape.Top, out _, out _, out _, out _);
                 key = keys[i];
+                // Noted either way and kept only when visible, so that no branch hangs on the coin toss; the
+                // key bounds may take in an unseen sprite's key, which costs a few empty buckets at most.
+                order[n] = (key << PieceBits) | (uint)i;
+                n += visible ? 1 : 0;
+                Bounds(key, ref minLayer, ref maxLayer, ref minOrder, ref maxOrder);
+                continue;
             }
             else if (kind == DrawableRegistry.Generic)
             {
@@ -133,11 +139,7 @@ public sealed class RenderSystem
             {
                 continue;
             }
-            var layer = (uint)(key >> 32);
-            minLayer = Math.Min(minLayer, layer);
-            maxLayer = Math.Max(maxLayer, layer);
-            minOrder = Math.Min(minOrder, (uint)key);
-            maxOrder = Math.Max(maxOrder, (uint)key);
+            Bounds(key, ref minLayer, ref maxLayer, ref minOrder, ref maxOrder);
             order[n++] = (key << PieceBits) | (uint)i;
         }
         LastDrawnCount = drawn;
@@ -175,7 +177,7 @@ public sealed class RenderSystem
                 ref var next = ref counts[keyOf.Of(entry)];
                 if (kinds[slot] == DrawableRegistry.SpriteShown)
                 {
-                    Write(ref target[next++], in shapes[slot], planes.Plane(shapes[slot].Transform) * worldToScreen, screen, ref looks[slot], items, slot);
+                    Write(ref target[next++], in shapes[slot], planes.Plane(shapes[slot].Transform) * worldToScreen, ref looks[slot], items, slot);
                 }
                 else
                 {
@@ -210,7 +212,7 @@ public sealed class RenderSystem
             var slot = (int)(order[k] & PieceMask);
             if (kinds[slot] == DrawableRegistry.SpriteShown)
             {
-                Write(ref all[destinations[slot]], in shapes[slot], planes.Plane(shapes[slot].Transform) * worldToScreen, screen, ref looks[slot], items, slot);
+                Write(ref all[destinations[slot]], in shapes[slot], planes.Plane(shapes[slot].Transform) * worldToScreen, ref looks[slot], items, slot);
             }
             else
             {
@@ -218,6 +220,16 @@ public sealed class RenderSystem
                 commands.Slice(run.Start, run.Length).CopyTo(all[destinations[slot]..]);
             }
         }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Bounds(ulong key, ref uint minLayer, ref uint maxLayer, ref uint minOrder, ref uint maxOrder)
+    {
+        var layer = (uint)(key >> 32);
+        minLayer = Math.Min(minLayer, layer);
+        maxLayer = Math.Max(maxLayer, layer);
+        minOrder = Math.Min(minOrder, (uint)key);
+        maxOrder = Math.Max(maxOrder, (uint)key);
     }
 
     /// <summary>A piece's key as a number from 0 in layer-major order, over the layers and orders the frame uses.</summary>
@@ -230,13 +242,13 @@ public sealed class RenderSystem
 
     /// <summary>A visible sprite's command; its corners come out as they did when it was found visible.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void Write(ref DrawCommand c, in DrawableRegistry.SpriteShape shape, in Matrix3x2 toScreen, Rect screen,
+    private static void Write(ref DrawCommand c, in DrawableRegistry.SpriteShape shape, in Matrix3x2 toScreen,
         ref DrawableRegistry.SpriteLook look, IWorldDrawable?[] items, int slot)
     {
         if (look.Texture.Version != look.TextureVersion) DrawableRegistry.RefreshTexture(ref look, ((SpriteRenderer)items[slot]!).Sprite!);
         c.Kind = DrawCommandKind.Quad;
         c.Texture = look.Texture;
-        QuadMath.Corners(toScreen, screen, shape.Left, shape.Bottom, shape.Right, shape.Top, out c.P0, out c.P1, out c.P2, out c.P3);
+        QuadMath.Place(toScreen, shape.Left, shape.Bottom, shape.Right, shape.Top, out c.P0, out c.P1, out c.P2, out c.P3);
         c.Uv0 = look.Uv0;
         c.Uv2 = look.Uv2;
         c.Color = look.Color;
