@@ -21,12 +21,12 @@ public sealed class RenderSystem
     // few multiplications, once there are many thousands. Other drawables draw into the scratch list; their
     // runs there are kept in registration order too.
     private ulong[] _order = new ulong[1024];
-    private ulong[] _orderSpare = new ulong[1024];
-    private ulong[] _orderThird = [];
     private readonly DrawList _scratch = new();
     private Run[] _runs = new Run[64];
-    // For scenes whose keys spread too wide for one counting pass: the radix sort's ping-pong (made on
-    // first use) and where each slot's commands go.
+    // For scenes whose keys spread too wide for one counting pass: the radix sort's ping-pong (the second
+    // half made on first use) and where each slot's commands go.
+    private ulong[] _orderSpare = new ulong[1024];
+    private ulong[] _orderThird = [];
     private int[] _destinations = new int[1024];
     private readonly int[] _buckets = new int[1 << RadixBits];
 
