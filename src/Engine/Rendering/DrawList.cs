@@ -17,6 +17,8 @@ public enum DrawCommandKind : byte
 /// <summary>
 /// One drawing step. Positions are pixels of the game's screen with the origin at the top left and y downward
 /// (the backend's convention); corners run top-left, top-right, bottom-right, bottom-left of the image.
+/// Kept to 80 bytes: a frame of a big scene writes tens of thousands of these, and at that size the list's
+/// bytes, not the arithmetic, are what the frame waits for.
 /// </summary>
 public struct DrawCommand
 {
@@ -28,8 +30,16 @@ public struct DrawCommand
     public Vector2 Uv0, Uv2;
     public Color Color;
 
-    /// <summary>For clips: the rectangle in screen pixels (top-left origin).</summary>
-    public Rect ClipRect;
+    /// <summary>For clips: the rectangle in screen pixels (top-left origin). A clip has no corners, so it keeps its rectangle in P0 (position) and P1 (size).</summary>
+    public Rect ClipRect
+    {
+        readonly get => new(P0.X, P0.Y, P1.X, P1.Y);
+        set
+        {
+            P0 = new Vector2(value.X, value.Y);
+            P1 = new Vector2(value.Width, value.Height);
+        }
+    }
 }
 
 /// <summary>The frame's picture as a list of quads in drawing order. Reused between frames; never shrinks.</summary>

@@ -82,11 +82,14 @@ public sealed class DrawableRegistry
         public int Transform;
     }
 
-    /// <summary>What a sprite renderer's quad looks like: what the renderer reads when it writes the command.</summary>
+    /// <summary>
+    /// What a sprite renderer's quad looks like: what the renderer reads when it writes the command. The sprite
+    /// itself is not kept here (it is read through the renderer on the rare refresh): every byte of this is
+    /// fetched for every drawn sprite.
+    /// </summary>
     internal struct SpriteLook
     {
         public Texture2D Texture;
-        public Sprite Sprite;
         public Vector2 Uv0, Uv2;
         public Color Color;
         public int TextureVersion;
@@ -188,24 +191,22 @@ public sealed class DrawableRegistry
         _keys[i] = LayerOrderKey(r.SortingLayerIndex, r.SortingOrder);
         if (sprite is null)
         {
-            look.Sprite = null!;
             look.Texture = null!;
             _kinds[i] = SpriteHidden;
             return;
         }
         r.GetLocalEdges(sprite, out shape.Left, out shape.Bottom, out shape.Right, out shape.Top);
-        look.Sprite = sprite;
-        RefreshTexture(ref look);
+        RefreshTexture(ref look, sprite);
         _kinds[i] = r.Color.A > 0f ? SpriteShown : SpriteHidden;
     }
 
     /// <summary>The texture coordinates follow the texture's size, which replacing its pixels may change.</summary>
-    internal static void RefreshTexture(ref SpriteLook look)
+    internal static void RefreshTexture(ref SpriteLook look, Sprite sprite)
     {
-        look.Texture = look.Sprite.Texture;
+        look.Texture = sprite.Texture;
         look.TextureVersion = look.Texture.Version;
-        look.Uv0 = look.Sprite.UvMin;
-        look.Uv2 = look.Sprite.UvMax;
+        look.Uv0 = sprite.UvMin;
+        look.Uv2 = sprite.UvMax;
     }
 
     /// <summary>Layer (5 bits) above order in layer (32 bits, offset to sort as unsigned).</summary>

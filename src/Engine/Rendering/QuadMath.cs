@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine.Rendering;
 
@@ -25,17 +26,34 @@ internal static class QuadMath
     }
 
     /// <summary>The screen corners of the rectangle (see <see cref="AddQuad"/>); false when it lies wholly off the screen.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool Corners(in Matrix3x2 toScreen, Rect screen, float left, float bottom, float right, float top,
+        out Vector2 p0, out Vector2 p1, out Vector2 p2, out Vector2 p3)
+    {
+        Place(toScreen, left, bottom, right, top, out p0, out p1, out p2, out p3);
+        return OnScreen(screen, p0, p1, p2, p3);
+    }
+
+    /// <summary>The screen corners of the rectangle, whether on the screen or not.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void Place(in Matrix3x2 toScreen, float left, float bottom, float right, float top,
         out Vector2 p0, out Vector2 p1, out Vector2 p2, out Vector2 p3)
     {
         p0 = Vector2.Transform(new Vector2(left, top), toScreen);
         p1 = Vector2.Transform(new Vector2(right, top), toScreen);
         p2 = Vector2.Transform(new Vector2(right, bottom), toScreen);
         p3 = Vector2.Transform(new Vector2(left, bottom), toScreen);
-        var minX = MathF.Min(MathF.Min(p0.X, p1.X), MathF.Min(p2.X, p3.X));
-        var maxX = MathF.Max(MathF.Max(p0.X, p1.X), MathF.Max(p2.X, p3.X));
-        var minY = MathF.Min(MathF.Min(p0.Y, p1.Y), MathF.Min(p2.Y, p3.Y));
-        var maxY = MathF.Max(MathF.Max(p0.Y, p1.Y), MathF.Max(p2.Y, p3.Y));
-        return !(maxX < screen.XMin || minX > screen.XMax || maxY < screen.YMin || minY > screen.YMax);
+    }
+
+    /// <summary>
+    /// Whether any of the quad's bounding box touches the screen. Worked out without branches: whether a
+    /// sprite of a big scene is on the screen is a coin toss the processor cannot learn.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static bool OnScreen(in Rect screen, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3)
+    {
+        var min = Vector2.Min(Vector2.Min(p0, p1), Vector2.Min(p2, p3));
+        var max = Vector2.Max(Vector2.Max(p0, p1), Vector2.Max(p2, p3));
+        return !((max.X < screen.XMin) | (min.X > screen.XMax) | (max.Y < screen.YMin) | (min.Y > screen.YMax));
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine.Rendering;
 
@@ -13,31 +14,26 @@ public sealed class RenderSystem
     private readonly List<Camera> _cameras = new(4);
     private Camera? _main;
     private bool _mainValid;
-    // The frame's drawn pieces: their sort keys (layer and order above the piece's number), the other half
-    // of the radix sort's ping-pong, where each piece's commands sit and where they go in the list.
+
+    // The frame's visible pieces in registration order: sort key (layer and order) above the drawable's slot
+    // in the registry. A sprite's corners are worked out twice, once to see whether it is on the screen and
+    // once straight into its command: keeping them in between would cost more in memory traffic than the
+    // few multiplications, once there are many thousands. Other drawables draw into the scratch list; their
+    // runs there are kept in registration order too.
     private ulong[] _order = new ulong[1024];
+    private readonly DrawList _scratch = new();
+    private Run[] _runs = new Run[64];
+    // For scenes whose keys spread too wide for one counting pass: the radix sort's ping-pong (the second
+    // half made on first use) and where each slot's commands go.
     private ulong[] _orderSpare = new ulong[1024];
-    private int[] _starts = new int[1024];
-    private int[] _lengths = new int[1024];
+    private ulong[] _orderThird = [];
     private int[] _destinations = new int[1024];
     private readonly int[] _buckets = new int[1 << RadixBits];
 
-    // Everything is drawn here first, in registration order, before the sort: sprites as bare corners (the
-    // rest of their command is copied from the registry when the command is written), other drawables as
-    // commands. Walking the drawables and the transforms they read in memory order, and writing each key's
-    // run of commands straight through, is far kinder to the caches than visiting them in drawing order
-    // once there are many thousands.
-    private SpriteQuad[] _quads = new SpriteQuad[1024];
-    private readonly DrawList _scratch = new();
-
-    private struct SpriteQuad
+    private struct Run
     {
-        public Vector2 P0, P1, P2, P3;
-        public int Slot;
+        public int Start, Length;
     }
-
-    /// <summary>A piece whose commands are in the scratch list; the others are one sprite quad each.</summary>
-    private const int FromScratch = int.MinValue;
 
     private const int RadixBits = 11;
     private const int PieceBits = 27;
@@ -83,26 +79,24 @@ public sealed class RenderSystem
             var size = Math.Max(end, _order.Length * 2);
             _order = new ulong[size];
             _orderSpare = new ulong[size];
-            _starts = new int[size];
-            _lengths = new int[size];
             _destinations = new int[size];
-            _quads = new SpriteQuad[size];
         }
         var kinds = drawables.Kinds;
         var keys = drawables.Keys;
         var items = drawables.Items;
         var shapes = drawables.Shapes;
         var planes = world.TransformData;
+        var order = _order;
         var scratch = _scratch;
         scratch.Clear();
         var screen = view.Screen;
+        var worldToScreen = view.WorldToScreen;
 
-        // Pass 1, in registration order over the dense arrays: place what is visible, note its key.
+        // Pass 1, in registration order over the dense arrays: find what is visible, note its key.
         var n = 0;
-        var quads = 0;
+        var runs = 0;
         var drawn = 0;
-        var min = ulong.MaxValue;
-        var max = 0UL;
+        uint minLayer = uint.MaxValue, maxLayer = 0, minOrder = uint.MaxValue, maxOrder = 0;
         for (var i = 0; i < end; i++)
         {
             ulong key;
@@ -111,13 +105,15 @@ public sealed class RenderSystem
             {
                 drawn++;
                 ref var shape = ref shapes[i];
-                var toScreen = planes.Plane(shape.Transform) * view.WorldToScreen;
-                ref var q = ref _quads[quads];
-                if (!QuadMath.Corners(toScreen, screen, shape.Left, shape.Bottom, shape.Right, shape.Top, out q.P0, out q.P1, out q.P2, out q.P3)) continue;
-                q.Slot = i;
-                _starts[n] = quads++;
-                _lengths[n] = 1;
+                var toScreen = planes.Plane(shape.Transform) * worldToScreen;
+                var visible = QuadMath.Corners(toScreen, screen, shape.Left, shape.Bottom, shape.Right, shape.Top, out _, out _, out _, out _);
                 key = keys[i];
+                // Noted either way and kept only when visible, so that no branch hangs on the coin toss; the
+                // key bounds may take in an unseen sprite's key, which costs a few empty buckets at most.
+                order[n] = (key << PieceBits) | (uint)i;
+                n += visible ? 1 : 0;
+                Bounds(key, ref minLayer, ref maxLayer, ref minOrder, ref maxOrder);
+                continue;
             }
             else if (kind == DrawableRegistry.Generic)
             {
@@ -135,73 +131,138 @@ public sealed class RenderSystem
                 }
                 var length = scratch.Count - start;
                 if (length == 0) continue; // off screen: nothing to sort
-                _starts[n] = start;
-                _lengths[n] = length | FromScratch;
+                if (runs == _runs.Length) Array.Resize(ref _runs, runs * 2);
+                _runs[runs++] = new Run { Start = start, Length = length };
                 key = DrawableRegistry.LayerOrderKey(d.SortingLayerIndex, d.SortingOrder);
             }
             else
             {
                 continue;
             }
-            if (key < min) min = key;
-            if (key > max) max = key;
-            _order[n] = (key << PieceBits) | (uint)n;
-            n++;
+            Bounds(key, ref minLayer, ref maxLayer, ref minOrder, ref maxOrder);
+            order[n++] = (key << PieceBits) | (uint)i;
         }
         LastDrawnCount = drawn;
         if (n == 0) return;
 
         // The pieces are in registration order, the last sort key, so a stable sort by layer and order is
-        // the whole sort: a radix sort over the bits in which those differ, linear in the count (one pass
-        // when a scene uses a few orders).
-        var sorted = SortByKey(n, min, max);
+        // the whole sort. Where the layers in use times the orders in use span a couple of thousand keys at
+        // most (a scene uses a few of each), a counting pass gives each key's first command and the commands
+        // are written in registration order, each piece going to the next place of its key: the registry is
+        // read straight through and each key's run is written straight through, with no sorted copy of the
+        // order in between.
+        var commands = scratch.Commands;
+        var looks = drawables.Looks;
+        var orderSpan = (ulong)(maxOrder - minOrder) + 1;
+        if (orderSpan * (maxLayer - minLayer + 1) <= 1UL << RadixBits)
+        {
+            var keyOf = new DenseKey(minLayer, minOrder, (int)orderSpan);
+            var counts = _buckets.AsSpan(0, keyOf.Of(((ulong)maxLayer << (32 + PieceBits)) | ((ulong)maxOrder << PieceBits)) + 1);
+            counts.Clear();
+            for (var k = 0; k < n; k++) counts[keyOf.Of(order[k])]++;
+            for (int k = 0, r = 0; r < runs; k++)
+                if (kinds[(int)(order[k] & PieceMask)] == DrawableRegistry.Generic) counts[keyOf.Of(order[k])] += _runs[r++].Length - 1;
+            var total = 0;
+            for (var b = 0; b < counts.Length; b++)
+            {
+                var c = counts[b];
+                counts[b] = total;
+                total += c;
+            }
+            var target = list.Reserve(total);
+            for (int k = 0, r = 0; k < n; k++)
+            {
+                var entry = order[k];
+                var slot = (int)(entry & PieceMask);
+                ref var next = ref counts[keyOf.Of(entry)];
+                if (kinds[slot] == DrawableRegistry.SpriteShown)
+                {
+                    Write(ref target[next++], in shapes[slot], planes.Plane(shapes[slot].Transform) * worldToScreen, ref looks[slot], items, slot);
+                }
+                else
+                {
+                    var run = _runs[r++];
+                    commands.Slice(run.Start, run.Length).CopyTo(target[next..]);
+                    next += run.Length;
+                }
+            }
+            return;
+        }
 
-        // Where each piece goes in the list; then the commands are written in registration order, so that
-        // the pieces are read straight through and each key's run is written straight through.
+        // Keys spread wider: a radix sort over the bits in which they differ, linear in the count.
+        var sorted = SortByKey(n, ((ulong)minLayer << 32) | minOrder, ((ulong)maxLayer << 32) | maxOrder);
         var destinations = _destinations;
+        var lengths = destinations; // each slot's length, then its destination
+        for (int k = 0, r = 0; k < n; k++)
+        {
+            var slot = (int)(order[k] & PieceMask);
+            lengths[slot] = kinds[slot] == DrawableRegistry.SpriteShown ? 1 : _runs[r++].Length;
+        }
         var offset = 0;
         for (var k = 0; k < n; k++)
         {
-            var piece = (int)(sorted[k] & PieceMask);
-            destinations[piece] = offset;
-            offset += _lengths[piece] & ~FromScratch;
+            var slot = (int)(sorted[k] & PieceMask);
+            var length = lengths[slot];
+            destinations[slot] = offset;
+            offset += length;
         }
-        var commands = scratch.Commands;
-        var looks = drawables.Looks;
-        var target = list.Reserve(offset);
-        for (var piece = 0; piece < n; piece++)
+        var all = list.Reserve(offset);
+        for (int k = 0, r = 0; k < n; k++)
         {
-            var length = _lengths[piece];
-            if (length > 0)
+            var slot = (int)(order[k] & PieceMask);
+            if (kinds[slot] == DrawableRegistry.SpriteShown)
             {
-                ref var q = ref _quads[_starts[piece]];
-                ref var look = ref looks[q.Slot];
-                if (look.Texture.Version != look.TextureVersion) DrawableRegistry.RefreshTexture(ref look);
-                target[destinations[piece]] = new DrawCommand
-                {
-                    Kind = DrawCommandKind.Quad,
-                    Texture = look.Texture,
-                    P0 = q.P0,
-                    P1 = q.P1,
-                    P2 = q.P2,
-                    P3 = q.P3,
-                    Uv0 = look.Uv0,
-                    Uv2 = look.Uv2,
-                    Color = look.Color,
-                };
+                Write(ref all[destinations[slot]], in shapes[slot], planes.Plane(shapes[slot].Transform) * worldToScreen, ref looks[slot], items, slot);
             }
             else
             {
-                commands.Slice(_starts[piece], length & ~FromScratch).CopyTo(target[destinations[piece]..]);
+                var run = _runs[r++];
+                commands.Slice(run.Start, run.Length).CopyTo(all[destinations[slot]..]);
             }
         }
     }
 
-    /// <summary>Sorts the first <paramref name="n"/> entries of the order by key, stably; returns the array holding the result.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Bounds(ulong key, ref uint minLayer, ref uint maxLayer, ref uint minOrder, ref uint maxOrder)
+    {
+        var layer = (uint)(key >> 32);
+        minLayer = Math.Min(minLayer, layer);
+        maxLayer = Math.Max(maxLayer, layer);
+        minOrder = Math.Min(minOrder, (uint)key);
+        maxOrder = Math.Max(maxOrder, (uint)key);
+    }
+
+    /// <summary>A piece's key as a number from 0 in layer-major order, over the layers and orders the frame uses.</summary>
+    private readonly struct DenseKey(uint minLayer, uint minOrder, int orderSpan)
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public int Of(ulong entry) =>
+            (int)((uint)(entry >> (32 + PieceBits)) - minLayer) * orderSpan + (int)((uint)(entry >> PieceBits) - minOrder);
+    }
+
+    /// <summary>A visible sprite's command; its corners come out as they did when it was found visible.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Write(ref DrawCommand c, in DrawableRegistry.SpriteShape shape, in Matrix3x2 toScreen,
+        ref DrawableRegistry.SpriteLook look, IWorldDrawable?[] items, int slot)
+    {
+        if (look.Texture.Version != look.TextureVersion) DrawableRegistry.RefreshTexture(ref look, ((SpriteRenderer)items[slot]!).Sprite!);
+        c.Kind = DrawCommandKind.Quad;
+        c.Texture = look.Texture;
+        QuadMath.Place(toScreen, shape.Left, shape.Bottom, shape.Right, shape.Top, out c.P0, out c.P1, out c.P2, out c.P3);
+        c.Uv0 = look.Uv0;
+        c.Uv2 = look.Uv2;
+        c.Color = look.Color;
+    }
+
+    /// <summary>
+    /// Sorts the first <paramref name="n"/> entries of the order by key, stably, into one of the two spare
+    /// arrays, which it returns; the order itself stays in registration order for the pass that writes.
+    /// </summary>
     private ulong[] SortByKey(int n, ulong min, ulong max)
     {
         var bits = 64 - System.Numerics.BitOperations.LeadingZeroCount(max - min);
         if (bits == 0) return _order;
+        if (_orderThird.Length != _orderSpare.Length) _orderThird = new ulong[_orderSpare.Length];
         var from = _order;
         var to = _orderSpare;
         var baseKey = min << PieceBits;
@@ -227,7 +288,8 @@ public sealed class RenderSystem
                 var v = from[i];
                 to[counts[(int)(((v - baseKey) >> shift) & mask)]++] = v;
             }
-            (from, to) = (to, from);
+            if (p == 0) (from, to) = (to, _orderThird);
+            else (from, to) = (to, from);
         }
         return from;
     }

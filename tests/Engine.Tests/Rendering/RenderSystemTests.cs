@@ -236,6 +236,52 @@ public sealed class RenderSystemTests : IDisposable
         }
     }
 
+    // Sprites scattered on the screen and far off it, with a few drawables of the general kind among them,
+    // in a few sort orders or with orders over the whole int range: exactly those on the screen are drawn,
+    // by layer, then order, then registration, each at its own place.
+    [Theory]
+    [InlineData(5, 8)]
+    [InlineData(6, 0)]
+    public void Only_what_is_on_the_screen_is_drawn_in_order_at_its_place(int seed, int orderSpread)
+    {
+        AddCamera(_world);
+        var random = new Random(seed);
+        var sprite = MakeSprite();
+        var layers = new[] { "Default", "RenderTestBack", "RenderTestFront" };
+        var expected = new List<(int Layer, int Order, int Id, Vector2 TopLeft)>();
+        for (var id = 0; id < 600; id++)
+        {
+            var layer = random.Next(layers.Length);
+            var layerIndex = SortingLayers.IndexOf(layers[layer]);
+            var order = orderSpread > 0 ? random.Next(orderSpread) : random.Next(int.MinValue, int.MaxValue);
+            if (id % 50 == 0)
+            {
+                _world.Drawables.Add(new TwoQuads(id, layerIndex, order));
+                expected.Add((layerIndex, order, id, Vector2.Zero));
+                expected.Add((layerIndex, order, id, Vector2.Zero));
+                continue;
+            }
+            var on = random.Next(2) == 0;
+            var x = on ? random.NextSingle() * 3f - 1.5f : (random.Next(2) == 0 ? -30f : 30f);
+            var y = random.NextSingle() * 8f - 4f;
+            var sr = new GameObject("s" + id).AddComponent<SpriteRenderer>();
+            sr.Sprite = sprite;
+            sr.Color = IdColor(id);
+            sr.SortingLayerName = layers[layer];
+            sr.SortingOrder = order;
+            sr.Transform.Position = new Vector3(x, y, 0f);
+            if (on) expected.Add((layerIndex, order, id, Screen(x - 1f, y + 0.5f)));
+        }
+
+        RenderSystem.Render(_world, _list);
+
+        var sorted = expected.OrderBy(e => e.Layer).ThenBy(e => e.Order).ThenBy(e => e.Id).ToArray();
+        var drawn = new int[_list.Count];
+        for (var i = 0; i < drawn.Length; i++) drawn[i] = IdOf(_list.Commands[i]);
+        Assert.Equal(sorted.Select(e => e.Id).ToArray(), drawn);
+        for (var i = 0; i < sorted.Length; i++) AssertNear(sorted[i].TopLeft, _list.Commands[i].P0, 1e-2f);
+    }
+
     [Fact]
     public void Changes_to_a_drawn_sprite_show_in_the_next_frame()
     {
