@@ -5,15 +5,20 @@ public sealed class GameEventTests
     [Fact]
     public void Raising_an_event_never_allocates_even_the_first_time()
     {
-        // The code itself is made ready on another event (compiling it is the runtime's work, not the event's).
+        // The code itself, the listeners' own included, is made ready on another event: compiling it is the
+        // runtime's work, not the event's, and on a busy machine it may allocate on this thread.
+        var calls = 0;
+        Action first = () => calls++;
+        Action second = () => calls += 10;
         var other = new GameEvent();
-        other.AddListener(static () => { });
+        other.AddListener(first);
+        other.AddListener(second);
         other.Invoke();
+        calls = 0;
 
         var e = new GameEvent();
-        var calls = 0;
-        e.AddListener(() => calls++);
-        e.AddListener(() => calls += 10);
+        e.AddListener(first);
+        e.AddListener(second);
 
         var allocated = AllocationMeter.LeastOf(e.Invoke, windows: 1);
 
