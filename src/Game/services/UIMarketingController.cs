@@ -262,6 +262,9 @@ public sealed class UIMarketingController : Component, IWorldService
             else icon.Texture = WebImage.ToTexture(image, "cross-promotion icon");
         }
         _crossPromotionGameLoaded = true;
+        // Each run fetches the next icon: a player back on the menu before it came in sees it now rather than on
+        // the next visit (the menu offers it only when it shows).
+        if (!_crossPromotionDisplayed) DisplayCrossPromotion();
     }
 
     /// <summary>Slides the icon in on the main menu, when everything allows it.</summary>

@@ -222,6 +222,32 @@ public sealed class ServicesSceneTests
         Assert.False(marketing.CrossPromotionDisplayed);
     }
 
+    /// <summary>Every run fetches the next icon; back on the menu before it came in, the player sees it when it does.</summary>
+    [Fact]
+    public void An_icon_that_comes_in_after_the_menu_showed_slides_in_then()
+    {
+        var web = Web();
+        using var platform = new AdTestPlatform();
+        using var game = Start(platform, web);
+        game.PassGate(DateTime.Now.Year - 30);
+        var marketing = game.Marketing!;
+        StepUntil(game, () => marketing.CrossPromotionDisplayed, "the icon");
+
+        web.Forget(Root + "/icons/");
+        game.Data.TutorialEnabled = false;
+        game.UI.DisplayUIGame();
+        game.StepSeconds(1f);
+        BackToMenu(game);
+        Assert.False(marketing.CrossPromotionGameLoaded);
+        Assert.False(marketing.CrossPromotionDisplayed);
+
+        web.Answer(Root + "/icons/", BannerViewTests.Png(16, 16, SkiaSharp.SKColors.Orange));
+        StepUntil(game, () => marketing.CrossPromotionDisplayed, "the late icon");
+        Assert.Equal(UIController.UIType.MainMenu, game.ActiveUI);
+        game.StepSeconds(0.6f);
+        Assert.True(game.IsShown(UIMarketingController.RightObjectName));
+    }
+
     [Fact]
     public void A_player_under_thirteen_never_sees_cross_promotion_and_is_never_pinged()
     {

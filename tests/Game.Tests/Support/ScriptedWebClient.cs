@@ -19,6 +19,9 @@ public sealed class ScriptedWebClient : IWebClient
 
     public void Answer(string prefix, byte[] data) => _answers.Add((prefix, new Reply(WebResult.Success, 200, data)));
 
+    /// <summary>Takes back the answers written for the prefix: its next requests stay in flight until answered again.</summary>
+    public void Forget(string prefix) => _answers.RemoveAll(a => a.Prefix == prefix);
+
     public void Fail(string prefix, WebResult result, string error) => _answers.Add((prefix, new Reply(result, 0, [], error)));
 
     public WebRequest Get(string url, float timeoutSeconds = 10f, int maxBytes = 1 << 20)
