@@ -11,6 +11,15 @@ namespace Desktop.Hosting;
 /// </summary>
 public interface IHostedGame
 {
+    /// <summary>
+    /// Called by the window host once its first picture is up, before the world is made: the moment to start
+    /// work that runs off the main thread (the game's <see cref="Build"/> would start it otherwise, a few dozen
+    /// milliseconds later).
+    /// </summary>
+    void Prepare(HostOptions options)
+    {
+    }
+
     /// <summary>Composes the game's scenes into a fresh world (called once, before the first frame).</summary>
     void Build(World world, HostOptions options);
 

@@ -61,6 +61,7 @@ internal static partial class WindowHost
             // its logo then fades in from nothing, so the picture does not jump when the world takes over.
             steps?.Mark("window-setup");
             ShowFirstPicture(options.StartupProbe, stdout);
+            game.Prepare(options);
             steps?.Mark("first-picture");
             var (glRenderer, glVersion, shaderLevel) = GlStrings.Read();
             platform.UseGraphics(glRenderer, glVersion, shaderLevel);

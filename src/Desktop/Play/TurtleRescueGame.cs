@@ -12,6 +12,7 @@ public sealed class TurtleRescueGame : IHostedGame
     private readonly Func<HostOptions, ContentLoad> _startContent;
     private ContentLoad? _load;
     private Task _warmUp = Task.CompletedTask;
+    private Task _castTable = Task.CompletedTask;
     private GameScene? _scene;
     private bool _gallery;
     private PlayTally? _tally;
@@ -24,6 +25,21 @@ public sealed class TurtleRescueGame : IHostedGame
 
     public GameScene? Scene => _scene;
 
+    /// <summary>
+    /// Starts the content and the warm-ups on workers, once. The window host calls it right after its first picture,
+    /// not before the window opens: work on other threads while the window opens was measured to delay that first
+    /// picture by about a fifth.
+    /// </summary>
+    public void Prepare(HostOptions options)
+    {
+        if (_load is not null || options.Gallery) return;
+        _load = _startContent(options);
+        _warmUp = StartupWarmUp.Start();
+        // The game scene waits for it as for the content (it takes a small part of the content's time), so play
+        // never finds the runtime's table of type checks short of its ceiling.
+        _castTable = CastCacheWarmUp.Start();
+    }
+
     public int TargetFrameRate => GameController.Instance?.AppliedTargetFrameRate ?? 0;
 
     /// <summary>
@@ -33,13 +49,9 @@ public sealed class TurtleRescueGame : IHostedGame
     /// </summary>
     public void Build(World world, HostOptions options)
     {
-        // Started here, after the window's first picture, not before the window opens: work on other threads
-        // while the window opens was measured to delay that first picture by about a fifth.
-        var load = _load = _startContent(options);
-        _warmUp = StartupWarmUp.Start();
-        // The game scene waits for it as for the content (it takes a small part of the content's time), so play
-        // never finds the runtime's table of type checks short of its ceiling.
-        var castTable = CastCacheWarmUp.Start();
+        Prepare(options);
+        var load = _load!;
+        var castTable = _castTable;
         var build = options.Build switch
         {
             BuildType.Debug => GameController.BuildType.DebugBuild,

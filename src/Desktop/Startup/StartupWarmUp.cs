@@ -3,30 +3,40 @@ using Game.Progression;
 namespace Desktop.Startup;
 
 /// <summary>
-/// Work done once on a worker thread while the content is read, so the game scene's composition on the main thread
-/// finds it done: the serialisers of the files the scene reads (the configuration and the save) run on their
-/// default values, and a scene with no content is composed and stepped once in a world of its own, which compiles
-/// and loads the code the real composition and its first frame run. That world is thrown away; its data folder is
-/// a temporary one, removed again, so nothing of the player's is read or written.
+/// Work done once on worker threads while the content is read, so the game scene's composition on the main thread
+/// finds it done: the readers of the files the scene reads (the configuration and the save) run on small texts,
+/// and a scene with no content is composed and stepped once in a world of its own, which compiles and loads the
+/// code the real composition and its first frame run. That world is thrown away; its data folder is a temporary
+/// one, removed again, so nothing of the player's is read or written.
 /// </summary>
 internal static class StartupWarmUp
 {
-    public static Task Start() => Task.Run(static () =>
+    /// <summary>
+    /// Starts both parts on workers of their own: one after the other, the readers' compilation kept the scene's
+    /// from being done by the time the content was there, and the composition then compiled it on the main thread.
+    /// </summary>
+    public static Task Start() => Task.WhenAll(Task.Run(static () => Guarded(WarmReaders)), Task.Run(static () => Guarded(ComposeThrowaway)));
+
+    private static void Guarded(Action work)
     {
         try
         {
-            // The save's seal loads the system's crypto library on first use: here, not in the composition.
-            System.Security.Cryptography.SHA256.HashData(ReadOnlySpan<byte>.Empty);
-            GameConfiguration.Parse(new GameConfiguration().ToJson());
-            JsonUtility.TryFromJson<SaveGameData>(JsonUtility.ToJson(new SaveGameData(), true), out _);
-            ComposeThrowaway();
+            work();
         }
         catch (Exception e)
         {
             // Only time is at stake: the game's own composition does the same work and reports what goes wrong.
             Log.Warning("start-up warm-up: " + e.Message);
         }
-    });
+    }
+
+    private static void WarmReaders()
+    {
+        // The save's seal loads the system's crypto library on first use: here, not in the composition.
+        System.Security.Cryptography.SHA256.HashData(ReadOnlySpan<byte>.Empty);
+        GameConfiguration.Parse(new GameConfiguration().ToJson());
+        JsonUtility.TryFromJson("{}", SaveGameJson.Compact.SaveGameData, out _);
+    }
 
     private const string FolderPrefix = "turtle-warm-up-";
 

@@ -278,7 +278,7 @@ public sealed class SaveGameController : Component, IWorldService
 
     private static bool TryParse(string text, out SaveGameData? data)
     {
-        if (!JsonUtility.TryFromJson(text, out data) || data is null || !data.HasValidShape)
+        if (!JsonUtility.TryFromJson(text, SaveGameJson.Compact.SaveGameData, out data) || data is null || !data.HasValidShape)
         {
             data = null;
             return false;

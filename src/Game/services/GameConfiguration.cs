@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Game.Services;
 
@@ -74,13 +75,9 @@ public sealed class GameConfiguration
     [JsonIgnore]
     public string? LoadProblem { get; private set; }
 
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        WriteIndented = true,
-        AllowTrailingCommas = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        Converters = { new JsonStringEnumConverter() },
-    };
+    // Made at build time, so the first read or write builds no metadata by reflection: that took a start-up
+    // more time than the rest of the game scene's composition.
+    private static JsonTypeInfo<GameConfiguration> Json => GameConfigurationJson.Default.GameConfiguration;
 
     public static string PathIn(string dataFolder) => Path.Combine(dataFolder, FileName);
 
@@ -116,7 +113,7 @@ public sealed class GameConfiguration
         GameConfiguration? parsed;
         try
         {
-            parsed = JsonSerializer.Deserialize<GameConfiguration>(text, Options);
+            parsed = JsonSerializer.Deserialize(text, Json);
         }
         catch (JsonException e)
         {
@@ -165,7 +162,7 @@ public sealed class GameConfiguration
     {
         try
         {
-            File.WriteAllText(path, JsonSerializer.Serialize(this, Options));
+            File.WriteAllText(path, JsonSerializer.Serialize(this, Json));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -173,5 +170,5 @@ public sealed class GameConfiguration
         }
     }
 
-    public string ToJson() => JsonSerializer.Serialize(this, Options);
+    public string ToJson() => JsonSerializer.Serialize(this, Json);
 }

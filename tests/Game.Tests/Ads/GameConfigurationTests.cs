@@ -82,6 +82,46 @@ public sealed class GameConfigurationTests : IDisposable
         Assert.Contains("larger than", config.LoadProblem);
     }
 
+    /// <summary>
+    /// The file is read and written through metadata made at build time; the text and the values must stay what
+    /// the general serializer with the same settings makes of it, or an edited file would change meaning.
+    /// </summary>
+    [Fact]
+    public void The_file_reads_and_writes_as_the_general_serializer_does()
+    {
+        var general = new System.Text.Json.JsonSerializerOptions
+        {
+            WriteIndented = true,
+            AllowTrailingCommas = true,
+            ReadCommentHandling = System.Text.Json.JsonCommentHandling.Skip,
+            Converters = { new System.Text.Json.Serialization.JsonStringEnumConverter() },
+        };
+        var tuned = new GameConfiguration
+        {
+            AdmobBannerAd = false,
+            AndroidAdmobAppId = "ca-app \"quoted\" é <a> & \u0001",
+            RewardBasedVideoRewardAmountType = GameController.CurrencyRewardVideoAdRewardAmountType.SetToAmount,
+            RewardBasedVideoRewardShopItem = UIShop.ShopItemType.ShopItem5,
+            SecondsUntilNextInterstitial = 0.3f,
+            BannerPosition = AdController.CustomAdPosition.Top,
+            Build = GameController.BuildType.QABuild,
+            DebugAgeRangeType = UIPrivacyController.AgeRangeType.YoungerThanThirteen,
+            AndroidOrvellaId = -42,
+            CrossPromotionServerURL = "http://127.0.0.1:5080/promo?a=1&b=2",
+        };
+        foreach (var config in new[] { new GameConfiguration(), tuned })
+        {
+            var text = config.ToJson();
+            Assert.Equal(System.Text.Json.JsonSerializer.Serialize(config, general), text);
+            var commented = text.Replace("{\n", "{\n  // edited by hand\n").Replace("\n}", ",\n}");
+            var reflected = System.Text.Json.JsonSerializer.Deserialize<GameConfiguration>(commented, general)!;
+            Assert.Equal(System.Text.Json.JsonSerializer.Serialize(reflected, general), GameConfiguration.Parse(commented).ToJson());
+            Assert.Equal(text, GameConfiguration.Parse(commented).ToJson());
+        }
+        // Enumerations by number read as the general serializer reads them.
+        Assert.Equal(AdController.CustomAdPosition.Top, GameConfiguration.Parse("{ \"BannerPosition\": 0 }").BannerPosition);
+    }
+
     [Fact]
     public void The_controller_takes_the_ids_cleaned_and_the_tuned_values()
     {

@@ -79,6 +79,33 @@ public sealed class SaveGameTests : SaveRestartTests
         }));
     }
 
+    /// <summary>
+    /// The save is read through metadata made at build time; it must accept, refuse and fill in exactly what the
+    /// general serializer with the same settings does.
+    /// </summary>
+    [Theory]
+    [InlineData("""{ "Score": 12, "AlphaModifier": "NaN", "BackgroundMusicVolume": "-Infinity", "AdAction": "\"q\" \u00e9 <a>" }""")]
+    [InlineData("""{ "Coin": 7, "Unknown": [1, { "a": 2 }], "OwnShopItemArray": [true, true] }""")]
+    [InlineData("""{ "AgeRangeType": 2, "CurrentMissionType": 3, "GameOverScoreList": [5, 0, 12], "UIRateGameNextShowTime": 638700000000000000 }""")]
+    [InlineData("""{ "HasValidShape": false, "ArrayLength": 3, "Version": null }""")]
+    [InlineData("""{ "Score": "12" }""")]
+    [InlineData("""{ "Score": 1, }""")]
+    [InlineData("""{ /* note */ "Score": 1 }""")]
+    [InlineData("""{ "Coin": 2147483648 }""")]
+    [InlineData("""[ { "Score": 1 } ]""")]
+    public void The_save_reads_as_the_general_serializer_does(string text)
+    {
+        var general = JsonUtility.TryFromJson<SaveGameData>(text, out var expected);
+        var generated = JsonUtility.TryFromJson(text, SaveGameJson.Compact.SaveGameData, out var actual);
+        Assert.Equal(general, generated);
+        if (general) Assert.Equal(JsonUtility.ToJson(expected!, true), JsonUtility.ToJson(actual!, true));
+
+        var played = new SaveGameData { Score = 3, AlphaModifier = float.NaN, AdAction = text, CrossPromotionUsedPidList = [9, 4] };
+        var full = JsonUtility.ToJson(played, true);
+        Assert.True(JsonUtility.TryFromJson(full, SaveGameJson.Compact.SaveGameData, out var back));
+        Assert.Equal(full, JsonUtility.ToJson(back!, true));
+    }
+
     [Fact]
     public void Coins_survive_a_restart()
     {
