@@ -289,18 +289,14 @@ public sealed partial class Physics2DWorld
             Deliver(ContactEvent.Enter, p.A, p.ProxyA, p.B, p.ProxyB);
             Deliver(ContactEvent.Enter, p.B, p.ProxyB, p.A, p.ProxyA);
         }
+        // The handlers and the other sides' shapes of the batch after this one are read before this one is
+        // delivered: their cache misses overlap each other and this batch's deliveries, instead of each
+        // delivery waiting for its own.
+        WarmBatchAt(0);
         for (var first = 0; first < _pairCount; first += WarmBatch)
         {
             var end = Math.Min(first + WarmBatch, _pairCount);
-            // The handlers and the other sides' shapes of a batch are read first, so that their cache misses
-            // overlap instead of each delivery waiting for its own.
-            var warm = 0;
-            for (var i = first; i < end; i++)
-            {
-                ref readonly var p = ref _pairs[i];
-                if (p.State == PairState.Continued) warm += Warm(in p);
-            }
-            _warmSink = warm;
+            WarmBatchAt(end);
             for (var i = first; i < end; i++)
             {
                 ref var p = ref _pairs[i];
@@ -309,6 +305,19 @@ public sealed partial class Physics2DWorld
                 Deliver(ContactEvent.Stay, p.B, p.ProxyB, p.A, p.ProxyA);
             }
         }
+    }
+
+    /// <summary>Warms the continued pairs of the batch that starts at <paramref name="first"/>.</summary>
+    private void WarmBatchAt(int first)
+    {
+        var end = Math.Min(first + WarmBatch, _pairCount);
+        var warm = 0;
+        for (var i = first; i < end; i++)
+        {
+            ref readonly var p = ref _pairs[i];
+            if (p.State == PairState.Continued) warm += Warm(in p);
+        }
+        _warmSink = warm;
     }
 
     /// <summary>Reads a field of each object a pair's delivery visits: both shapes and both sole handlers.</summary>
