@@ -14,6 +14,10 @@ public sealed class GameObject
     private Component[] _triggerReceivers = [];
     private int _triggerReceiverCount;
 
+    // The world's physics numbers each object that carries a shape (0 until then): the pair search tells
+    // whether two shapes share an object from its grid entries, without reading either shape's links.
+    internal int ContactOwner;
+
     /// <summary>Place in the world's object list (-1 once destroyed).</summary>
     internal int ObjectIndex = -1;
 

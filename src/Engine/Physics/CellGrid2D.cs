@@ -19,12 +19,15 @@ internal sealed class CellGrid2D
 {
     internal const byte TriggerBit = 1;
 
-    // 56 bytes: the entries are written and read every frame. An entry's cell block follows from its bounds
-    // (see CellsOf) and is not kept.
+    // 64 bytes: the entries are written and read every frame. An entry's cell block follows from its bounds
+    // (see CellsOf) and is not kept. The shape id and the object's number let the pair search record a
+    // contact from the two entries alone.
     internal struct Entry
     {
         public ShapeGeometry Shape;
         public int Proxy;
+        public int Id;
+        public int Owner;
         public byte Layer;
         public byte Flags;
     }
@@ -121,7 +124,7 @@ internal sealed class CellGrid2D
     }
 
     /// <summary>Sorts the proxies listed in <paramref name="members"/> by the first cell of their blocks.</summary>
-    public void Build(ReadOnlySpan<int> members, ProxyBox[] boxes, ShapeGeometry[] shapes, byte[] layers, byte[] flags, byte triggerFlag)
+    public void Build(ReadOnlySpan<int> members, ProxyBox[] boxes, ShapeGeometry[] shapes, byte[] layers, byte[] flags, byte triggerFlag, int[] ids, int[] owners)
     {
         var n = members.Length;
         Clear();
@@ -151,21 +154,23 @@ internal sealed class CellGrid2D
             for (var i = members.Length - 1; i >= 0; i--)
             {
                 var p = members[i];
-                Fill(ref _entries[--_starts[CellIndex(boxes[p].Cells)]], p, boxes, shapes, layers, flags, triggerFlag);
+                Fill(ref _entries[--_starts[CellIndex(boxes[p].Cells)]], p, shapes, layers, flags, triggerFlag, ids, owners);
             }
         }
         else
         {
             BuildSparse(members, boxes);
-            for (var i = 0; i < n; i++) Fill(ref _entries[i], _order[i], boxes, shapes, layers, flags, triggerFlag);
+            for (var i = 0; i < n; i++) Fill(ref _entries[i], _order[i], shapes, layers, flags, triggerFlag, ids, owners);
         }
         _count = n;
     }
 
-    private static void Fill(ref Entry e, int p, ProxyBox[] boxes, ShapeGeometry[] shapes, byte[] layers, byte[] flags, byte triggerFlag)
+    private static void Fill(ref Entry e, int p, ShapeGeometry[] shapes, byte[] layers, byte[] flags, byte triggerFlag, int[] ids, int[] owners)
     {
         e.Shape = shapes[p];
         e.Proxy = p;
+        e.Id = ids[p];
+        e.Owner = owners[p];
         e.Layer = layers[p];
         e.Flags = (flags[p] & triggerFlag) != 0 ? TriggerBit : (byte)0;
     }

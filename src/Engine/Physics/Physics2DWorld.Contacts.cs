@@ -45,9 +45,10 @@ public sealed partial class Physics2DWorld
     private int[] _bucketStarts = new int[257];
     private ContactPair[] _previousPairs = new ContactPair[256];
 
-    // The pairs put in key order after the sort (then swapped with _pairs), so that the passes after it
-    // read them forward instead of all over the array.
-    private ContactPair[] _arranged = new ContactPair[256];
+    // The proxies of each pair as found (the lower shape id's in the high half), as long as _keys. The
+    // pairs themselves are written in key order after the sort, their shapes read from the links then:
+    // that pass's loads do not wait on one another, where the search's would wait on its tests.
+    private long[] _foundProxies = new long[256];
     private int _previousCount;
 
     /// <summary>Pairs in contact after the last evaluation.</summary>
@@ -143,14 +144,17 @@ public sealed partial class Physics2DWorld
     private void ArrangePairs()
     {
         var n = _pairCount;
-        if (_arranged.Length < _pairs.Length) _arranged = new ContactPair[_pairs.Length];
         var pairs = _pairs;
-        var arranged = _arranged;
         var order = _order;
-        for (var j = 0; j < n; j++) arranged[j] = pairs[order[j]];
-        Array.Clear(pairs, 0, n);
-        _pairs = arranged;
-        _arranged = pairs;
+        var found = _foundProxies;
+        var links = _links;
+        for (var j = 0; j < n; j++)
+        {
+            var f = found[order[j]];
+            var a = (int)(f >> 32);
+            var b = (int)f;
+            pairs[j] = new ContactPair { A = links[a].Shape!, B = links[b].Shape!, ProxyA = a, ProxyB = b };
+        }
     }
 
     private void FindPairsBruteForce()
@@ -204,7 +208,7 @@ public sealed partial class Physics2DWorld
         if ((_layerCollisions[a.Layer] & (1u << b.Layer)) == 0 || !ShapeMath.Overlaps(a.Shape, b.Shape)) return;
         var pa = a.Proxy;
         var pb = b.Proxy;
-        if (_links[pa].Owner != _links[pb].Owner) Record(pa, pb);
+        if (a.Owner != b.Owner) Record(pa, pb, a.Id, b.Id);
     }
 
     private void TestPair(int a, int b)
@@ -223,10 +227,10 @@ public sealed partial class Physics2DWorld
     }
 
     /// <summary>Adds the contact of two proxies, lower shape id first.</summary>
-    private void Record(int a, int b)
+    private void Record(int a, int b) => Record(a, b, _links[a].Id, _links[b].Id);
+
+    private void Record(int a, int b, int idA, int idB)
     {
-        var idA = _links[a].Id;
-        var idB = _links[b].Id;
         if (idA > idB)
         {
             (a, b) = (b, a);
@@ -237,10 +241,11 @@ public sealed partial class Physics2DWorld
             Array.Resize(ref _keys, _pairCount * 2);
             Array.Resize(ref _order, _pairCount * 2);
             Array.Resize(ref _pairs, _pairCount * 2);
+            Array.Resize(ref _foundProxies, _pairCount * 2);
         }
         _keys[_pairCount] = ((long)idA << 32) | (uint)idB;
         _order[_pairCount] = _pairCount;
-        _pairs[_pairCount] = new ContactPair { A = _links[a].Shape!, B = _links[b].Shape!, ProxyA = a, ProxyB = b };
+        _foundProxies[_pairCount] = ((long)a << 32) | (uint)b;
         _pairCount++;
     }
 
@@ -289,18 +294,14 @@ public sealed partial class Physics2DWorld
             Deliver(ContactEvent.Enter, p.A, p.ProxyA, p.B, p.ProxyB);
             Deliver(ContactEvent.Enter, p.B, p.ProxyB, p.A, p.ProxyA);
         }
+        // The handlers and the other sides' shapes of the batch after this one are read before this one is
+        // delivered: their cache misses overlap each other and this batch's deliveries, instead of each
+        // delivery waiting for its own.
+        WarmBatchAt(0);
         for (var first = 0; first < _pairCount; first += WarmBatch)
         {
             var end = Math.Min(first + WarmBatch, _pairCount);
-            // The handlers and the other sides' shapes of a batch are read first, so that their cache misses
-            // overlap instead of each delivery waiting for its own.
-            var warm = 0;
-            for (var i = first; i < end; i++)
-            {
-                ref readonly var p = ref _pairs[i];
-                if (p.State == PairState.Continued) warm += Warm(in p);
-            }
-            _warmSink = warm;
+            WarmBatchAt(end);
             for (var i = first; i < end; i++)
             {
                 ref var p = ref _pairs[i];
@@ -309,6 +310,19 @@ public sealed partial class Physics2DWorld
                 Deliver(ContactEvent.Stay, p.B, p.ProxyB, p.A, p.ProxyA);
             }
         }
+    }
+
+    /// <summary>Warms the continued pairs of the batch that starts at <paramref name="first"/>.</summary>
+    private void WarmBatchAt(int first)
+    {
+        var end = Math.Min(first + WarmBatch, _pairCount);
+        var warm = 0;
+        for (var i = first; i < end; i++)
+        {
+            ref readonly var p = ref _pairs[i];
+            if (p.State == PairState.Continued) warm += Warm(in p);
+        }
+        _warmSink = warm;
     }
 
     /// <summary>Reads a field of each object a pair's delivery visits: both shapes and both sole handlers.</summary>

@@ -59,6 +59,11 @@ public sealed partial class Physics2DWorld
     // Each proxy's object layer, copied here so the pair test does not read every candidate's object.
     private byte[] _layers = new byte[256];
 
+    // Each proxy's shape id and its object's number (see GameObject.ContactOwner), which the grid copies
+    // into its entries for the pair search.
+    private int[] _ids = new int[256];
+    private int[] _owners = new int[256];
+
     // What the pair search and the delivery look up by proxy, side by side: each contact reads a proxy's
     // entry here at random, and one entry costs one cache line where separate arrays cost one each.
     private ProxyLink[] _links = new ProxyLink[256];
@@ -107,6 +112,7 @@ public sealed partial class Physics2DWorld
     private int[] _bodyNodes = new int[64];
     private int _bodyCount;
     private int _nextId;
+    private int _nextOwner;
     private double _accumulator;
     private Broadphase2D _broadphase;
     private int _maxFixedSteps = 16;
@@ -219,6 +225,9 @@ public sealed partial class Physics2DWorld
         _transforms[p] = shape.Transform;
         _nodes[p] = shape.Transform.StoreSlot;
         _links[p] = new ProxyLink { Shape = shape, Owner = shape.GameObject, Id = shape.Id };
+        if (shape.GameObject.ContactOwner == 0) shape.GameObject.ContactOwner = ++_nextOwner;
+        _ids[p] = shape.Id;
+        _owners[p] = shape.GameObject.ContactOwner;
         _stamps[p] = 0;
         // A reused proxy may still be on the moved list: its mark stays with it.
         _flags[p] = (byte)((_flags[p] & MovedFlag) | (shape.IsTrigger ? TriggerFlag : 0));
@@ -402,6 +411,8 @@ public sealed partial class Physics2DWorld
         Array.Resize(ref _stamps, n);
         Array.Resize(ref _flags, n);
         Array.Resize(ref _layers, n);
+        Array.Resize(ref _ids, n);
+        Array.Resize(ref _owners, n);
         Array.Resize(ref _freeProxies, n);
         Array.Resize(ref _moved, n);
         Array.Resize(ref _members, n);
@@ -454,7 +465,7 @@ public sealed partial class Physics2DWorld
             if (_shapes[p] is null || (_flags[p] & LargeFlag) != 0 || _boxes[p].Cells.IsNone) continue;
             _members[n++] = p;
         }
-        _grid.Build(_members.AsSpan(0, n), _boxes, _geometry, _layers, _flags, TriggerFlag);
+        _grid.Build(_members.AsSpan(0, n), _boxes, _geometry, _layers, _flags, TriggerFlag, _ids, _owners);
         for (var i = 0; i < _movedCount; i++) _flags[_moved[i]] &= unchecked((byte)~MovedFlag);
         _movedCount = 0;
     }

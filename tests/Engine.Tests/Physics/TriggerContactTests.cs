@@ -175,6 +175,30 @@ public sealed class TriggerContactTests : IDisposable
     }
 
     [Fact]
+    public void A_copy_of_an_object_contacts_the_original_but_its_own_shapes_never_each_other()
+    {
+        var original = Circle("a", 0f);
+        original.Go.AddComponent<BoxCollider2D>().IsTrigger = true;
+        Assert.Empty(StepAndTake());
+
+        var copy = Component.Instantiate(original.Go);
+        copy.Name = "b";
+        copy.GetComponent<ContactRecorder>()!.Log = _log;
+        copy.Transform.Position = new Vector3(0.3f, 0f, 0f);
+        // Two shapes on each side: each object hears of each of the other's shapes that it touches with each of its own.
+        var first = StepAndTake();
+        Assert.Equal(8, first.Count);
+        Assert.Equal(4, first.Count(e => e == "enter a b"));
+        Assert.Equal(4, first.Count(e => e == "enter b a"));
+
+        copy.Transform.Position = new Vector3(5f, 0f, 0f);
+        var last = StepAndTake();
+        Assert.Equal(8, last.Count);
+        Assert.All(last, e => Assert.StartsWith("exit ", e));
+        Assert.Empty(StepAndTake());
+    }
+
+    [Fact]
     public void Callbacks_follow_shape_creation_order_stops_first()
     {
         var hub = Circle("hub", 0f);
