@@ -82,9 +82,39 @@ public static class HostCommandLine
     /// <summary>The outcome of reading a command line: options to run with, or an exit code after help or an error.</summary>
     public readonly record struct Result(HostOptions? Options, int ExitCode, string? Error);
 
-    /// <summary>Parses <paramref name="args"/>. Help goes to <paramref name="stdout"/>; errors come back as one line.</summary>
-    public static Result Parse(string[] args, TextWriter stdout)
+    /// <summary>The option values as read, before they are checked against each other.</summary>
+    internal sealed class Values
     {
+        public bool Headless, Autoplay, Gallery, NoContentCache, Uncapped, StartupProbe, NoBrowser;
+        public double? Seconds;
+        public int? Frames, Seed, Fps, MeasureStartup;
+        public string? Build = "publish";
+        public string? DataDir, Input, StateOut, Screenshot, AudioOut, WindowSize, ExportIcons, Services, FrameLog;
+    }
+
+    /// <summary>Parses <paramref name="args"/>. Help goes to <paramref name="stdout"/>; errors come back as one line.</summary>
+    public static Result Parse(string[] args, TextWriter stdout) => Parse(args, stdout, shortcut: true);
+
+    /// <param name="shortcut">
+    /// Whether a plain command line (known options, each once, with values that read cleanly) may be read without
+    /// the full parser: building that parser costs about 15 ms before the window opens. Anything else, help and
+    /// every mistake among it, goes to the full parser, so its texts and its reading of the unusual stay its own.
+    /// </param>
+    internal static Result Parse(string[] args, TextWriter stdout, bool shortcut)
+    {
+        if (!shortcut || QuickRead(args) is not { } v)
+        {
+            var full = FullRead(args, stdout, out v);
+            if (full is not null) return full.Value;
+        }
+        return Check(v!);
+    }
+
+    /// <summary>The full parser's reading; a result when it ends the start (help, version, or an error).</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static Result? FullRead(string[] args, TextWriter stdout, out Values? values)
+    {
+        values = null;
         var d = new Definition();
         var parsed = d.Root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         if (parsed.Errors.Count > 0) return Fail(parsed.Errors[0].Message);
@@ -94,13 +124,108 @@ public static class HostCommandLine
             parsed.Invoke(new InvocationConfiguration { Output = stdout, Error = stdout });
             return new Result(null, 0, null);
         }
+        values = new Values
+        {
+            Headless = parsed.GetValue(d.Headless),
+            Seconds = parsed.GetValue(d.Seconds),
+            Frames = parsed.GetValue(d.Frames),
+            Seed = parsed.GetValue(d.Seed),
+            Build = parsed.GetValue(d.Build),
+            DataDir = parsed.GetValue(d.DataDir),
+            Autoplay = parsed.GetValue(d.Autoplay),
+            Input = parsed.GetValue(d.Input),
+            StateOut = parsed.GetValue(d.StateOut),
+            Screenshot = parsed.GetValue(d.Screenshot),
+            AudioOut = parsed.GetValue(d.AudioOut),
+            Gallery = parsed.GetValue(d.Gallery),
+            NoContentCache = parsed.GetValue(d.NoContentCache),
+            Fps = parsed.GetValue(d.Fps),
+            WindowSize = parsed.GetValue(d.WindowSize),
+            ExportIcons = parsed.GetValue(d.ExportIcons),
+            Services = parsed.GetValue(d.Services),
+            NoBrowser = parsed.GetValue(d.NoBrowser),
+            Uncapped = parsed.GetValue(d.Uncapped),
+            StartupProbe = parsed.GetValue(d.StartupProbe),
+            FrameLog = parsed.GetValue(d.FrameLog),
+            MeasureStartup = parsed.GetValue(d.MeasureStartup),
+        };
+        return null;
+    }
 
-        var headless = parsed.GetValue(d.Headless);
-        var seconds = parsed.GetValue(d.Seconds);
-        var frames = parsed.GetValue(d.Frames);
-        var fps = parsed.GetValue(d.Fps);
-        var screenshot = parsed.GetValue(d.Screenshot);
-        var measure = parsed.GetValue(d.MeasureStartup);
+    /// <summary>
+    /// Reads a command line of known options, each at most once, flags alone and values that are plain (not empty,
+    /// not like an option, numbers that read, a known build type); null for anything else, which the full parser
+    /// then reads. Kept to what the full parser reads the same way, so the two never differ on a line both take.
+    /// An option added to the definition and not here only sends its lines to the full parser.
+    /// </summary>
+    internal static Values? QuickRead(string[] args)
+    {
+        var v = new Values();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < args.Length; i++)
+        {
+            var name = args[i];
+            if (!seen.Add(name)) return null;
+            // A flag may take "true" or "false" after it in the full parser: anything after a flag but an option goes there.
+            if (IsFlag(name))
+            {
+                if (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
+                switch (name)
+                {
+                    case "--headless": v.Headless = true; break;
+                    case "--autoplay": v.Autoplay = true; break;
+                    case "--gallery": v.Gallery = true; break;
+                    case "--no-content-cache": v.NoContentCache = true; break;
+                    case "--uncapped": v.Uncapped = true; break;
+                    case "--startup-probe": v.StartupProbe = true; break;
+                    case "--no-browser": v.NoBrowser = true; break;
+                }
+                continue;
+            }
+            if (i + 1 >= args.Length) return null;
+            var value = args[++i];
+            if (value.Trim().Length == 0 || value[0] == '-') return null;
+            switch (name)
+            {
+                case "--seconds": if (!ReadNumber(value, out v.Seconds)) return null; break;
+                case "--frames": if (!ReadNumber(value, out v.Frames)) return null; break;
+                case "--seed": if (!ReadNumber(value, out v.Seed)) return null; break;
+                case "--fps": if (!ReadNumber(value, out v.Fps)) return null; break;
+                case "--measure-startup": if (!ReadNumber(value, out v.MeasureStartup)) return null; break;
+                case "--build" when value is "debug" or "qa" or "publish": v.Build = value; break;
+                case "--data-dir": v.DataDir = value; break;
+                case "--input": v.Input = value; break;
+                case "--state-out": v.StateOut = value; break;
+                case "--screenshot": v.Screenshot = value; break;
+                case "--audio-out": v.AudioOut = value; break;
+                case "--window-size": v.WindowSize = value; break;
+                case "--export-icons": v.ExportIcons = value; break;
+                case "--services": v.Services = value; break;
+                case "--frame-log": v.FrameLog = value; break;
+                default: return null;
+            }
+        }
+        return v;
+    }
+
+    private static bool IsFlag(string name) => name is "--headless" or "--autoplay" or "--gallery" or "--no-content-cache" or "--uncapped" or "--startup-probe" or "--no-browser";
+
+    // As the full parser's numeric options read them.
+    private static bool ReadNumber<T>(string text, out T? value) where T : struct, System.Numerics.INumber<T>
+    {
+        var ok = T.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var v);
+        value = ok ? v : null;
+        return ok;
+    }
+
+    private static Result Check(Values v)
+    {
+        var headless = v.Headless;
+        var seconds = v.Seconds;
+        var frames = v.Frames;
+        var fps = v.Fps;
+        var screenshot = v.Screenshot;
+        var measure = v.MeasureStartup;
 
         if (seconds is { } s && !(s > 0 && double.IsFinite(s))) return Fail("--seconds must be a positive number");
         if (seconds > MaxSeconds) return Fail("--seconds must be at most " + MaxSeconds + " (one day)");
@@ -110,31 +235,31 @@ public static class HostCommandLine
         if (headless && seconds is null && frames is null) return Fail("--headless needs --seconds or --frames to know when to stop");
         if (headless && screenshot is not null) return Fail("--screenshot needs a window; drop --headless");
         if (measure is < 1 or > 100) return Fail("--measure-startup takes a number of rounds between 1 and 100");
-        if (EmptyPath(parsed.GetValue(d.StateOut)) || EmptyPath(screenshot) || EmptyPath(parsed.GetValue(d.AudioOut)) ||
-            EmptyPath(parsed.GetValue(d.DataDir)) || EmptyPath(parsed.GetValue(d.Input)) || EmptyPath(parsed.GetValue(d.FrameLog)))
+        if (EmptyPath(v.StateOut) || EmptyPath(screenshot) || EmptyPath(v.AudioOut) ||
+            EmptyPath(v.DataDir) || EmptyPath(v.Input) || EmptyPath(v.FrameLog))
         {
             return Fail("a file or folder option was given an empty path");
         }
-        if (EmptyPath(parsed.GetValue(d.ExportIcons))) return Fail("--export-icons was given an empty path");
+        if (EmptyPath(v.ExportIcons)) return Fail("--export-icons was given an empty path");
 
-        if (CheckDataFolder(parsed.GetValue(d.DataDir)) is { } folderProblem) return Fail(folderProblem);
-        var outputProblem = CheckOutputFile("--state-out", parsed.GetValue(d.StateOut)) ?? CheckOutputFile("--screenshot", screenshot) ??
-            CheckOutputFile("--audio-out", parsed.GetValue(d.AudioOut)) ?? CheckOutputFile("--frame-log", parsed.GetValue(d.FrameLog));
+        if (CheckDataFolder(v.DataDir) is { } folderProblem) return Fail(folderProblem);
+        var outputProblem = CheckOutputFile("--state-out", v.StateOut) ?? CheckOutputFile("--screenshot", screenshot) ??
+            CheckOutputFile("--audio-out", v.AudioOut) ?? CheckOutputFile("--frame-log", v.FrameLog);
         if (outputProblem is not null) return Fail(outputProblem);
 
-        var services = parsed.GetValue(d.Services);
+        var services = v.Services;
         if (services is not null && !Game.Services.ServiceSettings.IsServerRoot(services))
             return Fail("--services expects an absolute http or https address such as http://127.0.0.1:5080, not '" + services + "'");
 
         (int Width, int Height)? windowSize = null;
-        if (parsed.GetValue(d.WindowSize) is { } sizeText)
+        if (v.WindowSize is { } sizeText)
         {
             if (!TryParseSize(sizeText, out var size)) return Fail("--window-size expects WIDTHxHEIGHT of at least 270x480, not '" + sizeText + "'");
             windowSize = size;
         }
 
         InputScript? script = null;
-        var inputPath = parsed.GetValue(d.Input);
+        var inputPath = v.Input;
         if (inputPath is not null)
         {
             if (!File.Exists(inputPath)) return Fail("--input: no such file: " + inputPath);
@@ -157,25 +282,25 @@ public static class HostCommandLine
             Headless = headless,
             Seconds = seconds,
             Frames = frames,
-            Seed = parsed.GetValue(d.Seed),
-            Build = ParseBuild(parsed.GetValue(d.Build)),
-            DataDirectory = parsed.GetValue(d.DataDir),
-            Autoplay = parsed.GetValue(d.Autoplay),
+            Seed = v.Seed,
+            Build = ParseBuild(v.Build),
+            DataDirectory = v.DataDir,
+            Autoplay = v.Autoplay,
             Input = script,
-            StateOut = parsed.GetValue(d.StateOut),
+            StateOut = v.StateOut,
             Screenshot = screenshot,
-            AudioOut = parsed.GetValue(d.AudioOut),
-            Gallery = parsed.GetValue(d.Gallery),
-            ContentCache = !parsed.GetValue(d.NoContentCache),
+            AudioOut = v.AudioOut,
+            Gallery = v.Gallery,
+            ContentCache = !v.NoContentCache,
             Fps = fps,
             WindowSize = windowSize,
-            Uncapped = parsed.GetValue(d.Uncapped),
-            StartupProbe = parsed.GetValue(d.StartupProbe),
+            Uncapped = v.Uncapped,
+            StartupProbe = v.StartupProbe,
             MeasureStartupRounds = measure ?? 0,
-            ExportIcons = parsed.GetValue(d.ExportIcons),
+            ExportIcons = v.ExportIcons,
             Services = services,
-            NoBrowser = parsed.GetValue(d.NoBrowser),
-            FrameLog = parsed.GetValue(d.FrameLog),
+            NoBrowser = v.NoBrowser,
+            FrameLog = v.FrameLog,
         };
         return new Result(options, 0, null);
     }

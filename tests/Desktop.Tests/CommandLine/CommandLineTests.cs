@@ -166,4 +166,50 @@ public sealed class CommandLineTests : IDisposable
 
         Assert.Equal(frames, o.HeadlessFrameCount);
     }
+
+    /// <summary>
+    /// Plain command lines are read without the full parser; every line, taken that way or not, must come out exactly
+    /// as the full parser alone reads it: the same options, or the same exit code and error line. DIR is a folder of
+    /// the test's own.
+    /// </summary>
+    [Theory]
+    [InlineData(true, "--seconds", "60", "--startup-probe", "--build", "debug", "--data-dir", "DIR")]
+    [InlineData(true, "--headless", "--autoplay", "--seconds", "300", "--seed", "1", "--state-out", "DIR/s.json")]
+    [InlineData(true, "--seconds", "5", "--autoplay", "--screenshot", "DIR/shot.png", "--audio-out", "DIR/play.wav")]
+    [InlineData(true, "--gallery", "--no-content-cache", "--uncapped", "--no-browser", "--fps", "30", "--window-size", "540x960")]
+    [InlineData(true, "--frames", "3", "--build", "qa", "--services", "http://127.0.0.1:5080", "--frame-log", "DIR/f.csv")]
+    [InlineData(true, "--seconds", "1e1", "--measure-startup", "3", "--export-icons", "DIR/icons")]
+    [InlineData(true, "--seconds", "0")]
+    [InlineData(true, "--headless")]
+    [InlineData(true, "--window-size", "big")]
+    [InlineData(false, "--help")]
+    [InlineData(false, "-h")]
+    [InlineData(false, "--version")]
+    [InlineData(false, "--seconds=5")]
+    [InlineData(false, "--seconds:5")]
+    [InlineData(false, "--seconds", "5", "--seconds", "6")]
+    [InlineData(false, "--headless", "false", "--frames", "2")]
+    [InlineData(false, "--headless", "true", "--frames", "2")]
+    [InlineData(false, "--seconds", "-1")]
+    [InlineData(false, "--seconds", "abc")]
+    [InlineData(false, "--seconds")]
+    [InlineData(false, "--build", "Debug")]
+    [InlineData(false, "--data-dir", "")]
+    [InlineData(false, "--data-dir", "--headless")]
+    [InlineData(false, "--bogus", "1")]
+    [InlineData(false, "extra-word")]
+    [InlineData(false, "--", "--headless")]
+    public void A_plain_line_reads_as_the_full_parser_reads_it(bool plain, params string[] line)
+    {
+        var args = line.Select(a => a.Replace("DIR", _temp.Path, StringComparison.Ordinal)).ToArray();
+        var fullOut = new StringWriter();
+        var quickOut = new StringWriter();
+
+        var full = HostCommandLine.Parse(args, fullOut, shortcut: false);
+        var quick = HostCommandLine.Parse(args, quickOut, shortcut: true);
+
+        Assert.Equal(plain, HostCommandLine.QuickRead(args) is not null);
+        Assert.Equal(full, quick);
+        Assert.Equal(fullOut.ToString(), quickOut.ToString());
+    }
 }
