@@ -177,15 +177,24 @@ public sealed class ServicesSceneTests
         Assert.Equal(["https://example.com/offline"], platform.OpenedUrls);
     }
 
+    // An adult's game on the menu, its first cross-promotion icon slid in.
+    private static (ScriptedWebClient Web, AdTestPlatform Platform, GameSceneFixture Game) OnTheMenuWithTheIcon()
+    {
+        var web = Web();
+        var platform = new AdTestPlatform();
+        var game = Start(platform, web);
+        game.PassGate(DateTime.Now.Year - 30);
+        StepUntil(game, () => game.Marketing!.CrossPromotionDisplayed, "the icon");
+        return (web, platform, game);
+    }
+
     [Fact]
     public void Cross_promotion_offers_the_untapped_games_and_a_tap_opens_saves_and_moves_on()
     {
-        var web = Web();
-        using var platform = new AdTestPlatform();
-        using var game = Start(platform, web);
-        game.PassGate(DateTime.Now.Year - 30);
+        var (web, platform, game) = OnTheMenuWithTheIcon();
+        using var _ = platform;
+        using var __ = game;
         var marketing = game.Marketing!;
-        StepUntil(game, () => marketing.CrossPromotionDisplayed, "the icon");
 
         Assert.Equal([3, 7], marketing.PidList);
         Assert.Equal(UIController.UIType.MainMenu, game.ActiveUI);
@@ -226,12 +235,10 @@ public sealed class ServicesSceneTests
     [Fact]
     public void An_icon_that_comes_in_after_the_menu_showed_slides_in_then()
     {
-        var web = Web();
-        using var platform = new AdTestPlatform();
-        using var game = Start(platform, web);
-        game.PassGate(DateTime.Now.Year - 30);
+        var (web, platform, game) = OnTheMenuWithTheIcon();
+        using var _ = platform;
+        using var __ = game;
         var marketing = game.Marketing!;
-        StepUntil(game, () => marketing.CrossPromotionDisplayed, "the icon");
 
         web.Forget(Root + "/icons/");
         game.Data.TutorialEnabled = false;
