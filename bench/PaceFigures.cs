@@ -24,51 +24,87 @@ public static class PaceFigures
     public static int Run(string[] args)
     {
         var scale = args.Length > 0 && double.TryParse(args[0], System.Globalization.CultureInfo.InvariantCulture, out var s) ? s : 1.0;
-        Report(Measure(scale, 1.4));
+        Report(Measure(scale, 1.4, experiments: true));
         return 0;
     }
 
     /// <summary>One way of running the fixed frame: P99 against median of its busy time and of its CPU time.</summary>
-    public readonly record struct Cadence(string Name, Figures.Spread Wall, Figures.Spread Cpu, Figures.Spread Median);
+    public readonly record struct Cadence(string Name, Figures.Spread Wall, Figures.Spread Cpu, Figures.Spread Median, Figures.Spread Moved);
+
+    /// <summary>What runs right before the timed frame, untimed.</summary>
+    private enum Prelude
+    {
+        None,
+
+        /// <summary>Arithmetic on registers for a while, touching no data: wakes the core without bringing any of the frame's data back.</summary>
+        Spin,
+
+        /// <summary>The frame itself: its data comes back into the caches, so the timed run that follows finds it warm.</summary>
+        Twice,
+
+        /// <summary>A walk over an unrelated 4 MB, as another process would leave the caches: the frame's data is gone, the core is awake.</summary>
+        Evict,
+    }
+
+    private sealed record Way(string Name, Node? Head, bool Paced, Prelude Prelude = Prelude.None, bool Pinned = false);
 
     /// <summary>
     /// Measures a frame of about <paramref name="frameMs"/> milliseconds (back to back) three ways: paced over
     /// 4,000 scattered objects (about half a megabyte, more than a core's own caches keep while it sleeps), paced
-    /// over 300 (a few dozen kilobytes) repeated to the same time, and the 4,000 back to back.
+    /// over 300 (a few dozen kilobytes) repeated to the same time, and the 4,000 back to back. With
+    /// <paramref name="experiments"/>, also ways that tell a core woken cold from data gone from the caches: a
+    /// paced frame of arithmetic alone (no data), paced frames preceded by a spin, by the frame itself (only the
+    /// second run timed) and by a walk over other data.
     /// </summary>
-    public static Cadence[] Measure(double scale, double frameMs)
+    public static Cadence[] Measure(double scale, double frameMs, bool experiments = false)
     {
-        (string Name, Node Head, bool Paced)[] ways =
+        var large = Scatter(4000);
+        List<Way> ways =
         [
-            ("paced, 0.5 MB of objects", Scatter(4000), true),
-            ("paced, 40 kB of objects", Scatter(300), true),
-            ("back to back, 0.5 MB", Scatter(4000), false),
+            new("paced, 0.5 MB of objects", large, true),
+            new("paced, 40 kB of objects", Scatter(300), true),
+            new("back to back, 0.5 MB", large, false),
         ];
-        var repeats = new int[ways.Length];
-        var sink = 0f;
-        for (var w = 0; w < ways.Length; w++)
+        if (experiments)
         {
-            for (var i = 0; i < 50; i++) sink += Walk(ways[w].Head, 1);
+            ways.Add(new("paced, arithmetic, no data", null, true));
+            ways.Add(new("paced, 0.5 MB after a spin", large, true, Prelude.Spin));
+            ways.Add(new("paced, 0.5 MB run twice", large, true, Prelude.Twice));
+            ways.Add(new("paced, 0.5 MB after 4 MB", large, true, Prelude.Evict));
+            ways.Add(new("back to back, 0.5 MB, 4 MB", large, false, Prelude.Evict));
+            if (Affinity.Available) ways.Add(new("paced, 0.5 MB, one processor", large, true, Pinned: true));
+        }
+        var other = new float[1 << 20];
+        var repeats = new int[ways.Count];
+        var sink = 0f;
+        for (var w = 0; w < ways.Count; w++)
+        {
+            for (var i = 0; i < 50; i++) sink += Work(ways[w].Head, 1);
             var calibrate = Stopwatch.StartNew();
-            for (var i = 0; i < 50; i++) sink += Walk(ways[w].Head, 1);
+            for (var i = 0; i < 50; i++) sink += Work(ways[w].Head, 1);
             repeats[w] = Math.Max(1, (int)Math.Round(frameMs / (calibrate.Elapsed.TotalMilliseconds / 50)));
         }
+        // A spin as long as a tenth of the frame: long enough for a core to come out of its idle state and
+        // up to speed, short enough to leave the frame's own cadence as it was.
+        var spinRepeats = Math.Max(1, repeats[ways.FindIndex(w => w.Head is null) is var a && a >= 0 ? a : 0] / 10);
 
         var roundSeconds = Math.Max(2.0, 5.0 * scale);
         var rounds = Math.Max(2, (int)(4 * scale));
-        var wall = new List<double>[ways.Length];
-        var cpu = new List<double>[ways.Length];
-        var medians = new List<double>[ways.Length];
-        for (var w = 0; w < ways.Length; w++) (wall[w], cpu[w], medians[w]) = ([], [], []);
+        var wall = new List<double>[ways.Count];
+        var cpu = new List<double>[ways.Count];
+        var medians = new List<double>[ways.Count];
+        var moved = new List<double>[ways.Count];
+        for (var w = 0; w < ways.Count; w++) (wall[w], cpu[w], medians[w], moved[w]) = ([], [], [], []);
         var frames = new List<double>(4096);
         var cpuFrames = new List<double>(4096);
         for (var r = 0; r < rounds; r++)
         {
             // Rounds take turns which way goes first, so all of them meet the same spells of load.
-            for (var k = 0; k < ways.Length; k++)
+            for (var k = 0; k < ways.Count; k++)
             {
-                var w = (r + k) % ways.Length;
-                sink += Round(ways[w].Head, repeats[w], ways[w].Paced, roundSeconds, frames, cpuFrames);
+                var w = (r + k) % ways.Count;
+                sink += Round(ways[w], repeats[w], spinRepeats, other, roundSeconds, frames, cpuFrames, out var movedShare);
+                moved[w].Add(movedShare);
                 var (median, ratio) = MedianAndRatio(frames);
                 wall[w].Add(ratio);
                 cpu[w].Add(MedianAndRatio(cpuFrames).Ratio);
@@ -76,8 +112,8 @@ public static class PaceFigures
             }
         }
         GC.KeepAlive(sink);
-        var result = new Cadence[ways.Length];
-        for (var w = 0; w < ways.Length; w++) result[w] = new Cadence(ways[w].Name, Figures.Of(wall[w]), Figures.Of(cpu[w]), Figures.Of(medians[w]));
+        var result = new Cadence[ways.Count];
+        for (var w = 0; w < ways.Count; w++) result[w] = new Cadence(ways[w].Name, Figures.Of(wall[w]), Figures.Of(cpu[w]), Figures.Of(medians[w]), Figures.Of(moved[w]));
         return result;
     }
 
@@ -85,7 +121,7 @@ public static class PaceFigures
     {
         Console.WriteLine("  the machine's own spread for a fixed frame (P99 against median; the work never changes):");
         foreach (var c in result)
-            Console.WriteLine($"    {c.Name,-26} busy time {c.Wall}, CPU time {c.Cpu}; median {c.Median.Median:F2} ms");
+            Console.WriteLine($"    {c.Name,-28} busy time {c.Wall}, CPU time {c.Cpu}; median {c.Median.Median:F2} ms; on another processor than the frame before {c.Moved.Median:P0}");
     }
 
     private static Node Scatter(int count)
@@ -118,26 +154,70 @@ public static class PaceFigures
         return sum;
     }
 
-    private static float Round(Node head, int repeats, bool paced, double seconds, List<double> wall, List<double> cpu)
+    /// <summary>The frame's work: a walk over the objects, or with none the same kind of arithmetic on registers alone.</summary>
+    private static float Work(Node? head, int repeats) => head is null ? Arithmetic(repeats * 64) : Walk(head, repeats);
+
+    private static float Arithmetic(int repeats)
+    {
+        var x = 0.5f;
+        var sum = 0f;
+        for (var k = 0; k < repeats; k++)
+        {
+            for (var j = 0; j < 16; j++)
+            {
+                x = x * 0.9f + MathF.Sin(x + j) * 0.1f;
+                sum += x;
+            }
+        }
+        return sum;
+    }
+
+    private static float Evict(float[] other)
+    {
+        // A line in every 64 bytes, enough to push the frame's data out of the core's own caches.
+        var sum = 0f;
+        for (var i = 0; i < other.Length; i += 16)
+        {
+            other[i] += 1f;
+            sum += other[i];
+        }
+        return sum;
+    }
+
+    private static float Round(Way way, int repeats, int spinRepeats, float[] other, double seconds, List<double> wall, List<double> cpu, out double movedShare)
     {
         wall.Clear();
         cpu.Clear();
         var sink = 0f;
+        var moves = 0;
+        var processor = Affinity.Processor();
+        using var pin = way.Pinned ? Affinity.PinToCurrent() : null;
         var clock = Stopwatch.StartNew();
         var next = 0.0;
         while (clock.Elapsed.TotalSeconds < seconds)
         {
+            sink += way.Prelude switch
+            {
+                Prelude.Spin => Arithmetic(spinRepeats * 64),
+                Prelude.Twice => Work(way.Head, repeats),
+                Prelude.Evict => Evict(other),
+                _ => 0f,
+            };
             var start = Stopwatch.GetTimestamp();
             var cpuStart = ThreadClock.CpuNanoseconds();
-            sink += Walk(head, repeats);
+            var now = Affinity.Processor();
+            if (now != processor) moves++;
+            processor = now;
+            sink += Work(way.Head, repeats);
             cpu.Add((ThreadClock.CpuNanoseconds() - cpuStart) / 1e6);
             wall.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-            if (!paced) continue;
+            if (!way.Paced) continue;
             next += FrameMilliseconds;
             var left = next - clock.Elapsed.TotalMilliseconds;
             if (left <= 0) next = clock.Elapsed.TotalMilliseconds;
             else Thread.Sleep(TimeSpan.FromMilliseconds(left));
         }
+        movedShare = wall.Count > 0 ? moves / (double)wall.Count : 0;
         return sink;
     }
 
@@ -148,5 +228,40 @@ public static class PaceFigures
         var median = values[(int)Math.Ceiling(0.5 * values.Count) - 1];
         var p99 = values[(int)Math.Ceiling(0.99 * values.Count) - 1];
         return (median, median > 0 ? p99 / median : double.NaN);
+    }
+
+    /// <summary>Keeps the calling thread on the processor it runs on, for one way of the experiment, and lets it go again.</summary>
+    private sealed class Affinity : IDisposable
+    {
+        private readonly ulong _previous;
+
+        private Affinity(ulong previous) => _previous = previous;
+
+        public static bool Available => OperatingSystem.IsLinux() && Environment.ProcessorCount <= 64;
+
+        // The runtime's own processor number is cached between calls; the kernel's is not.
+        [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "sched_getcpu")]
+        private static extern int SchedGetCpu();
+
+        public static int Processor() => OperatingSystem.IsLinux() ? SchedGetCpu() : -1;
+
+        [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "sched_setaffinity")]
+        private static extern int SetAffinity(int pid, nint size, ref ulong mask);
+
+        [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "sched_getaffinity")]
+        private static extern int GetAffinity(int pid, nint size, out ulong mask);
+
+        public static Affinity? PinToCurrent()
+        {
+            if (GetAffinity(0, sizeof(ulong), out var previous) != 0) return null;
+            var mask = 1UL << Affinity.Processor();
+            return SetAffinity(0, sizeof(ulong), ref mask) == 0 ? new Affinity(previous) : null;
+        }
+
+        public void Dispose()
+        {
+            var mask = _previous;
+            SetAffinity(0, sizeof(ulong), ref mask);
+        }
     }
 }

@@ -45,6 +45,8 @@ public sealed class UIAnimator : Component
     private RectTransform? _backgroundRect;
     private Button? _backgroundButton;
     private RectTransform? _uiRect;
+    private Game.Scene.Screens.Dialogs.ParkedPanelHider? _hider;
+    private bool _hiderFound;
 
     public DisplayAnimationType DisplayAnimationKind { get => _displayAnimation; set => _displayAnimation = value; }
     public HideAnimationType HideAnimationKind { get => _hideAnimation; set => _hideAnimation = value; }
@@ -100,6 +102,7 @@ public sealed class UIAnimator : Component
     {
         var rect = _uiRect;
         if (rect is null) return;
+        ShowContent();
         StopTweens(rect);
         rect.LocalScale = Vector3.One;
         switch (_displayAnimation)
@@ -121,6 +124,7 @@ public sealed class UIAnimator : Component
     {
         var rect = _uiRect;
         if (rect is null) return;
+        FindHider()?.Parking();
         StopTweens(rect);
         switch (_hideAnimation)
         {
@@ -162,8 +166,22 @@ public sealed class UIAnimator : Component
     {
         _uiRect = FirstContentRect();
         if (_uiRect is null) return;
+        ShowContent();
         StopTweens(_uiRect);
         _uiRect.AnchoredPosition3D = Vector3.Zero;
+    }
+
+    // A panel parked with its content switched off gets it back before it moves in.
+    private void ShowContent() => FindHider()?.ShowNow();
+
+    private Game.Scene.Screens.Dialogs.ParkedPanelHider? FindHider()
+    {
+        if (!_hiderFound)
+        {
+            _hider = GetComponent<Game.Scene.Screens.Dialogs.ParkedPanelHider>();
+            _hiderFound = _hider is not null;
+        }
+        return _hider;
     }
 
     /// <summary>Parks the panel below the screen at once (its depth is kept).</summary>
@@ -171,6 +189,7 @@ public sealed class UIAnimator : Component
     {
         _uiRect = FirstContentRect();
         if (_uiRect is null) return;
+        FindHider()?.Parking();
         StopTweens(_uiRect);
         _uiRect.AnchoredPosition3D = new Vector3(0f, -OffScreenDistance, _uiRect.LocalPosition.Z);
     }

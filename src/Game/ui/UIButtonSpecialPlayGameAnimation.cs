@@ -24,6 +24,7 @@ public sealed class UIButtonSpecialPlayGameAnimation : UITweenAnimator
 
     protected override void OnEnable()
     {
+        base.OnEnable();
         if (!_animateOnEnable) return;
         StopAnimation();
         StartAnimation();

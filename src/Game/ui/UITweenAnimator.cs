@@ -21,6 +21,7 @@ public abstract class UITweenAnimator : Component
     private bool _animateOnPause;
     private bool _animating;
     private bool _everStarted;
+    private bool _startWhenActive;
     private RoutineHandle _animationRoutine;
     private SequenceHandle _animationSequence;
     private TweenHandle _resetTween;
@@ -93,6 +94,12 @@ public abstract class UITweenAnimator : Component
     public void StartAnimation()
     {
         if (_animating) return;
+        // Asked while its panel is parked with the content switched off: it starts when the panel shows.
+        if (!GameObject.ActiveInHierarchy && !IsDestroyed)
+        {
+            _startWhenActive = true;
+            return;
+        }
         var routine = StartRoutine(Animation());
         if (!routine.IsValid) return;
         _animationRoutine = routine;
@@ -100,8 +107,16 @@ public abstract class UITweenAnimator : Component
         _animating = true;
     }
 
+    protected override void OnEnable()
+    {
+        if (!_startWhenActive) return;
+        _startWhenActive = false;
+        StartAnimation();
+    }
+
     public void StopAnimation()
     {
+        _startWhenActive = false;
         if (!_everStarted) return;
         StopRoutine(_animationRoutine);
         _animating = false;

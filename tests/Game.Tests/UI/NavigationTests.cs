@@ -51,6 +51,40 @@ public sealed class NavigationTests : IDisposable
     }
 
     [Fact]
+    public void Screens_out_of_sight_in_a_run_switch_their_content_off_and_have_it_back_before_they_move_in()
+    {
+        S.StartRun();
+        S.Settle();
+        UIScreen[] parked = [S.Screens.MainMenu, S.Screens.Pause, S.Screens.GameOver,
+            S.World.FindObjectOfType<UIMission>(true)!, S.World.FindObjectOfType<UIShop>(true)!, S.World.FindObjectOfType<UITutorial>(true)!];
+        foreach (var screen in parked)
+        {
+            var content = GameSceneFixture.Content(screen);
+            Assert.True(content.ChildCount > 0);
+            for (var i = 0; i < content.ChildCount; i++) Assert.False(content.GetChild(i).GameObject.ActiveSelf, screen.GameObject.Name);
+        }
+        // The heads-up display, on screen, keeps all of it.
+        Assert.True(S.Screens.PauseButton.GameObject.ActiveInHierarchy);
+
+        // The tap that opens the pause screen brings its content back before the panel moves.
+        S.Tap(S.Screens.PauseButton);
+        Assert.True(S.Screens.ResumeButton.GameObject.ActiveInHierarchy);
+        S.Settle();
+        Assert.True(GameSceneFixture.Shown(S.Screens.Pause));
+
+        // Home: the menu's decorations start as it slides in, on content that was switched off a moment before.
+        S.Tap(S.Screens.PauseHomeButton);
+        var pulse = S.Screens.PlayButton.GetComponent<UITweenAnimator>()!;
+        Assert.True(pulse.GameObject.ActiveInHierarchy);
+        Assert.True(pulse.IsAnimating);
+        Assert.True(S.World.Routines.IsRunning(pulse.AnimationRoutine));
+        S.Settle();
+        Assert.True(GameSceneFixture.Shown(S.Screens.MainMenu));
+        for (var i = 0; i < GameSceneFixture.Content(S.Screens.Pause).ChildCount; i++)
+            Assert.False(GameSceneFixture.Content(S.Screens.Pause).GetChild(i).GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void Pause_stops_time_ignores_the_background_and_resume_closes_it()
     {
         S.StartRun();

@@ -52,6 +52,10 @@ public static class ScreenComposition
         controller.SetScreen(menu.Screen);
         controller.SetScreen(pause.Screen);
         controller.SetScreen(over.Screen);
+        // Screens parked out of sight switch their content off, so a frame of play neither walks nor draws the
+        // menus' few hundred objects. The heads-up display keeps its content: the run's timer lives in it.
+        foreach (var screen in new UIScreen[] { menu.Screen, pause.Screen, over.Screen })
+            screen.GameObject.AddComponent<Dialogs.ParkedPanelHider>();
         Missions.ProgressScreens.Build(ui, root, controller, menu.Screen, menu.ButtonRow);
         var dialogs = DialogComposition.Build(ui, root, controller, menu.ButtonRow, optionsStyle);
         VideoCoinsButton.Build(ui, menu.Play.Transform.Parent!, game.Screen, dialogs.Confirm);

@@ -25,6 +25,8 @@ internal static class ProgressScreens
         controller.SetScreen(missions);
         controller.SetScreen(shop);
         controller.SetScreen(tutorial);
+        foreach (var screen in new UIScreen[] { missions, shop, tutorial })
+            screen.GameObject.AddComponent<Dialogs.ParkedPanelHider>();
 
         var shopButton = MainMenuBuilder.MenuButton(ui, menuButtonRow, ShopButtonName, ButtonColour.Green, IconKind.Shop);
         shopButton.OnClick.AddListener(controller.DisplayUIShop);
