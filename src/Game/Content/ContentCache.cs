@@ -233,7 +233,9 @@ public static class ContentCache
             var height = r.ReadInt32();
             var smooth = r.ReadBoolean();
             Expect(width is > 0 and <= 16384 && height is > 0 and <= 16384 && (long)width * height * 4 <= MaxTextureBytes, "bad texture size");
-            var pixels = new byte[width * height * 4];
+            // Not cleared first: the unpacking writes every byte or the read fails, and clearing the art page's
+            // tens of megabytes was a good part of the read.
+            var pixels = GC.AllocateUninitializedArray<byte>(width * height * 4);
             ReadPixels(r, pixels, unpacking);
             textures[i] = new Texture2D(width, height, pixels, name) { Smooth = smooth };
         }
@@ -345,7 +347,7 @@ public static class ContentCache
         {
             var count = Math.Min(BlocksPerTask, blocks - first);
             var ends = new int[count];
-            var packed = new byte[count * most];
+            var packed = GC.AllocateUninitializedArray<byte>(count * most);
             var used = 0;
             for (var b = 0; b < count; b++)
             {
