@@ -19,7 +19,8 @@ public static class HostFigures
         var data = Directory.CreateTempSubdirectory("host-figures-");
         try
         {
-            var ok = StartUp(desktop, data.FullName, Math.Max(3, (int)(5 * scale)));
+            // Nine rounds by default: with five, one start slowed by the rest of the machine moved the quartiles by a tenth.
+            var ok = StartUp(desktop, data.FullName, Math.Max(5, (int)(9 * scale)));
             // A fresh save for the autoplay run, as a first session: the start-up rounds have left one behind.
             ok &= BusyTime(desktop, data.CreateSubdirectory("autoplay").FullName, Math.Max(20, 60 * scale));
             ok &= CacheSize();

@@ -40,6 +40,7 @@ internal static partial class WindowHost
             stderr.WriteLine("error: the window could not be opened (no OpenGL 3.3 context?)");
             return 1;
         }
+        platform.ProbeDeviceAhead();
 
         AudioStreamOutput? device = null;
         GameSession? session = null;
@@ -69,6 +70,8 @@ internal static partial class WindowHost
             steps?.Mark("device-lines");
             session = new GameSession(game, options, platform, RunMetrics.SteadyStart(runSeconds));
             steps?.Mark("session");
+            // Not sooner: beside the session's composition it slowed that by as much as it saved the game's.
+            platform.ProbeReachabilityAhead();
             var trace = session.Trace;
             renderer.Trace = trace;
             var world = session.World;

@@ -37,7 +37,25 @@ public sealed class DesktopPlatformServices : IPlatformServices, IDisposable
     /// <summary>Shown in <see cref="Device"/>; the window host fills it in before the game reads it.</summary>
     public string GraphicsDevice { get; set; } = "None (headless)";
 
-    public DeviceInfo Device => _device ??= DesktopDeviceInfo.Probe(GraphicsDevice, PersistentDataPath);
+    public DeviceInfo Device => _device ??= Probed(GraphicsDevice);
+
+    private Task<DeviceInfo>? _probing;
+
+    /// <summary>
+    /// Starts reading the machine's description on a worker (the window host, while its window is set up): on the
+    /// main thread, the processor and memory files and the system's names took several milliseconds before the
+    /// first frame.
+    /// </summary>
+    public void ProbeDeviceAhead()
+    {
+        if (_device is not null || _probing is not null) return;
+        var dataFolder = PersistentDataPath;
+        _probing = Task.Run(() => DesktopDeviceInfo.Probe(GraphicsDevice, dataFolder));
+    }
+
+    // The worker's reading when there is one (waiting for the rest of it), else one made here.
+    private DeviceInfo Probed(string graphicsDevice) =>
+        _probing is { } probing ? probing.GetAwaiter().GetResult() with { GraphicsDevice = graphicsDevice } : DesktopDeviceInfo.Probe(graphicsDevice, PersistentDataPath);
 
     /// <summary>The desktop has no advertising identifier.</summary>
     public string AdvertisingIdentifier => "";
@@ -52,7 +70,7 @@ public sealed class DesktopPlatformServices : IPlatformServices, IDisposable
     public void UseGraphics(string renderer, string version, int shaderLevel)
     {
         GraphicsDevice = renderer;
-        _device = (_device is null ? DesktopDeviceInfo.Probe(renderer, PersistentDataPath) : _device with { GraphicsDevice = renderer })
+        _device = (_device is null ? Probed(renderer) : _device with { GraphicsDevice = renderer })
             with
         { GraphicsVersion = version, GraphicsApi = "OpenGL", GraphicsShaderLevel = shaderLevel };
     }
@@ -89,6 +107,9 @@ public sealed class DesktopPlatformServices : IPlatformServices, IDisposable
         PlatformFolders.ForThisMachine(company, product, environment).Data;
 
     public bool IsInternetReachable => _reachability.IsReachable;
+
+    /// <summary>Starts the first check of <see cref="IsInternetReachable"/> on a worker (the window host, once the start-up scene is composed).</summary>
+    public void ProbeReachabilityAhead() => _reachability.ProbeAhead();
 
     public IWebClient Web { get; }
 

@@ -13,19 +13,34 @@ internal sealed class NetworkReachability : IDisposable
     private const int RefreshMilliseconds = 5000;
     private const string RouteTable = "/proc/net/route";
 
+    private readonly Lock _first = new();
     private volatile int _state = -1;
     private Timer? _timer;
+    private bool _disposed;
 
     public bool IsReachable
     {
         get
         {
-            if (_state < 0)
-            {
-                _state = Probe() ? 1 : 0;
-                _timer = new Timer(static s => ((NetworkReachability)s!).Refresh(), this, RefreshMilliseconds, RefreshMilliseconds);
-            }
+            if (_state < 0) FirstProbe();
             return _state == 1;
+        }
+    }
+
+    /// <summary>
+    /// Makes the first check on a worker, so that the first question (the game asks while its scene is composed)
+    /// finds the answer there: the first listing of the interfaces took several milliseconds.
+    /// </summary>
+    public void ProbeAhead() => _ = Task.Run(FirstProbe);
+
+    // Once, whichever thread comes first; one that comes while it runs waits for its answer.
+    private void FirstProbe()
+    {
+        lock (_first)
+        {
+            if (_state >= 0 || _disposed) return;
+            _state = Probe() ? 1 : 0;
+            _timer = new Timer(static s => ((NetworkReachability)s!).Refresh(), this, RefreshMilliseconds, RefreshMilliseconds);
         }
     }
 
@@ -64,5 +79,12 @@ internal sealed class NetworkReachability : IDisposable
         return false;
     }
 
-    public void Dispose() => _timer?.Dispose();
+    public void Dispose()
+    {
+        lock (_first)
+        {
+            _disposed = true;
+            _timer?.Dispose();
+        }
+    }
 }

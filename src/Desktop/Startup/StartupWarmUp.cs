@@ -42,7 +42,6 @@ internal static class StartupWarmUp
 
     private static void ComposeThrowaway()
     {
-        RemoveStaleFolders();
         var folder = Directory.CreateTempSubdirectory(FolderPrefix);
         try
         {
@@ -65,6 +64,9 @@ internal static class StartupWarmUp
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
             }
+            // Last: the temporary folder holds many entries on a busy machine, and listing it took longer than
+            // the composition's first steps.
+            RemoveStaleFolders();
         }
     }
 

@@ -15,8 +15,10 @@ namespace Game.Content;
 /// code, the seed, the typeface files), so a new build or other fonts never read an old file. Files are
 /// written whole to a temporary name and renamed, so a reader never sees half a file; a file that does not
 /// read back cleanly is ignored and the content is made afresh. Only the newest few files are kept.
-/// <para>The last eight bytes are an XxHash3 of everything before them: a flipped bit inside pixel, sample or
-/// glyph data passes every shape check, so only the hash tells that a file was damaged.</para>
+/// <para>The last eight bytes are an XxHash64 of everything before them: a flipped bit inside pixel, sample or
+/// glyph data passes every shape check, so only the hash tells that a file was damaged. Not XxHash3, though it is
+/// faster once compiled: its vector code is left out of the precompiled build, and the start compiled it cold
+/// and hashed the whole file with that first code, about 40 ms against 16 ms.</para>
 /// <para>Pixels are stored LZ4-compressed (flat art packs to a quarter; LZ4 unpacks faster than the disk gives
 /// the bytes it saves), samples as plain 16-bit values, which no general-purpose packer shrinks by much.</para>
 /// </summary>
@@ -24,7 +26,7 @@ public static class ContentCache
 {
     public const string Extension = ".content";
     private const int KeepFiles = 3;
-    private static readonly byte[] Magic = "TRCACHE3"u8.ToArray();
+    private static readonly byte[] Magic = "TRCACHE4"u8.ToArray();
     private static readonly byte[] EndMagic = "TRCACHE."u8.ToArray();
     private const int HashBytes = 8;
 
@@ -48,7 +50,7 @@ public static class ContentCache
             text.Append(path).Append(':').Append(info.Length).Append(':').Append(info.LastWriteTimeUtc.Ticks).Append('|');
         }
         // A name, not a seal: a non-cryptographic hash spares the start loading the system's crypto library for it.
-        return Convert.ToHexStringLower(System.IO.Hashing.XxHash128.Hash(Encoding.UTF8.GetBytes(text.ToString())).AsSpan(0, 12));
+        return Convert.ToHexStringLower(System.IO.Hashing.XxHash64.Hash(Encoding.UTF8.GetBytes(text.ToString())));
     }
 
     public static string FileFor(string directory, string key) => Path.Combine(directory, key + Extension);
@@ -233,7 +235,9 @@ public static class ContentCache
             var height = r.ReadInt32();
             var smooth = r.ReadBoolean();
             Expect(width is > 0 and <= 16384 && height is > 0 and <= 16384 && (long)width * height * 4 <= MaxTextureBytes, "bad texture size");
-            var pixels = new byte[width * height * 4];
+            // Not cleared first: the unpacking writes every byte or the read fails, and clearing the art page's
+            // tens of megabytes was a good part of the read.
+            var pixels = GC.AllocateUninitializedArray<byte>(width * height * 4);
             ReadPixels(r, pixels, unpacking);
             textures[i] = new Texture2D(width, height, pixels, name) { Smooth = smooth };
         }
@@ -345,7 +349,7 @@ public static class ContentCache
         {
             var count = Math.Min(BlocksPerTask, blocks - first);
             var ends = new int[count];
-            var packed = new byte[count * most];
+            var packed = GC.AllocateUninitializedArray<byte>(count * most);
             var used = 0;
             for (var b = 0; b < count; b++)
             {
@@ -423,7 +427,7 @@ public static class ContentCache
     /// <summary>Passes reads and writes through and hashes every byte that goes by.</summary>
     private sealed class HashingStream(Stream inner) : Stream
     {
-        private readonly System.IO.Hashing.XxHash3 _hash = new();
+        private readonly System.IO.Hashing.XxHash64 _hash = new();
         private long _position;
 
         public byte[] Hash => _hash.GetCurrentHash();

@@ -131,9 +131,13 @@ public sealed class PlatformServicesTests : IDisposable
         Assert.Equal("kept", _platform.Clipboard);
     }
 
-    [Fact]
-    public void The_window_s_graphics_driver_joins_the_device_info_without_moving_the_install_identifier()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_window_s_graphics_driver_joins_the_device_info_without_moving_the_install_identifier(bool probedAhead)
     {
+        // The window host reads the machine on a worker while its window is set up; the record is the same.
+        if (probedAhead) _platform.ProbeDeviceAhead();
         // A window reports its driver before anything asked for the device info.
         _platform.UseGraphics("Mesa/X.org llvmpipe", "4.5 (Core Profile) Mesa", 450);
         var d = _platform.Device;
@@ -195,5 +199,15 @@ public sealed class PlatformServicesTests : IDisposable
         var first = _platform.IsInternetReachable;
 
         Assert.Equal(first, _platform.IsInternetReachable);
+    }
+
+    [Fact]
+    public void Reachability_checked_ahead_on_a_worker_gives_every_asker_the_one_answer()
+    {
+        _platform.ProbeReachabilityAhead();
+        var answers = new bool[8];
+        Parallel.For(0, answers.Length, i => answers[i] = _platform.IsInternetReachable);
+
+        Assert.All(answers, a => Assert.Equal(NetworkReachability.Probe(), a));
     }
 }

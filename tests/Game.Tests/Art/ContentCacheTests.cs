@@ -52,6 +52,7 @@ public sealed class ContentCacheTests(ArtFixture fixture) : IDisposable
     [InlineData("padded")]
     [InlineData("not ours")]
     [InlineData("older format")]
+    [InlineData("older hash")]
     [InlineData("other key")]
     [InlineData("empty")]
     public void A_damaged_or_foreign_file_is_passed_over_with_a_warning(string damage)
@@ -72,6 +73,10 @@ public sealed class ContentCacheTests(ArtFixture fixture) : IDisposable
             case "older format":
                 // A file of the format before packed pixels, under a key that matches: it is read no further.
                 using (var f = File.OpenWrite(path)) f.Write("TRCACHE2"u8);
+                break;
+            case "older hash":
+                // A file of the format before the check moved to another hash: it is read no further.
+                using (var f = File.OpenWrite(path)) f.Write("TRCACHE3"u8);
                 break;
             case "other key":
                 ContentCache.Save(_dir, "other", _art, _sound);
