@@ -336,6 +336,7 @@ public sealed partial class Physics2DWorld
         var slot = body.Slot;
         if (slot < 0 || slot >= _bodyCount || _bodies[slot] != body) return;
         for (var p = _bodyFirst[slot]; p >= 0; p = _nextOfBody[p]) _bodyOf[p] = -1;
+        body.ReturnMotion(in _motions[slot]);
         var lastSlot = --_bodyCount;
         var last = _bodies[lastSlot];
         _bodies[slot] = last;
@@ -601,6 +602,14 @@ public sealed partial class Physics2DWorld
 
     internal ref BodyMotion Motion(int slot) => ref _motions[slot];
 
+    /// <summary>A registered body's position read from the transform store, when its object is a root.</summary>
+    internal bool TryRootPosition(int slot, out Vector2 position)
+    {
+        ref readonly var n = ref _world.TransformData.Nodes[_bodyNodes[slot]];
+        position = new Vector2(n.LocalPosition.X, n.LocalPosition.Y);
+        return (n.Flags & TransformNode.HasParent) == 0;
+    }
+
     /// <summary>Reads what the step reads of a moving body's transform, so that it comes into the cache.</summary>
     private static int Warm(in BodyMotion m, Transform t, in TransformNode node)
     {
@@ -665,6 +674,7 @@ public sealed partial class Physics2DWorld
         _largeCount = 0;
         for (var i = 0; i < _bodyCount; i++)
         {
+            _bodies[i].ReturnMotion(in _motions[i]);
             _bodies[i].Slot = -1;
             _bodies[i] = null!;
             _bodyTransforms[i] = null!;
