@@ -318,7 +318,7 @@ public sealed partial class Physics2DWorld
     }
 
     /// <summary>How many pairs ahead the passes over them ask for what they will visit.</summary>
-    private const int PrefetchStride = 8;
+    private const int PrefetchStride = 16;
 
     private void PrefetchLinks(in ContactPair p)
     {
