@@ -40,8 +40,7 @@ internal struct TransformNode
 internal sealed class TransformStore
 {
     private TransformNode[] _nodes = new TransformNode[1024];
-    // Line-aligned: a matrix is 64 bytes, and a moved body writes its own every frame.
-    private readonly LineAlignedArray<Matrix4x4> _worlds = new(1024);
+    private Matrix4x4[] _worlds = new Matrix4x4[1024];
     private Matrix3x2[] _planes = new Matrix3x2[1024];
     private bool[] _stale = new bool[1024];
     private Transform?[] _owners = new Transform?[1024];
@@ -52,7 +51,7 @@ internal sealed class TransformStore
     public TransformNode[] Nodes => _nodes;
 
     /// <summary>World matrices, valid where the node is not marked dirty.</summary>
-    public LineAlignedArray<Matrix4x4> Worlds => _worlds;
+    public Matrix4x4[] Worlds => _worlds;
 
     /// <summary>World matrices in the plane (the part that reaches the screen), valid where not stale.</summary>
     public Matrix3x2[] Planes => _planes;
@@ -72,7 +71,7 @@ internal sealed class TransformStore
             {
                 var size = _owners.Length * 2;
                 Array.Resize(ref _nodes, size);
-                _worlds.Resize(size);
+                Array.Resize(ref _worlds, size);
                 Array.Resize(ref _planes, size);
                 Array.Resize(ref _stale, size);
                 Array.Resize(ref _owners, size);

@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
-namespace Engine.Core;
+namespace Engine.Physics;
 
 /// <summary>
 /// An array of plain structs whose first element starts on a 64-byte boundary. A managed array's elements
@@ -31,16 +31,6 @@ internal sealed class LineAlignedArray<T> where T : unmanaged
     }
 
     private ref T First => ref Unsafe.As<byte, T>(ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_bytes), _offset));
-
-    /// <summary>Grows or shrinks the storage to <paramref name="length"/> elements, keeping those that fit.</summary>
-    public void Resize(int length)
-    {
-        var old = _bytes;
-        var oldOffset = _offset;
-        var kept = Math.Min(length, Length) * Unsafe.SizeOf<T>();
-        Allocate(length);
-        old.AsSpan(oldOffset, kept).CopyTo(_bytes.AsSpan(_offset));
-    }
 
     /// <summary>Replaces the storage with room for at least <paramref name="length"/> elements; the contents are not kept.</summary>
     public unsafe void Allocate(int length)
