@@ -89,6 +89,7 @@ internal static class Cloner
 
     private static void CopyFields(Component src, Component dst, Dictionary<object, object> map)
     {
+        src.OnCloning();
         foreach (var f in FieldsOf(src.GetType()))
         {
             var v = f.GetValue(src);

@@ -88,6 +88,9 @@ public abstract class Component
     /// <summary>Called on a clone after every field has been copied and remapped, before its Awake.</summary>
     protected internal virtual void OnCloned() { }
 
+    /// <summary>Called on the original just before its fields are copied to a clone: state kept elsewhere comes home first.</summary>
+    internal virtual void OnCloning() { }
+
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
     public bool TryGetComponent<T>(out T component) where T : class => GameObject.TryGetComponent(out component);
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);

@@ -95,6 +95,8 @@ public sealed class RoutineScheduler
     // Whether a routine ended since the last sweep of the running list; most frames none does.
     private bool _sweepDue;
 
+    private const int PrefetchStride = 8;
+
     internal RoutineScheduler(World world) => _world = world;
 
     public int RunningCount => _active.Count;
@@ -184,6 +186,15 @@ public sealed class RoutineScheduler
         var count = _active.Count;
         for (var i = 0; i < count; i++)
         {
+            // The slot two strides ahead, and the routine and owner of the one a stride ahead (its slot is in by
+            // then), are asked for now: their cache misses land while this routine runs.
+            if (i + 2 * PrefetchStride < count) Prefetch.Line(ref _slots[_active[i + 2 * PrefetchStride]]);
+            if (i + PrefetchStride < count)
+            {
+                ref readonly var next = ref _slots[_active[i + PrefetchStride]];
+                Prefetch.Object(next.Enumerator);
+                Prefetch.Object(next.Owner);
+            }
             var idx = _active[i];
             ref var s = ref _slots[idx];
             // No look at the owner here: deactivating or destroying it stops its routines at once, so a waiting

@@ -19,7 +19,8 @@ internal sealed class CellGrid2D
 {
     internal const byte TriggerBit = 1;
 
-    // 64 bytes: the entries are written and read every frame. An entry's cell block follows from its bounds
+    // 64 bytes, one cache line each (the array is line-aligned): the entries are written and read every frame, at
+    // random as the grid is built. An entry's cell block follows from its bounds
     // (see CellsOf) and is not kept. The shape id and the object's number let the pair search record a
     // contact from the two entries alone.
     internal struct Entry
@@ -32,10 +33,12 @@ internal sealed class CellGrid2D
         public byte Flags;
     }
 
+    private const int FillAhead = 16;
+
     // Keeps cell coordinates (and their products) far from int overflow for absurd positions.
     private const float CoordinateLimit = 1e9f;
 
-    private Entry[] _entries = new Entry[256];
+    private readonly LineAlignedArray<Entry> _entries = new(256);
     private int _count;
     private float _inverse;
 
@@ -63,7 +66,7 @@ internal sealed class CellGrid2D
 
     public int MaxHeight { get; private set; }
 
-    public ReadOnlySpan<Entry> Entries => _entries.AsSpan(0, _count);
+    public ReadOnlySpan<Entry> Entries => _entries.Span[.._count];
 
     public void SetCellSize(float cellSize)
     {
@@ -143,7 +146,7 @@ internal sealed class CellGrid2D
         }
         MaxWidth = widest;
         MaxHeight = tallest;
-        if (_entries.Length < n) _entries = new Entry[Math.Max(n, _entries.Length * 2)];
+        if (_entries.Length < n) _entries.Allocate(Math.Max(n, _entries.Length * 2));
         var area = ((long)maxX - minX + 1) * ((long)maxY - minY + 1);
         _dense = area <= 4L * n + 1024;
         if (_dense)
@@ -151,16 +154,21 @@ internal sealed class CellGrid2D
             BuildDense(members, boxes, minX, minY, maxX - minX + 1, maxY - minY + 1);
             // Members are read in order and written to their slots: scattered writes do not stall the way
             // scattered reads do.
+            var entries = _entries.Span;
             for (var i = members.Length - 1; i >= 0; i--)
             {
+                // The slot a member a few places on will take, asked for now: near enough (later members of
+                // that cell move it down a slot or so), and the writes no longer wait for their lines in turn.
+                if (i >= FillAhead) Prefetch.Line(ref entries[Math.Max(0, _starts[CellIndex(boxes[members[i - FillAhead]].Cells)] - 1)]);
                 var p = members[i];
-                Fill(ref _entries[--_starts[CellIndex(boxes[p].Cells)]], p, shapes, layers, flags, triggerFlag, ids, owners);
+                Fill(ref entries[--_starts[CellIndex(boxes[p].Cells)]], p, shapes, layers, flags, triggerFlag, ids, owners);
             }
         }
         else
         {
             BuildSparse(members, boxes);
-            for (var i = 0; i < n; i++) Fill(ref _entries[i], _order[i], shapes, layers, flags, triggerFlag, ids, owners);
+            var entries = _entries.Span;
+            for (var i = 0; i < n; i++) Fill(ref entries[i], _order[i], shapes, layers, flags, triggerFlag, ids, owners);
         }
         _count = n;
     }

@@ -150,6 +150,12 @@ public sealed partial class Physics2DWorld
         var links = _links;
         for (var j = 0; j < n; j++)
         {
+            if (j + PrefetchStride < n)
+            {
+                var ahead = found[order[j + PrefetchStride]];
+                Prefetch.Line(ref links[(int)(ahead >> 32)]);
+                Prefetch.Line(ref links[(int)ahead]);
+            }
             var f = found[order[j]];
             var a = (int)(f >> 32);
             var b = (int)f;
@@ -294,44 +300,38 @@ public sealed partial class Physics2DWorld
             Deliver(ContactEvent.Enter, p.A, p.ProxyA, p.B, p.ProxyB);
             Deliver(ContactEvent.Enter, p.B, p.ProxyB, p.A, p.ProxyA);
         }
-        // The handlers and the other sides' shapes of the batch after this one are read before this one is
-        // delivered: their cache misses overlap each other and this batch's deliveries, instead of each
-        // delivery waiting for its own.
-        WarmBatchAt(0);
-        for (var first = 0; first < _pairCount; first += WarmBatch)
+        // Delivery visits each pair's shapes, their proxies' links and the handlers named there, all at random.
+        // The links are asked for two strides ahead and the shapes and handlers one stride ahead (their
+        // links are in by then), so that their cache misses land while the pairs before them are delivered.
+        var n = _pairCount;
+        for (var i = 0; i < Math.Min(2 * PrefetchStride, n); i++) PrefetchLinks(in _pairs[i]);
+        for (var i = 0; i < Math.Min(PrefetchStride, n); i++) PrefetchTargets(in _pairs[i]);
+        for (var i = 0; i < n; i++)
         {
-            var end = Math.Min(first + WarmBatch, _pairCount);
-            WarmBatchAt(end);
-            for (var i = first; i < end; i++)
-            {
-                ref var p = ref _pairs[i];
-                if (p.State != PairState.Continued) continue;
-                Deliver(ContactEvent.Stay, p.A, p.ProxyA, p.B, p.ProxyB);
-                Deliver(ContactEvent.Stay, p.B, p.ProxyB, p.A, p.ProxyA);
-            }
+            if (i + 2 * PrefetchStride < n) PrefetchLinks(in _pairs[i + 2 * PrefetchStride]);
+            if (i + PrefetchStride < n) PrefetchTargets(in _pairs[i + PrefetchStride]);
+            ref var p = ref _pairs[i];
+            if (p.State != PairState.Continued) continue;
+            Deliver(ContactEvent.Stay, p.A, p.ProxyA, p.B, p.ProxyB);
+            Deliver(ContactEvent.Stay, p.B, p.ProxyB, p.A, p.ProxyA);
         }
     }
 
-    /// <summary>Warms the continued pairs of the batch that starts at <paramref name="first"/>.</summary>
-    private void WarmBatchAt(int first)
+    /// <summary>How many pairs ahead the passes over them ask for what they will visit.</summary>
+    private const int PrefetchStride = 16;
+
+    private void PrefetchLinks(in ContactPair p)
     {
-        var end = Math.Min(first + WarmBatch, _pairCount);
-        var warm = 0;
-        for (var i = first; i < end; i++)
-        {
-            ref readonly var p = ref _pairs[i];
-            if (p.State == PairState.Continued) warm += Warm(in p);
-        }
-        _warmSink = warm;
+        Prefetch.Line(ref _links[p.ProxyA]);
+        Prefetch.Line(ref _links[p.ProxyB]);
+        Prefetch.Object(p.A);
+        Prefetch.Object(p.B);
     }
 
-    /// <summary>Reads a field of each object a pair's delivery visits: both shapes and both sole handlers.</summary>
-    private int Warm(in ContactPair p)
+    private void PrefetchTargets(in ContactPair p)
     {
-        var sum = p.A.Id + p.B.Id;
-        if (_links[p.ProxyA].SoleReceiver is { DestroyedFlag: false }) sum++;
-        if (_links[p.ProxyB].SoleReceiver is { DestroyedFlag: false }) sum++;
-        return sum;
+        Prefetch.Object(_links[p.ProxyA].SoleReceiver);
+        Prefetch.Object(_links[p.ProxyB].SoleReceiver);
     }
 
     /// <summary>Whether the shape found at <paramref name="proxy"/> is still registered there (a proxy may be reused).</summary>

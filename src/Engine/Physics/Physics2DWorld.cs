@@ -38,6 +38,10 @@ public sealed partial class Physics2DWorld
     private const byte MovedFlag = 8;
 
     private readonly World _world;
+
+    // The world's transform store, kept here so that the per-body and per-shape reads of it take one load
+    // fewer in their chains.
+    private readonly TransformStore _store;
     private readonly CellGrid2D _grid = new(1f);
     private readonly uint[] _layerCollisions = new uint[32];
 
@@ -120,6 +124,7 @@ public sealed partial class Physics2DWorld
     internal Physics2DWorld(World world)
     {
         _world = world;
+        _store = world.TransformData;
         Array.Fill(_layerCollisions, uint.MaxValue);
     }
 
@@ -336,6 +341,7 @@ public sealed partial class Physics2DWorld
         var slot = body.Slot;
         if (slot < 0 || slot >= _bodyCount || _bodies[slot] != body) return;
         for (var p = _bodyFirst[slot]; p >= 0; p = _nextOfBody[p]) _bodyOf[p] = -1;
+        body.ReturnMotion(in _motions[slot]);
         var lastSlot = --_bodyCount;
         var last = _bodies[lastSlot];
         _bodies[slot] = last;
@@ -426,7 +432,7 @@ public sealed partial class Physics2DWorld
             _local[p] = _shapes[p]!.Local;
             _flags[p] &= unchecked((byte)~DirtyFlag);
         }
-        ref readonly var node = ref _world.TransformData.Nodes[_nodes[p]];
+        ref readonly var node = ref _store.Nodes[_nodes[p]];
         _versions[p] = node.Version;
         var g = _local[p].Place((node.Flags & TransformNode.HasParent) == 0 ? Placement2D.FromRoot(in node) : Placement2D.From(_transforms[p]!));
         _geometry[p] = g;
@@ -504,7 +510,7 @@ public sealed partial class Physics2DWorld
     private void SyncAll(bool afterBodies = false)
     {
         var stamp = afterBodies ? _bodyStamp : 0;
-        var nodes = _world.TransformData.Nodes;
+        var nodes = _store.Nodes;
         for (var p = 0; p < _proxyHigh; p++)
         {
             if (_shapes[p] is null || (stamp != 0 && _bodySynced[p] == stamp)) continue;
@@ -550,7 +556,7 @@ public sealed partial class Physics2DWorld
         // A little slack so that frames of exactly one step are not lost to rounding.
         const double slack = 1e-7;
         var steps = 0;
-        var store = _world.TransformData;
+        var store = _store;
         while (_accumulator + slack >= step && steps < _maxFixedSteps)
         {
             _accumulator -= step;
@@ -600,6 +606,14 @@ public sealed partial class Physics2DWorld
     }
 
     internal ref BodyMotion Motion(int slot) => ref _motions[slot];
+
+    /// <summary>A registered body's position read from the transform store, when its object is a root.</summary>
+    internal bool TryRootPosition(int slot, out Vector2 position)
+    {
+        ref readonly var n = ref _store.Nodes[_bodyNodes[slot]];
+        position = new Vector2(n.LocalPosition.X, n.LocalPosition.Y);
+        return (n.Flags & TransformNode.HasParent) == 0;
+    }
 
     /// <summary>Reads what the step reads of a moving body's transform, so that it comes into the cache.</summary>
     private static int Warm(in BodyMotion m, Transform t, in TransformNode node)
@@ -665,6 +679,7 @@ public sealed partial class Physics2DWorld
         _largeCount = 0;
         for (var i = 0; i < _bodyCount; i++)
         {
+            _bodies[i].ReturnMotion(in _motions[i]);
             _bodies[i].Slot = -1;
             _bodies[i] = null!;
             _bodyTransforms[i] = null!;

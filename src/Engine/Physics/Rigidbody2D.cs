@@ -9,17 +9,17 @@ namespace Engine.Physics;
 /// </summary>
 public sealed class Rigidbody2D : Component
 {
-    // The body's own copy of its velocities: what a getter reads. While registered, the world keeps the
-    // copy its step reads in a dense array (see Physics2DWorld.BodyMotion), written by the setters too.
+    // While registered, the body is a handle: its motion lives in the world's dense arrays (see
+    // Physics2DWorld.BodyMotion) and every getter and setter goes there, so code that walks many bodies
+    // reads the slot and the world from this object and nothing else of it. Keep these two the only fields
+    // the registered paths touch: together they sit on one cache line of the object.
+    [NonCloned] private Physics2DWorld? _physics;
+    [NonCloned] internal int Slot = -1;
+
+    // The motion while unregistered (never enabled, or switched off), handed to the world as the body
+    // registers and taken back as it leaves; the clone copies these, brought up to date first.
     private Vector2 _velocity;
     private float _angularVelocity;
-    [NonCloned] internal int Slot = -1;
-    [NonCloned] private Physics2DWorld? _physics;
-
-    // The world's transform store and this object's slot in it, taken as the body registers: reading the
-    // position there spares a visit to the transform object.
-    [NonCloned] private TransformStore? _store;
-    [NonCloned] private int _node;
     [NonCloned] private bool _hasTargetPosition;
     [NonCloned] private Vector2 _targetPosition;
     [NonCloned] private bool _hasTargetRotation;
@@ -28,22 +28,22 @@ public sealed class Rigidbody2D : Component
     /// <summary>World units per second.</summary>
     public Vector2 Velocity
     {
-        get => _velocity;
+        get => Slot >= 0 ? _physics!.Motion(Slot).Velocity : _velocity;
         set
         {
-            _velocity = value;
             if (Slot >= 0) _physics!.Motion(Slot).Velocity = value;
+            else _velocity = value;
         }
     }
 
     /// <summary>Degrees per second, counter-clockwise.</summary>
     public float AngularVelocity
     {
-        get => _angularVelocity;
+        get => Slot >= 0 ? _physics!.Motion(Slot).AngularVelocity : _angularVelocity;
         set
         {
-            _angularVelocity = value;
             if (Slot >= 0) _physics!.Motion(Slot).AngularVelocity = value;
+            else _angularVelocity = value;
         }
     }
 
@@ -52,11 +52,7 @@ public sealed class Rigidbody2D : Component
     {
         get
         {
-            if (Slot >= 0)
-            {
-                ref readonly var n = ref _store!.Nodes[_node];
-                if ((n.Flags & TransformNode.HasParent) == 0) return new Vector2(n.LocalPosition.X, n.LocalPosition.Y);
-            }
+            if (Slot >= 0 && _physics!.TryRootPosition(Slot, out var root)) return root;
             var t = Transform;
             var p = t.Parent is null ? t.LocalPosition : t.Position;
             return new Vector2(p.X, p.Y);
@@ -106,8 +102,6 @@ public sealed class Rigidbody2D : Component
     protected internal sealed override void OnEnable()
     {
         _physics = World.Physics;
-        _store = World.TransformData;
-        _node = Transform.StoreSlot;
         _physics.RegisterBody(this);
     }
 
@@ -116,6 +110,14 @@ public sealed class Rigidbody2D : Component
         World.Physics.UnregisterBody(this);
         _hasTargetPosition = false;
         _hasTargetRotation = false;
+    }
+
+    internal override void OnCloning()
+    {
+        if (Slot < 0) return;
+        ref readonly var m = ref _physics!.Motion(Slot);
+        _velocity = m.Velocity;
+        _angularVelocity = m.AngularVelocity;
     }
 
     /// <summary>The step's copy of this body's motion, made as it registers; a move asked for before goes with it.</summary>
@@ -133,5 +135,12 @@ public sealed class Rigidbody2D : Component
         _hasTargetPosition = false;
         _hasTargetRotation = false;
         return m;
+    }
+
+    /// <summary>Takes back the velocities as the body leaves the world's arrays (a pending move is dropped).</summary>
+    internal void ReturnMotion(in Physics2DWorld.BodyMotion m)
+    {
+        _velocity = m.Velocity;
+        _angularVelocity = m.AngularVelocity;
     }
 }

@@ -18,8 +18,9 @@ public sealed partial class TweenEngine
     private readonly World _world;
     private readonly TweenPool _pool;
     private readonly List<TweenNode> _active = new(256);
-    private const int WarmAhead = 8;
-    private int _warmSink;
+
+    // How far ahead the tick asks for the nodes it will play (twice this) and their targets (this far).
+    private const int PrefetchStride = 8;
     private readonly List<TweenNode> _ended = new(64);
 
     // Whether a node died or joined a sequence since the last sweep: without one, the sweep would visit every
@@ -102,13 +103,13 @@ public sealed partial class TweenEngine
         var unscaled = time.UnscaledDeltaTime;
         // Index loop over the count at entry: tweens started by callbacks wait for the next tick.
         var count = _active.Count;
-        var warm = 0;
         for (var i = 0; i < count; i++)
         {
-            // The node a few places ahead and its target are read now, so that their cache misses land while
-            // this one plays instead of each tween waiting for its own; nothing is decided on what is read.
-            var ahead = _active[Math.Min(i + WarmAhead, count - 1)];
-            warm += ahead.Target is Component c && c.DestroyedFlag ? 1 : 0;
+            // The node two strides ahead and the target of the one a stride ahead (its node is in by then) are
+            // asked for now, so that their cache misses land while this one plays instead of each tween waiting
+            // for its own.
+            if (i + 2 * PrefetchStride < count) Prefetch.Object(_active[i + 2 * PrefetchStride]);
+            if (i + PrefetchStride < count) Prefetch.Object(_active[i + PrefetchStride].Target);
             var n = _active[i];
             if (n.Dead || n.Parent is not null || n.Paused) continue;
             if (n.TargetDestroyed)
@@ -129,7 +130,6 @@ public sealed partial class TweenEngine
             }
             if (n.Completed) KillNode(n);
         }
-        _warmSink = warm;
         if (_compactDue) Compact();
     }
 

@@ -98,6 +98,27 @@ public sealed class Rigidbody2DTests : IDisposable
     }
 
     [Fact]
+    public void Velocities_set_while_on_stay_with_a_body_switched_off_and_go_to_its_clone()
+    {
+        var body = Body(1f);
+        body.Velocity = new Vector2(2f, 0f);
+        body.AngularVelocity = 30f;
+        var clone = Component.Instantiate(body.GameObject).GetComponent<Rigidbody2D>()!;
+        Assert.Equal(new Vector2(2f, 0f), clone.Velocity);
+        Assert.Equal(30f, clone.AngularVelocity);
+
+        body.Enabled = false;
+        Assert.Equal(new Vector2(2f, 0f), body.Velocity);
+        Assert.Equal(30f, body.AngularVelocity);
+        _world.Step(GameTime.FixedStep);
+        Assert.Equal(1f, body.Position.X);
+        Assert.Equal(1f + 2f * GameTime.FixedStep, clone.Position.X, 5);
+        body.Enabled = true;
+        _world.Step(GameTime.FixedStep);
+        Assert.Equal(1f + 2f * GameTime.FixedStep, body.Position.X, 5);
+    }
+
+    [Fact]
     public void A_moving_body_carries_its_shapes_into_contact()
     {
         var body = Body(-2f);
