@@ -43,6 +43,7 @@ internal static partial class WindowHost
         platform.ProbeDeviceAhead();
 
         AudioStreamOutput? device = null;
+        Task<AudioStreamOutput?>? opening = null;
         GameSession? session = null;
         var renderer = new WindowRenderer();
         try
@@ -135,6 +136,13 @@ internal static partial class WindowHost
                 session.Simulate(frameTime);
                 if (steps is not null && !gameFrameShown) simulated = Stopwatch.GetTimestamp();
                 if (platform.PointerCursor != cursor) Raylib.SetMouseCursor(RaylibCursor(cursor = platform.PointerCursor));
+                if (opening is { IsCompleted: true })
+                {
+                    // Taken on the main thread only: from here on every call on the device is made from it.
+                    device = opening.GetAwaiter().GetResult();
+                    opening = null;
+                    if (device is null) Log.Warning(AudioStreamOutput.NoDeviceWarning);
+                }
                 if (device is not null) device.Feed(session.Audio);
                 else session.Audio.RenderFor(frameTime);
                 trace?.Stamp(FramePoint.Audio);
@@ -156,10 +164,11 @@ internal static partial class WindowHost
                 if (first)
                 {
                     first = false;
-                    // Opening the device takes a while; after the first picture nobody waits for it.
-                    var opening = Stopwatch.GetTimestamp();
-                    device = AudioStreamOutput.Open();
-                    audioOpen = Stopwatch.GetElapsedTime(opening).TotalMilliseconds;
+                    // Opening the device takes a while: not before the first picture, and not on the main thread. Until
+                    // it is open the mixer is run on silently, as with no device at all.
+                    var started = Stopwatch.GetTimestamp();
+                    opening = AudioStreamOutput.OpenAhead();
+                    audioOpen = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
                 }
                 if (steps is not null && !gameFrameShown)
                 {
@@ -200,6 +209,18 @@ internal static partial class WindowHost
             session?.Shutdown();
             platform.UseClipboard(new MemoryClipboard());
             renderer.Dispose();
+            // A run that ends within its first frames may end while the device is still being opened.
+            if (opening is not null)
+            {
+                try
+                {
+                    device = opening.GetAwaiter().GetResult();
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e);
+                }
+            }
             device?.Dispose();
             Raylib.CloseWindow();
         }

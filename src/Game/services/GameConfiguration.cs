@@ -29,30 +29,48 @@ public sealed class GameConfiguration
     public string AndroidAdmobRewardBasedVideoId { get; set; } = "desktop-test-rewarded";
     public string IOSAdmobRewardBasedVideoId { get; set; } = "desktop-test-rewarded";
 
+    // Each enumeration below reaches the file through the member after it, under the same name (see
+    // ConfigurationEnumText): the text is what the serializer's enumeration converter would write.
+
     /// <summary>
     /// How the rewarded video's coins are found: the price of <see cref="RewardBasedVideoRewardShopItem"/>
     /// (one video buys that skin), or the fixed <see cref="AdmobRewardBasedVideoRewardAmount"/>.
     /// </summary>
+    [JsonIgnore]
     public GameController.CurrencyRewardVideoAdRewardAmountType RewardBasedVideoRewardAmountType { get; set; } =
         GameController.CurrencyRewardVideoAdRewardAmountType.MatchShopItemTypePrice;
+    [JsonInclude, JsonPropertyName(nameof(RewardBasedVideoRewardAmountType))]
+    internal object? RewardBasedVideoRewardAmountTypeText { get => ConfigurationEnumText.Write(RewardBasedVideoRewardAmountType); set => RewardBasedVideoRewardAmountType = ConfigurationEnumText.Read<GameController.CurrencyRewardVideoAdRewardAmountType>(value); }
 
+    [JsonIgnore]
     public UIShop.ShopItemType RewardBasedVideoRewardShopItem { get; set; } = UIShop.ShopItemType.ShopItem2;
+    [JsonInclude, JsonPropertyName(nameof(RewardBasedVideoRewardShopItem))]
+    internal object? RewardBasedVideoRewardShopItemText { get => ConfigurationEnumText.Write(RewardBasedVideoRewardShopItem); set => RewardBasedVideoRewardShopItem = ConfigurationEnumText.Read<UIShop.ShopItemType>(value); }
 
     /// <summary>The rewarded video's coins with <c>SetToAmount</c>.</summary>
     public int AdmobRewardBasedVideoRewardAmount { get; set; } = 20;
     public float SecondsUntilNextInterstitial { get; set; } = 120f;
 
     /// <summary>Where the banner slot sits.</summary>
+    [JsonIgnore]
     public AdController.CustomAdPosition BannerPosition { get; set; } = AdController.CustomAdPosition.Bottom;
+    [JsonInclude, JsonPropertyName(nameof(BannerPosition))]
+    internal object? BannerPositionText { get => ConfigurationEnumText.Write(BannerPosition); set => BannerPosition = ConfigurationEnumText.Read<AdController.CustomAdPosition>(value); }
 
     /// <summary>Seconds the desktop's test rewarded video runs before it pays.</summary>
     public float TestRewardedVideoSeconds { get; set; } = 5f;
 
     /// <summary>The build type; null leaves it to the command line (publish unless told otherwise).</summary>
+    [JsonIgnore]
     public GameController.BuildType? Build { get; set; }
+    [JsonInclude, JsonPropertyName(nameof(Build))]
+    internal object? BuildText { get => ConfigurationEnumText.WriteNullable(Build); set => Build = ConfigurationEnumText.ReadNullable<GameController.BuildType>(value); }
 
     /// <summary>The age range a debug or QA build uses instead of asking.</summary>
+    [JsonIgnore]
     public UIPrivacyController.AgeRangeType DebugAgeRangeType { get; set; } = UIPrivacyController.AgeRangeType.EighteenAndOlder;
+    [JsonInclude, JsonPropertyName(nameof(DebugAgeRangeType))]
+    internal object? DebugAgeRangeTypeText { get => ConfigurationEnumText.Write(DebugAgeRangeType); set => DebugAgeRangeType = ConfigurationEnumText.Read<UIPrivacyController.AgeRangeType>(value); }
 
     public string GamesWebsiteURL { get; set; } = "https://www.seasidegames.example";
     public string PrivacyPolicyURL { get; set; } = "https://www.seasidegames.example/privacy";

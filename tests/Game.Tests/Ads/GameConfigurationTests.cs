@@ -122,6 +122,98 @@ public sealed class GameConfigurationTests : IDisposable
         Assert.Equal(AdController.CustomAdPosition.Top, GameConfiguration.Parse("{ \"BannerPosition\": 0 }").BannerPosition);
     }
 
+    /// <summary>
+    /// The enumerations reach the file through plain members of their own: every value is written, and every text
+    /// read, as the serializer's enumeration converter writes and reads it, or refused as it refuses it.
+    /// </summary>
+    [Theory]
+    [InlineData("\"Top\"")]
+    [InlineData("\"top\"")]
+    [InlineData("\"BOTTOM\"")]
+    [InlineData("\" Top\"")]
+    [InlineData("\"Top \"")]
+    [InlineData("\"Top, Bottom\"")]
+    [InlineData("\"1\"")]
+    [InlineData("\"-1\"")]
+    [InlineData("\"\"")]
+    [InlineData("\"Side\"")]
+    [InlineData("\" 1\"")]
+    [InlineData("\"+1\"")]
+    [InlineData("\"0x1\"")]
+    [InlineData("\"Top,Bottom\"")]
+    [InlineData("\"top , bottom\"")]
+    [InlineData("\"Top,\"")]
+    [InlineData("\"Bottom , \"")]
+    [InlineData("\"1,\"")]
+    [InlineData("\"Top,,\"")]
+    [InlineData("\",Top\"")]
+    [InlineData("\",\"")]
+    [InlineData("\"Top, 1,\"")]
+    [InlineData("\"Top,Bottom,\"")]
+    [InlineData("\"Top, 1\"")]
+    [InlineData("0")]
+    [InlineData("1")]
+    [InlineData("7")]
+    [InlineData("-3")]
+    [InlineData("1.0")]
+    [InlineData("1e0")]
+    [InlineData("4294967296")]
+    [InlineData("null")]
+    [InlineData("true")]
+    [InlineData("[]")]
+    [InlineData("{}")]
+    public void Enumerations_read_and_write_as_the_converter_does(string member)
+    {
+        var general = new System.Text.Json.JsonSerializerOptions { Converters = { new System.Text.Json.Serialization.JsonStringEnumConverter() } };
+        Check<AdController.CustomAdPosition>("BannerPosition", c => c.BannerPosition);
+        Check<UIPrivacyController.AgeRangeType>("DebugAgeRangeType", c => c.DebugAgeRangeType);
+        Check<GameController.CurrencyRewardVideoAdRewardAmountType>("RewardBasedVideoRewardAmountType", c => c.RewardBasedVideoRewardAmountType);
+        Check<UIShop.ShopItemType>("RewardBasedVideoRewardShopItem", c => c.RewardBasedVideoRewardShopItem);
+        Check<GameController.BuildType?>("Build", c => c.Build);
+
+        void Check<T>(string name, Func<GameConfiguration, T> read)
+        {
+            var text = "{ \"" + name + "\": " + member + " }";
+            T expected = default!;
+            string? refused = null;
+            try
+            {
+                expected = System.Text.Json.JsonSerializer.Deserialize<T>(member, general)!;
+            }
+            catch (System.Text.Json.JsonException e)
+            {
+                refused = e.Message.Split('.')[0];
+            }
+            var config = GameConfiguration.Parse(text);
+            if (refused is not null)
+            {
+                Assert.Contains("(" + refused + " (line 1)); using", config.LoadProblem);
+                return;
+            }
+            // A value out of range is read and then refused as out of range.
+            if (config.LoadProblem is not null)
+            {
+                Assert.False(expected is null || Enum.IsDefined(Nullable.GetUnderlyingType(typeof(T)) ?? typeof(T), expected), text + ": " + config.LoadProblem);
+                Assert.DoesNotContain("could not be converted", config.LoadProblem);
+                return;
+            }
+            Assert.Equal(expected, read(config));
+            var written = config.ToJson();
+            Assert.Contains("\"" + name + "\": " + System.Text.Json.JsonSerializer.Serialize(read(config), general), written);
+        }
+    }
+
+    [Fact]
+    public void Enumerations_without_a_name_are_written_as_numbers_as_the_converter_writes_them()
+    {
+        var general = new System.Text.Json.JsonSerializerOptions { WriteIndented = true, Converters = { new System.Text.Json.Serialization.JsonStringEnumConverter() } };
+        var config = new GameConfiguration { BannerPosition = (AdController.CustomAdPosition)5, DebugAgeRangeType = (UIPrivacyController.AgeRangeType)(-2), Build = (GameController.BuildType)9 };
+        var text = config.ToJson();
+        Assert.Contains("\"BannerPosition\": " + System.Text.Json.JsonSerializer.Serialize(config.BannerPosition, general), text);
+        Assert.Contains("\"DebugAgeRangeType\": " + System.Text.Json.JsonSerializer.Serialize(config.DebugAgeRangeType, general), text);
+        Assert.Contains("\"Build\": " + System.Text.Json.JsonSerializer.Serialize(config.Build, general), text);
+    }
+
     [Fact]
     public void The_controller_takes_the_ids_cleaned_and_the_tuned_values()
     {
