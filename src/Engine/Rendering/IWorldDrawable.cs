@@ -74,6 +74,7 @@ public sealed class DrawableRegistry
     internal const byte Generic = 1;
     internal const byte SpriteShown = 2;
     internal const byte SpriteHidden = 3;
+    internal const byte GenericHidden = 4;
 
     /// <summary>Where a sprite renderer's quad sits: what the renderer's first pass reads.</summary>
     internal struct SpriteShape
@@ -170,6 +171,17 @@ public sealed class DrawableRegistry
             _end--;
             _holes--;
         }
+    }
+
+    /// <summary>
+    /// Marks a registered drawable other than a sprite renderer as having nothing to draw, or something again:
+    /// the frame's pass then skips it without asking it. Meant for the moments it changes (a particle effect
+    /// going empty or emitting again), not for every frame.
+    /// </summary>
+    public void SetShown(IWorldDrawable d, bool shown)
+    {
+        if (d is SpriteRenderer || !_slots.TryGetValue(d, out var i)) return;
+        _kinds[i] = shown ? Generic : GenericHidden;
     }
 
     /// <summary>Registration order, used as the last sort key so equal keys keep a stable order.</summary>

@@ -44,6 +44,14 @@ public class RectTransform : Transform
     internal CanvasGroup? GroupComponent;
     internal RectMask? MaskComponent;
 
+    /// <summary>
+    /// A promise that each child, with everything below it, draws only within the child's own rectangle. Under a
+    /// clip, a child whose rectangle lies wholly outside it is then neither drawn nor walked: a long scrolling list
+    /// costs the rows that show, not all of them. Break the promise and parts that stick out vanish while their
+    /// row is out of view.
+    /// </summary>
+    public bool ChildrenDrawInside { get; set; }
+
     /// <summary>Bumped whenever the rectangle or the anchored position changes; layout checks compare it.</summary>
     public int LayoutVersion { get; private set; }
 

@@ -48,9 +48,12 @@ public sealed partial class UISystem
         var mask = rt.MaskComponent;
         var clip = mask is not null && mask.Enabled;
         if (clip) _draw.PushClip(_draw.ScreenBounds(rt));
+        var skipOutside = rt.ChildrenDrawInside && _draw.HasClip;
         for (var i = 0; i < rt.ChildCount; i++)
         {
-            if (rt.GetChild(i) is RectTransform child && child.GameObject.ActiveSelf) DrawNode(child, false);
+            if (rt.GetChild(i) is not RectTransform child || !child.GameObject.ActiveSelf) continue;
+            if (skipOutside && _draw.OutsideClip(_draw.ScreenBounds(child))) continue;
+            DrawNode(child, false);
         }
         if (clip) _draw.PopClip();
         _draw.Alpha = saved;

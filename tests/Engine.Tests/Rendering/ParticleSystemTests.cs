@@ -88,6 +88,40 @@ public sealed class ParticleSystemTests : IDisposable
     }
 
     [Fact]
+    public void An_emptied_system_draws_nothing_and_draws_again_on_every_way_back_to_particles()
+    {
+        var ps = AddSystem();
+        ps.StartLifetime = 0.15f;
+        ps.StartSpeed = 0f;
+        int Drawn()
+        {
+            _list.Clear();
+            RenderSystem.Render(_world, _list);
+            return _list.Count;
+        }
+
+        Assert.Equal(0, Drawn());
+        ps.Emit(2);
+        Assert.Equal(2, Drawn());
+        Step(0.1f, 2);
+        Assert.Equal(0, Drawn()); // lived out
+        ps.Bursts = [new ParticleBurst(0f, 3)];
+        ps.Play();
+        Step(0.1f, 1);
+        Assert.Equal(3, Drawn());
+        ps.Clear();
+        Assert.Equal(0, Drawn());
+        ps.Emit(1);
+        ps.GameObject.SetActive(false);
+        ps.GameObject.SetActive(true);
+        Assert.Equal(0, Drawn());
+        ps.Emit(4);
+        Assert.Equal(4, Drawn());
+        ps.StopAndClear();
+        Assert.Equal(0, Drawn());
+    }
+
+    [Fact]
     public void Stop_lets_particles_finish_and_stop_and_clear_removes_them_in_children_too()
     {
         var root = AddSystem("root");

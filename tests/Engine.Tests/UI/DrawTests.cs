@@ -116,6 +116,25 @@ public sealed class DrawTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Rows_that_promise_to_keep_inside_are_skipped_whole_once_outside_the_mask(bool drawInside)
+    {
+        var view = Box("View", _ui.Root, new Vector2(100f, 100f), Vector2.Zero, Color.White);
+        view.GameObject.AddComponent<RectMask>();
+        var content = UIBuilder.CreateRect("Content", view.Transform, new Vector2(100f, 400f));
+        content.ChildrenDrawInside = drawInside;
+        Box("Cut Row", content, new Vector2(100f, 40f), new Vector2(0f, 60f), Color.Green);
+        var hidden = Box("Hidden Row", content, new Vector2(100f, 40f), new Vector2(0f, 150f), Color.Red);
+        // Breaks the promise: it reaches from the hidden row into the view, so it shows only while rows are walked.
+        Box("Reaching Part", hidden.Transform, new Vector2(10f, 10f), new Vector2(0f, -110f), Color.Blue);
+
+        var colors = Draw().ToArray().Where(c => c.Kind == DrawCommandKind.Quad).Select(c => c.Color).ToArray();
+        Color[] expected = drawInside ? [Color.White, Color.Green] : [Color.White, Color.Green, Color.Blue];
+        Assert.Equal(expected, colors);
+    }
+
+    [Theory]
     [InlineData(FillMethod.Horizontal, FillOrigin.Start, 220f, 430f, 245f, 530f, 0f, 0f, 0.25f, 1f)]
     [InlineData(FillMethod.Horizontal, FillOrigin.End, 295f, 430f, 320f, 530f, 0.75f, 0f, 1f, 1f)]
     [InlineData(FillMethod.Vertical, FillOrigin.Start, 220f, 505f, 320f, 530f, 0f, 0.75f, 1f, 1f)]

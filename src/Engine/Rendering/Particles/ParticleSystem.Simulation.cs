@@ -15,6 +15,8 @@ public sealed partial class ParticleSystem
     private bool _delayPending;
     private double _emitCarry;
     private int _nextBurst;
+    [NonCloned] private bool _registered;
+    [NonCloned] private bool _shown;
 
     public bool IsVisible => _count > 0 && IsActiveAndEnabled;
 
@@ -25,6 +27,7 @@ public sealed partial class ParticleSystem
         if (_particles.Length == _maxParticles) return;
         Array.Resize(ref _particles, _maxParticles);
         if (_count > _maxParticles) _count = _maxParticles;
+        SyncShown();
     }
 
     /// <summary>Moves the simulation on by <paramref name="dt"/> seconds.</summary>

@@ -154,6 +154,7 @@ public sealed partial class ParticleSystem : Component, IWorldDrawable
     public void Clear(bool withChildren = true)
     {
         _count = 0;
+        SyncShown();
         if (withChildren) ApplyToChildren(Transform, ChildCommand.Clear);
     }
 
@@ -162,6 +163,7 @@ public sealed partial class ParticleSystem : Component, IWorldDrawable
     {
         EnsureBuffer();
         EmitMany(count, EmitterToSimulation());
+        SyncShown();
     }
 
     private void PlaySelf()
@@ -182,6 +184,7 @@ public sealed partial class ParticleSystem : Component, IWorldDrawable
         _playing = false;
         _emitting = false;
         if (clear) _count = 0;
+        SyncShown();
     }
 
     private enum ChildCommand : byte { Play, Stop, StopAndClear, Clear }
@@ -200,7 +203,7 @@ public sealed partial class ParticleSystem : Component, IWorldDrawable
                     case ChildCommand.Play: ps.PlaySelf(); break;
                     case ChildCommand.Stop: ps.StopSelf(false); break;
                     case ChildCommand.StopAndClear: ps.StopSelf(true); break;
-                    default: ps._count = 0; break;
+                    default: ps._count = 0; ps.SyncShown(); break;
                 }
             }
             ApplyToChildren(child, command);
@@ -242,12 +245,16 @@ public sealed partial class ParticleSystem : Component, IWorldDrawable
     protected internal override void OnEnable()
     {
         World.Drawables.Add(this);
+        _registered = true;
+        _shown = true;
+        SyncShown();
         if (PlayOnAwake) PlaySelf();
     }
 
     protected internal override void OnDisable()
     {
         World.Drawables.Remove(this);
+        _registered = false;
         StopSelf(true);
     }
 
@@ -261,5 +268,16 @@ public sealed partial class ParticleSystem : Component, IWorldDrawable
     {
         if (!_playing && _count == 0) return;
         Advance(UseUnscaledTime ? World.Time.UnscaledDeltaTime : World.Time.DeltaTime);
+        SyncShown();
+    }
+
+    // An empty system tells the drawables so, and the frame's pass skips it without a call: most effects sit
+    // idle most of the time. Only a change is told.
+    private void SyncShown()
+    {
+        var shown = _count > 0;
+        if (!_registered || shown == _shown) return;
+        _shown = shown;
+        World.Drawables.SetShown(this, shown);
     }
 }

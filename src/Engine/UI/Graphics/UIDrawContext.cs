@@ -90,6 +90,16 @@ public sealed class UIDrawContext
             MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)));
     }
 
+    internal bool HasClip => _clipDepth > 0;
+
+    /// <summary>Whether a screen rectangle lies wholly outside the clip in force (never, without one).</summary>
+    internal bool OutsideClip(Rect screen)
+    {
+        if (_clipDepth == 0) return false;
+        var c = _clipStack[_clipDepth - 1];
+        return screen.XMax <= c.XMin || screen.XMin >= c.XMax || screen.YMax <= c.YMin || screen.YMin >= c.YMax;
+    }
+
     internal void PushClip(Rect screen)
     {
         if (_clipDepth > 0) screen = Intersect(screen, _clipStack[_clipDepth - 1]);

@@ -50,6 +50,8 @@ internal static class MissionScreenBuilder
         scroll.GetComponent<Image>()!.Color = new Color(0f, 0f, 0f, 0f);
         scroll.MovementType = ScrollMovementType.Clamped;
         var list = scroll.Content!;
+        // Every part of a row lies within the row, so rows scrolled out of the list are not drawn.
+        list.ChildrenDrawInside = true;
         var layout = list.GameObject.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = RowSpacing;
         // The rows keep to the left of the scroll indicator, which runs down the list's right edge.
