@@ -2,7 +2,6 @@ using System.Collections;
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using System.Runtime;
 
 /// <summary>
 /// A whole busy scene: 1,000 objects with sprite renderers, 500 of them moving triggers, 200 endless tweens
@@ -248,7 +247,10 @@ public static class EngineBench
                 // Warm-up: every routine, tween and contact has started, and the code is compiled.
                 scenes[k].Block(Math.Max(30, 600 * sizes[0] / sizes[k]));
             }
-            var settled = Settle(scenes, sizes);
+            var settled = Figures.Settle(() =>
+            {
+                for (var k = 0; k < scenes.Length; k++) scenes[k].Block(Math.Max(1, 40 * sizes[0] / sizes[k]));
+            });
             GC.Collect();
             GC.WaitForPendingFinalizers();
             var rounds = Math.Max(3, (int)(12 * scale));
@@ -291,29 +293,6 @@ public static class EngineBench
         {
             foreach (var sc in scenes) sc?.Dispose();
         }
-    }
-
-    /// <summary>
-    /// Runs the scenes in turn until the JIT has finished nothing for a second (at most 30 s) and returns how long
-    /// that took. The warm-up blocks alone end while methods are still moving up the compilation tiers, and the
-    /// rounds would otherwise time a mix of old and new code; the scenes' work is the same either way.
-    /// </summary>
-    private static double Settle(Scene[] scenes, int[] sizes)
-    {
-        var total = Stopwatch.StartNew();
-        var quiet = Stopwatch.StartNew();
-        var compiled = JitInfo.GetCompiledMethodCount();
-        while (quiet.Elapsed.TotalSeconds < 1.0 && total.Elapsed.TotalSeconds < 30.0)
-        {
-            for (var k = 0; k < scenes.Length; k++) scenes[k].Block(Math.Max(1, 40 * sizes[0] / sizes[k]));
-            var now = JitInfo.GetCompiledMethodCount();
-            if (now != compiled)
-            {
-                compiled = now;
-                quiet.Restart();
-            }
-        }
-        return total.Elapsed.TotalSeconds;
     }
 
     /// <summary>Tearing a world down, per object, 20,000 against 1,000 objects; rounds alternate the two sizes.</summary>
