@@ -247,6 +247,10 @@ public static class EngineBench
                 // Warm-up: every routine, tween and contact has started, and the code is compiled.
                 scenes[k].Block(Math.Max(30, 600 * sizes[0] / sizes[k]));
             }
+            var settled = Figures.Settle(() =>
+            {
+                for (var k = 0; k < scenes.Length; k++) scenes[k].Block(Math.Max(1, 40 * sizes[0] / sizes[k]));
+            });
             GC.Collect();
             GC.WaitForPendingFinalizers();
             var rounds = Math.Max(3, (int)(12 * scale));
@@ -275,6 +279,7 @@ public static class EngineBench
                     basis = again;
                 }
             }
+            Console.WriteLine($"  scenes run in turn for {settled:F1} s before the rounds, until the JIT had finished no method for a second");
             Console.WriteLine("  per object, median of the rounds: " + string.Join(", ", sizes.Select((n, k) =>
                 $"{n:N0}: World.Step {Figures.Of(stepNs[k]).Median:F0} ns, draw list {Figures.Of(drawNs[k]).Median:F0} ns")));
             var ok = true;

@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using System.Globalization;
+using System.Runtime;
 
 /// <summary>
 /// Ratios measured in rounds that take turns (A, B, A, B, ...), so that both sides of each ratio see the same
@@ -26,6 +28,29 @@ public static class Figures
         var lo = (int)Math.Floor(pos);
         var hi = Math.Min(sorted.Count - 1, lo + 1);
         return sorted[lo] + (sorted[hi] - sorted[lo]) * (pos - lo);
+    }
+
+    /// <summary>
+    /// Runs <paramref name="round"/> until the JIT has finished no method for a second (at most 30 s) and returns how
+    /// long that took. Warm-up frames alone end while methods are still moving up the compilation tiers, and rounds
+    /// timed then would mix old and new code; the measured work is the same either way.
+    /// </summary>
+    public static double Settle(Action round)
+    {
+        var total = Stopwatch.StartNew();
+        var quiet = Stopwatch.StartNew();
+        var compiled = JitInfo.GetCompiledMethodCount();
+        while (quiet.Elapsed.TotalSeconds < 1.0 && total.Elapsed.TotalSeconds < 30.0)
+        {
+            round();
+            var now = JitInfo.GetCompiledMethodCount();
+            if (now != compiled)
+            {
+                compiled = now;
+                quiet.Restart();
+            }
+        }
+        return total.Elapsed.TotalSeconds;
     }
 
     /// <summary>Prints one figure against its goal (at most <paramref name="goal"/>) and says whether it is met.</summary>

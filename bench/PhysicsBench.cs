@@ -115,6 +115,13 @@ public static class PhysicsBench
         // The grid sizes take turns block by block, so that both see the same spells of load: each round
         // gives one ratio of the per-shape costs, and the figure is their median. The small world runs
         // more frames per block so that both blocks of a round last about as long.
+        var settled = Figures.Settle(() =>
+        {
+            grids[0].Block(BlockFrames * sizes[1] / sizes[0] / 2);
+            grids[1].Block(BlockFrames);
+        });
+        // The best frame times are compared with brute force's, which runs no extra blocks.
+        foreach (var g in grids) g.Best = double.MaxValue;
         var rounds = Math.Max(3, (int)(60 * scale));
         var ratios = new List<double>(rounds);
         for (var r = 0; r < rounds; r++)
@@ -140,6 +147,7 @@ public static class PhysicsBench
             ok &= speedup >= needed[k] && same && grid.Bytes == 0 && brute.Bytes == 0;
         }
         foreach (var g in grids) g.Dispose();
+        Console.WriteLine($"  the two sizes ran in turn for {settled:F1} s before the rounds, until the JIT had finished no method for a second");
         ok &= Figures.Report("physics cost per shape, 10,000 against 1,000 shapes", Figures.Of(ratios), 1.3);
         Console.WriteLine(ok ? "  all targets met" : "  TARGET MISSED");
         return ok ? 0 : 1;
