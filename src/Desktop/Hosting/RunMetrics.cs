@@ -6,21 +6,25 @@ namespace Desktop.Hosting;
 /// Allocation and collection counts of the frame loop over the steady part of a run: frames that start after
 /// the warm-up (two seconds, or half the run when it is shorter) and in which the game did none of the work
 /// that may allocate (a web answer arriving: it says so through <see cref="FrameAllowance"/>).
-/// Only the main thread's allocations count, which is where every frame runs.
+/// Only the main thread's allocations count, which is where every frame runs. The frame times are kept from
+/// the same moment, except in runs of a minute or more, which time only their second half-minute on.
 /// </summary>
 internal sealed class RunMetrics
 {
     public const double WarmUpSeconds = 2.0;
 
     /// <summary>
-    /// Runs of at least a minute leave out their first half-minute: the first game wakes every pooled object,
-    /// counter and pop-up once, and that is start-up work, not the frame loop's.
+    /// Runs of at least a minute time their frames from the second half-minute on: until then the runtime is still
+    /// moving the frame's methods up its compilation tiers, and the times would mix old code with new. Their
+    /// allocations count from the ordinary warm-up on all the same.
     /// </summary>
     public const double LongRunSeconds = 60.0;
     public const double LongRunWarmUpSeconds = 30.0;
 
     private readonly double _steadyAfter;
+    private readonly double _timedAfter;
     private bool _inFrame;
+    private bool _timed;
     private long _frameStartBytes;
     private int _frameStartCollections;
     private int _frameStartMarks;
@@ -40,9 +44,15 @@ internal sealed class RunMetrics
     private readonly float[] _busyCpu = new float[BusyCapacity];
     private long _busyCpuStart;
 
-    public RunMetrics(double steadyAfterSeconds) => _steadyAfter = steadyAfterSeconds;
+    /// <param name="timedAfterSeconds">When the frame times begin (<see cref="SteadyStart"/>); allocations count from
+    /// then or from the ordinary warm-up, whichever comes first.</param>
+    public RunMetrics(double timedAfterSeconds)
+    {
+        _timedAfter = timedAfterSeconds;
+        _steadyAfter = Math.Min(timedAfterSeconds, WarmUpSeconds);
+    }
 
-    /// <summary>When the steady part begins for a run of <paramref name="runSeconds"/> (null: open-ended).</summary>
+    /// <summary>When the frame times begin for a run of <paramref name="runSeconds"/> (null: open-ended).</summary>
     public static double SteadyStart(double? runSeconds) =>
         runSeconds is { } s ? (s >= LongRunSeconds ? LongRunWarmUpSeconds : Math.Min(WarmUpSeconds, s / 2)) : WarmUpSeconds;
 
@@ -52,7 +62,7 @@ internal sealed class RunMetrics
     /// <summary>Frames after the warm-up left out because the game marked them as allowed to allocate.</summary>
     public int AllowedFrames { get; private set; }
 
-    /// <summary>The longest frame after the warm-up, in milliseconds of wall time (simulation, sound and drawing).</summary>
+    /// <summary>The longest timed frame, in milliseconds of wall time (simulation, sound and drawing).</summary>
     public double LongestFrameMs => _longestFrameMs;
 
     public double BytesAllocatedPerFrame => SteadyFrames == 0 ? 0 : (double)_steadyBytes / SteadyFrames;
@@ -82,7 +92,7 @@ internal sealed class RunMetrics
     /// <summary>Call once the frame's draw calls are issued, before presenting it; counts for steady frames only.</summary>
     public void EndBusy()
     {
-        if (!_inFrame || _busyStart == 0) return;
+        if (!_timed || _busyStart == 0) return;
         var cpu = (ThreadClock.CpuNanoseconds() - _busyCpuStart) / 1e6f;
         RecordBusy((float)Stopwatch.GetElapsedTime(_busyStart).TotalMilliseconds, cpu);
         _busyStart = 0;
@@ -125,6 +135,7 @@ internal sealed class RunMetrics
     /// <summary>Call at the start of each frame with the run time before it.</summary>
     public void BeginFrame(double elapsedSeconds)
     {
+        _timed = elapsedSeconds >= _timedAfter;
         _inFrame = elapsedSeconds >= _steadyAfter;
         if (!_inFrame) return;
         _frameStartMarks = FrameAllowance.Marks;
@@ -140,7 +151,7 @@ internal sealed class RunMetrics
         var bytes = GC.GetAllocatedBytesForCurrentThread() - _frameStartBytes;
         var collections = GC.CollectionCount(0) - _frameStartCollections; // every collection includes generation 0
         _inFrame = false;
-        _longestFrameMs = Math.Max(_longestFrameMs, System.Diagnostics.Stopwatch.GetElapsedTime(_frameStartTimestamp).TotalMilliseconds);
+        if (_timed) _longestFrameMs = Math.Max(_longestFrameMs, System.Diagnostics.Stopwatch.GetElapsedTime(_frameStartTimestamp).TotalMilliseconds);
         if (FrameAllowance.Marks != _frameStartMarks)
         {
             AllowedFrames++;

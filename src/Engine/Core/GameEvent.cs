@@ -107,10 +107,12 @@ internal struct ListenerList<TDelegate> where TDelegate : Delegate
         Changed();
     }
 
-    public TDelegate[] BeginRaise()
+    // A span rather than an empty array when nobody listens: the first raise of an event type would otherwise
+    // make the runtime's shared empty array for it, in the middle of play.
+    public ReadOnlySpan<TDelegate> BeginRaise()
     {
         _raising++;
-        return _snapshot ?? [];
+        return _snapshot;
     }
 
     public void EndRaise()

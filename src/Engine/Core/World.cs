@@ -664,6 +664,12 @@ internal static class LifecycleTable
     {
         lock (Cache)
         {
+            if (Cache.TryGetValue(t, out var cached)) return cached;
+        }
+        // Outside the lock: a class constructor may itself add components (on this thread or another).
+        InitializeStatics(t);
+        lock (Cache)
+        {
             if (Cache.TryGetValue(t, out var v)) return v;
             const System.Reflection.BindingFlags flags = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public;
             var u = t.GetMethod(nameof(Component.Update), flags, Type.EmptyTypes)?.DeclaringType != typeof(Component);
@@ -672,6 +678,20 @@ internal static class LifecycleTable
             v = (u, l, order);
             Cache[t] = v;
             return v;
+        }
+    }
+
+    /// <summary>
+    /// Runs the class constructors of a component type and its bases when the type is first added. The runtime
+    /// otherwise runs them on first use of a static, which for a component is usually deep in play (a first
+    /// contact, a first pop-up), and a static of a struct type is a boxed object made right then.
+    /// </summary>
+    private static void InitializeStatics(Type t)
+    {
+        for (var k = t; k is not null && k != typeof(Component); k = k.BaseType)
+        {
+            if (k.ContainsGenericParameters) continue;
+            System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(k.TypeHandle);
         }
     }
 }

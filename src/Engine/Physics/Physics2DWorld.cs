@@ -126,6 +126,9 @@ public sealed partial class Physics2DWorld
         _world = world;
         _store = world.TransformData;
         Array.Fill(_layerCollisions, uint.MaxValue);
+        // The runtime makes its sorter for ids with shapes beside them on the first sort of that pair of types;
+        // a first query that finds two shapes would make it in play. The scratch holds only zeros yet.
+        Array.Sort(_foundIds, _found, 0, 2);
     }
 
     public World World => _world;

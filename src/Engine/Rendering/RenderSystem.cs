@@ -23,10 +23,10 @@ public sealed class RenderSystem
     private ulong[] _order = new ulong[1024];
     private readonly DrawList _scratch = new();
     private Run[] _runs = new Run[64];
-    // For scenes whose keys spread too wide for one counting pass: the radix sort's ping-pong (the second
-    // half made on first use) and where each slot's commands go.
+    // For scenes whose keys spread too wide for one counting pass: the radix sort's ping-pong and where each
+    // slot's commands go. Both halves are made with the order, so a first wide spread in play makes nothing.
     private ulong[] _orderSpare = new ulong[1024];
-    private ulong[] _orderThird = [];
+    private ulong[] _orderThird = new ulong[1024];
     private int[] _destinations = new int[1024];
     private readonly int[] _buckets = new int[1 << RadixBits];
 
@@ -79,6 +79,7 @@ public sealed class RenderSystem
             var size = Math.Max(end, _order.Length * 2);
             _order = new ulong[size];
             _orderSpare = new ulong[size];
+            _orderThird = new ulong[size];
             _destinations = new int[size];
         }
         var kinds = drawables.Kinds;
@@ -262,7 +263,6 @@ public sealed class RenderSystem
     {
         var bits = 64 - System.Numerics.BitOperations.LeadingZeroCount(max - min);
         if (bits == 0) return _order;
-        if (_orderThird.Length != _orderSpare.Length) _orderThird = new ulong[_orderSpare.Length];
         var from = _order;
         var to = _orderSpare;
         var baseKey = min << PieceBits;

@@ -52,6 +52,29 @@ public sealed partial class TweenEngine
         int vibrato = 10, float elasticity = 1f) where T : class =>
         Start<T, Vector3, Vector3Math>(target, get, set, punch, duration, TweenKind.Punch, false, vibrato, elasticity);
 
+    /// <summary>
+    /// Makes <paramref name="count"/> idle tweens of the kind that <c>To</c>, <c>ToAngle</c>, <c>ToEuler</c> and
+    /// <c>Punch</c> start on a <typeparamref name="T"/> for a <typeparamref name="TValue"/>, for the first ones
+    /// started to take. An object made before play that will be the first to run such tweens reserves what one run
+    /// of its own needs, so that run makes nothing mid-game; a tween started later makes one as before.
+    /// </summary>
+    public void Reserve<T, TValue>(int count) where T : class
+    {
+        if (count <= 0) return;
+        if (typeof(TValue) == typeof(float)) _pool.Stock<PropertyTween<T, float, FloatMath>>(count);
+        else if (typeof(TValue) == typeof(Vector2)) _pool.Stock<PropertyTween<T, Vector2, Vector2Math>>(count);
+        else if (typeof(TValue) == typeof(Vector3)) _pool.Stock<PropertyTween<T, Vector3, Vector3Math>>(count);
+        else if (typeof(TValue) == typeof(Color)) _pool.Stock<PropertyTween<T, Color, ColorMath>>(count);
+        else if (typeof(TValue) == typeof(Quaternion)) _pool.Stock<PropertyTween<T, Quaternion, QuaternionMath>>(count);
+        else throw new ArgumentException($"No tween runs on a {typeof(TValue).Name}.", nameof(TValue));
+    }
+
+    /// <summary>Makes <paramref name="count"/> idle sequences for the first <see cref="Sequence"/> calls to take.</summary>
+    public void ReserveSequences(int count)
+    {
+        if (count > 0) _pool.Stock<SequenceNode>(count);
+    }
+
     /// <summary>An empty sequence; it starts playing at the next tick, so fill it right away.</summary>
     public SequenceHandle Sequence()
     {

@@ -26,6 +26,14 @@ internal sealed class TweenPool
         return (T)node;
     }
 
+    /// <summary>Puts <paramref name="count"/> new idle nodes of one kind on its free list.</summary>
+    public void Stock<T>(int count) where T : TweenNode, new()
+    {
+        var id = TypeId<T>.Value;
+        if (id >= _free.Length) Array.Resize(ref _free, Math.Max(id + 1, _free.Length * 2));
+        for (var i = 0; i < count; i++) _free[id] = new T { PoolId = id, Engine = _engine, NextFree = _free[id] };
+    }
+
     /// <summary>Takes a dead node back. Its version moves on, so every handle to it goes stale.</summary>
     public void Return(TweenNode node)
     {

@@ -115,8 +115,16 @@ public abstract class PoolWorldUIAnimator : Component, IPoolWorldUIAnimator
         return pair;
     }
 
-    /// <summary>Pooled copies make their step routine when the pool fills, not at their first show during play.</summary>
-    protected override void OnCloned() => _steps ??= new AnimationSteps(this);
+    /// <summary>
+    /// Pooled copies make their step routine and the tweens of one showing when the pool fills, not at their first
+    /// show during play: a move per target, the scale and the turn, and the image's and the text's colour.
+    /// </summary>
+    protected override void OnCloned()
+    {
+        _steps ??= new AnimationSteps(this);
+        World.Tweens.Reserve<Transform, Vector3>(_multipleTargetPositionList.Count + 2);
+        World.Tweens.Reserve<Graphic, Color>(2);
+    }
 
     protected void BeginAnimation()
     {
@@ -207,8 +215,13 @@ public abstract class PoolWorldUIAnimator : Component, IPoolWorldUIAnimator
 
     private TweenHandle Timed(TweenHandle tween, float start, Ease ease) => tween.SetDelay(start).SetEase(ease).SetUpdate(_animateOnPause);
 
+    // Made with the class (the engine runs a component type's statics when it is first added), not on the
+    // first call in play, as a lambda's delegate would be.
+    private static readonly Func<Graphic, Color> GetColor = static g => g.Color;
+    private static readonly Action<Graphic, Color> SetColor = static (g, v) => g.Color = v;
+
     private TweenHandle Paint(Graphic graphic, Color color, float duration) =>
-        World.Tweens.To(graphic, static g => g.Color, static (g, v) => g.Color = v, color, duration);
+        World.Tweens.To(graphic, GetColor, SetColor, color, duration);
 
     private static float Length(Vector2 pair) => MathF.Max(0f, pair.Y - pair.X);
 

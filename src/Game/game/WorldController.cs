@@ -159,6 +159,10 @@ public sealed class WorldController : Component, IWorldService
         Reserve(_bombContainer, pools, PoolController.PoolType.Bomb);
         Reserve(_tntContainer, pools, PoolController.PoolType.TNT);
         Reserve(_surplusTurtleContainer, pools, PoolController.PoolType.SurplusT);
+        // The world pop-ups are parented here while they show.
+        Reserve(_poolWorldUIContainerRect, pools, PoolController.PoolType.WorldUIImageAndText);
+        Reserve(_poolWorldUIContainerRect, pools, PoolController.PoolType.WorldUIObject);
+        Reserve(_poolWorldUIContainerRect, pools, PoolController.PoolType.WorldUIProgressBar);
     }
 
     private static void Reserve(Transform? container, PoolController pools, PoolController.PoolType type)

@@ -83,20 +83,20 @@ public sealed class UIAnimator : Component
         return null;
     }
 
-    // The panels' animations take their tweens from the tween pool. Each panel puts one of every kind it may
-    // use there once the scene is made (built and killed at once: the engine takes them back on its next tick
-    // and nothing of them runs), so the first showing of a screen in play finds them waiting.
+    // The panels' animations take their tweens from the tween pool. Each panel reserves one of every kind it
+    // may use once the scene is made, so the first showing of a screen in play finds them waiting: a move, and a
+    // scale for each of the two ways in.
     protected override void Start()
     {
-        var rect = _uiRect;
-        if (rect is null) return;
-        var move = rect.World.Tweens.To(rect, static r => r.AnchoredPosition3D, static (r, v) => r.AnchoredPosition3D = v, rect.AnchoredPosition3D, 0f);
-        var grow = rect.Scale(rect.LocalScale, 0f);
-        var vanish = rect.Scale(rect.LocalScale, 0f);
-        move.Kill();
-        grow.Kill();
-        vanish.Kill();
+        if (_uiRect is null) return;
+        World.Tweens.Reserve<RectTransform, Vector3>(1);
+        World.Tweens.Reserve<Transform, Vector3>(2);
     }
+
+    // Made with the class (the engine runs a component type's statics when it is first added), not on the
+    // first move in play, as a lambda's delegate would be.
+    private static readonly Func<RectTransform, Vector3> GetAnchoredPosition = static r => r.AnchoredPosition3D;
+    private static readonly Action<RectTransform, Vector3> SetAnchoredPosition = static (r, v) => r.AnchoredPosition3D = v;
 
     public void DisplayAnimation()
     {
@@ -204,7 +204,7 @@ public sealed class UIAnimator : Component
     private void StopTweens(RectTransform rect) => World.Tweens.Kill(rect);
 
     private static void MoveTo(RectTransform rect, Vector3 end, float duration, Ease ease) =>
-        rect.World.Tweens.To(rect, static r => r.AnchoredPosition3D, static (r, v) => r.AnchoredPosition3D = v, end, duration)
+        rect.World.Tweens.To(rect, GetAnchoredPosition, SetAnchoredPosition, end, duration)
             .SetEase(ease).SetUpdate(true);
 
     private static Vector3 DisplayStart(DisplayAnimationType type) => type switch

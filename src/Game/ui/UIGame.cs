@@ -57,6 +57,10 @@ public sealed class UIGame : UIScreen
             _missionCompleteTextRect = _missionCompleteText.RectTransform;
         }
         _countdownText?.GameObject.SetActive(false);
+        // The flairs' tweens, made with the scene rather than at the first mission of a run. A new flair starts
+        // as the old one is killed, so two of each kind may be out for a frame.
+        World.Tweens.ReserveSequences(4);
+        World.Tweens.Reserve<Label, Color>(8);
     }
 
     // After every Awake of the scene, so the mission controller exists whatever the order of creation.
@@ -135,13 +139,18 @@ public sealed class UIGame : UIScreen
         _missionCounterFlair = ColorFlair(_missionCurrentCounterText, 0.1f, 0.4f, _missionCurrentCounterTextSourceColor);
     }
 
+    // Made with the class (the engine runs a component type's statics when it is first added), not on the
+    // first call in play, as a lambda's delegate would be.
+    private static readonly Func<Label, Color> GetColor = static l => l.Color;
+    private static readonly Action<Label, Color> SetColor = static (l, c) => l.Color = c;
+
     private SequenceHandle ColorFlair(Label label, float hold, float back, Color source)
     {
         var tweens = World.Tweens;
         return tweens.Sequence()
-            .Append(tweens.To(label, static l => l.Color, static (l, c) => l.Color = c, FlairColor, 0.01f))
+            .Append(tweens.To(label, GetColor, SetColor, FlairColor, 0.01f))
             .AppendInterval(hold)
-            .Append(tweens.To(label, static l => l.Color, static (l, c) => l.Color = c, source, back));
+            .Append(tweens.To(label, GetColor, SetColor, source, back));
     }
 
     protected override void Update()

@@ -12,6 +12,11 @@ public sealed class UITutorialPulse : UITutorialPageAnimation
     private bool _rested;
     private TweenHandle _tween;
 
+    // Made with the class (the engine runs a component type's statics when it is first added), not on the
+    // first call in play, as a lambda's delegate would be.
+    private static readonly Func<RectTransform, Vector2> GetAnchoredPosition = static r => r.AnchoredPosition;
+    private static readonly Action<RectTransform, Vector2> SetAnchoredPosition = static (r, p) => r.AnchoredPosition = p;
+
     /// <summary>Scene value: the scale reached at the top of a pulse ((1, 1, 1) for none).</summary>
     public Vector3 PulseScale { get => _scale; set => _scale = value; }
 
@@ -22,6 +27,10 @@ public sealed class UITutorialPulse : UITutorialPageAnimation
 
     public bool IsAnimating => _tween.IsActive;
 
+    // A page's picture is made with the scene; its tween is the first of its kind when the first run's tutorial
+    // opens, so it is reserved now.
+    protected override void Awake() => World.Tweens.Reserve<RectTransform, Vector2>(1);
+
     public override void StartAnimation()
     {
         StopAnimation();
@@ -29,7 +38,7 @@ public sealed class UITutorialPulse : UITutorialPageAnimation
         _restPosition = rt.AnchoredPosition;
         _rested = true;
         _tween = _bob != Vector2.Zero
-            ? World.Tweens.To(rt, static r => r.AnchoredPosition, static (r, p) => r.AnchoredPosition = p, _restPosition + _bob, _seconds)
+            ? World.Tweens.To(rt, GetAnchoredPosition, SetAnchoredPosition, _restPosition + _bob, _seconds)
             : rt.Scale(_scale, _seconds);
         _tween.SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUpdate(true);
     }

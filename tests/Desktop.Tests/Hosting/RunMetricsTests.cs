@@ -41,6 +41,28 @@ public sealed class RunMetricsTests
     }
 
     [Fact]
+    public void A_long_run_counts_allocations_after_the_ordinary_warm_up_and_times_frames_from_its_second_half_minute()
+    {
+        var metrics = new RunMetrics(RunMetrics.SteadyStart(120));
+        void Busy(double elapsed, int allocate)
+        {
+            metrics.BeginFrame(elapsed);
+            metrics.BeginBusy();
+            if (allocate > 0) _sink = new byte[allocate];
+            metrics.EndBusy();
+            metrics.EndFrame();
+        }
+
+        Busy(1.0, 10_000); // warm-up: neither
+        Busy(5.0, 4_000); // the first game: counted, not timed
+        Busy(31.0, 0);
+
+        Assert.Equal(2, metrics.SteadyFrames);
+        Assert.InRange(metrics.BytesAllocatedPerFrame, 2_000, 2_100);
+        Assert.Equal(1, metrics.BusyFrames);
+    }
+
+    [Fact]
     public void Busy_times_of_steady_frames_give_median_p99_and_max()
     {
         var metrics = new RunMetrics(1.0);

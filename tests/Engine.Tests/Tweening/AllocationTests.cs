@@ -75,4 +75,37 @@ public sealed class AllocationTests : IDisposable
         Assert.Equal(0, allocated);
         Assert.True(calls[0] > 600 * 2);
     }
+
+    private static readonly Func<Box, float> GetY = static b => b.Y;
+    private static readonly Action<Box, float> SetY = static (b, v) => b.Y = v;
+    private static readonly Func<Box, Color> GetC = static b => b.C;
+    private static readonly Action<Box, Color> SetC = static (b, v) => b.C = v;
+
+    [Fact]
+    public void Reserved_tweens_and_sequences_are_what_the_first_ones_started_take()
+    {
+        var boxes = new[] { new Box(), new Box() };
+        var third = new Box();
+        _world.Tweens.Reserve<Box, float>(2);
+        _world.Tweens.Reserve<Box, Color>(2);
+        _world.Tweens.ReserveSequences(2);
+        var (getY, setY, getC, setC) = (GetY, SetY, GetC, SetC);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var b in boxes)
+        {
+            _world.Tweens.To(b, getY, setY, 3f, 0.2f);
+            _world.Tweens.Sequence().Append(_world.Tweens.To(b, getC, setC, Color.Red, 0.2f));
+        }
+        var reserved = GC.GetAllocatedBytesForCurrentThread() - before;
+        _world.Tweens.To(third, getC, setC, Color.Blue, 0.2f);
+        var beyond = GC.GetAllocatedBytesForCurrentThread() - before - reserved;
+        _world.Run(30);
+
+        Assert.Equal(0, reserved);
+        Assert.True(beyond > 0, "a tween beyond the reserve is made as before");
+        Assert.All(boxes, b => Assert.Equal((3f, Color.Red), (b.Y, b.C)));
+        Assert.Equal(Color.Blue, third.C);
+        Assert.Throws<ArgumentException>(() => _world.Tweens.Reserve<Box, int>(1));
+    }
 }
