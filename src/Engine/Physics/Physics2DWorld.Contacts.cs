@@ -458,9 +458,10 @@ public sealed partial class Physics2DWorld
             Deliver(ContactEvent.Enter, p.A, p.ProxyA, p.B, p.ProxyB);
             Deliver(ContactEvent.Enter, p.B, p.ProxyB, p.A, p.ProxyA);
         }
-        // Delivery visits each pair's shapes, their proxies' links and the handlers named there, all at random.
-        // The links are asked for two strides ahead and the shapes and handlers one stride ahead (their
-        // links are in by then), so that their cache misses land while the pairs before them are delivered.
+        // Delivery visits each pair's proxies' links and the handlers named there, all at random (the shapes
+        // themselves only go to the handlers, which may not look at them). The links are asked for two strides
+        // ahead and the handlers one stride ahead (their links are in by then), so that their cache misses
+        // land while the pairs before them are delivered.
         var n = _pairCount;
         for (var i = 0; i < Math.Min(2 * PrefetchStride, n); i++) PrefetchLinks(in _pairs[i]);
         for (var i = 0; i < Math.Min(PrefetchStride, n); i++) PrefetchTargets(in _pairs[i]);
@@ -482,8 +483,6 @@ public sealed partial class Physics2DWorld
     {
         Prefetch.Line(ref _links[p.ProxyA]);
         Prefetch.Line(ref _links[p.ProxyB]);
-        Prefetch.Object(p.A);
-        Prefetch.Object(p.B);
     }
 
     private void PrefetchTargets(in ContactPair p)
