@@ -33,6 +33,16 @@ internal static unsafe class Prefetch
         Sse.Prefetch0(a + 192);
     }
 
+    /// <summary>The cache lines that hold <paramref name="slot"/>, for elements that may straddle two.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void Element<T>(ref T slot)
+    {
+        if (!Sse.IsSupported) return;
+        var a = (byte*)Unsafe.AsPointer(ref slot);
+        Sse.Prefetch0(a);
+        Sse.Prefetch0(a + Unsafe.SizeOf<T>() - 1);
+    }
+
     /// <summary>The cache line that holds <paramref name="slot"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static void Line<T>(ref T slot)
