@@ -21,6 +21,28 @@ internal static unsafe class Prefetch
         Sse.Prefetch0(a + 64);
     }
 
+    /// <summary>The first four cache lines of an object, for the larger ones whose fields a pass reads throughout.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void LargeObject(object? o)
+    {
+        if (!Sse.IsSupported || o is null) return;
+        var a = (byte*)Unsafe.As<object, nint>(ref o);
+        Sse.Prefetch0(a);
+        Sse.Prefetch0(a + 64);
+        Sse.Prefetch0(a + 128);
+        Sse.Prefetch0(a + 192);
+    }
+
+    /// <summary>The cache lines that hold <paramref name="slot"/>, for elements that may straddle two.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void Element<T>(ref T slot)
+    {
+        if (!Sse.IsSupported) return;
+        var a = (byte*)Unsafe.AsPointer(ref slot);
+        Sse.Prefetch0(a);
+        Sse.Prefetch0(a + Unsafe.SizeOf<T>() - 1);
+    }
+
     /// <summary>The cache line that holds <paramref name="slot"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static void Line<T>(ref T slot)

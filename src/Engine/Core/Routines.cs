@@ -186,15 +186,17 @@ public sealed class RoutineScheduler
         var count = _active.Count;
         for (var i = 0; i < count; i++)
         {
-            // The slot two strides ahead, and the routine and owner of the one a stride ahead (its slot is in by
-            // then), are asked for now: their cache misses land while this routine runs.
-            if (i + 2 * PrefetchStride < count) Prefetch.Line(ref _slots[_active[i + 2 * PrefetchStride]]);
+            // The slot two strides ahead, the routine and owner of the one a stride ahead (its slot is in by
+            // then) and the owner's transform half a stride ahead (the owner is in by then; routines mostly move
+            // or turn their own object) are asked for now: their cache misses land while this routine runs.
+            if (i + 2 * PrefetchStride < count) Prefetch.Element(ref _slots[_active[i + 2 * PrefetchStride]]);
             if (i + PrefetchStride < count)
             {
                 ref readonly var next = ref _slots[_active[i + PrefetchStride]];
                 Prefetch.Object(next.Enumerator);
                 Prefetch.Object(next.Owner);
             }
+            if (i + PrefetchStride / 2 < count && _slots[_active[i + PrefetchStride / 2]].Owner is { } soon) Prefetch.Object(soon.Transform);
             var idx = _active[i];
             ref var s = ref _slots[idx];
             // No look at the owner here: deactivating or destroying it stops its routines at once, so a waiting

@@ -1,3 +1,7 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
+
 namespace Engine.Physics;
 
 public sealed partial class Physics2DWorld
@@ -181,21 +185,33 @@ public sealed partial class Physics2DWorld
         SortGrid();
         var entries = _grid.Entries;
         var back = _grid.MaxWidth - 1;
+        var list = _screened;
+        var n = 0;
         for (var i = 0; i < entries.Length; i++)
         {
             ref readonly var a = ref entries[i];
             var r = _grid.CellsOf(in a);
+            var bounds = ScreenBounds(in a.Shape);
             // Entries are in order of the first cell of their blocks, so each pair is found once, from its
             // earlier entry: in its own row, from the entries after it up to its last column; in the rows
-            // below that it covers, from the shapes that start up to a block's width to its left.
+            // below that it covers, from the shapes that start up to a block's width to its left. Most blocks
+            // cover one or two rows, so the second row is screened always, as an empty run when not covered.
             var (_, end) = _grid.Run(r.MinY, r.MinX, r.MaxX);
-            for (var j = i + 1; j < end; j++) TestEntries(in a, in entries[j]);
-            for (var y = r.MinY + 1; y <= r.MaxY; y++)
+            n = Screen(bounds, i, entries, i + 1, end, ref list, n);
+            var (start, stop) = _grid.Run(r.MinY + 1, (long)r.MinX - back, r.MaxX);
+            if (r.MaxY == r.MinY) stop = start;
+            n = Screen(bounds, i, entries, start, stop, ref list, n);
+            for (var y = r.MinY + 2; y <= r.MaxY; y++)
             {
-                var (start, stop) = _grid.Run(y, (long)r.MinX - back, r.MaxX);
-                for (var j = start; j < stop; j++) TestEntries(in a, in entries[j]);
+                (start, stop) = _grid.Run(y, (long)r.MinX - back, r.MaxX);
+                n = Screen(bounds, i, entries, start, stop, ref list, n);
             }
+            // Tested in batches, while the entries they name are still in the nearer caches.
+            if (n < TouchBatch) continue;
+            Touching(entries, list, n);
+            n = 0;
         }
+        Touching(entries, list, n);
         for (var l = 0; l < _largeCount; l++)
         {
             var big = _large[l];
@@ -208,13 +224,155 @@ public sealed partial class Physics2DWorld
         }
     }
 
-    private void TestEntries(in CellGrid2D.Entry a, in CellGrid2D.Entry b)
+    // The pair search runs in passes. The first screens every candidate of every entry by bounds without a
+    // branch and lists the pairs that pass; the next drops those that may not touch (no trigger, layers, one
+    // object) and sorts the rest by the forms of their shapes; the last runs each form's exact test and
+    // records the pairs that touch, again without a branch. Whether two neighbours' bounds meet, how many
+    // shapes a run holds and which forms meet are coin tosses that the branch predictor learns in a small
+    // scene, which repeats them frame after frame, but not once a scene's tests outnumber what it remembers:
+    // there each wrong guess cost more than the test it chose. The lists hold pairs of entry indices.
+    private long[] _screened = new long[256];
+    private long[] _roundRound = new long[256];
+    private long[] _roundBox = new long[256];
+    private long[] _boxBox = new long[256];
+
+    // Runs up to this long are screened as a fixed block, shorter ones padded with masked-out tests: nearly
+    // every run is this short, and a loop over a run of zero to four shapes ends at a different place each time.
+    private const int ScreenBlock = 4;
+
+    // Screened pairs are tested once this many have been listed.
+    private const int TouchBatch = 128;
+
+    /// <summary>1 for true, 0 for false, without a branch (a conditional increment may compile to one).</summary>
+    private static int Bit(bool b) => Unsafe.BitCast<bool, byte>(b);
+
+    private static (int A, int B) Split(long pair) => ((int)(pair >> 32), (int)pair);
+
+    /// <summary>
+    /// Lists after the first <paramref name="n"/> pairs those of entry <paramref name="i"/> with entries
+    /// [<paramref name="start"/>, <paramref name="stop"/>) whose bounds meet its own; returns the new count.
+    /// </summary>
+    private int Screen(Vector128<float> bounds, int i, ReadOnlySpan<CellGrid2D.Entry> entries, int start, int stop, ref long[] list, int n)
     {
-        if (!a.Shape.BoundsOverlap(b.Shape) || ((a.Flags | b.Flags) & CellGrid2D.TriggerBit) == 0) return;
-        if ((_layerCollisions[a.Layer] & (1u << b.Layer)) == 0 || !ShapeMath.Overlaps(a.Shape, b.Shape)) return;
-        var pa = a.Proxy;
-        var pb = b.Proxy;
-        if (a.Owner != b.Owner) Record(pa, pb, a.Id, b.Id);
+        // Every test writes its slot, passed or not: room for a whole block even when the run is shorter.
+        var room = Math.Max(stop - start, ScreenBlock);
+        if (list.Length - n < room)
+        {
+            Array.Resize(ref _screened, Math.Max(_screened.Length * 2, n + room));
+            list = _screened;
+        }
+        if (stop - start > ScreenBlock)
+        {
+            for (var j = start; j < stop; j++) n = ScreenOne(bounds, i, in entries[j], j, true, list, n);
+            return n;
+        }
+        var last = entries.Length - 1;
+        for (var t = 0; t < ScreenBlock; t++)
+        {
+            var j = start + t;
+            var k = Math.Min(j, last);
+            n = ScreenOne(bounds, i, in entries[k], k, j < stop, list, n);
+        }
+        return n;
+    }
+
+    /// <summary>
+    /// An entry's bounds as the screen compares them: its max corner, then its min corner negated. Another
+    /// entry's bounds meet these when its min corner, then its max corner negated, is no greater lane by lane.
+    /// </summary>
+    private static Vector128<float> ScreenBounds(in ShapeGeometry g) => Vector128.Create(g.Max.X, g.Max.Y, -g.Min.X, -g.Min.Y);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int ScreenOne(Vector128<float> bounds, int i, in CellGrid2D.Entry b, int j, bool inRun, long[] list, int n)
+    {
+        // Min and max corner stand side by side in the placed shape.
+        var corners = Vector128.LoadUnsafe(ref Unsafe.As<Vector2, float>(ref Unsafe.AsRef(in b.Shape.Min)));
+        var meet = Vector128.LessThanOrEqualAll(corners ^ Vector128.Create(0f, 0f, -0f, -0f), bounds);
+        list[n] = ((long)i << 32) | (uint)j;
+        return n + (Bit(inRun) & Bit(meet));
+    }
+
+    /// <summary>Runs the exact test on the screened pairs, form by form, and records those that touch.</summary>
+    private void Touching(ReadOnlySpan<CellGrid2D.Entry> entries, long[] list, int n)
+    {
+        if (_roundRound.Length < n)
+        {
+            _roundRound = new long[list.Length];
+            _roundBox = new long[list.Length];
+            _boxBox = new long[list.Length];
+        }
+        var roundRound = _roundRound;
+        var roundBox = _roundBox;
+        var boxBox = _boxBox;
+        var layers = _layerCollisions;
+        int rr = 0, rb = 0, bb = 0;
+        for (var k = 0; k < n; k++)
+        {
+            var (i, j) = Split(list[k]);
+            ref readonly var a = ref entries[i];
+            ref readonly var b = ref entries[j];
+            var may = (((a.Flags | b.Flags) & CellGrid2D.TriggerBit) != 0)
+                & (((layers[a.Layer] >> b.Layer) & 1u) != 0)
+                & (a.Owner != b.Owner);
+            var boxA = a.Shape.BoxFlag;
+            // A pair that may not touch is counted in none of the lists: forms 3.
+            var forms = boxA + b.Shape.BoxFlag + 3 * (1 - Bit(may));
+            roundRound[rr] = list[k];
+            boxBox[bb] = list[k];
+            // In the mixed list the round shape comes first: swapped when the first is the box.
+            var swap = -boxA;
+            var first = i ^ ((i ^ j) & swap);
+            var second = j ^ ((i ^ j) & swap);
+            roundBox[rb] = ((long)first << 32) | (uint)second;
+            rr += Bit(forms == 0);
+            rb += Bit(forms == 1);
+            bb += Bit(forms == 2);
+        }
+        EnsurePairRoom(n);
+        for (var k = 0; k < rr; k++)
+        {
+            var (a, b) = Split(roundRound[k]);
+            RecordIf(ShapeMath.RoundsMeet(entries[a].Shape, entries[b].Shape), in entries[a], in entries[b]);
+        }
+        for (var k = 0; k < rb; k++)
+        {
+            var (round, box) = Split(roundBox[k]);
+            RecordIf(ShapeMath.RoundMeetsBox(entries[round].Shape, entries[box].Shape), in entries[round], in entries[box]);
+        }
+        for (var k = 0; k < bb; k++)
+        {
+            var (a, b) = Split(boxBox[k]);
+            RecordIf(ShapeMath.BoxesOverlap(entries[a].Shape, entries[b].Shape), in entries[a], in entries[b]);
+        }
+    }
+
+    /// <summary>Makes room for <paramref name="more"/> recorded pairs.</summary>
+    private void EnsurePairRoom(int more)
+    {
+        if (_keys.Length - _pairCount >= more) return;
+        var n = Math.Max(_keys.Length * 2, _pairCount + more);
+        Array.Resize(ref _keys, n);
+        Array.Resize(ref _order, n);
+        Array.Resize(ref _pairs, n);
+        Array.Resize(ref _foundProxies, n);
+    }
+
+    /// <summary>
+    /// Writes the contact of two entries, lower shape id first, and keeps it if <paramref name="touch"/>;
+    /// room must have been made for it.
+    /// </summary>
+    private void RecordIf(bool touch, in CellGrid2D.Entry a, in CellGrid2D.Entry b)
+    {
+        var n = _pairCount;
+        var swap = -Bit(a.Id > b.Id);
+        var lowId = Math.Min(a.Id, b.Id);
+        var highId = Math.Max(a.Id, b.Id);
+        var lowProxy = a.Proxy ^ ((a.Proxy ^ b.Proxy) & swap);
+        var highProxy = b.Proxy ^ ((a.Proxy ^ b.Proxy) & swap);
+        _keys[n] = ((long)lowId << 32) | (uint)highId;
+        _order[n] = n;
+        _foundProxies[n] = ((long)lowProxy << 32) | (uint)highProxy;
+        _pairCount = n + Bit(touch);
     }
 
     private void TestPair(int a, int b)
@@ -300,9 +458,10 @@ public sealed partial class Physics2DWorld
             Deliver(ContactEvent.Enter, p.A, p.ProxyA, p.B, p.ProxyB);
             Deliver(ContactEvent.Enter, p.B, p.ProxyB, p.A, p.ProxyA);
         }
-        // Delivery visits each pair's shapes, their proxies' links and the handlers named there, all at random.
-        // The links are asked for two strides ahead and the shapes and handlers one stride ahead (their
-        // links are in by then), so that their cache misses land while the pairs before them are delivered.
+        // Delivery visits each pair's proxies' links and the handlers named there, all at random (the shapes
+        // themselves only go to the handlers, which may not look at them). The links are asked for two strides
+        // ahead and the handlers one stride ahead (their links are in by then), so that their cache misses
+        // land while the pairs before them are delivered.
         var n = _pairCount;
         for (var i = 0; i < Math.Min(2 * PrefetchStride, n); i++) PrefetchLinks(in _pairs[i]);
         for (var i = 0; i < Math.Min(PrefetchStride, n); i++) PrefetchTargets(in _pairs[i]);
@@ -324,8 +483,6 @@ public sealed partial class Physics2DWorld
     {
         Prefetch.Line(ref _links[p.ProxyA]);
         Prefetch.Line(ref _links[p.ProxyB]);
-        Prefetch.Object(p.A);
-        Prefetch.Object(p.B);
     }
 
     private void PrefetchTargets(in ContactPair p)

@@ -25,10 +25,14 @@ internal struct ShapeGeometry
     public Vector2 U;
     public float Radius;
 
+    // Side by side, in this order: the pair search loads both corners as one vector.
     public Vector2 Min;
     public Vector2 Max;
 
     public readonly bool IsBox => (_form & BoxBit) != 0;
+
+    /// <summary>1 for a box, 0 for a round shape: for code that picks without branching.</summary>
+    public readonly int BoxFlag => _form & BoxBit;
 
     /// <summary>Second segment end of a round shape.</summary>
     public readonly Vector2 B => _b;

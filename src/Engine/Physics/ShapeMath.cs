@@ -11,12 +11,22 @@ internal static class ShapeMath
         if (a.IsBox)
         {
             if (b.IsBox) return BoxesOverlap(a, b);
-            return SegmentBoxDistanceSquared(b.A, b.B, a) <= b.Radius * b.Radius;
+            return RoundMeetsBox(b, a);
         }
-        if (b.IsBox) return SegmentBoxDistanceSquared(a.A, a.B, b) <= a.Radius * a.Radius;
+        if (b.IsBox) return RoundMeetsBox(a, b);
+        return RoundsMeet(a, b);
+    }
+
+    /// <summary>Whether two round shapes overlap, their bounds being known to.</summary>
+    public static bool RoundsMeet(in ShapeGeometry a, in ShapeGeometry b)
+    {
         var r = a.Radius + b.Radius;
         return SegmentSegmentDistanceSquared(a.A, a.B, b.A, b.B) <= r * r;
     }
+
+    /// <summary>Whether a round shape and a box overlap, their bounds being known to.</summary>
+    public static bool RoundMeetsBox(in ShapeGeometry round, in ShapeGeometry box) =>
+        SegmentBoxDistanceSquared(round.A, round.B, box) <= round.Radius * round.Radius;
 
     public static bool ContainsPoint(in ShapeGeometry g, Vector2 p)
     {
@@ -101,7 +111,8 @@ internal static class ShapeMath
         return t0 <= t1;
     }
 
-    private static bool BoxesOverlap(in ShapeGeometry a, in ShapeGeometry b)
+    /// <summary>Whether two boxes overlap, their bounds being known to.</summary>
+    public static bool BoxesOverlap(in ShapeGeometry a, in ShapeGeometry b)
     {
         var d = b.A - a.A;
         return !Separates(a.U, d, a, b) && !Separates(a.V, d, a, b) && !Separates(b.U, d, a, b) && !Separates(b.V, d, a, b);

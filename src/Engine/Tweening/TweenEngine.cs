@@ -108,7 +108,7 @@ public sealed partial class TweenEngine
             // The node two strides ahead and the target of the one a stride ahead (its node is in by then) are
             // asked for now, so that their cache misses land while this one plays instead of each tween waiting
             // for its own.
-            if (i + 2 * PrefetchStride < count) Prefetch.Object(_active[i + 2 * PrefetchStride]);
+            if (i + 2 * PrefetchStride < count) Prefetch.LargeObject(_active[i + 2 * PrefetchStride]);
             if (i + PrefetchStride < count) Prefetch.Object(_active[i + PrefetchStride].Target);
             var n = _active[i];
             if (n.Dead || n.Parent is not null || n.Paused) continue;
