@@ -32,6 +32,7 @@ internal static partial class WindowHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         // Uncapped runs neither wait for vertical sync nor for a frame-rate cap, to measure how fast frames can go.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | (options.Uncapped ? 0 : ConfigFlags.VSyncHint));
+        game.PrepareAhead(options);
         steps?.Mark("before-window");
         Raylib.InitWindow(ViewportFit.GameWidth, ViewportFit.GameHeight, title);
         steps?.Mark("init-window");
