@@ -91,6 +91,9 @@ internal static partial class WindowHost
             var lastTick = 0L;
             var first = true;
             var gameFrameShown = false;
+            // From the frame that composes the game's scene until the game's first frame is presented: neither
+            // frame waits for the frame-rate cap, since each is late already and only holds up the first frame.
+            var capLifted = false;
             long frameStart = 0, simulated = 0, drawn = 0;
             var audioOpen = 0.0;
             while (!Raylib.WindowShouldClose() && !platform.QuitRequested && !ShutdownSignal.Requested && !session.ReachedLimit)
@@ -99,6 +102,11 @@ internal static partial class WindowHost
                 if (wanted != targetFps)
                 {
                     targetFps = wanted;
+                    if (!capLifted) Raylib.SetTargetFPS(options.Uncapped ? 0 : targetFps);
+                }
+                if (capLifted && gameFrameShown)
+                {
+                    capLifted = false;
                     Raylib.SetTargetFPS(options.Uncapped ? 0 : targetFps);
                 }
 
@@ -134,7 +142,18 @@ internal static partial class WindowHost
                 trace?.Stamp(FramePoint.Input);
 
                 if (steps is not null && !gameFrameShown) frameStart = Stopwatch.GetTimestamp();
+                var sceneWasUp = gameFrameShown || game.SceneReady(world);
                 session.Simulate(frameTime);
+                // The frame that composed the game's scene drew it before any of its components started: the next
+                // frame, the game's first, shows it started. That picture would stand for one frame only, and
+                // presenting it cost as much as the game's first frame, so the start-up scene's last picture stays
+                // up until then.
+                var composedNow = !sceneWasUp && game.SceneReady(world);
+                if (composedNow && !capLifted)
+                {
+                    capLifted = true;
+                    Raylib.SetTargetFPS(0);
+                }
                 if (steps is not null && !gameFrameShown) simulated = Stopwatch.GetTimestamp();
                 if (platform.PointerCursor != cursor) Raylib.SetMouseCursor(RaylibCursor(cursor = platform.PointerCursor));
                 if (opening is { IsCompleted: true })
@@ -148,16 +167,19 @@ internal static partial class WindowHost
                 else session.Audio.RenderFor(frameTime);
                 trace?.Stamp(FramePoint.Audio);
 
-                Raylib.BeginDrawing();
-                renderer.Draw(session.DrawList, fit);
+                if (!composedNow) Raylib.BeginDrawing();
+                if (!composedNow) renderer.Draw(session.DrawList, fit);
                 trace?.Stamp(FramePoint.Submit);
                 if (steps is not null && !gameFrameShown) drawn = Stopwatch.GetTimestamp();
                 session.Metrics.EndBusy();
                 trace?.EndBusy(renderer.LastQuads, renderer.LastDrawCalls);
                 // A script's picture is read back before the frame is presented, like the one at the end.
                 if (session.TakeScriptShot() is { } shot && !ScreenCapture.SavePng(shot)) Log.Warning("input script: could not write the picture " + shot);
-                Raylib.EndDrawing();
-                WindowRenderer.AfterPresent();
+                if (!composedNow)
+                {
+                    Raylib.EndDrawing();
+                    WindowRenderer.AfterPresent();
+                }
                 session.DrawCalls = renderer.LastDrawCalls;
                 session.Metrics.EndFrame();
                 trace?.Stamp(FramePoint.Presented);
