@@ -94,20 +94,22 @@ internal static partial class WindowHost
             // From the frame that composes the game's scene until the game's first frame is presented: neither
             // frame waits for the frame-rate cap, since each is late already and only holds up the first frame.
             var capLifted = false;
+            // Whether the host has taken the cap off for one of the start-up's reasons.
+            var capOff = false;
             long frameStart = 0, simulated = 0, drawn = 0;
             var audioOpen = 0.0;
             while (!Raylib.WindowShouldClose() && !platform.QuitRequested && !ShutdownSignal.Requested && !session.ReachedLimit)
             {
                 var wanted = options.Fps ?? (game.TargetFrameRate > 0 ? game.TargetFrameRate : HostOptions.DefaultFrameRate);
-                if (wanted != targetFps)
+                // While the game's scene waits for its content, a frame waits for the content instead of for the
+                // cap (at the end of the frame), so that the frame which composes the scene starts as soon as it is there.
+                var contentPending = !gameFrameShown && world.PendingSceneLoad?.Preparation is { IsCompleted: false };
+                var off = !gameFrameShown && (capLifted || contentPending);
+                if (wanted != targetFps || off != capOff)
                 {
                     targetFps = wanted;
-                    if (!capLifted) Raylib.SetTargetFPS(options.Uncapped ? 0 : targetFps);
-                }
-                if (capLifted && gameFrameShown)
-                {
-                    capLifted = false;
-                    Raylib.SetTargetFPS(options.Uncapped ? 0 : targetFps);
+                    capOff = off;
+                    Raylib.SetTargetFPS(options.Uncapped || capOff ? 0 : targetFps);
                 }
 
                 session.Metrics.BeginBusy();
@@ -149,11 +151,9 @@ internal static partial class WindowHost
                 // presenting it cost as much as the game's first frame, so the start-up scene's last picture stays
                 // up until then.
                 var composedNow = !sceneWasUp && game.SceneReady(world);
-                if (composedNow && !capLifted)
-                {
-                    capLifted = true;
-                    Raylib.SetTargetFPS(0);
-                }
+                if (composedNow && !capOff) Raylib.SetTargetFPS(0);
+                capLifted |= composedNow;
+                capOff |= composedNow;
                 if (steps is not null && !gameFrameShown) simulated = Stopwatch.GetTimestamp();
                 if (platform.PointerCursor != cursor) Raylib.SetMouseCursor(RaylibCursor(cursor = platform.PointerCursor));
                 if (opening is { IsCompleted: true })
@@ -179,6 +179,11 @@ internal static partial class WindowHost
                 {
                     Raylib.EndDrawing();
                     WindowRenderer.AfterPresent();
+                }
+                if (contentPending && !options.Uncapped && world.PendingSceneLoad?.Preparation is { IsCompleted: false } preparation)
+                {
+                    var left = 1.0 / targetFps - (clock.ElapsedTicks - now) / (double)Stopwatch.Frequency;
+                    if (left > 0) ((IAsyncResult)preparation).AsyncWaitHandle.WaitOne(TimeSpan.FromSeconds(left));
                 }
                 session.DrawCalls = renderer.LastDrawCalls;
                 session.Metrics.EndFrame();
