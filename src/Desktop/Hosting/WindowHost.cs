@@ -33,6 +33,7 @@ internal static partial class WindowHost
         // Uncapped runs neither wait for vertical sync nor for a frame-rate cap, to measure how fast frames can go.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | (options.Uncapped ? 0 : ConfigFlags.VSyncHint));
         game.PrepareAhead(options);
+        MouseButtonEvents.FindAhead();
         steps?.Mark("before-window");
         Raylib.InitWindow(ViewportFit.GameWidth, ViewportFit.GameHeight, title);
         steps?.Mark("init-window");
@@ -68,7 +69,10 @@ internal static partial class WindowHost
             steps?.Mark("first-picture");
             var (glRenderer, glVersion, shaderLevel) = GlStrings.Read();
             platform.UseGraphics(glRenderer, glVersion, shaderLevel);
-            UseDisplay(platform);
+            // Each look at the monitors waits for the X server, which is busy with the first picture just now: the
+            // first frame's density and device lines reuse this look instead of taking their own.
+            var monitor = MonitorFacts.Read();
+            UseDisplay(platform, monitor);
             steps?.Mark("device-lines");
             session = new GameSession(game, options, platform, RunMetrics.SteadyStart(runSeconds));
             steps?.Mark("session");
@@ -135,9 +139,10 @@ internal static partial class WindowHost
                     fit = fit.Shifted(new Vector2(MathF.Sin((float)session.Elapsed * 90f) * ShakePixels * fit.Scale, 0f));
                 if (fit.Scale != dpiForScale)
                 {
+                    if (dpiForScale >= 0f) monitor = MonitorFacts.Read();
                     dpiForScale = fit.Scale;
-                    world.Input.Dpi = ScreenDpi(fit);
-                    UseDisplay(platform);
+                    world.Input.Dpi = ScreenDpi(fit, monitor);
+                    UseDisplay(platform, monitor);
                     world.Input.PixelScale = fit.Scale * MathF.Max(1f, Raylib.GetWindowScaleDPI().X);
                 }
                 input.Poll(world.Input, fit, pointerFromMouse: !session.OwnsPointer);
@@ -268,15 +273,24 @@ internal static partial class WindowHost
         stdout.Flush();
     }
 
-    /// <summary>The monitor and the window as the game's device lines show them.</summary>
-    private static void UseDisplay(DesktopPlatformServices platform)
+    /// <summary>The monitor the window is on, as read at one moment.</summary>
+    private readonly record struct MonitorFacts(int Millimetres, int Width, int Height, int RefreshRate)
     {
-        var monitor = Raylib.GetCurrentMonitor();
-        var millimetres = Raylib.GetMonitorPhysicalWidth(monitor);
-        var pixels = Raylib.GetMonitorWidth(monitor);
+        public static MonitorFacts Read()
+        {
+            var monitor = Raylib.GetCurrentMonitor();
+            return new MonitorFacts(Raylib.GetMonitorPhysicalWidth(monitor), Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor),
+                Raylib.GetMonitorRefreshRate(monitor));
+        }
+    }
+
+    /// <summary>The monitor and the window as the game's device lines show them.</summary>
+    private static void UseDisplay(DesktopPlatformServices platform, MonitorFacts monitor)
+    {
+        var millimetres = monitor.Millimetres;
+        var pixels = monitor.Width;
         var dpi = millimetres > 0 && pixels > 0 ? MathF.Round(pixels / (millimetres / 25.4f)) : 0f;
-        platform.UseDisplay(pixels, Raylib.GetMonitorHeight(monitor), Raylib.GetMonitorRefreshRate(monitor),
-            Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), dpi);
+        platform.UseDisplay(pixels, monitor.Height, monitor.RefreshRate, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), dpi);
     }
 
     private static bool IsFullscreen() => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
@@ -331,12 +345,11 @@ internal static partial class WindowHost
     };
 
     /// <summary>Game pixels per inch: the monitor's density divided by how much the view is scaled.</summary>
-    private static float ScreenDpi(ViewportFit fit)
+    private static float ScreenDpi(ViewportFit fit, MonitorFacts monitor)
     {
         const float Fallback = 96f;
-        var monitor = Raylib.GetCurrentMonitor();
-        var millimetres = Raylib.GetMonitorPhysicalWidth(monitor);
-        var pixels = Raylib.GetMonitorWidth(monitor);
+        var millimetres = monitor.Millimetres;
+        var pixels = monitor.Width;
         var scale = Raylib.GetWindowScaleDPI().X;
         var logicalDpi = millimetres > 0 && pixels > 0 ? pixels / (millimetres / 25.4f) / MathF.Max(1f, scale) : Fallback;
         return Math.Clamp(logicalDpi / fit.Scale, 48f, 640f);
