@@ -33,7 +33,6 @@ internal static partial class WindowHost
         // Uncapped runs neither wait for vertical sync nor for a frame-rate cap, to measure how fast frames can go.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | (options.Uncapped ? 0 : ConfigFlags.VSyncHint));
         game.PrepareAhead(options);
-        MouseButtonEvents.FindAhead();
         steps?.Mark("before-window");
         Raylib.InitWindow(ViewportFit.GameWidth, ViewportFit.GameHeight, title);
         steps?.Mark("init-window");
@@ -66,6 +65,8 @@ internal static partial class WindowHost
             steps?.Mark("window-setup");
             ShowFirstPicture(options.StartupProbe, stdout);
             game.Prepare(options);
+            // Not while the window opens: reading the library's symbol table beside that delayed the first picture.
+            MouseButtonEvents.FindAhead();
             steps?.Mark("first-picture");
             var (glRenderer, glVersion, shaderLevel) = GlStrings.Read();
             platform.UseGraphics(glRenderer, glVersion, shaderLevel);

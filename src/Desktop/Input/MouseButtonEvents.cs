@@ -40,7 +40,7 @@ internal static unsafe class MouseButtonEvents
 
     /// <summary>
     /// Starts looking up the library's function on a worker (reading its symbol table takes a few milliseconds),
-    /// for <see cref="Install"/> to use; the window need not be open yet.
+    /// for <see cref="Install"/> to use.
     /// </summary>
     public static void FindAhead() => _lookup ??= Task.Run(Lookup);
 
