@@ -12,6 +12,14 @@ namespace Desktop.Hosting;
 public interface IHostedGame
 {
     /// <summary>
+    /// Called by the window host just before it opens the window, which takes the main thread a good while: the
+    /// moment to start light work off the main thread that the start's first frames profit from.
+    /// </summary>
+    void PrepareAhead(HostOptions options)
+    {
+    }
+
+    /// <summary>
     /// Called by the window host once its first picture is up, before the world is made: the moment to start
     /// work that runs off the main thread (the game's <see cref="Build"/> would start it otherwise, a few dozen
     /// milliseconds later).

@@ -32,6 +32,7 @@ internal static partial class WindowHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         // Uncapped runs neither wait for vertical sync nor for a frame-rate cap, to measure how fast frames can go.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | (options.Uncapped ? 0 : ConfigFlags.VSyncHint));
+        game.PrepareAhead(options);
         steps?.Mark("before-window");
         Raylib.InitWindow(ViewportFit.GameWidth, ViewportFit.GameHeight, title);
         steps?.Mark("init-window");
@@ -64,10 +65,15 @@ internal static partial class WindowHost
             steps?.Mark("window-setup");
             ShowFirstPicture(options.StartupProbe, stdout);
             game.Prepare(options);
+            // Not while the window opens: reading the library's symbol table beside that delayed the first picture.
+            MouseButtonEvents.FindAhead();
             steps?.Mark("first-picture");
             var (glRenderer, glVersion, shaderLevel) = GlStrings.Read();
             platform.UseGraphics(glRenderer, glVersion, shaderLevel);
-            UseDisplay(platform);
+            // Each look at the monitors waits for the X server, which is busy with the first picture just now: the
+            // first frame's density and device lines reuse this look instead of taking their own.
+            var monitor = MonitorFacts.Read();
+            UseDisplay(platform, monitor);
             steps?.Mark("device-lines");
             session = new GameSession(game, options, platform, RunMetrics.SteadyStart(runSeconds));
             steps?.Mark("session");
@@ -90,15 +96,25 @@ internal static partial class WindowHost
             var lastTick = 0L;
             var first = true;
             var gameFrameShown = false;
+            // From the frame that composes the game's scene until the game's first frame is presented: neither
+            // frame waits for the frame-rate cap, since each is late already and only holds up the first frame.
+            var capLifted = false;
+            // Whether the host has taken the cap off for one of the start-up's reasons.
+            var capOff = false;
             long frameStart = 0, simulated = 0, drawn = 0;
             var audioOpen = 0.0;
             while (!Raylib.WindowShouldClose() && !platform.QuitRequested && !ShutdownSignal.Requested && !session.ReachedLimit)
             {
                 var wanted = options.Fps ?? (game.TargetFrameRate > 0 ? game.TargetFrameRate : HostOptions.DefaultFrameRate);
-                if (wanted != targetFps)
+                // While the game's scene waits for its content, a frame waits for the content instead of for the
+                // cap (at the end of the frame), so that the frame which composes the scene starts as soon as it is there.
+                var contentPending = !gameFrameShown && world.PendingSceneLoad?.Preparation is { IsCompleted: false };
+                var off = !gameFrameShown && (capLifted || contentPending);
+                if (wanted != targetFps || off != capOff)
                 {
                     targetFps = wanted;
-                    Raylib.SetTargetFPS(options.Uncapped ? 0 : targetFps);
+                    capOff = off;
+                    Raylib.SetTargetFPS(options.Uncapped || capOff ? 0 : targetFps);
                 }
 
                 session.Metrics.BeginBusy();
@@ -124,16 +140,26 @@ internal static partial class WindowHost
                     fit = fit.Shifted(new Vector2(MathF.Sin((float)session.Elapsed * 90f) * ShakePixels * fit.Scale, 0f));
                 if (fit.Scale != dpiForScale)
                 {
+                    if (dpiForScale >= 0f) monitor = MonitorFacts.Read();
                     dpiForScale = fit.Scale;
-                    world.Input.Dpi = ScreenDpi(fit);
-                    UseDisplay(platform);
+                    world.Input.Dpi = ScreenDpi(fit, monitor);
+                    UseDisplay(platform, monitor);
                     world.Input.PixelScale = fit.Scale * MathF.Max(1f, Raylib.GetWindowScaleDPI().X);
                 }
                 input.Poll(world.Input, fit, pointerFromMouse: !session.OwnsPointer);
                 trace?.Stamp(FramePoint.Input);
 
                 if (steps is not null && !gameFrameShown) frameStart = Stopwatch.GetTimestamp();
+                var sceneWasUp = gameFrameShown || game.SceneReady(world);
                 session.Simulate(frameTime);
+                // The frame that composed the game's scene drew it before any of its components started: the next
+                // frame, the game's first, shows it started. That picture would stand for one frame only, and
+                // presenting it cost as much as the game's first frame, so the start-up scene's last picture stays
+                // up until then.
+                var composedNow = !sceneWasUp && game.SceneReady(world);
+                if (composedNow && !capOff) Raylib.SetTargetFPS(0);
+                capLifted |= composedNow;
+                capOff |= composedNow;
                 if (steps is not null && !gameFrameShown) simulated = Stopwatch.GetTimestamp();
                 if (platform.PointerCursor != cursor) Raylib.SetMouseCursor(RaylibCursor(cursor = platform.PointerCursor));
                 if (opening is { IsCompleted: true })
@@ -147,16 +173,24 @@ internal static partial class WindowHost
                 else session.Audio.RenderFor(frameTime);
                 trace?.Stamp(FramePoint.Audio);
 
-                Raylib.BeginDrawing();
-                renderer.Draw(session.DrawList, fit);
+                if (!composedNow) Raylib.BeginDrawing();
+                if (!composedNow) renderer.Draw(session.DrawList, fit);
                 trace?.Stamp(FramePoint.Submit);
                 if (steps is not null && !gameFrameShown) drawn = Stopwatch.GetTimestamp();
                 session.Metrics.EndBusy();
                 trace?.EndBusy(renderer.LastQuads, renderer.LastDrawCalls);
                 // A script's picture is read back before the frame is presented, like the one at the end.
                 if (session.TakeScriptShot() is { } shot && !ScreenCapture.SavePng(shot)) Log.Warning("input script: could not write the picture " + shot);
-                Raylib.EndDrawing();
-                WindowRenderer.AfterPresent();
+                if (!composedNow)
+                {
+                    Raylib.EndDrawing();
+                    WindowRenderer.AfterPresent();
+                }
+                if (contentPending && !options.Uncapped && world.PendingSceneLoad?.Preparation is { IsCompleted: false } preparation)
+                {
+                    var left = 1.0 / targetFps - (clock.ElapsedTicks - now) / (double)Stopwatch.Frequency;
+                    if (left > 0) ((IAsyncResult)preparation).AsyncWaitHandle.WaitOne(TimeSpan.FromSeconds(left));
+                }
                 session.DrawCalls = renderer.LastDrawCalls;
                 session.Metrics.EndFrame();
                 trace?.Stamp(FramePoint.Presented);
@@ -240,15 +274,24 @@ internal static partial class WindowHost
         stdout.Flush();
     }
 
-    /// <summary>The monitor and the window as the game's device lines show them.</summary>
-    private static void UseDisplay(DesktopPlatformServices platform)
+    /// <summary>The monitor the window is on, as read at one moment.</summary>
+    private readonly record struct MonitorFacts(int Millimetres, int Width, int Height, int RefreshRate)
     {
-        var monitor = Raylib.GetCurrentMonitor();
-        var millimetres = Raylib.GetMonitorPhysicalWidth(monitor);
-        var pixels = Raylib.GetMonitorWidth(monitor);
+        public static MonitorFacts Read()
+        {
+            var monitor = Raylib.GetCurrentMonitor();
+            return new MonitorFacts(Raylib.GetMonitorPhysicalWidth(monitor), Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor),
+                Raylib.GetMonitorRefreshRate(monitor));
+        }
+    }
+
+    /// <summary>The monitor and the window as the game's device lines show them.</summary>
+    private static void UseDisplay(DesktopPlatformServices platform, MonitorFacts monitor)
+    {
+        var millimetres = monitor.Millimetres;
+        var pixels = monitor.Width;
         var dpi = millimetres > 0 && pixels > 0 ? MathF.Round(pixels / (millimetres / 25.4f)) : 0f;
-        platform.UseDisplay(pixels, Raylib.GetMonitorHeight(monitor), Raylib.GetMonitorRefreshRate(monitor),
-            Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), dpi);
+        platform.UseDisplay(pixels, monitor.Height, monitor.RefreshRate, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), dpi);
     }
 
     private static bool IsFullscreen() => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
@@ -303,12 +346,11 @@ internal static partial class WindowHost
     };
 
     /// <summary>Game pixels per inch: the monitor's density divided by how much the view is scaled.</summary>
-    private static float ScreenDpi(ViewportFit fit)
+    private static float ScreenDpi(ViewportFit fit, MonitorFacts monitor)
     {
         const float Fallback = 96f;
-        var monitor = Raylib.GetCurrentMonitor();
-        var millimetres = Raylib.GetMonitorPhysicalWidth(monitor);
-        var pixels = Raylib.GetMonitorWidth(monitor);
+        var millimetres = monitor.Millimetres;
+        var pixels = monitor.Width;
         var scale = Raylib.GetWindowScaleDPI().X;
         var logicalDpi = millimetres > 0 && pixels > 0 ? pixels / (millimetres / 25.4f) / MathF.Max(1f, scale) : Fallback;
         return Math.Clamp(logicalDpi / fit.Scale, 48f, 640f);

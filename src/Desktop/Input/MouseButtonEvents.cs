@@ -36,14 +36,27 @@ internal static unsafe class MouseButtonEvents
 
     public static int Count => _count;
 
+    private static Task<nint[]?>? _lookup;
+
+    /// <summary>
+    /// Starts looking up the library's function on a worker (reading its symbol table takes a few milliseconds),
+    /// for <see cref="Install"/> to use.
+    /// </summary>
+    public static void FindAhead() => _lookup ??= Task.Run(Lookup);
+
+    private static nint[]? Lookup()
+    {
+        if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library)) return null;
+        return NativeSymbols.Find(library, "InitWindow", "glfwSetMouseButtonCallback");
+    }
+
     /// <summary>Wraps the window's mouse-button callback. Call after the window is open; safe to call twice.</summary>
     public static bool Install()
     {
         if (Installed) return true;
         var window = (nint)Raylib.GetWindowHandle();
         if (window == 0) return false;
-        if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library)) return false;
-        var found = NativeSymbols.Find(library, "InitWindow", "glfwSetMouseButtonCallback");
+        var found = _lookup is { } lookup ? lookup.GetAwaiter().GetResult() : Lookup();
         if (found is null) return false;
         var set = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, void>>)found[0];
         var previous = set(window, &OnButton);

@@ -11,6 +11,7 @@ public sealed class TurtleRescueGame : IHostedGame
 {
     private readonly Func<HostOptions, ContentLoad> _startContent;
     private ContentLoad? _load;
+    private Task? _composition;
     private Task _warmUp = Task.CompletedTask;
     private Task _castTable = Task.CompletedTask;
     private GameScene? _scene;
@@ -26,15 +27,27 @@ public sealed class TurtleRescueGame : IHostedGame
     public GameScene? Scene => _scene;
 
     /// <summary>
-    /// Starts the content and the warm-ups on workers, once. The window host calls it right after its first picture,
-    /// not before the window opens: work on other threads while the window opens was measured to delay that first
-    /// picture by about a fifth.
+    /// Starts the throwaway composition of the warm-up (see <see cref="StartupWarmUp"/>) while the window opens,
+    /// once. Started after the first picture it ran beside the main thread's own first composition and frames,
+    /// each of the two waiting on the other's first use of the same code, and it was seldom done before the game
+    /// scene was composed. It is light enough for the window's opening, unlike the content's read.
+    /// </summary>
+    public void PrepareAhead(HostOptions options)
+    {
+        if (_composition is not null || _load is not null || options.Gallery) return;
+        _composition = StartupWarmUp.StartComposition();
+    }
+
+    /// <summary>
+    /// Starts the content and the rest of the warm-ups on workers, once. The window host calls it right after its
+    /// first picture, not before the window opens: the content's read and the other warm-ups on other threads while
+    /// the window opens were measured to delay that first picture by about a fifth.
     /// </summary>
     public void Prepare(HostOptions options)
     {
         if (_load is not null || options.Gallery) return;
         _load = _startContent(options);
-        _warmUp = StartupWarmUp.Start();
+        _warmUp = Task.WhenAll(_composition ?? StartupWarmUp.StartComposition(), StartupWarmUp.StartReaders());
         // The game scene waits for it as for the content (it takes a small part of the content's time), so play
         // never finds the runtime's table of type checks short of its ceiling.
         _castTable = CastCacheWarmUp.Start();
@@ -124,6 +137,6 @@ public sealed class TurtleRescueGame : IHostedGame
         // may end before it does), but never hang the exit on a slow disk.
         ContentLoader.PendingSave.Wait(TimeSpan.FromSeconds(10));
         // A run of a few frames can end before the warm-up does: let it remove its temporary folder.
-        _warmUp.Wait(TimeSpan.FromSeconds(5));
+        Task.WhenAll(_warmUp, _composition ?? Task.CompletedTask).Wait(TimeSpan.FromSeconds(5));
     }
 }

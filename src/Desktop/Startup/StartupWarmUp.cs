@@ -11,11 +11,14 @@ namespace Desktop.Startup;
 /// </summary>
 internal static class StartupWarmUp
 {
-    /// <summary>
-    /// Starts both parts on workers of their own: one after the other, the readers' compilation kept the scene's
-    /// from being done by the time the content was there, and the composition then compiled it on the main thread.
-    /// </summary>
-    public static Task Start() => Task.WhenAll(Task.Run(static () => Guarded(WarmReaders)), Task.Run(static () => Guarded(ComposeThrowaway)));
+    // The two parts run on workers of their own: one after the other, the readers' compilation kept the scene's
+    // from being done by the time the content was there, and the composition then compiled it on the main thread.
+
+    /// <summary>Starts the throwaway composition on a worker; the task never fails.</summary>
+    public static Task StartComposition() => Task.Run(static () => Guarded(ComposeThrowaway));
+
+    /// <summary>Starts the readers of the configuration and the save on a worker; the task never fails.</summary>
+    public static Task StartReaders() => Task.Run(static () => Guarded(WarmReaders));
 
     private static void Guarded(Action work)
     {
