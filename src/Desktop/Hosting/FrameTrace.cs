@@ -166,7 +166,7 @@ internal sealed class FrameTrace
     {
         var text = new StringBuilder();
         text.Append("frame,sinceReady,inputMs,scriptMs,stepMs,drawListMs,audioMs,clearMs,walkMs,submitMs,busyMs,presentMs,");
-        text.Append("inputCpuMs,scriptCpuMs,stepCpuMs,drawListCpuMs,audioCpuMs,clearCpuMs,walkCpuMs,submitCpuMs,busyCpuMs,presentCpuMs,cpuMs,involuntarySwitches,voluntarySwitches,minorFaults,majorFaults,collections,marks,quads,drawCalls,processor,allocatedBytes");
+        text.Append("inputCpuMs,scriptCpuMs,stepCpuMs,drawListCpuMs,audioCpuMs,clearCpuMs,walkCpuMs,submitCpuMs,busyCpuMs,presentCpuMs,cpuMs,involuntarySwitches,voluntarySwitches,minorFaults,majorFaults,collections,marks,quads,drawCalls,processor,allocatedBytes,beganNs");
         foreach (var name in _counterNames) text.Append(',').Append(name);
         text.Append('\n');
         var toMs = 1000.0 / Stopwatch.Frequency;
@@ -180,6 +180,8 @@ internal sealed class FrameTrace
             var v = f * Values;
             text.Append(',').Append((_values[v] / 1e6).ToString("0.0000", c));
             for (var k = 1; k < Values; k++) text.Append(',').Append(_values[v + k]);
+            // The monotonic clock's nanoseconds, the clock a scheduler trace (perf -k CLOCK_MONOTONIC) is taken in.
+            text.Append(',').Append((long)(_stamps[s] * (1e9 / Stopwatch.Frequency)));
             for (var k = 0; k < _counterNames.Length; k++) text.Append(',').Append(_counters[f * _counterNames.Length + k]);
             text.Append('\n');
         }
