@@ -77,7 +77,7 @@ public static class FrameLogReport
         Line("against neighbours", k => residual[k]);
         foreach (var s in Stages) Line(s + " ms", k => Value(Row(k), s + "Ms"));
         foreach (var s in Stages) Line(s + " cpu ms", k => Value(Row(k), s + "CpuMs"));
-        foreach (var name in new[] { "involuntarySwitches", "voluntarySwitches", "minorFaults", "majorFaults", "collections", "quads", "babies" }) Line(name, k => Value(Row(k), name));
+        foreach (var name in new[] { "involuntarySwitches", "voluntarySwitches", "minorFaults", "majorFaults", "collections", "jitMain", "jitAll", "quads", "babies" }) Line(name, k => Value(Row(k), name));
         Line("processor changed", k => Row(k)[column["processor"]] == Before(k)[column["processor"]] ? 0 : 1);
 
         Console.WriteLine();
