@@ -6,6 +6,10 @@ using System.Globalization;
 /// and which screens and game events they fell on. It also splits the P99 against median into what the game's
 /// content does (the median of the frames around each frame, as play gets busier or quieter) and what frames of
 /// the same content do among themselves (each frame against that local median).
+/// <para>With <c>--sched FILE</c>, the text of a scheduler trace taken during the run (<c>perf record -e
+/// sched:sched_switch -a -k CLOCK_MONOTONIC</c>, then <c>perf script -F comm,pid,tid,cpu,time,event,trace</c>), it
+/// also says who had the processor while the main thread waited for it within the busy part of the frames, and
+/// which of the game's other threads ran meanwhile.</para>
 /// </summary>
 public static class FrameLogReport
 {
@@ -15,9 +19,16 @@ public static class FrameLogReport
 
     public static int Run(string[] args)
     {
-        if (args.Length == 0 || !File.Exists(args[0]))
+        string? sched = null;
+        var at = Array.IndexOf(args, "--sched");
+        if (at >= 0 && at + 1 < args.Length)
         {
-            Console.Error.WriteLine("usage: bench frames FRAME-LOG [steady-after-seconds, default 30]");
+            sched = args[at + 1];
+            args = [.. args[..at], .. args[(at + 2)..]];
+        }
+        if (args.Length == 0 || !File.Exists(args[0]) || (sched is not null && !File.Exists(sched)))
+        {
+            Console.Error.WriteLine("usage: bench frames FRAME-LOG [steady-after-seconds, default 30] [--sched PERF-SCRIPT-TEXT]");
             return 2;
         }
         var steadyAfter = args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : 30.0;
@@ -66,7 +77,7 @@ public static class FrameLogReport
         Line("against neighbours", k => residual[k]);
         foreach (var s in Stages) Line(s + " ms", k => Value(Row(k), s + "Ms"));
         foreach (var s in Stages) Line(s + " cpu ms", k => Value(Row(k), s + "CpuMs"));
-        foreach (var name in new[] { "involuntarySwitches", "voluntarySwitches", "minorFaults", "majorFaults", "collections", "quads", "babies" }) Line(name, k => Value(Row(k), name));
+        foreach (var name in new[] { "involuntarySwitches", "voluntarySwitches", "minorFaults", "majorFaults", "collections", "jitMain", "jitAll", "quads", "babies" }) Line(name, k => Value(Row(k), name));
         Line("processor changed", k => Row(k)[column["processor"]] == Before(k)[column["processor"]] ? 0 : 1);
 
         Console.WriteLine();
@@ -85,6 +96,16 @@ public static class FrameLogReport
                 : Value(Row(k), name) != Value(Before(k), name)).ToArray();
             if (set.Length == 0) continue;
             Console.WriteLine($"  {name,-12}: {set.Length,6} {Rank(set.Select(k => residual[k]).ToArray(), 0.5),8:F3} {set.Count(slowSet.Contains) / (double)slowest.Length,8:P0}");
+        }
+        if (sched is not null)
+        {
+            if (!column.ContainsKey("beganNs"))
+            {
+                Console.Error.WriteLine("the frame log has no beganNs column: it comes from an older host");
+                return 1;
+            }
+            (long From, long To) Interval(int k) => ((long)Value(Row(k), "beganNs"), (long)(Value(Row(k), "beganNs") + busy[k] * 1e6));
+            SchedulerReport.Print(sched, [("slowest 2 %", slowest.Select(Interval).ToArray()), ("middle 20 %", middle.Select(Interval).ToArray())]);
         }
         return 0;
     }

@@ -45,8 +45,9 @@ internal sealed class FrameTrace
     private int _current = -1;
 
     // Per frame: CPU ns over the busy part, involuntary and voluntary switches, minor and major faults,
-    // collections, marks, quads, draw calls, the processor the frame began on, bytes allocated.
-    private const int Values = 11;
+    // collections, marks, quads, draw calls, the processor the frame began on, bytes allocated, methods the JIT
+    // compiled on the main thread (code run for the first time) and on any thread (the tiers' recompilation).
+    private const int Values = 13;
 
     public FrameTrace(int capacity, IReadOnlyList<string> counterNames)
     {
@@ -107,6 +108,8 @@ internal sealed class FrameTrace
         _values[v + 6] = -FrameAllowance.Marks;
         _values[v + 9] = _native ? SchedGetCpu() : -1;
         _values[v + 10] = -GC.GetAllocatedBytesForCurrentThread();
+        _values[v + 11] = -System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        _values[v + 12] = -System.Runtime.JitInfo.GetCompiledMethodCount();
         Stamp(FramePoint.Begin);
     }
 
@@ -134,6 +137,8 @@ internal sealed class FrameTrace
         _values[v + 5] += GC.CollectionCount(0);
         _values[v + 6] += FrameAllowance.Marks;
         _values[v + 10] += GC.GetAllocatedBytesForCurrentThread();
+        _values[v + 11] += System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        _values[v + 12] += System.Runtime.JitInfo.GetCompiledMethodCount();
         _values[v + 7] = quads;
         _values[v + 8] = drawCalls;
     }
@@ -166,7 +171,7 @@ internal sealed class FrameTrace
     {
         var text = new StringBuilder();
         text.Append("frame,sinceReady,inputMs,scriptMs,stepMs,drawListMs,audioMs,clearMs,walkMs,submitMs,busyMs,presentMs,");
-        text.Append("inputCpuMs,scriptCpuMs,stepCpuMs,drawListCpuMs,audioCpuMs,clearCpuMs,walkCpuMs,submitCpuMs,busyCpuMs,presentCpuMs,cpuMs,involuntarySwitches,voluntarySwitches,minorFaults,majorFaults,collections,marks,quads,drawCalls,processor,allocatedBytes");
+        text.Append("inputCpuMs,scriptCpuMs,stepCpuMs,drawListCpuMs,audioCpuMs,clearCpuMs,walkCpuMs,submitCpuMs,busyCpuMs,presentCpuMs,cpuMs,involuntarySwitches,voluntarySwitches,minorFaults,majorFaults,collections,marks,quads,drawCalls,processor,allocatedBytes,jitMain,jitAll,beganNs");
         foreach (var name in _counterNames) text.Append(',').Append(name);
         text.Append('\n');
         var toMs = 1000.0 / Stopwatch.Frequency;
@@ -180,6 +185,8 @@ internal sealed class FrameTrace
             var v = f * Values;
             text.Append(',').Append((_values[v] / 1e6).ToString("0.0000", c));
             for (var k = 1; k < Values; k++) text.Append(',').Append(_values[v + k]);
+            // The monotonic clock's nanoseconds, the clock a scheduler trace (perf -k CLOCK_MONOTONIC) is taken in.
+            text.Append(',').Append((long)(_stamps[s] * (1e9 / Stopwatch.Frequency)));
             for (var k = 0; k < _counterNames.Length; k++) text.Append(',').Append(_counters[f * _counterNames.Length + k]);
             text.Append('\n');
         }

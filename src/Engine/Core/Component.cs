@@ -30,6 +30,9 @@ public abstract class Component
     internal int LateUpdateSlot = -1;
     internal int UpdateOrder;
 
+    /// <summary>Out of the frame's update pass while idle; see <see cref="World.SetUpdatesAsleep"/>.</summary>
+    internal bool UpdatesAsleep;
+
     /// <summary>Slot of the newest running routine this component owns (-1: none); see <see cref="RoutineScheduler"/>.</summary>
     internal int FirstRoutine = -1;
 

@@ -18,6 +18,11 @@ public sealed partial class World : IDisposable
     private int _objectHoles;
     private readonly List<Component> _updaters = new(1024);
     private readonly List<Component> _lateUpdaters = new(256);
+    // Beside each update list, whether its component is to be called (enabled and not asleep): the frame's pass
+    // reads these instead of fetching every component object, most of which (pooled, parked, idle) have
+    // nothing to do. A component's own checks still run for those marked here.
+    private readonly List<bool> _updatersAwake = new(1024);
+    private readonly List<bool> _lateUpdatersAwake = new(256);
     private readonly List<Component> _pendingStart = new(256);
     private readonly List<GameObject> _destroyQueue = new(64);
     private readonly List<Component> _componentDestroyQueue = new(8);
@@ -118,12 +123,14 @@ public sealed partial class World : IDisposable
             if (_updaters.Count > 0 && _updaters[^1] is { } last && last.UpdateOrder > c.UpdateOrder) _updatersUnsorted = true;
             c.UpdateSlot = _updaters.Count;
             _updaters.Add(c);
+            _updatersAwake.Add(false);
         }
         if (c.LateUpdateSlot < 0 && LifecycleTable.HasLateUpdate(type))
         {
             if (_lateUpdaters.Count > 0 && _lateUpdaters[^1] is { } last && last.UpdateOrder > c.UpdateOrder) _updatersUnsorted = true;
             c.LateUpdateSlot = _lateUpdaters.Count;
             _lateUpdaters.Add(c);
+            _lateUpdatersAwake.Add(false);
         }
         if (IsComposing || c is Transform) return;
         var go = c.GameObject;
@@ -191,6 +198,7 @@ public sealed partial class World : IDisposable
     private void Enable(Component c)
     {
         c.EnabledCalled = true;
+        RefreshAwake(c);
         try { c.OnEnable(); } catch (Exception e) { Log.Exception(e); }
         if (!c.Started) _pendingStart.Add(c);
     }
@@ -198,7 +206,27 @@ public sealed partial class World : IDisposable
     private void Disable(Component c)
     {
         c.EnabledCalled = false;
+        RefreshAwake(c);
         try { c.OnDisable(); } catch (Exception e) { Log.Exception(e); }
+    }
+
+    /// <summary>
+    /// Takes a component's updates out of the frame's pass while it has nothing to do (an effect with no
+    /// particles), or puts them back in their place. A sleeping component costs the pass nothing; it must wake
+    /// itself when it has work again.
+    /// </summary>
+    internal void SetUpdatesAsleep(Component c, bool asleep)
+    {
+        if (c.UpdatesAsleep == asleep) return;
+        c.UpdatesAsleep = asleep;
+        RefreshAwake(c);
+    }
+
+    private void RefreshAwake(Component c)
+    {
+        var awake = c.EnabledCalled && !c.UpdatesAsleep;
+        if (c.UpdateSlot >= 0) _updatersAwake[c.UpdateSlot] = awake;
+        if (c.LateUpdateSlot >= 0) _lateUpdatersAwake[c.LateUpdateSlot] = awake;
     }
 
     private void ActivateComponents(GameObject go)
@@ -357,8 +385,8 @@ public sealed partial class World : IDisposable
         c.DestroyedFlag = true;
         if (c is IWorldService) Services.Remove(c);
         Routines.StopAll(c);
-        if (c.UpdateSlot >= 0) { _updaters[c.UpdateSlot] = null!; c.UpdateSlot = -1; _updatersDirty = true; }
-        if (c.LateUpdateSlot >= 0) { _lateUpdaters[c.LateUpdateSlot] = null!; c.LateUpdateSlot = -1; _updatersDirty = true; }
+        if (c.UpdateSlot >= 0) { _updaters[c.UpdateSlot] = null!; _updatersAwake[c.UpdateSlot] = false; c.UpdateSlot = -1; _updatersDirty = true; }
+        if (c.LateUpdateSlot >= 0) { _lateUpdaters[c.LateUpdateSlot] = null!; _lateUpdatersAwake[c.LateUpdateSlot] = false; c.LateUpdateSlot = -1; _updatersDirty = true; }
     }
 
     private void ProcessDestroyQueues()
@@ -382,14 +410,14 @@ public sealed partial class World : IDisposable
     private void SortUpdaters()
     {
         if (_updatersDirty) CompactUpdaters();
-        SortByOrder(_updaters, false);
-        SortByOrder(_lateUpdaters, true);
+        SortByOrder(_updaters, _updatersAwake, false);
+        SortByOrder(_lateUpdaters, _lateUpdatersAwake, true);
         _updatersUnsorted = false;
     }
 
     // Insertion sort: stable (equal orders keep the order they were added in) and quick on a list that is
     // sorted but for the few components added since the last sort.
-    private static void SortByOrder(List<Component> list, bool late)
+    private static void SortByOrder(List<Component> list, List<bool> awake, bool late)
     {
         for (var i = 1; i < list.Count; i++)
         {
@@ -405,17 +433,18 @@ public sealed partial class World : IDisposable
         for (var i = 0; i < list.Count; i++)
         {
             if (late) list[i].LateUpdateSlot = i; else list[i].UpdateSlot = i;
+            awake[i] = list[i].EnabledCalled && !list[i].UpdatesAsleep;
         }
     }
 
     private void CompactUpdaters()
     {
-        Compact(_updaters, false);
-        Compact(_lateUpdaters, true);
+        Compact(_updaters, _updatersAwake, false);
+        Compact(_lateUpdaters, _lateUpdatersAwake, true);
         _updatersDirty = false;
     }
 
-    private static void Compact(List<Component> list, bool late)
+    private static void Compact(List<Component> list, List<bool> awake, bool late)
     {
         var w = 0;
         for (var r = 0; r < list.Count; r++)
@@ -423,9 +452,11 @@ public sealed partial class World : IDisposable
             var c = list[r];
             if (c is null) continue;
             if (late) c.LateUpdateSlot = w; else c.UpdateSlot = w;
+            awake[w] = awake[r];
             list[w++] = c;
         }
         list.RemoveRange(w, list.Count - w);
+        awake.RemoveRange(w, awake.Count - w);
     }
 
     // ---- scenes -----------------------------------------------------------------------------------
@@ -502,10 +533,10 @@ public sealed partial class World : IDisposable
         RunPendingStarts();
         SystemsFixed();
         if (_updatersUnsorted) SortUpdaters();
-        RunUpdates(_updaters, false);
+        RunUpdates(_updaters, _updatersAwake, false);
         Routines.Tick();
         SystemsAfterUpdate();
-        RunUpdates(_lateUpdaters, true);
+        RunUpdates(_lateUpdaters, _lateUpdatersAwake, true);
         SystemsLate();
         ProcessDestroyQueues();
         AdvanceSceneLoad();
@@ -524,11 +555,14 @@ public sealed partial class World : IDisposable
         _pendingStart.Clear();
     }
 
-    private static void RunUpdates(List<Component> list, bool late)
+    private static void RunUpdates(List<Component> list, List<bool> awake, bool late)
     {
         var count = list.Count;
         for (var i = 0; i < count; i++)
         {
+            // Through the list each time, not a span of it: a handler may enable another component, and the
+            // list may grow meanwhile.
+            if (!awake[i]) continue;
             var c = list[i];
             if (c is null || !c.Started || !c.EnabledCalled || c.DestroyedFlag) continue;
             try

@@ -26,7 +26,9 @@ public enum RectEdge
 /// moves the anchored position with it, and re-parenting keeps the anchored position unless the base
 /// re-parenting moved the object to keep its world position.</para>
 /// </summary>
-public class RectTransform : Transform
+// Sealed: the drawing and raycasting walks ask "is RectTransform" of every child, which is one compare for a
+// sealed class and a call for one that may have subclasses.
+public sealed class RectTransform : Transform
 {
     private Vector2 _anchorMin = new(0.5f, 0.5f);
     private Vector2 _anchorMax = new(0.5f, 0.5f);
@@ -45,10 +47,11 @@ public class RectTransform : Transform
     internal RectMask? MaskComponent;
 
     /// <summary>
-    /// A promise that each child, with everything below it, draws only within the child's own rectangle. Under a
-    /// clip, a child whose rectangle lies wholly outside it is then neither drawn nor walked: a long scrolling list
-    /// costs the rows that show, not all of them. Break the promise and parts that stick out vanish while their
-    /// row is out of view.
+    /// A promise that each child, with everything below it, draws and takes touches only within the child's own
+    /// rectangle. Under a clip, a child whose rectangle lies wholly outside it is then neither drawn nor walked,
+    /// and a raycast walks only the child under the point: a long scrolling list costs the rows that show, and a
+    /// touch the row it lands on, not all of them. Break the promise and parts that stick out vanish while their
+    /// row is out of view, and take no touches.
     /// </summary>
     public bool ChildrenDrawInside { get; set; }
 

@@ -46,9 +46,12 @@ public sealed partial class UISystem
         if (group is not null && group.Enabled) blocks = group.IgnoreParentGroups ? group.BlocksRaycasts : blocks && group.BlocksRaycasts;
         var mask = rt.MaskComponent;
         if (mask is not null && mask.Enabled && !Contains(rt, point, worldCanvas)) return null;
+        var onlyUnderPoint = rt.ChildrenDrawInside;
         for (var i = rt.ChildCount - 1; i >= 0; i--)
         {
             if (rt.GetChild(i) is not RectTransform child || !child.GameObject.ActiveSelf) continue;
+            // Everything of such a child lies within its rectangle (see ChildrenDrawInside).
+            if (onlyUnderPoint && !Contains(child, point, worldCanvas)) continue;
             var hit = RaycastNode(child, point, blocks, false, worldCanvas);
             if (hit is not null) return hit;
         }

@@ -79,6 +79,58 @@ public sealed class LifecycleTests : IDisposable
         Assert.False(root.Transform.GetChild(1).GameObject.ActiveInHierarchy);
     }
 
+    private sealed class Ticker : Component
+    {
+        public List<string> Log = null!;
+        public Ticker? EnableOnUpdate;
+        public Ticker? WakeOnUpdate;
+        protected internal override void Update()
+        {
+            Log.Add(Name);
+            if (EnableOnUpdate is not null) EnableOnUpdate.Enabled = true;
+            if (WakeOnUpdate is not null) World.SetUpdatesAsleep(WakeOnUpdate, false);
+        }
+    }
+
+    [Fact]
+    public void Disabled_and_sleeping_components_skip_the_pass_and_come_back_in_their_place_the_same_frame()
+    {
+        var log = new List<string>();
+        var t = new Ticker[4];
+        for (var i = 0; i < t.Length; i++)
+        {
+            t[i] = new GameObject(((char)('a' + i)).ToString()).AddComponent<Ticker>();
+            t[i].Log = log;
+        }
+        string Frame()
+        {
+            log.Clear();
+            _world.Step(0.016f);
+            return string.Join("", log);
+        }
+
+        Assert.Equal("abcd", Frame());
+        t[1].Enabled = false;
+        _world.SetUpdatesAsleep(t[2], true);
+        Assert.Equal("ad", Frame());
+        t[0].EnableOnUpdate = t[1];
+        t[0].WakeOnUpdate = t[2];
+        Assert.Equal("abcd", Frame());
+        t[0].EnableOnUpdate = t[0].WakeOnUpdate = null;
+        // Asleep while disabled: enabling does not wake it, waking does not enable it.
+        t[3].Enabled = false;
+        _world.SetUpdatesAsleep(t[3], true);
+        t[3].Enabled = true;
+        Assert.Equal("abc", Frame());
+        t[3].Enabled = false;
+        _world.SetUpdatesAsleep(t[3], false);
+        Assert.Equal("abc", Frame());
+        t[3].Enabled = true;
+        Component.Destroy(t[1].GameObject);
+        Assert.Equal("abcd", Frame());
+        Assert.Equal("acd", Frame());
+    }
+
     [Fact]
     public void Destroying_and_deactivating_inside_a_handler_is_safe()
     {

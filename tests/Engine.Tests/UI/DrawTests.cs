@@ -118,7 +118,7 @@ public sealed class DrawTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Rows_that_promise_to_keep_inside_are_skipped_whole_once_outside_the_mask(bool drawInside)
+    public void Rows_that_promise_to_keep_inside_are_skipped_whole_once_outside_the_mask_and_by_touches_beside_them(bool drawInside)
     {
         var view = Box("View", _ui.Root, new Vector2(100f, 100f), Vector2.Zero, Color.White);
         view.GameObject.AddComponent<RectMask>();
@@ -126,12 +126,14 @@ public sealed class DrawTests : IDisposable
         content.ChildrenDrawInside = drawInside;
         Box("Cut Row", content, new Vector2(100f, 40f), new Vector2(0f, 60f), Color.Green);
         var hidden = Box("Hidden Row", content, new Vector2(100f, 40f), new Vector2(0f, 150f), Color.Red);
-        // Breaks the promise: it reaches from the hidden row into the view, so it shows only while rows are walked.
-        Box("Reaching Part", hidden.Transform, new Vector2(10f, 10f), new Vector2(0f, -110f), Color.Blue);
+        // Breaks the promise: it reaches from the hidden row into the view, below the cut row, so it shows and
+        // takes touches only while rows are walked.
+        var reaching = Box("Reaching Part", hidden.Transform, new Vector2(10f, 10f), new Vector2(0f, -115f), Color.Blue);
 
         var colors = Draw().ToArray().Where(c => c.Kind == DrawCommandKind.Quad).Select(c => c.Color).ToArray();
         Color[] expected = drawInside ? [Color.White, Color.Green] : [Color.White, Color.Green, Color.Blue];
         Assert.Equal(expected, colors);
+        Assert.Same(drawInside ? view.GameObject : reaching.GameObject, _ui.World.UI.Raycast(reaching.RectTransform.GetScreenCenter()));
     }
 
     [Theory]

@@ -177,6 +177,7 @@ public sealed partial class ParticleSystem : Component, IWorldDrawable
         _delayPending = true;
         _emitCarry = 0;
         _nextBurst = 0;
+        SyncAsleep();
     }
 
     private void StopSelf(bool clear)
@@ -275,9 +276,18 @@ public sealed partial class ParticleSystem : Component, IWorldDrawable
     // idle most of the time. Only a change is told.
     private void SyncShown()
     {
+        SyncAsleep();
         var shown = _count > 0;
         if (!_registered || shown == _shown) return;
         _shown = shown;
         World.Drawables.SetShown(this, shown);
+    }
+
+    // Neither playing nor with particles left, the simulation has nothing to do until Play or Emit: the
+    // frame's update pass leaves the system out meanwhile (of 128 effects most sit idle).
+    private void SyncAsleep()
+    {
+        var idle = !_playing && _count == 0;
+        if (idle != UpdatesAsleep && GameObject is not null) World.SetUpdatesAsleep(this, idle);
     }
 }
